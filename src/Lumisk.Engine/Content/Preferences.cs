@@ -1,0 +1,21 @@
+using Lumisk.Engine.Runtime;
+
+namespace Lumisk.Engine.Content;
+
+/// <summary>The current runtime's preference store.</summary>
+public static class Preferences
+{
+    private static IPreferenceStore Store => GameRuntime.Current.Preferences;
+
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    public static void DeleteAll() => Store.DeleteAll();
+
+    public static bool Save() => Store.Save();
+}

@@ -1,0 +1,202 @@
+using System.Text.Json;
+using Lumisk.Engine.Diagnostics;
+
+namespace Lumisk.Engine.Content;
+
+/// <summary>
+/// Named resources. A path such as "Levels/3" names either an asset registered in code (a
+/// template, a sprite, a clip) or a JSON record file <c>content/Levels/3.json</c>, read by field
+/// name into the record type asked for (its metadata registered with <see cref="JsonRecord"/>).
+/// A record is read once and the same object is handed out again. Paths may not leave the
+/// content folder. A missing resource gives null; a record file that cannot be read gives null
+/// and one error line naming the file and the fault.
+/// </summary>
+public sealed class ResourceLoader
+{
+    private readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string, Type), object> cache = [];
+    private readonly List<IPendingRequest> pending = [];
+    private readonly List<IPendingRequest> completing = [];
+
+    internal ResourceLoader(string contentRoot) => ContentRoot = contentRoot;
+
+    /// <summary>The folder record files are read from.</summary>
+    public string ContentRoot { get; set; }
+
+    /// <summary>Registers an asset made in code under <paramref name="path"/> (replacing any earlier one).</summary>
+    public void Register(string path, object asset)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(asset);
+        registered[Normalize(path)] = asset;
+    }
+
+    public bool IsRegistered(string path) => registered.ContainsKey(Normalize(path));
+
+    /// <summary>The resource at <paramref name="path"/> as a T, or null.</summary>
+    public T? Load<T>(string path)
+        where T : class
+    {
+        TryLoad<T>(path, out var value, out var error);
+        if (error is not null)
+        {
+            Log.Error(error);
+        }
+
+        return value;
+    }
+
+    /// <summary>
+    /// Like <see cref="Load{T}"/> but hands the fault back instead of logging it: false with
+    /// <paramref name="error"/> null when there is no such resource, false with a message when a
+    /// file exists and cannot be read.
+    /// </summary>
+    public bool TryLoad<T>(string path, out T? value, out string? error)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        value = null;
+        error = null;
+        var key = Normalize(path);
+        if (registered.TryGetValue(key, out var asset))
+        {
+            value = asset as T;
+            return value is not null;
+        }
+
+        if (cache.TryGetValue((key, typeof(T)), out var cached))
+        {
+            value = (T)cached;
+            return true;
+        }
+
+        var file = FileOf(key);
+        if (file is null)
+        {
+            error = "Resource path '" + path + "' leaves the content folder";
+            return false;
+        }
+
+        if (!File.Exists(file))
+        {
+            return false;
+        }
+
+        if (!ReadRecord(file, out value, out error))
+        {
+            return false;
+        }
+
+        cache[(key, typeof(T))] = value!;
+        return true;
+    }
+
+    /// <summary>Every resource of type T under <paramref name="folder"/>: registered ones, then record files by name.</summary>
+    public T[] LoadAll<T>(string folder)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        var prefix = Normalize(folder).TrimEnd('/') + "/";
+        var result = new List<T>();
+        foreach (var kv in registered.OrderBy(k => k.Key, StringComparer.Ordinal))
+        {
+            if (kv.Key.StartsWith(prefix, StringComparison.Ordinal) && kv.Value is T t)
+            {
+                result.Add(t);
+            }
+        }
+
+        var dir = FileOf(prefix.TrimEnd('/'), extension: string.Empty);
+        if (dir is not null && Directory.Exists(dir))
+        {
+            var files = Directory.GetFiles(dir, "*.json");
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var f in files)
+            {
+                var name = prefix + Path.GetFileNameWithoutExtension(f);
+                var item = Load<T>(name);
+                if (item is not null)
+                {
+                    result.Add(item);
+                }
+            }
+        }
+
+        return [.. result];
+    }
+
+    /// <summary>Asks for a resource; the request is done at the start of the next frame.</summary>
+    public ResourceRequest<T> LoadAsync<T>(string path)
+        where T : class
+    {
+        var request = new ResourceRequest<T>(this, path);
+        pending.Add(request);
+        return request;
+    }
+
+    /// <summary>Forgets read records (the next load reads the file again).</summary>
+    public void ClearCache() => cache.Clear();
+
+    internal void CompletePending()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        completing.AddRange(pending);
+        pending.Clear();
+        foreach (var r in completing)
+        {
+            r.Complete();
+        }
+
+        completing.Clear();
+    }
+
+    private static bool ReadRecord<T>(string file, out T? value, out string? error)
+        where T : class
+    {
+        value = null;
+        error = null;
+        var info = JsonRecord.InfoOf<T>();
+        if (info is null)
+        {
+            error = "Resource " + file + " can't be read: no record type " + typeof(T).Name + " is registered";
+            return false;
+        }
+
+        try
+        {
+            using var stream = File.OpenRead(file);
+            value = JsonSerializer.Deserialize(stream, info);
+            if (value is null)
+            {
+                error = "Resource " + file + " holds null instead of a " + typeof(T).Name;
+                return false;
+            }
+
+            return true;
+        }
+        catch (JsonException ex)
+        {
+            error = "Resource " + file + " is not a valid " + typeof(T).Name + ": " + ex.Message;
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            error = "Resource " + file + " couldn't be read: " + ex.Message;
+            return false;
+        }
+    }
+
+    private string? FileOf(string key, string extension = ".json")
+    {
+        var root = Path.GetFullPath(ContentRoot);
+        var full = Path.GetFullPath(Path.Combine(root, key + extension));
+        var rootWithSep = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        return full.StartsWith(rootWithSep, StringComparison.Ordinal) || full == root ? full : null;
+    }
+
+    private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
+}

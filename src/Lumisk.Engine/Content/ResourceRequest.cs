@@ -1,0 +1,40 @@
+using Lumisk.Engine.Timing;
+
+namespace Lumisk.Engine.Content;
+
+/// <summary>
+/// An asynchronous resource request. It is done at the start of the next frame, before any
+/// update, with <see cref="Asset"/> set (null when there is no such resource).
+/// </summary>
+public sealed class ResourceRequest<T> : IAsyncRequest, IPendingRequest
+    where T : class
+{
+    private readonly ResourceLoader loader;
+
+    internal ResourceRequest(ResourceLoader loader, string path)
+    {
+        this.loader = loader;
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>0 until done, then 1.</summary>
+    public float Progress => IsDone ? 1f : 0f;
+
+    /// <summary>The loaded resource once done; null if missing or unreadable.</summary>
+    public T? Asset { get; private set; }
+
+    void IPendingRequest.Complete()
+    {
+        Asset = loader.Load<T>(Path);
+        IsDone = true;
+    }
+}
+
+internal interface IPendingRequest
+{
+    void Complete();
+}

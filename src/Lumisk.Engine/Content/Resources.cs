@@ -1,0 +1,20 @@
+using Lumisk.Engine.Runtime;
+
+namespace Lumisk.Engine.Content;
+
+/// <summary>The current runtime's <see cref="ResourceLoader"/>.</summary>
+public static class Resources
+{
+    private static ResourceLoader Loader => GameRuntime.Current.Resources;
+
+    public static T? Load<T>(string path)
+        where T : class => Loader.Load<T>(path);
+
+    public static T[] LoadAll<T>(string folder)
+        where T : class => Loader.LoadAll<T>(folder);
+
+    public static ResourceRequest<T> LoadAsync<T>(string path)
+        where T : class => Loader.LoadAsync<T>(path);
+
+    public static void Register(string path, object asset) => Loader.Register(path, asset);
+}

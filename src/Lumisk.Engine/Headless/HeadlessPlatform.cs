@@ -1,0 +1,56 @@
+using Lumisk.Engine.Platform;
+
+namespace Lumisk.Engine.Headless;
+
+/// <summary>
+/// The platform for tests and smoke runs: a fixed-step clock, a pretend 1080 x 1920 window,
+/// scripted input, a renderer that records frames and audio that records plays.
+/// </summary>
+public sealed class HeadlessPlatform : IPlatform
+{
+    private readonly HeadlessClock clock = new();
+    private readonly HeadlessWindow window = new();
+    private readonly ScriptedInput input = new();
+    private readonly RecordingRenderer renderer = new();
+    private readonly RecordingAudio audio = new();
+    private readonly List<string> openedUrls = [];
+
+    public HeadlessPlatform(float fixedDelta = 1f / 60f) => clock.FixedDelta = fixedDelta;
+
+    public string Name => "headless";
+
+    public HeadlessClock HeadlessClock => clock;
+
+    public HeadlessWindow HeadlessWindow => window;
+
+    public ScriptedInput Script => input;
+
+    public RecordingRenderer Recorder => renderer;
+
+    public RecordingAudio Sounds => audio;
+
+    /// <summary>Links the game asked to open.</summary>
+    public IReadOnlyList<string> OpenedUrls => openedUrls;
+
+    public IClockSource Clock => clock;
+
+    public IWindow Window => window;
+
+    public IInputSource Input => input;
+
+    public IRenderer Renderer => renderer;
+
+    public IAudioSink Audio => audio;
+
+    public bool OpenUrl(string url)
+    {
+        openedUrls.Add(url);
+        return true;
+    }
+
+    internal void AttachFrameSource(Func<int> frames) => audio.FrameSource = frames;
+
+    public void Dispose()
+    {
+    }
+}

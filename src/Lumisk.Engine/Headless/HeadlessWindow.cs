@@ -1,0 +1,15 @@
+using Lumisk.Engine.Platform;
+
+namespace Lumisk.Engine.Headless;
+
+/// <summary>A window of a given size that is never shown.</summary>
+public sealed class HeadlessWindow : IWindow
+{
+    public int Width { get; set; } = 1080;
+
+    public int Height { get; set; } = 1920;
+
+    public float DpiScale { get; set; } = 1f;
+
+    public bool CloseRequested { get; set; }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Lumisk.Engine.Runtime;
+
+namespace Lumisk.Engine.Input;
+
+/// <summary>The current runtime's input for this frame.</summary>
+public static class Input
+{
+    private static InputState State => GameRuntime.Current.Input;
+
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+
+    public static bool GetKey(Key key) => State.GetKey(key);
+
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+
+    public static Vector2 PointerPosition => State.PointerPosition;
+
+    public static bool GetPointerDown(PointerButton button) => State.GetPointerDown(button);
+
+    public static bool GetPointer(PointerButton button) => State.GetPointer(button);
+
+    public static bool GetPointerUp(PointerButton button) => State.GetPointerUp(button);
+
+    public static float Wheel => State.Wheel;
+
+    public static int TouchCount => State.TouchCount;
+
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+}

@@ -1,0 +1,8 @@
+namespace Lumisk.Engine.Platform;
+
+/// <summary>Real seconds since the previous frame.</summary>
+public interface IClockSource
+{
+    /// <summary>Called once at the start of every frame.</summary>
+    float NextDelta();
+}

@@ -1,0 +1,9 @@
+using Lumisk.Engine.Input;
+
+namespace Lumisk.Engine.Platform;
+
+/// <summary>Fills the frame's input state (pointer, buttons, keys, wheel, touches).</summary>
+public interface IInputSource
+{
+    void Poll(InputState state);
+}

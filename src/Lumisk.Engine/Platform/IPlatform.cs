@@ -1,0 +1,23 @@
+namespace Lumisk.Engine.Platform;
+
+/// <summary>
+/// What a back end gives the runtime: the frame clock, the window, input, drawing and sound.
+/// The desktop back end is Raylib; the headless one steps a fixed clock for tests.
+/// </summary>
+public interface IPlatform : IDisposable
+{
+    string Name { get; }
+
+    IClockSource Clock { get; }
+
+    IWindow Window { get; }
+
+    IInputSource Input { get; }
+
+    IRenderer Renderer { get; }
+
+    IAudioSink Audio { get; }
+
+    /// <summary>Opens a link in the user's browser or store; false when that failed.</summary>
+    bool OpenUrl(string url);
+}

@@ -1,0 +1,17 @@
+namespace Lumisk.Engine.Platform;
+
+/// <summary>The window (or the pretend window of the headless platform).</summary>
+public interface IWindow
+{
+    /// <summary>Width in logical pixels.</summary>
+    int Width { get; }
+
+    /// <summary>Height in logical pixels.</summary>
+    int Height { get; }
+
+    /// <summary>Framebuffer pixels per logical pixel.</summary>
+    float DpiScale { get; }
+
+    /// <summary>True once the user asked to close the window.</summary>
+    bool CloseRequested { get; }
+}

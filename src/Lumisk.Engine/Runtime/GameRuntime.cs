@@ -1,0 +1,185 @@
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Headless;
+using Lumisk.Engine.Input;
+using Lumisk.Engine.Platform;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Timing;
+using Lumisk.Engine.Tweening;
+
+namespace Lumisk.Engine.Runtime;
+
+/// <summary>
+/// One world: clock, objects and scenes, routines, tweens, resources, preferences and input, on
+/// one platform. One runtime is current at a time (the static facades read it). A frame, in order:
+/// <list type="number">
+/// <item>The clock advances (scaled time and frame count move on); pending scene loads and
+/// resource requests move on; the platform fills the input; engine systems (pointer events) run.</item>
+/// <item>Start of components that have not started.</item>
+/// <item>Update of every enabled component of an active object, in creation order.</item>
+/// <item>Routines resume, in the order they were started.</item>
+/// <item>Tweens advance, in start order; completions and their callbacks run here.</item>
+/// <item>Late update.</item>
+/// <item>Queued destructions take effect (removals first) and the lists are compacted.</item>
+/// <item>The platform draws.</item>
+/// <item>End-of-frame waits resume.</item>
+/// </list>
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    private static GameRuntime? current;
+    private readonly List<IRuntimeSystem> systems = [];
+    private bool quitRequested;
+    private bool disposed;
+
+    public GameRuntime(IPlatform platform, RuntimeOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(platform);
+        options ??= new RuntimeOptions();
+        current?.Dispose();
+        RuntimeStatics.ResetAll();
+        Log.Reset();
+        Rng.Reset();
+
+        Platform = platform;
+        RethrowExceptions = options.RethrowExceptions;
+        Clock = new FrameClock();
+        Input = new InputState();
+        current = this;
+        Scenes = new SceneSystem(this);
+        Routines = new RoutineRunner(this, Clock);
+        Tweens = new Tweener(Clock);
+        Resources = new ResourceLoader(options.ContentRoot ?? AppPaths.Content);
+        Preferences = options.Preferences ?? FilePreferenceStore.InUserData();
+        if (platform is HeadlessPlatform headless)
+        {
+            headless.AttachFrameSource(() => Clock.FrameCount);
+        }
+    }
+
+    /// <summary>The current runtime; throws when there is none.</summary>
+    public static GameRuntime Current =>
+        current ?? throw new InvalidOperationException("no game runtime is running; create a GameRuntime first");
+
+    public static GameRuntime? CurrentOrNull => current;
+
+    public IPlatform Platform { get; }
+
+    public FrameClock Clock { get; }
+
+    public InputState Input { get; }
+
+    public SceneSystem Scenes { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public Tweener Tweens { get; }
+
+    public ResourceLoader Resources { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>True while a frame runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Set by <see cref="Quit"/>; <see cref="Run"/> stops after the frame.</summary>
+    public bool IsQuitting => quitRequested;
+
+    /// <summary>Adds an engine system that runs early in every frame.</summary>
+    public void AddSystem(IRuntimeSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        systems.Add(system);
+    }
+
+    public T? GetSystem<T>()
+        where T : class, IRuntimeSystem
+    {
+        foreach (var s in systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Tick()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (InFrame)
+        {
+            throw new InvalidOperationException("Tick called from inside a frame");
+        }
+
+        InFrame = true;
+        try
+        {
+            Clock.Advance(Platform.Clock.NextDelta());
+            Scenes.ProcessLoads(Clock.UnscaledDeltaTime);
+            Resources.CompletePending();
+            Input.BeginFrame();
+            Platform.Input.Poll(Input);
+            for (var i = 0; i < systems.Count; i++)
+            {
+                systems[i].EarlyUpdate(this);
+            }
+
+            Scenes.StartStep();
+            Scenes.UpdateStep();
+            Routines.Step();
+            Tweens.Step();
+            Scenes.LateUpdateStep();
+            Scenes.Commit();
+            Platform.Renderer.Render(this);
+            Routines.EndOfFrameStep();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>Runs frames until the window closes or <see cref="Quit"/> is called.</summary>
+    public void Run()
+    {
+        while (!quitRequested && !Platform.Window.CloseRequested)
+        {
+            Tick();
+        }
+    }
+
+    /// <summary>Asks <see cref="Run"/> to stop after the current frame.</summary>
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Ends the world: destroys every object, stops routines and tweens, clears statics.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        try
+        {
+            Scenes.DestroyAll();
+            Routines.StopEverything();
+            Tweens.KillEverything();
+        }
+        finally
+        {
+            if (ReferenceEquals(current, this))
+            {
+                current = null;
+            }
+
+            RuntimeStatics.ResetAll();
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Lumisk.Engine.Scenes;
+
+namespace Lumisk.Engine.Tweening;
+
+/// <summary>Tweens of a transform's place, tagged with the transform as their target.</summary>
+public static class TransformTweens
+{
+    /// <summary>Animates the world position.</summary>
+    public static ValueTween<Vector3> MoveTo(this Transform t, Vector3 to, float duration) =>
+        Tween.To(() => t.Position, v => t.Position = v, to, duration).SetTarget(t);
+
+    /// <summary>Animates the local position.</summary>
+    public static ValueTween<Vector3> LocalMoveTo(this Transform t, Vector3 to, float duration) =>
+        Tween.To(() => t.LocalPosition, v => t.LocalPosition = v, to, duration).SetTarget(t);
+
+    /// <summary>Animates the local scale.</summary>
+    public static ValueTween<Vector3> ScaleTo(this Transform t, Vector3 to, float duration) =>
+        Tween.To(() => t.LocalScale, v => t.LocalScale = v, to, duration).SetTarget(t);
+
+    /// <summary>Animates the local scale to a uniform value.</summary>
+    public static ValueTween<Vector3> ScaleTo(this Transform t, float to, float duration) =>
+        t.ScaleTo(new Vector3(to, to, to), duration);
+
+    /// <summary>Animates the rotation about z (degrees, local).</summary>
+    public static ValueTween<float> RotateTo(this Transform t, float degrees, float duration) =>
+        Tween.To(() => t.LocalRotation, v => t.LocalRotation = v, degrees, duration).SetTarget(t);
+
+    /// <summary>Punches the local scale (see <see cref="Tween.Punch"/>).</summary>
+    public static PunchTween PunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Tween.Punch(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
+
+    /// <summary>Punches the local position.</summary>
+    public static PunchTween PunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Tween.Punch(() => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(t);
+
+    /// <summary>Kills the tweens that target this transform.</summary>
+    public static int KillTweens(this Transform t, bool complete = false) => Tween.KillAll(t, complete);
+}
