@@ -94,8 +94,9 @@ public sealed class GameRuntime : IDisposable
         systems.Add(system);
     }
 
+    /// <summary>The first added system of type T (an interface of one is fine), or null.</summary>
     public T? GetSystem<T>()
-        where T : class, IRuntimeSystem
+        where T : class
     {
         foreach (var s in systems)
         {
