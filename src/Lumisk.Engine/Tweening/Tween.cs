@@ -99,12 +99,12 @@ public abstract class Tween
         if (delayLeft > 0f)
         {
             delayLeft -= dt;
-            if (delayLeft > 0f)
+            if (delayLeft > Epsilon)
             {
                 return;
             }
 
-            dt = -delayLeft;
+            dt = Math.Max(0f, -delayLeft);
             delayLeft = 0f;
         }
 

@@ -1,0 +1,29 @@
+using Lumisk.Engine.Content;
+
+namespace Lumisk.Engine.Tests.Content;
+
+public sealed class AppPathsTests
+{
+    [Theory]
+    [InlineData(new[] { "--data-dir", "/tmp/a" }, "/env", "/xdg", "/home/u", "/tmp/a")]
+    [InlineData(new[] { "--data-dir=/tmp/b" }, "/env", "/xdg", "/home/u", "/tmp/b")]
+    [InlineData(new string[0], "/env", "/xdg", "/home/u", "/env")]
+    [InlineData(new string[0], null, "/xdg", "/home/u", "/xdg/lumisk")]
+    [InlineData(new string[0], null, "relative/xdg", "/home/u", "/home/u/.local/share/lumisk")]
+    [InlineData(new string[0], null, null, "/home/u", "/home/u/.local/share/lumisk")]
+    [InlineData(new[] { "--data-dir" }, null, null, "/home/u", "/home/u/.local/share/lumisk")]
+    public void The_user_data_folder_follows_flag_then_environment_then_xdg_then_home(
+        string[] args, string? lumiskDir, string? xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string?>
+        {
+            ["LUMISK_DATA_DIR"] = lumiskDir,
+            ["XDG_DATA_HOME"] = xdg,
+            ["HOME"] = home,
+        };
+
+        var dir = AppPaths.ResolveUserData(args, k => env.GetValueOrDefault(k));
+
+        Assert.Equal(expected, dir);
+    }
+}
