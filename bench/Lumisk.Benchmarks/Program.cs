@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Lumisk.Benchmarks.FrameBenchmarks).Assembly).Run(args);
