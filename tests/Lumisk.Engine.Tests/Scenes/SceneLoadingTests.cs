@@ -103,7 +103,7 @@ public sealed class SceneLoadingTests
 
         Assert.Same(before, world.Runtime.Scenes.ActiveScene);
         Assert.False(op.IsDone);
-        Assert.Equal(2, world.Log.Messages(Diagnostics.LogLevel.Error).Count(m => m.Contains("not registered", StringComparison.Ordinal)));
+        Assert.Equal(2, world.Log.Messages(Lumisk.Engine.Diagnostics.LogLevel.Error).Count(m => m.Contains("not registered", StringComparison.Ordinal)));
     }
 
     private sealed class LoadOnUpdate : Component
