@@ -57,7 +57,17 @@ public sealed class Tweener
                 continue;
             }
 
-            t.Advance(t.IsUnscaled ? clock.UnscaledDeltaTime : clock.DeltaTime);
+            try
+            {
+                t.Advance(t.IsUnscaled ? clock.UnscaledDeltaTime : clock.DeltaTime);
+            }
+            catch (Exception ex) when (!(Runtime.GameRuntime.CurrentOrNull?.RethrowExceptions ?? false))
+            {
+                // A tween whose target went away must not take the frame down with it.
+                Diagnostics.Log.Error("Tween failed and was killed: " + ex.Message);
+                t.Kill();
+            }
+
             finished |= !t.IsActive;
         }
 

@@ -1,0 +1,24 @@
+namespace Lumisk.Engine.Raylib;
+
+/// <summary>How the desktop window starts.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; init; } = "Lumisk";
+
+    /// <summary>Force windowed (true) or fullscreen (false); null keeps the remembered mode.</summary>
+    public bool? Windowed { get; init; }
+
+    /// <summary>A size to start with instead of the remembered one.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>No sound device at all.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>Where the window's size is remembered (the user data folder).</summary>
+    public string? SettingsFolder { get; init; }
+
+    /// <summary>Smallest window, in logical pixels.</summary>
+    public int MinWidth { get; init; } = 360;
+
+    public int MinHeight { get; init; } = 480;
+}

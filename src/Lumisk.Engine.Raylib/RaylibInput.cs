@@ -1,0 +1,66 @@
+using System.Numerics;
+using Lumisk.Engine.Input;
+using Lumisk.Engine.Platform;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Lumisk.Engine.Raylib;
+
+/// <summary>The mouse is the pointer; keys map onto the engine's keys. No touches on the desktop.</summary>
+internal sealed class RaylibInput : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Native)[] KeyMap = BuildKeyMap();
+
+    public void Poll(InputState state)
+    {
+        var pos = RL.GetMousePosition();
+        state.SetPointerPosition(pos, RL.IsCursorOnScreen());
+        state.SetButton(PointerButton.Primary, RL.IsMouseButtonDown(MouseButton.Left));
+        state.SetButton(PointerButton.Secondary, RL.IsMouseButtonDown(MouseButton.Right));
+        state.SetButton(PointerButton.Middle, RL.IsMouseButtonDown(MouseButton.Middle));
+        var wheel = RL.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            state.AddWheel(wheel);
+        }
+
+        foreach (var (key, native) in KeyMap)
+        {
+            state.SetKey(key, RL.IsKeyDown(native));
+        }
+    }
+
+    internal static Vector2 Mouse => RL.GetMousePosition();
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape),
+            (Key.Enter, KeyboardKey.Enter),
+            (Key.Space, KeyboardKey.Space),
+            (Key.Backspace, KeyboardKey.Backspace),
+            (Key.Tab, KeyboardKey.Tab),
+            (Key.Left, KeyboardKey.Left),
+            (Key.Right, KeyboardKey.Right),
+            (Key.Up, KeyboardKey.Up),
+            (Key.Down, KeyboardKey.Down),
+        };
+        for (var i = 0; i < 12; i++)
+        {
+            map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            map.Add((Key.D0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (var i = 0; i < 26; i++)
+        {
+            map.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        return [.. map];
+    }
+}
