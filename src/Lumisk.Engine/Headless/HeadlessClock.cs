@@ -7,5 +7,12 @@ public sealed class HeadlessClock : IClockSource
 {
     public float FixedDelta { get; set; } = 1f / 60f;
 
-    public float NextDelta() => FixedDelta;
+    /// <summary>Real seconds handed out so far.</summary>
+    public double Elapsed { get; private set; }
+
+    public float NextDelta()
+    {
+        Elapsed += FixedDelta;
+        return FixedDelta;
+    }
 }

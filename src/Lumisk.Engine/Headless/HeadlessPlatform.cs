@@ -1,10 +1,12 @@
 using Lumisk.Engine.Platform;
+using Lumisk.Engine.Rendering;
 
 namespace Lumisk.Engine.Headless;
 
 /// <summary>
 /// The platform for tests and smoke runs: a fixed-step clock, a pretend 1080 x 1920 window,
-/// scripted input, a renderer that records frames and audio that records plays.
+/// scripted input, a renderer that records what each frame would draw, audio that records plays,
+/// and fixed-width font metrics.
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
@@ -15,7 +17,11 @@ public sealed class HeadlessPlatform : IPlatform
     private readonly RecordingAudio audio = new();
     private readonly List<string> openedUrls = [];
 
-    public HeadlessPlatform(float fixedDelta = 1f / 60f) => clock.FixedDelta = fixedDelta;
+    public HeadlessPlatform(float fixedDelta = 1f / 60f)
+    {
+        clock.FixedDelta = fixedDelta;
+        audio.TimeSource = () => clock.Elapsed;
+    }
 
     public string Name => "headless";
 
@@ -41,6 +47,9 @@ public sealed class HeadlessPlatform : IPlatform
     public IRenderer Renderer => renderer;
 
     public IAudioSink Audio => audio;
+
+    /// <summary>Text measurement; the fixed-width fallback unless a test sets another.</summary>
+    public IFontMetrics Fonts { get; set; } = MonospaceFontMetrics.Instance;
 
     public bool OpenUrl(string url)
     {

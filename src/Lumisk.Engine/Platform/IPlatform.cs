@@ -18,6 +18,9 @@ public interface IPlatform : IDisposable
 
     IAudioSink Audio { get; }
 
+    /// <summary>Text measurement for labels; a fixed-width fallback unless the platform has fonts.</summary>
+    IFontMetrics Fonts => Rendering.MonospaceFontMetrics.Instance;
+
     /// <summary>Opens a link in the user's browser or store; false when that failed.</summary>
     bool OpenUrl(string url);
 }

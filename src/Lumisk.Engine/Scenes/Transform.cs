@@ -120,6 +120,12 @@ public class Transform : Component
             return;
         }
 
+        if (SceneObject.IsDestroyed || (parent is not null && parent.SceneObject.IsDestroyed))
+        {
+            Diagnostics.Log.Error("Can't parent '" + SceneObject.Name + "': " + (SceneObject.IsDestroyed ? "it" : "the new parent") + " has been destroyed");
+            return;
+        }
+
         for (var p = parent; p is not null; p = p.Parent)
         {
             if (ReferenceEquals(p, this))

@@ -1,4 +1,17 @@
+using System.Globalization;
+
 namespace Lumisk.Engine.Tiles;
 
-/// <summary>A cell of the hexagonal tile map: column <see cref="X"/>, row <see cref="Y"/>, layer <see cref="Z"/>.</summary>
-public readonly record struct CellCoord(int X, int Y, int Z);
+/// <summary>
+/// A cell of a hex tile map: column <see cref="X"/> and row <see cref="Y"/> in the odd-r layout
+/// (odd rows shoved half a cell to +x), and a layer <see cref="Z"/> that the map ignores.
+/// </summary>
+public readonly record struct CellCoord(int X, int Y, int Z)
+{
+    public CellCoord(int x, int y)
+        : this(x, y, 0)
+    {
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"({X}, {Y}, {Z})");
+}

@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Numerics;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Scenes;
@@ -18,10 +17,10 @@ public abstract class PrefabPooler<T> : SingletonMB<T>
     private readonly Dictionary<Template, List<SceneObject>> busy = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Template, List<SceneObject>> free = new(ReferenceEqualityComparer.Instance);
 
-    [Description("All pooled models have to be inside this array before the initialization")]
+    /// <summary>All pooled models have to be inside this array before the initialization.</summary>
     public Template[] models = [];
 
-    [Description("How many objects will be created as soon as the game loads")]
+    /// <summary>How many objects will be created as soon as the game loads.</summary>
     public int startSize = 10;
 
     /// <summary>Hands out a copy of <paramref name="model"/>, or null when this pooler does not serve it.</summary>

@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Lumisk.Engine.Runtime;
 using Lumisk.Engine.Scenes;
@@ -17,10 +15,10 @@ public abstract class SingletonMB<T> : Component
 {
     private static readonly object locker = new();
 
-    [Description("Mark it whether this singleton will be destroyed when the scene changes")]
+    /// <summary>Mark it whether this singleton will be destroyed when the scene changes.</summary>
     public bool isDontDestroyOnLoad;
 
-    [Description("Mark it whether the script raises an exception when another singleton like this is present in the scene")]
+    /// <summary>Mark it whether the script raises an exception when another singleton like this is present in the scene.</summary>
     public bool isSilent = true;
 
     static SingletonMB() => RuntimeStatics.Register(static () => Instance = null);
@@ -29,7 +27,6 @@ public abstract class SingletonMB<T> : Component
     public static T? Instance { get; private set; }
 
     /// <summary>Sets the registered instance to <paramref name="instance"/>, whatever it is (null too).</summary>
-    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Called on a pooler instance by design.")]
     public void InjectInstance(T? instance) => Instance = instance;
 
     /// <summary>Runs once, at the end of a successful registration.</summary>
@@ -106,7 +103,6 @@ public abstract class SingletonMB<T> : Component
     }
 
     /// <summary>Raised when a duplicate wakes with <see cref="isSilent"/> off.</summary>
-    [SuppressMessage("Design", "CA1034:Nested types should not be visible", Justification = "Named as a member of its singleton base.")]
     public class SingletonMBException : Exception
     {
         public SingletonMBException(string message)

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Lumisk.Engine.Input;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
+
+namespace Lumisk.Engine.UI;
+
+/// <summary>
+/// The root of a UI tree, drawn over the world. The canvas lays out a reference layout of
+/// <see cref="ReferenceResolution"/> canvas units (1080 x 1920 unless told) and shows it whole in
+/// the window: scale = min(window width / reference width, window height / reference height),
+/// centred, so the spare width or height is left as bars at two sides (letterboxed). Canvas units
+/// have y up, (0, 0) at the reference layout's bottom left. Canvases draw after the world, by
+/// <see cref="SortingOrder"/> (higher on top), then in creation order; a canvas below another
+/// canvas is drawn as part of the outer one. Its object gets a <see cref="RectTransform"/> that the
+/// canvas keeps at the reference size.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private Vector2 referenceResolution = new(1080f, 1920f);
+
+    /// <summary>Size of the layout in canvas units.</summary>
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set => referenceResolution = new Vector2(Math.Max(1f, value.X), Math.Max(1f, value.Y));
+    }
+
+    public int SortingOrder { get; set; }
+
+    public RectTransform RectTransform => (RectTransform)Transform;
+
+    /// <summary>Window pixels per canvas unit for the window's current size.</summary>
+    public float Scale
+    {
+        get
+        {
+            var (w, h) = WindowSize;
+            return MathF.Min(w / referenceResolution.X, h / referenceResolution.Y);
+        }
+    }
+
+    /// <summary>Window pixel of the reference layout's top-left corner.</summary>
+    public Vector2 ScreenOffset
+    {
+        get
+        {
+            var (w, h) = WindowSize;
+            var s = Scale;
+            return new Vector2((w - (referenceResolution.X * s)) * 0.5f, (h - (referenceResolution.Y * s)) * 0.5f);
+        }
+    }
+
+    /// <summary>Where the reference layout lies in the window.</summary>
+    public ScreenRect ScreenRect
+    {
+        get
+        {
+            var o = ScreenOffset;
+            var s = Scale;
+            return new ScreenRect(o.X, o.Y, referenceResolution.X * s, referenceResolution.Y * s);
+        }
+    }
+
+    /// <summary>Canvas units (y up) to window pixels (y down).</summary>
+    public Matrix3x2 CanvasToScreenMatrix
+    {
+        get
+        {
+            var s = Scale;
+            var o = ScreenOffset;
+            return new Matrix3x2(s, 0f, 0f, -s, o.X, o.Y + (referenceResolution.Y * s));
+        }
+    }
+
+    /// <summary>Whether no canvas is above this one.</summary>
+    public bool IsRootCanvas => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null;
+
+    private (float Width, float Height) WindowSize
+    {
+        get
+        {
+            var window = SceneObject.Runtime.Platform.Window;
+            return (Math.Max(1, window.Width), Math.Max(1, window.Height));
+        }
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        var s = Scale;
+        var o = ScreenOffset;
+        return new Vector2((screen.X - o.X) / s, referenceResolution.Y - ((screen.Y - o.Y) / s));
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvas) => Vector2.Transform(canvas, CanvasToScreenMatrix);
+
+    /// <summary>Runs the UI layout now (it also runs every frame before pointer events and drawing).</summary>
+    public static void ForceUpdateCanvases() => UiLayout.Refresh(Runtime.GameRuntime.Current);
+
+    /// <summary>Layout step: the canvas's own rectangle is the reference layout, its pivot at the layout's centre.</summary>
+    internal void PlaceRoot()
+    {
+        var rt = RectTransform;
+        var half = new Vector2(0.5f, 0.5f);
+        rt.AnchorMin = half;
+        rt.AnchorMax = half;
+        rt.Pivot = half;
+        rt.SizeDelta = referenceResolution;
+        rt.AnchoredPosition = Vector2.Zero;
+        var center = new Vector3(referenceResolution * 0.5f, rt.Position.Z);
+        if (rt.Position != center)
+        {
+            rt.Position = center;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        if (Transform is not global::Lumisk.Engine.UI.RectTransform)
+        {
+            SceneObject.AddComponent<global::Lumisk.Engine.UI.RectTransform>();
+        }
+
+        RectTransform.OwnCanvas = this;
+    }
+
+    protected internal override void OnEnable()
+    {
+        Registry<Canvas>.Add(this);
+        EventSystem.Install(SceneObject.Runtime);
+    }
+
+    protected internal override void OnDisable() => Registry<Canvas>.Remove(this);
+}

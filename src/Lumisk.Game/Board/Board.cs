@@ -1,0 +1,51 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using HexBoardGame.SharedData;
+using Lumisk.Engine.Tiles;
+
+/// <summary>The positions of one board, kept in the order of the points it was built from.</summary>
+public class Board : IBoard
+{
+    /// <summary>Builds one empty position per point of the shape.</summary>
+    /// <param name="dataShape">The shape whose points become the positions.</param>
+    /// <param name="cellToWorld">The tile map's world position of a tile-map cell.</param>
+    public Board(BoardDataShape dataShape, Func<CellCoord, Vector3> cellToWorld)
+    {
+        GeneratePositions(dataShape, cellToWorld);
+    }
+
+    /// <summary>Keeps the same positions in a new array, so the caller's array can change freely.</summary>
+    public Board(Position[] positions)
+    {
+        Positions = (Position[])positions.Clone();
+    }
+
+    public Position[] Positions { get; private set; }
+
+    public bool HasPosition(Hex point) => GetPosition(point) is not null;
+
+    public Position? GetPosition(Hex point)
+    {
+        foreach (var position in Positions)
+        {
+            if (position.Point == point)
+            {
+                return position;
+            }
+        }
+
+        return null;
+    }
+
+    [MemberNotNull(nameof(Positions))]
+    private void GeneratePositions(BoardDataShape dataShape, Func<CellCoord, Vector3> cellToWorld)
+    {
+        var points = dataShape.GetHexPoints();
+        Positions = new Position[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var world = cellToWorld(BoardManipulationOddR.GetCellCoordinate(points[i]));
+            Positions[i] = new Position(points[i], world, null);
+        }
+    }
+}

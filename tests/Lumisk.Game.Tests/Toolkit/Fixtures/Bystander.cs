@@ -1,0 +1,8 @@
+using Lumisk.Engine.Scenes;
+
+namespace Lumisk.Game.Tests.Toolkit.Fixtures;
+
+/// <summary>An unrelated component sharing an object with a tested one.</summary>
+internal sealed class Bystander : Component
+{
+}
