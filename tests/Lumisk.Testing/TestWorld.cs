@@ -3,8 +3,10 @@ using Lumisk.Engine.Content;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Headless;
 using Lumisk.Engine.Input;
+using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Runtime;
 using Lumisk.Engine.Scenes;
+using Lumisk.Engine.UI;
 
 namespace Lumisk.Testing;
 
@@ -100,6 +102,46 @@ public sealed class TestWorld : IDisposable
 
     /// <summary>A key that goes down in the next frame.</summary>
     public void KeyDown(Key key) => Platform.Script.KeyDown(key);
+
+    /// <summary>The headless renderer: what each frame would draw.</summary>
+    public RecordingRenderer Recorder => Platform.Recorder;
+
+    /// <summary>Resizes the pretend window (takes effect in the next layout).</summary>
+    public void SetWindow(int width, int height)
+    {
+        Platform.HeadlessWindow.Width = width;
+        Platform.HeadlessWindow.Height = height;
+    }
+
+    /// <summary>The window pixel a world point shows at through the main camera.</summary>
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("there is no main camera");
+        var s = camera.WorldToScreen(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Presses at a world point through the main camera (takes effect next frame).</summary>
+    public void PressWorld(Vector3 world) => Press(ScreenOf(world));
+
+    /// <summary>Press, one frame, release, one frame, at a world point through the main camera.</summary>
+    public void ClickWorld(Vector3 world) => Click(ScreenOf(world));
+
+    /// <summary>The window pixel at the centre of a UI element, laying the UI out first.</summary>
+    public Vector2 CenterOf(RectTransform rect)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        Canvas.ForceUpdateCanvases();
+        return rect.ScreenRect.Center;
+    }
+
+    /// <summary>The active button whose object has this name; fails when there is none.</summary>
+    public Button FindButton(string name) =>
+        SceneManager.FindAll<Button>().FirstOrDefault(b => b.Name == name)
+        ?? throw new InvalidOperationException("no active button named '" + name + "'");
+
+    /// <summary>Clicks the centre of the named button, as a player would (whatever lies on top gets it).</summary>
+    public void ClickButton(string name) => Click(CenterOf((RectTransform)FindButton(name).Transform));
 
     /// <summary>A new root object in the active scene.</summary>
     public SceneObject Create(string name = "Object", Transform? parent = null) => new(name, parent);

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Lumisk.Engine.Input;
+using Lumisk.Engine.UI;
+using Lumisk.Testing;
+
+namespace Lumisk.Engine.Tests.UI;
+
+public sealed class CanvasLayoutTests
+{
+    [Theory]
+    [InlineData(540, 960, 0.5f, 0f, 0f)]
+    [InlineData(1920, 1080, 0.5625f, 656.25f, 0f)]
+    [InlineData(1080, 1920, 1f, 0f, 0f)]
+    [InlineData(1080, 2400, 1f, 0f, 240f)]
+    public void The_reference_layout_is_scaled_whole_into_the_window_and_centred(int width, int height, float scale, float left, float top)
+    {
+        using var world = new TestWorld();
+        world.SetWindow(width, height);
+        var canvas = Ui.CreateCanvas();
+        var full = Ui.CreateImage("full", canvas.Transform);
+        full.RectTransform.Stretch();
+        var corner = Ui.CreateImage("corner", canvas.Transform, size: new Vector2(100f, 100f));
+        corner.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        corner.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        corner.RectTransform.Pivot = new Vector2(0f, 1f);
+        corner.RectTransform.AnchoredPosition = new Vector2(20f, -30f);
+        world.Step();
+
+        Assert.Equal(scale, canvas.Scale, 5);
+        var frame = world.Recorder.Snapshot();
+        UiAssert.Rect(left, top, 1080f * scale, 1920f * scale, frame.Of("full").Single().Rect);
+        UiAssert.Rect(left + (20f * scale), top + (30f * scale), 100f * scale, 100f * scale, frame.Of("corner").Single().Rect);
+
+        // The bars beside the layout hold nothing to hit; the layout's middle does.
+        var events = EventSystem.Current;
+        Assert.Null(events.Raycast(new Vector2(left / 2f, top / 2f), out _, out _));
+        Assert.Same(full.SceneObject, events.Raycast(new Vector2(width / 2f, height / 2f), out var isUi, out _));
+        Assert.True(isUi);
+    }
+
+    [Fact]
+    public void A_rectangle_follows_its_anchors_pivot_position_and_size_within_its_parent()
+    {
+        using var world = new TestWorld();
+        var canvas = Ui.CreateCanvas();
+        var panel = Ui.CreateElement("panel", canvas.Transform, new Vector2(600f, 400f));
+        panel.AnchoredPosition = new Vector2(0f, 200f);
+
+        var inset = Ui.CreateElement("inset", panel);
+        inset.Stretch();
+        inset.OffsetMin = new Vector2(10f, 20f);
+        inset.OffsetMax = new Vector2(-30f, -40f);
+
+        var badge = Ui.CreateElement("badge", panel, new Vector2(50f, 60f));
+        badge.AnchorMin = badge.AnchorMax = new Vector2(1f, 0f);
+        badge.Pivot = new Vector2(1f, 0f);
+        badge.AnchoredPosition = new Vector2(-5f, 5f);
+
+        var twice = Ui.CreateElement("twice", panel, new Vector2(100f, 100f));
+        twice.LocalScale = new Vector3(2f, 2f, 1f);
+        var inner = Ui.CreateElement("inner", twice, new Vector2(10f, 10f));
+        inner.AnchoredPosition = new Vector2(20f, 0f);
+        Canvas.ForceUpdateCanvases();
+
+        // The panel's centre is 200 units above the layout's centre (960 - 200 = 760 px down).
+        UiAssert.Rect(240f, 560f, 600f, 400f, panel.ScreenRect);
+        Assert.Equal(new Vector2(560f, 340f), inset.Size);
+        UiAssert.Rect(250f, 600f, 560f, 340f, inset.ScreenRect);
+        UiAssert.Rect(785f, 895f, 50f, 60f, badge.ScreenRect);
+        UiAssert.Rect(440f, 660f, 200f, 200f, twice.ScreenRect);
+        UiAssert.Rect(570f, 750f, 20f, 20f, inner.ScreenRect);
+
+        // World positions of UI are canvas units; moving one moves its anchored position.
+        Assert.Equal(new Vector3(540f, 1160f, 0f), panel.Position);
+        panel.Position += new Vector3(10f, -20f, 0f);
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new Vector2(10f, 180f), panel.AnchoredPosition);
+        UiAssert.Rect(250f, 580f, 600f, 400f, panel.ScreenRect);
+    }
+}
