@@ -58,6 +58,48 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    public string? GetBackupString(string key)
+    {
+        var path = AtomicFile.BackupPath(FilePath);
+        try
+        {
+            return File.Exists(path) && Parse(File.ReadAllBytes(path)).TryGetValue(key, out var v) ? v : null;
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    public string SetAside(string key, string text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(text);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath)) ?? ".";
+        var safeKey = string.Concat(key.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_'));
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var target = Path.Combine(dir, safeKey + ".corrupt-" + stamp + ".txt");
+        for (var n = 1; File.Exists(target); n++)
+        {
+            target = Path.Combine(dir, safeKey + ".corrupt-" + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".txt");
+        }
+
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using var fs = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            var bytes = Encoding.UTF8.GetBytes(text);
+            fs.Write(bytes, 0, bytes.Length);
+            fs.Flush(flushToDisk: true);
+            return target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("A bad value of '" + key + "' couldn't be kept in " + target + ": " + ex.Message);
+            return "(not kept: " + ex.Message + ")";
+        }
+    }
+
     private void Load()
     {
         if (TryRead(FilePath, out var error))

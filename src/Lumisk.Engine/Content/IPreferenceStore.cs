@@ -16,4 +16,13 @@ public interface IPreferenceStore
 
     /// <summary>Writes every key to lasting storage; false (with a logged error) when that failed.</summary>
     bool Save();
+
+    /// <summary>The text under <paramref name="key"/> in the backup of the previous save, or null.</summary>
+    string? GetBackupString(string key);
+
+    /// <summary>
+    /// Keeps <paramref name="text"/> (a bad value found under <paramref name="key"/>) apart from the
+    /// store, never overwriting an earlier one; returns where it went.
+    /// </summary>
+    string SetAside(string key, string text);
 }

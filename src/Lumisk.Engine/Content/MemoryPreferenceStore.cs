@@ -21,7 +21,13 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         saved = new Dictionary<string, string>(values, StringComparer.Ordinal);
     }
 
+    private readonly List<KeyValuePair<string, string>> setAside = [];
+    private Dictionary<string, string>? backup;
+
     public int SaveCount { get; private set; }
+
+    /// <summary>Bad values kept apart, in order.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> SetAsideValues => setAside;
 
     /// <summary>What the last <see cref="Save"/> stored.</summary>
     public IReadOnlyDictionary<string, string> Saved => saved;
@@ -44,7 +50,24 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public bool Save()
     {
         SaveCount++;
+        backup = saved;
         saved = new Dictionary<string, string>(values, StringComparer.Ordinal);
         return true;
+    }
+
+    /// <summary>Makes the backup hold <paramref name="value"/> under <paramref name="key"/> (tests of recovery).</summary>
+    public void SetBackup(string key, string value)
+    {
+        backup ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        backup[key] = value;
+    }
+
+    public string? GetBackupString(string key) =>
+        backup is not null && backup.TryGetValue(key, out var v) ? v : null;
+
+    public string SetAside(string key, string text)
+    {
+        setAside.Add(new KeyValuePair<string, string>(key, text));
+        return "memory:" + key + "#" + setAside.Count;
     }
 }

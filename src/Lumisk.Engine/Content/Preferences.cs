@@ -5,7 +5,8 @@ namespace Lumisk.Engine.Content;
 /// <summary>The current runtime's preference store.</summary>
 public static class Preferences
 {
-    private static IPreferenceStore Store => GameRuntime.Current.Preferences;
+    /// <summary>The store itself.</summary>
+    public static IPreferenceStore Store => GameRuntime.Current.Preferences;
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 

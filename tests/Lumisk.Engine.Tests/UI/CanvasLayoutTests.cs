@@ -33,7 +33,11 @@ public sealed class CanvasLayoutTests
 
         // The bars beside the layout hold nothing to hit; the layout's middle does.
         var events = EventSystem.Current;
-        Assert.Null(events.Raycast(new Vector2(left / 2f, top / 2f), out _, out _));
+        if (left > 0f || top > 0f)
+        {
+            Assert.Null(events.Raycast(new Vector2(left / 2f, top / 2f), out _, out _));
+        }
+
         Assert.Same(full.SceneObject, events.Raycast(new Vector2(width / 2f, height / 2f), out var isUi, out _));
         Assert.True(isUi);
     }

@@ -61,6 +61,7 @@ public sealed class BoardManipulationTests
         Equal("-1,0; -2,0", board.GetHorizontal(Cell(0, 0), NoLimit));
         Equal("-1,0; -2,0", board.GetHorizontal(Cell(-1, 0), NoLimit));
         Equal("2,0", board.GetHorizontal(Cell(2, 0), NoLimit));
+        Equal("2,0", board.GetHorizontal(Cell(2, 0), 9));
         Equal("0,1; 0,2; 0,-1; 0,-2", board.GetDiagonalAscendant(Cell(0, 0), NoLimit));
     }
 

@@ -1,0 +1,9 @@
+using System.Text.Json.Serialization;
+
+namespace Lumisk.Game;
+
+/// <summary>JSON metadata of the game's records (content files and the progress record), by field name.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(Defines))]
+[JsonSerializable(typeof(PlayerData))]
+public sealed partial class GameJsonContext : JsonSerializerContext;
