@@ -8,17 +8,23 @@ public sealed class DesktopOptions
     /// <summary>Force windowed (true) or fullscreen (false); null keeps the remembered mode.</summary>
     public bool? Windowed { get; init; }
 
-    /// <summary>A size to start with instead of the remembered one.</summary>
+    /// <summary>A size to start with instead of the remembered one, in window pixels.</summary>
     public (int Width, int Height)? Size { get; init; }
 
     /// <summary>No sound device at all.</summary>
     public bool Mute { get; init; }
 
-    /// <summary>Where the window's size is remembered (the user data folder).</summary>
+    /// <summary>Where the window's size is remembered (the user data folder); null remembers nothing.</summary>
     public string? SettingsFolder { get; init; }
 
-    /// <summary>Smallest window, in logical pixels.</summary>
+    /// <summary>Smallest window, in logical pixels (times the screen's scale).</summary>
     public int MinWidth { get; init; } = 360;
 
     public int MinHeight { get; init; } = 480;
+
+    /// <summary>Wait for the display's refresh (off for measuring).</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Frames per second to pace to; null: the monitor's refresh rate; 0: as fast as possible.</summary>
+    public int? TargetFps { get; init; }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Input;
 using Lumisk.Engine.Platform;
+using Lumisk.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Lumisk.Engine.Raylib;
@@ -16,6 +17,8 @@ public sealed class RaylibPlatform : IPlatform
     private readonly RaylibClock clock = new();
     private readonly InputSource input;
     private readonly RaylibAudio audio;
+    private readonly FontSet fonts;
+    private readonly RaylibRenderer renderer;
     private bool disposed;
 
     public RaylibPlatform(DesktopOptions? options = null)
@@ -28,8 +31,9 @@ public sealed class RaylibPlatform : IPlatform
 
         window = new RaylibWindow(options);
         input = new InputSource(window);
+        fonts = FontSet.Load(FontLocator.Find());
+        renderer = new RaylibRenderer(fonts);
         audio = new RaylibAudio(options.Mute);
-        Renderer = new RaylibRenderer(this);
     }
 
     public string Name => "desktop";
@@ -40,11 +44,75 @@ public sealed class RaylibPlatform : IPlatform
 
     public IInputSource Input => input;
 
-    public IRenderer Renderer { get; }
+    public IRenderer Renderer => renderer;
 
     public IAudioSink Audio => audio;
 
+    /// <summary>Text measured with the font the renderer draws with.</summary>
+    public IFontMetrics Fonts => fonts;
+
     public bool IsFullscreen => window.IsFullscreen;
+
+    /// <summary>Whether sound plays (a device was found and sound is not muted).</summary>
+    public bool HasSound => audio.IsEnabled;
+
+    /// <summary>The TrueType font file in use; null when raylib's built-in font draws the text.</summary>
+    public string? FontFile => fonts.Path;
+
+    /// <summary>Counts of the last frame drawn.</summary>
+    public FrameStats LastFrame => renderer.LastFrame;
+
+    /// <summary>Atlas pages made so far.</summary>
+    public int AtlasPages => renderer.Atlas.PageCount;
+
+    /// <summary>Paints and uploads these sprites together now (one atlas), rather than when first drawn.</summary>
+    public void Preload(IEnumerable<Sprite> sprites) => renderer.Atlas.Add(sprites);
+
+    /// <summary>Writes the next frame, as shown, to a PNG file (in framebuffer pixels).</summary>
+    public void RequestScreenshot(string path) => renderer.RequestScreenshot(path);
+
+    /// <summary>True or false once a requested screenshot is written or has failed; null before.</summary>
+    public bool? ScreenshotResult => renderer.ScreenshotResult;
+
+    /// <summary>
+    /// Renders <paramref name="camera"/> alone into a texture of the window's framebuffer size on a
+    /// transparent background and writes it as PNG; false, with an error line, when that fails.
+    /// </summary>
+    public bool WriteCameraPng(Camera camera, string path)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(path);
+        var w = Math.Max(1, RL.GetRenderWidth());
+        var h = Math.Max(1, RL.GetRenderHeight());
+        var target = new RenderTexture(w, h, "CameraShot");
+        var previousTarget = camera.TargetTexture;
+        var previousBackground = camera.BackgroundColor;
+        camera.TargetTexture = target;
+        camera.BackgroundColor = Rgba.Clear;
+        try
+        {
+            camera.Render();
+        }
+        finally
+        {
+            camera.TargetTexture = previousTarget;
+            camera.BackgroundColor = previousBackground;
+        }
+
+        if (target.Pixels is not { } pixels)
+        {
+            Log.Error("Camera '" + camera.SceneObject.Name + "' could not be rendered for " + path);
+            return false;
+        }
+
+        var ok = RaylibRenderer.WritePng(path, w, h, pixels);
+        if (ok)
+        {
+            Log.Info("Camera picture written to " + path + " (" + w + " x " + h + ")");
+        }
+
+        return ok;
+    }
 
     /// <summary>Opens a web link with the desktop's opener; only http and https links.</summary>
     public bool OpenUrl(string url)
@@ -79,7 +147,7 @@ public sealed class RaylibPlatform : IPlatform
 
         disposed = true;
         window.SaveSettings();
-        (Renderer as IDisposable)?.Dispose();
+        renderer.Dispose();
         audio.Dispose();
         RL.CloseWindow();
     }

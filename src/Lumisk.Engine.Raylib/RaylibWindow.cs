@@ -17,36 +17,79 @@ internal sealed class RaylibWindow : IWindow
     public RaylibWindow(DesktopOptions options)
     {
         var remembered = options.SettingsFolder is null ? WindowSettings.Default : WindowSettings.Load(options.SettingsFolder);
+        var chosen = !ReferenceEquals(remembered, WindowSettings.Default);
         if (options.Size is { } size)
         {
             remembered = remembered with { Width = size.Width, Height = size.Height, X = -1, Y = -1 };
+            chosen = true;
         }
 
-        windowed = remembered;
         SettingsFolder = options.SettingsFolder;
 
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No high-DPI flag: on X11 it gives a doubled framebuffer and wrong sizes after a resize.
+        // The window is sized in real pixels and the canvas and fonts scale with it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(Math.Max(options.MinWidth, remembered.Width), Math.Max(options.MinHeight, remembered.Height), options.Title);
-        RL.SetWindowMinSize(options.MinWidth, options.MinHeight);
-        RL.SetExitKey(KeyboardKey.Null);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (no usable OpenGL 3.3 context?)");
+        }
 
-        // Under a virtual screen vsync does not pace frames.
+        RL.SetExitKey(KeyboardKey.Null);
         var monitor = RL.GetCurrentMonitor();
-        var refresh = RL.GetMonitorRefreshRate(monitor);
-        RL.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
+        ContentScale = Math.Clamp(RL.GetWindowScaleDPI().X, 1f, 4f);
+        var minWidth = (int)(options.MinWidth * ContentScale);
+        var minHeight = (int)(options.MinHeight * ContentScale);
+        RL.SetWindowMinSize(minWidth, minHeight);
+
+        // A first start takes the default size in logical pixels, scaled for the screen and kept on it.
+        var width = chosen ? remembered.Width : (int)(remembered.Width * ContentScale);
+        var height = chosen ? remembered.Height : (int)(remembered.Height * ContentScale);
+        var monitorWidth = RL.GetMonitorWidth(monitor);
+        var monitorHeight = RL.GetMonitorHeight(monitor);
+        if (!chosen && monitorWidth > 0 && monitorHeight > 0)
+        {
+            var fit = MathF.Min(1f, MathF.Min(monitorWidth * 0.95f / width, monitorHeight * 0.9f / height));
+            width = Math.Max(minWidth, (int)(width * fit));
+            height = Math.Max(minHeight, (int)(height * fit));
+        }
+
+        if (width != RL.GetScreenWidth() || height != RL.GetScreenHeight())
+        {
+            RL.SetWindowSize(width, height);
+        }
 
         if (remembered.X >= 0 && remembered.Y >= 0)
         {
             RL.SetWindowPosition(remembered.X, remembered.Y);
         }
+        else if (monitorWidth > 0 && monitorHeight > 0)
+        {
+            var at = RL.GetMonitorPosition(monitor);
+            RL.SetWindowPosition((int)at.X + Math.Max(0, (monitorWidth - width) / 2), (int)at.Y + Math.Max(0, (monitorHeight - height) / 2));
+        }
 
+        // Under a virtual screen vsync does not pace frames.
+        var refresh = RL.GetMonitorRefreshRate(monitor);
+        RL.SetTargetFPS(options.TargetFps ?? (refresh is >= 30 and <= 360 ? refresh : 60));
+
+        windowed = new WindowSettings(width, height, remembered.X, remembered.Y, false);
         var fullscreen = options.Windowed is { } w ? !w : remembered.Fullscreen;
         if (fullscreen)
         {
             EnterFullscreen();
         }
     }
+
+    /// <summary>The screen's scale for sizes given in logical pixels (1 on a normal screen, 2 on a doubled one).</summary>
+    public float ContentScale { get; }
 
     public string? SettingsFolder { get; }
 
@@ -56,12 +99,13 @@ internal sealed class RaylibWindow : IWindow
 
     public int Height => RL.GetScreenHeight();
 
+    /// <summary>Framebuffer pixels per window pixel (1 here: the window is sized in real pixels).</summary>
     public float DpiScale
     {
         get
         {
-            var s = RL.GetWindowScaleDPI();
-            return s.X > 0f ? s.X : 1f;
+            var screen = RL.GetScreenWidth();
+            return screen > 0 ? RL.GetRenderWidth() / (float)screen : 1f;
         }
     }
 

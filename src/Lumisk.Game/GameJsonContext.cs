@@ -3,7 +3,13 @@ using System.Text.Json.Serialization;
 namespace Lumisk.Game;
 
 /// <summary>JSON metadata of the game's records (content files and the progress record), by field name.</summary>
-[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSourceGenerationOptions(
+    IncludeFields = true,
+    ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    UseStringEnumConverter = false)]
 [JsonSerializable(typeof(Defines))]
 [JsonSerializable(typeof(PlayerData))]
+[JsonSerializable(typeof(LevelSO))]
+[JsonSerializable(typeof(SkinTileSO))]
 public sealed partial class GameJsonContext : JsonSerializerContext;

@@ -10,12 +10,26 @@ internal sealed class CommandLine
 
         Usage: Lumisk [options]
 
-          --help               show this text and exit
-          --headless           run without a window (a smoke run of the engine) and exit
-          --frames N           frames of a headless run (default 120)
-          --data-dir DIR       keep progress and settings in DIR
-                               (default: $LUMISK_DATA_DIR, else $XDG_DATA_HOME/lumisk,
-                               else ~/.local/share/lumisk)
+          --help                   show this text and exit
+          --data-dir DIR           keep progress and settings in DIR
+                                   (default: $LUMISK_DATA_DIR, else $XDG_DATA_HOME/lumisk,
+                                   else ~/.local/share/lumisk)
+          --windowed               start in a window
+          --fullscreen             start fullscreen (F11 switches at any time)
+          --size WxH               start with a window of W x H pixels, e.g. --size 720x1280
+          --mute                   no sound at all (no audio device is opened)
+
+        For automation:
+          --screenshot-after SECONDS:FILE
+                                   after SECONDS of game time write the screen as shown to the
+                                   PNG file FILE, then quit
+          --camera-shot FILE       with --screenshot-after, also write what the main camera sees
+                                   on a transparent background to the PNG file FILE
+          --headless               run the engine without a window (a smoke run) and exit
+          --frames N               frames of a headless run (default 120)
+
+        Keys: Esc goes back, F11 switches fullscreen; in the art gallery 1 to 9 play a sound
+        each and 0 plays all eleven.
         """;
 
     public bool Help { get; private set; }
@@ -26,6 +40,20 @@ internal sealed class CommandLine
 
     public string? DataDir { get; private set; }
 
+    /// <summary>True for --windowed, false for --fullscreen, null when neither was given.</summary>
+    public bool? Windowed { get; private set; }
+
+    public (int Width, int Height)? Size { get; private set; }
+
+    public bool Mute { get; private set; }
+
+    /// <summary>Game seconds after which the screenshot is taken.</summary>
+    public double? ScreenshotAfter { get; private set; }
+
+    public string? ScreenshotFile { get; private set; }
+
+    public string? CameraShotFile { get; private set; }
+
     public string? Error { get; private set; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -34,7 +62,10 @@ internal sealed class CommandLine
         for (var i = 0; i < args.Count && c.Error is null; i++)
         {
             var a = args[i];
-            switch (a)
+            var eq = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=', StringComparison.Ordinal) : -1;
+            var name = eq > 0 ? a[..eq] : a;
+            string? inline = eq > 0 ? a[(eq + 1)..] : null;
+            switch (name)
             {
                 case "--help" or "-h" or "-?":
                     c.Help = true;
@@ -42,43 +73,133 @@ internal sealed class CommandLine
                 case "--headless":
                     c.Headless = true;
                     break;
+                case "--mute":
+                    c.Mute = true;
+                    break;
+                case "--windowed":
+                    c.SetMode(true, a);
+                    break;
+                case "--fullscreen":
+                    c.SetMode(false, a);
+                    break;
                 case "--frames":
-                    if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+                    if (c.Value(args, ref i, inline, name) is { } frames)
                     {
-                        c.Frames = n;
-                        i++;
-                    }
-                    else
-                    {
-                        c.Error = "--frames needs a whole number above 0";
+                        if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+                        {
+                            c.Frames = n;
+                        }
+                        else
+                        {
+                            c.Error = "--frames needs a whole number above 0, not '" + frames + "'";
+                        }
                     }
 
                     break;
                 case "--data-dir":
-                    if (i + 1 < args.Count && args[i + 1].Length > 0)
+                    if (c.Value(args, ref i, inline, name) is { } dir)
                     {
-                        c.DataDir = args[++i];
+                        c.DataDir = dir;
                     }
-                    else
+
+                    break;
+                case "--size":
+                    if (c.Value(args, ref i, inline, name) is { } size)
                     {
-                        c.Error = "--data-dir needs a folder";
+                        c.ParseSize(size);
+                    }
+
+                    break;
+                case "--screenshot-after":
+                    if (c.Value(args, ref i, inline, name) is { } shot)
+                    {
+                        c.ParseScreenshot(shot);
+                    }
+
+                    break;
+                case "--camera-shot":
+                    if (c.Value(args, ref i, inline, name) is { } file)
+                    {
+                        c.CameraShotFile = file;
                     }
 
                     break;
                 default:
-                    if (a.StartsWith("--data-dir=", StringComparison.Ordinal) && a.Length > "--data-dir=".Length)
-                    {
-                        c.DataDir = a["--data-dir=".Length..];
-                    }
-                    else
-                    {
-                        c.Error = "unknown option: " + a;
-                    }
-
+                    c.Error = "unknown option: " + a;
                     break;
             }
         }
 
+        if (c.Error is null && c.CameraShotFile is not null && c.ScreenshotAfter is null)
+        {
+            c.Error = "--camera-shot needs --screenshot-after to say when";
+        }
+
         return c;
+    }
+
+    private string? Value(IReadOnlyList<string> args, ref int i, string? inline, string name)
+    {
+        var value = inline;
+        if (value is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+
+        if (string.IsNullOrEmpty(value))
+        {
+            Error = name + " needs a value";
+            return null;
+        }
+
+        return value;
+    }
+
+    private void SetMode(bool windowed, string flag)
+    {
+        if (Windowed is { } before && before != windowed)
+        {
+            Error = "--windowed and --fullscreen cannot both be given (" + flag + ")";
+            return;
+        }
+
+        Windowed = windowed;
+    }
+
+    private void ParseSize(string text)
+    {
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 100 and <= 16384
+            && h is >= 100 and <= 16384)
+        {
+            Size = (w, h);
+            return;
+        }
+
+        Error = "--size needs WIDTHxHEIGHT in pixels, each 100 to 16384 (e.g. 720x1280), not '" + text + "'";
+    }
+
+    private void ParseScreenshot(string text)
+    {
+        // The seconds never hold a colon; the file name may.
+        var colon = text.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || colon == text.Length - 1)
+        {
+            Error = "--screenshot-after needs SECONDS:FILE (e.g. 2:shot.png), not '" + text + "'";
+            return;
+        }
+
+        if (!double.TryParse(text.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            || !double.IsFinite(seconds) || seconds < 0 || seconds > 86400)
+        {
+            Error = "--screenshot-after needs a number of seconds from 0 to 86400 before the colon, not '" + text[..colon] + "'";
+            return;
+        }
+
+        ScreenshotAfter = seconds;
+        ScreenshotFile = text[(colon + 1)..];
     }
 }

@@ -17,5 +17,4 @@ if (options.Help)
 
 AppPaths.Configure(args);
 
-// The desktop window comes with the Raylib platform; until then every run is the headless one.
-return SmokeRun.Run(options.Frames);
+return options.Headless ? SmokeRun.Run(options.Frames) : DesktopRun.Run(options);

@@ -82,8 +82,10 @@ public sealed class ResourceLoader
             return false;
         }
 
-        if (!ReadRecord(file, out value, out error))
+        if (!ReadRecord(file, out value, out var reason))
         {
+            error = "Resource " + file + " " + reason;
+            Reason = reason;
             return false;
         }
 
@@ -93,16 +95,20 @@ public sealed class ResourceLoader
 
     /// <summary>Every resource of type T under <paramref name="folder"/>: registered ones, then record files by name.</summary>
     public T[] LoadAll<T>(string folder)
+        where T : class => [.. LoadAllNamed<T>(folder).Select(x => x.Asset)];
+
+    /// <summary>Like <see cref="LoadAll{T}"/>, with the path of each resource.</summary>
+    public IReadOnlyList<(string Path, T Asset)> LoadAllNamed<T>(string folder)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(folder);
         var prefix = Normalize(folder).TrimEnd('/') + "/";
-        var result = new List<T>();
+        var result = new List<(string, T)>();
         foreach (var kv in registered.OrderBy(k => k.Key, StringComparer.Ordinal))
         {
             if (kv.Key.StartsWith(prefix, StringComparison.Ordinal) && kv.Value is T t)
             {
-                result.Add(t);
+                result.Add((kv.Key, t));
             }
         }
 
@@ -117,15 +123,24 @@ public sealed class ResourceLoader
                 var item = Load<T>(name);
                 if (item is not null)
                 {
-                    result.Add(item);
+                    result.Add((name, item));
                 }
             }
         }
 
-        return [.. result];
+        return result;
     }
 
-    /// <summary>Asks for a resource; the request is done at the start of the next frame.</summary>
+    /// <summary>The record file a path names (null when it would leave the content folder).</summary>
+    public string? FileOf(string path) => FileOf(Normalize(path), ".json");
+
+    /// <summary>The fault of the last failed read, without the file name (for callers that name it their way).</summary>
+    internal string? Reason { get; private set; }
+
+    /// <summary>
+    /// Asks for a resource; the request is done at the start of the next frame. It does not log:
+    /// a failed read leaves <see cref="ResourceRequest{T}.Error"/> set instead.
+    /// </summary>
     public ResourceRequest<T> LoadAsync<T>(string path)
         where T : class
     {
@@ -162,7 +177,7 @@ public sealed class ResourceLoader
         var info = JsonRecord.InfoOf<T>();
         if (info is null)
         {
-            error = "Resource " + file + " can't be read: no record type " + typeof(T).Name + " is registered";
+            error = "can't be read: no record type " + typeof(T).Name + " is registered";
             return false;
         }
 
@@ -172,7 +187,7 @@ public sealed class ResourceLoader
             value = JsonSerializer.Deserialize(stream, info);
             if (value is null)
             {
-                error = "Resource " + file + " holds null instead of a " + typeof(T).Name;
+                error = "holds null instead of a " + typeof(T).Name;
                 return false;
             }
 
@@ -180,12 +195,12 @@ public sealed class ResourceLoader
         }
         catch (JsonException ex)
         {
-            error = "Resource " + file + " is not a valid " + typeof(T).Name + ": " + ex.Message;
+            error = "is not a valid " + typeof(T).Name + ": " + ex.Message;
             return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            error = "Resource " + file + " couldn't be read: " + ex.Message;
+            error = "couldn't be read: " + ex.Message;
             return false;
         }
     }

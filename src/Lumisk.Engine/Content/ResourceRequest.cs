@@ -27,9 +27,14 @@ public sealed class ResourceRequest<T> : IAsyncRequest, IPendingRequest
     /// <summary>The loaded resource once done; null if missing or unreadable.</summary>
     public T? Asset { get; private set; }
 
+    /// <summary>Why a file that exists could not be read (null when it was read, or is missing).</summary>
+    public string? Error { get; private set; }
+
     void IPendingRequest.Complete()
     {
-        Asset = loader.Load<T>(Path);
+        loader.TryLoad<T>(Path, out var asset, out var error);
+        Asset = asset;
+        Error = error is null ? null : loader.Reason ?? error;
         IsDone = true;
     }
 }

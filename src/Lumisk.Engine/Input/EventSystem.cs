@@ -126,7 +126,7 @@ public sealed class EventSystem : IRuntimeSystem, IPointerOverUi
     void IRuntimeSystem.EarlyUpdate(GameRuntime rt)
     {
         runtime = rt;
-        UiLayout.Refresh(rt);
+        UiLayout.Refresh();
         if (!Enabled)
         {
             return;

@@ -14,7 +14,7 @@ public sealed class DrawListBuilder
 {
     private static readonly Func<WorldRenderer, int> SortKey = static r => r.SortingOrder;
 
-    private DrawList target = new();
+    private DrawList target = null!;
     private ScreenRect bounds;
 
     /// <summary>Fills <paramref name="into"/> with the window's frame.</summary>
@@ -32,7 +32,7 @@ public sealed class DrawListBuilder
             EmitWorld(camera.View);
         }
 
-        EmitCanvases(runtime);
+        EmitCanvases();
     }
 
     /// <summary>Fills <paramref name="into"/> with what <paramref name="camera"/> sees in its own target (world only).</summary>
@@ -67,9 +67,9 @@ public sealed class DrawListBuilder
         }
     }
 
-    private void EmitCanvases(GameRuntime runtime)
+    private void EmitCanvases()
     {
-        var ui = UiLayout.Refresh(runtime);
+        var ui = UiLayout.Refresh();
         var entries = ui.Entries;
         for (var i = 0; i < entries.Count; i++)
         {

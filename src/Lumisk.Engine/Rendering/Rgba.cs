@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace Lumisk.Engine.Rendering;
 
-/// <summary>A colour as four floats in 0..1 (straight alpha).</summary>
+/// <summary>A colour as four floats in 0..1 (straight alpha); JSON "#RRGGBB[AA]" or {r, g, b, a}.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(RgbaJsonConverter))]
 public readonly record struct Rgba(float R, float G, float B, float A = 1f)
 {
     public static readonly Rgba White = new(1f, 1f, 1f, 1f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumisk.Engine.Diagnostics;
 
 namespace Lumisk.Engine.Rendering;
 
@@ -6,7 +7,8 @@ namespace Lumisk.Engine.Rendering;
 /// A named piece of art: its size in pixels, a pivot (fraction of the size, from the bottom left),
 /// pixels per world unit and optional 9-slice borders. The pixels themselves are the platform's
 /// business: it fills <see cref="PlatformHandle"/> (a texture and a region of it) from
-/// <see cref="Source"/> or from the name.
+/// <see cref="Source"/> or from the name. A size or scale that is not above zero logs a warning
+/// and makes a 1 x 1 sprite at 100 pixels per unit.
 /// </summary>
 public sealed class Sprite
 {
@@ -14,9 +16,16 @@ public sealed class Sprite
     {
         ArgumentNullException.ThrowIfNull(name);
         Name = name;
-        Width = width > 0f ? width : 1f;
-        Height = height > 0f ? height : 1f;
-        PixelsPerUnit = pixelsPerUnit > 0f ? pixelsPerUnit : 100f;
+        if (!(width > 0f) || !(height > 0f) || !(pixelsPerUnit > 0f))
+        {
+            Log.Warning("Sprite '" + name + "' cannot be " + width + " x " + height + " at " + pixelsPerUnit + " pixels per unit; it is made 1 x 1 at 100");
+            width = height = 1f;
+            pixelsPerUnit = 100f;
+        }
+
+        Width = width;
+        Height = height;
+        PixelsPerUnit = pixelsPerUnit;
     }
 
     public string Name { get; }

@@ -1,15 +1,28 @@
 using System.Numerics;
+using Lumisk.Engine.Diagnostics;
 
 namespace Lumisk.Engine.Rendering;
 
 /// <summary>
 /// Draws a sprite in the world at its object's position, rotation and scale: the sprite is
 /// Width / PixelsPerUnit world units wide, placed by its pivot. Nothing is drawn without a
-/// sprite or with a fully transparent colour. A negative scale mirrors it.
+/// sprite (the first such frame logs a warning) or with a fully transparent colour. A negative
+/// scale mirrors it.
 /// </summary>
 public sealed class SpriteRenderer : WorldRenderer
 {
-    public Sprite? Sprite { get; set; }
+    private Sprite? sprite;
+    private bool toldMissing;
+
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            sprite = value;
+            toldMissing = false;
+        }
+    }
 
     /// <summary>Tint of the sprite; white shows the sprite's own colours.</summary>
     public Rgba Color { get; set; } = Rgba.White;
@@ -20,8 +33,18 @@ public sealed class SpriteRenderer : WorldRenderer
 
     internal override void Emit(DrawListBuilder builder, in CameraView view)
     {
-        var sprite = Sprite;
-        if (sprite is null || Color.A <= 0f)
+        if (sprite is null)
+        {
+            if (!toldMissing)
+            {
+                toldMissing = true;
+                Log.Warning("SpriteRenderer on '" + Name + "' has no sprite; nothing is drawn");
+            }
+
+            return;
+        }
+
+        if (Color.A <= 0f)
         {
             return;
         }

@@ -29,6 +29,8 @@ public sealed class GameRuntime : IDisposable
 {
     private static GameRuntime? current;
     private readonly List<IRuntimeSystem> systems = [];
+    private readonly List<Action> posted = [];
+    private readonly List<Action> running = [];
     private bool quitRequested;
     private bool disposed;
 
@@ -109,6 +111,47 @@ public sealed class GameRuntime : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> on the main thread at the start of the next frame (before
+    /// input and updates). Safe to call from any thread; services use it for their callbacks.
+    /// </summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (posted)
+        {
+            posted.Add(action);
+        }
+    }
+
+    private void RunPosted()
+    {
+        lock (posted)
+        {
+            if (posted.Count == 0)
+            {
+                return;
+            }
+
+            running.AddRange(posted);
+            posted.Clear();
+        }
+
+        foreach (var a in running)
+        {
+            try
+            {
+                a();
+            }
+            catch (Exception ex) when (!RethrowExceptions)
+            {
+                Log.Error("A posted call failed: " + ex);
+            }
+        }
+
+        running.Clear();
+    }
+
     /// <summary>Runs one frame.</summary>
     public void Tick()
     {
@@ -124,6 +167,7 @@ public sealed class GameRuntime : IDisposable
             Clock.Advance(Platform.Clock.NextDelta());
             Scenes.ProcessLoads(Clock.UnscaledDeltaTime);
             Resources.CompletePending();
+            RunPosted();
             Input.BeginFrame();
             Platform.Input.Poll(Input);
             for (var i = 0; i < systems.Count; i++)

@@ -6,6 +6,7 @@ namespace Lumisk.Engine.Tiles;
 /// A cell of a hex tile map: column <see cref="X"/> and row <see cref="Y"/> in the odd-r layout
 /// (odd rows shoved half a cell to +x), and a layer <see cref="Z"/> that the map ignores.
 /// </summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(CellCoordJsonConverter))]
 public readonly record struct CellCoord(int X, int Y, int Z)
 {
     public CellCoord(int x, int y)

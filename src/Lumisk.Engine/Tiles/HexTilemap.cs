@@ -18,7 +18,8 @@ namespace Lumisk.Engine.Tiles;
 /// (a point on a shared edge goes to one of the two cells). The z of a cell is ignored and the z
 /// of a world point does not matter; cells come back with z = 0.</para>
 /// Tiles are drawn in the order they were first set, tinted by the tile's colour times
-/// <see cref="Color"/>; the map's <see cref="WorldRenderer.SortingOrder"/> places all of them.
+/// <see cref="Color"/>; the map's <see cref="WorldRenderer.SortingOrder"/> places all of them. A
+/// tile without a sprite is not drawn (the first one logs a warning).
 /// </summary>
 public sealed class HexTilemap : WorldRenderer
 {
@@ -28,6 +29,7 @@ public sealed class HexTilemap : WorldRenderer
     private readonly List<CellCoord> cells = new(512);
     private readonly List<Tile> tiles = new(512);
     private Vector2 cellSize = new(1f, 2f / MathF.Sqrt(3f));
+    private bool toldMissing;
 
     /// <summary>Width (flat to flat) and height (point to point) of a cell in local units; a regular hexagon 1 wide by default.</summary>
     public Vector2 CellSize
@@ -164,6 +166,12 @@ public sealed class HexTilemap : WorldRenderer
             var sprite = tile.Sprite;
             if (sprite is null)
             {
+                if (!toldMissing)
+                {
+                    toldMissing = true;
+                    Log.Warning("Tile '" + tile.Name + "' of tile map '" + Name + "' has no sprite; it is not drawn");
+                }
+
                 continue;
             }
 

@@ -95,7 +95,7 @@ public sealed class Canvas : Component
     public Vector2 CanvasToScreen(Vector2 canvas) => Vector2.Transform(canvas, CanvasToScreenMatrix);
 
     /// <summary>Runs the UI layout now (it also runs every frame before pointer events and drawing).</summary>
-    public static void ForceUpdateCanvases() => UiLayout.Refresh(Runtime.GameRuntime.Current);
+    public static void ForceUpdateCanvases() => UiLayout.Refresh();
 
     /// <summary>Layout step: the canvas's own rectangle is the reference layout, its pivot at the layout's centre.</summary>
     internal void PlaceRoot()
@@ -116,9 +116,9 @@ public sealed class Canvas : Component
 
     protected internal override void Awake()
     {
-        if (Transform is not global::Lumisk.Engine.UI.RectTransform)
+        if (Transform is not UI.RectTransform)
         {
-            SceneObject.AddComponent<global::Lumisk.Engine.UI.RectTransform>();
+            SceneObject.AddComponent<UI.RectTransform>();
         }
 
         RectTransform.OwnCanvas = this;

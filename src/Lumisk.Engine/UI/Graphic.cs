@@ -36,9 +36,9 @@ public abstract class Graphic : Component
 
     protected internal override void Awake()
     {
-        if (Transform is not global::Lumisk.Engine.UI.RectTransform)
+        if (Transform is not UI.RectTransform)
         {
-            SceneObject.AddComponent<global::Lumisk.Engine.UI.RectTransform>();
+            SceneObject.AddComponent<UI.RectTransform>();
         }
     }
 }

@@ -85,7 +85,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Layout step: tints the target for the current state; <paramref name="groupsAllow"/> is the groups' verdict.</summary>
     internal void ApplyLook(bool groupsAllow)
     {
-        var target = TargetGraphic;
+        var target = TargetGraphic ??= GetComponent<Graphic>();
         if (target is null)
         {
             return;

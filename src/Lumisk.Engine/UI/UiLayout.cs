@@ -22,9 +22,8 @@ internal static class UiLayout
     /// <summary>The last layout.</summary>
     public static UiFrame Current => Frame;
 
-    public static UiFrame Refresh(GameRuntime runtime)
+    public static UiFrame Refresh()
     {
-        _ = runtime;
         var frame = Frame;
         frame.Clear();
         Registry<Canvas>.SortBy(SortKey);

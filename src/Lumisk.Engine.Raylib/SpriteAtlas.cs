@@ -1,0 +1,268 @@
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Rendering.Raster;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Lumisk.Engine.Raylib;
+
+/// <summary>
+/// Sprite pixels on the GPU. Every sprite whose source is an <see cref="IPixelSource"/> is painted
+/// on the CPU and packed with the others into atlas pages, uploaded once without mipmaps and
+/// sampled bilinearly. Sprites given to <see cref="Add"/> together share pages; a sprite first met
+/// while drawing is added with the others met in that frame. The first page also holds a white
+/// patch that raylib's shapes draw with, so boxes and sprites stay in one batch.
+/// </summary>
+internal sealed unsafe class SpriteAtlas : IDisposable
+{
+    private const int PageWidth = 2048;
+    private const int MaxPageHeight = 4096;
+    private const int Padding = 2;
+    private const string WhiteName = "\u0001white";
+
+    private readonly List<Texture2D> pages = [];
+    private readonly List<Sprite> pending = new(64);
+    private readonly HashSet<Sprite> pendingSet = new(ReferenceEqualityComparer.Instance);
+    private bool shapesSet;
+
+    public int PageCount => pages.Count;
+
+    public int SpriteCount { get; private set; }
+
+    /// <summary>Gives each sprite not yet known a region (painting and uploading those with pixels).</summary>
+    public void Add(IEnumerable<Sprite> sprites)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        foreach (var s in sprites)
+        {
+            Want(s);
+        }
+
+        Flush();
+    }
+
+    /// <summary>Adds the sprites of a frame's items that have no region yet.</summary>
+    public void Prepare(ReadOnlySpan<DrawItem> items)
+    {
+        for (var i = 0; i < items.Length; i++)
+        {
+            var s = items[i].Sprite;
+            if (s is not null && (s.PlatformHandle is not AtlasRegion r || r.Owner != this))
+            {
+                Want(s);
+            }
+        }
+
+        if (pending.Count > 0)
+        {
+            Flush();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in pages)
+        {
+            RL.UnloadTexture(t);
+        }
+
+        pages.Clear();
+    }
+
+    private void Want(Sprite s)
+    {
+        if (s.PlatformHandle is AtlasRegion r && r.Owner == this)
+        {
+            return;
+        }
+
+        if (pendingSet.Add(s))
+        {
+            pending.Add(s);
+        }
+    }
+
+    private void Flush()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        var entries = new List<AtlasEntry>(pending.Count + 1);
+        var painted = new List<Sprite>(pending.Count);
+        foreach (var s in pending)
+        {
+            if (s.Source is IPixelSource source)
+            {
+                entries.Add(new AtlasEntry(painted.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), SpritePainter.PixelWidth(s), SpritePainter.PixelHeight(s), new Guarded(source, s.Name)));
+                painted.Add(s);
+            }
+            else
+            {
+                s.PlatformHandle = new AtlasRegion(this, default, default, hasPixels: false);
+            }
+        }
+
+        var withWhite = !shapesSet;
+        if (withWhite && painted.Count > 0)
+        {
+            entries.Add(new AtlasEntry(WhiteName, 8, 8, WhitePatch.Instance));
+        }
+
+        pending.Clear();
+        pendingSet.Clear();
+        if (painted.Count == 0)
+        {
+            return;
+        }
+
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var atlas = TextureAtlas.Build(entries, PageWidth, MaxPageHeight, Padding);
+        var first = pages.Count;
+        foreach (var page in atlas.Pages)
+        {
+            pages.Add(Upload(page));
+        }
+
+        for (var i = 0; i < painted.Count; i++)
+        {
+            if (!atlas.TryGetRegion(entries[i].Name, out var place))
+            {
+                painted[i].PlatformHandle = new AtlasRegion(this, default, default, hasPixels: false);
+                continue;
+            }
+
+            var rect = place.Rect;
+            painted[i].PlatformHandle = new AtlasRegion(this, pages[first + place.Page], new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), hasPixels: true);
+        }
+
+        if (withWhite && atlas.TryGetRegion(WhiteName, out var white))
+        {
+            // The middle of the patch, so bilinear sampling stays inside the white.
+            var r = white.Rect;
+            RL.SetShapesTexture(pages[first + white.Page], new Rectangle(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4));
+            shapesSet = true;
+        }
+
+        SpriteCount += painted.Count;
+        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Atlas: {painted.Count} sprites painted onto {atlas.Pages.Count} page(s) in {ms:0} ms"));
+    }
+
+    private static Texture2D Upload(PixelBuffer page)
+    {
+        var rgba = page.ToStraightRgba();
+        BleedColour(rgba, page.Width, page.Height);
+        Texture2D texture;
+        fixed (byte* data = rgba)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = page.Width,
+                Height = page.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = RL.LoadTextureFromImage(image);
+        }
+
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>
+    /// Gives fully transparent pixels the colour of their painted neighbours (alpha stays 0), so
+    /// bilinear sampling at a sprite's edge fades its own colour out and not black.
+    /// </summary>
+    internal static void BleedColour(byte[] rgba, int width, int height)
+    {
+        var known = new bool[width * height];
+        for (var i = 0; i < known.Length; i++)
+        {
+            known[i] = rgba[(i * 4) + 3] > 0;
+        }
+
+        var next = new List<int>();
+        for (var pass = 0; pass < 2; pass++)
+        {
+            next.Clear();
+            for (var y = 0; y < height; y++)
+            {
+                for (var x = 0; x < width; x++)
+                {
+                    var i = (y * width) + x;
+                    if (known[i])
+                    {
+                        continue;
+                    }
+
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (var dy = -1; dy <= 1; dy++)
+                    {
+                        var yy = y + dy;
+                        if (yy < 0 || yy >= height)
+                        {
+                            continue;
+                        }
+
+                        for (var dx = -1; dx <= 1; dx++)
+                        {
+                            var xx = x + dx;
+                            if (xx < 0 || xx >= width || !known[(yy * width) + xx])
+                            {
+                                continue;
+                            }
+
+                            var j = ((yy * width) + xx) * 4;
+                            r += rgba[j];
+                            g += rgba[j + 1];
+                            b += rgba[j + 2];
+                            n++;
+                        }
+                    }
+
+                    if (n > 0)
+                    {
+                        rgba[i * 4] = (byte)(r / n);
+                        rgba[(i * 4) + 1] = (byte)(g / n);
+                        rgba[(i * 4) + 2] = (byte)(b / n);
+                        next.Add(i);
+                    }
+                }
+            }
+
+            foreach (var i in next)
+            {
+                known[i] = true;
+            }
+        }
+    }
+
+    /// <summary>A recipe that throws paints the placeholder checker and logs once, rather than ending the game.</summary>
+    private sealed class Guarded(IPixelSource inner, string name) : IPixelSource
+    {
+        public void Paint(PixelBuffer target, PixelRect area)
+        {
+            try
+            {
+                inner.Paint(target, area);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Log.Error("Sprite '" + name + "' failed to paint (" + ex.GetType().Name + ": " + ex.Message + "); a placeholder is shown");
+                target.FillRect(area, Rgba.Clear);
+                SpritePainter.PaintPlaceholder(target, area);
+            }
+        }
+    }
+
+    private sealed class WhitePatch : IPixelSource
+    {
+        public static readonly WhitePatch Instance = new();
+
+        public void Paint(PixelBuffer target, PixelRect area) => target.FillRect(area, Rgba.White);
+    }
+}

@@ -1,0 +1,364 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Lumisk.Engine.Diagnostics;
+
+namespace Lumisk.Engine.Rendering.Raster;
+
+/// <summary>
+/// How much of each pixel a shape covers, 0..1, for an image of <see cref="Width"/> by
+/// <see cref="Height"/> pixels. Shapes are added (union), cut out (difference) or intersected;
+/// a mask is what <see cref="RasterCanvas.Fill(CoverageMask, Paint, float, BlendMode)"/> paints through.
+/// </summary>
+public sealed class CoverageMask
+{
+    public CoverageMask(int width, int height)
+    {
+        if (width < 0 || height < 0)
+        {
+            Log.Warning("A coverage mask cannot be " + width + " x " + height + " pixels; it is made empty");
+            width = 0;
+            height = 0;
+        }
+
+        Width = width;
+        Height = height;
+        Values = new float[width * height];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Coverage by rows from the top.</summary>
+    public float[] Values { get; }
+
+    public float this[int x, int y]
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => (uint)x < (uint)Width && (uint)y < (uint)Height ? Values[(y * Width) + x] : 0f;
+        set
+        {
+            if ((uint)x < (uint)Width && (uint)y < (uint)Height)
+            {
+                Values[(y * Width) + x] = value;
+            }
+        }
+    }
+
+    /// <summary>Covered area in pixels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float Sum()
+    {
+        var s = 0f;
+        foreach (var v in Values)
+        {
+            s += v;
+        }
+
+        return s;
+    }
+
+    public CoverageMask Clone()
+    {
+        var m = new CoverageMask(Width, Height);
+        Values.AsSpan().CopyTo(m.Values);
+        return m;
+    }
+
+    /// <summary>The filled path, mapped to pixels by <paramref name="transform"/>, as a new mask (exact area coverage).</summary>
+    public static CoverageMask FromPath(int width, int height, VectorPath path, Matrix3x2 transform, float tolerance = 0.2f)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var mask = new CoverageMask(width, height);
+        if (mask.Values.Length == 0)
+        {
+            return mask;
+        }
+
+        var r = new ScanlineRasterizer(mask.Width, mask.Height);
+        r.AddPolylines(path.Transform(transform).Flatten(tolerance));
+        r.Resolve(mask.Values);
+        return mask;
+    }
+
+    /// <summary>Adds the filled path (union).</summary>
+    public CoverageMask AddPath(VectorPath path, Matrix3x2 transform) => Union(FromPath(Width, Height, path, transform));
+
+    /// <summary>Cuts the filled path out.</summary>
+    public CoverageMask CutPath(VectorPath path, Matrix3x2 transform) => Subtract(FromPath(Width, Height, path, transform));
+
+    /// <summary>Adds a disc (analytic coverage).</summary>
+    public CoverageMask AddCircle(float cx, float cy, float radius)
+    {
+        ForBox(cx - radius - 1, cy - radius - 1, cx + radius + 1, cy + radius + 1, (x, y) =>
+            Math.Clamp(radius - Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) + 0.5f, 0f, 1f), Combine.Max);
+        return this;
+    }
+
+    /// <summary>Adds a ring whose centre line has <paramref name="radius"/>.</summary>
+    public CoverageMask AddRing(float cx, float cy, float radius, float thickness)
+    {
+        var outer = radius + (thickness / 2f);
+        ForBox(cx - outer - 1, cy - outer - 1, cx + outer + 1, cy + outer + 1, (x, y) =>
+            Math.Clamp((thickness / 2f) - MathF.Abs(Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) - radius) + 0.5f, 0f, 1f), Combine.Max);
+        return this;
+    }
+
+    /// <summary>Union: the larger coverage of the two at every pixel.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public CoverageMask Union(CoverageMask other)
+    {
+        Check(other);
+        var a = Values;
+        var b = other.Values;
+        for (var i = 0; i < a.Length; i++)
+        {
+            a[i] = MathF.Max(a[i], b[i]);
+        }
+
+        return this;
+    }
+
+    /// <summary>Difference: this minus the other.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public CoverageMask Subtract(CoverageMask other)
+    {
+        Check(other);
+        var a = Values;
+        var b = other.Values;
+        for (var i = 0; i < a.Length; i++)
+        {
+            a[i] *= 1f - b[i];
+        }
+
+        return this;
+    }
+
+    /// <summary>Intersection: the product of the two coverages.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public CoverageMask Intersect(CoverageMask other)
+    {
+        Check(other);
+        var a = Values;
+        var b = other.Values;
+        for (var i = 0; i < a.Length; i++)
+        {
+            a[i] *= b[i];
+        }
+
+        return this;
+    }
+
+    /// <summary>Every coverage times <paramref name="k"/>, kept in 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public CoverageMask Scale(float k)
+    {
+        var a = Values;
+        for (var i = 0; i < a.Length; i++)
+        {
+            a[i] = Math.Clamp(a[i] * k, 0f, 1f);
+        }
+
+        return this;
+    }
+
+    /// <summary>Covered becomes uncovered and back.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public CoverageMask Invert()
+    {
+        var a = Values;
+        for (var i = 0; i < a.Length; i++)
+        {
+            a[i] = 1f - a[i];
+        }
+
+        return this;
+    }
+
+    /// <summary>
+    /// A blurred copy: three box passes each way, close to a Gaussian of standard deviation
+    /// <paramref name="radius"/> / 2. Outside the mask counts as uncovered.
+    /// </summary>
+    public CoverageMask Blurred(float radius)
+    {
+        var result = Clone();
+        if (radius <= 0f || Width == 0 || Height == 0)
+        {
+            return result;
+        }
+
+        // Three boxes of width w have variance 3 (w^2 - 1) / 12.
+        var sigma = radius / 2f;
+        var box = Math.Max(1, (int)MathF.Round(MathF.Sqrt((4f * sigma * sigma) + 1f)));
+        var half = box / 2;
+        var scratch = new float[Math.Max(Width, Height) + 1];
+        var sums = new float[Width];
+        var rows = new float[Width * Height];
+        for (var pass = 0; pass < 3; pass++)
+        {
+            BoxRows(result.Values, Width, Height, half, scratch);
+            BoxColumns(result.Values, rows, Width, Height, half, sums);
+        }
+
+        return result;
+    }
+
+    /// <summary>A copy moved by whole pixels; what comes in from outside is uncovered.</summary>
+    public CoverageMask Shifted(int dx, int dy)
+    {
+        var result = new CoverageMask(Width, Height);
+        var x0 = Math.Max(0, dx);
+        var x1 = Math.Min(Width, Width + dx);
+        if (x1 <= x0)
+        {
+            return result;
+        }
+
+        for (var y = Math.Max(0, dy); y < Math.Min(Height, Height + dy); y++)
+        {
+            Values.AsSpan(((y - dy) * Width) + x0 - dx, x1 - x0).CopyTo(result.Values.AsSpan((y * Width) + x0));
+        }
+
+        return result;
+    }
+
+    /// <summary>A copy moved by (dx, dy) pixels (fractions sampled bilinearly); what comes in from outside is uncovered.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public CoverageMask Shifted(float dx, float dy)
+    {
+        if (dx == MathF.Floor(dx) && dy == MathF.Floor(dy))
+        {
+            return Shifted((int)dx, (int)dy);
+        }
+
+        var result = new CoverageMask(Width, Height);
+        var ix = (int)MathF.Floor(dx);
+        var iy = (int)MathF.Floor(dy);
+        var fx = dx - ix;
+        var fy = dy - iy;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var sx = x - ix;
+                var sy = y - iy;
+                var v = (this[sx, sy] * (1 - fx) * (1 - fy)) + (this[sx - 1, sy] * fx * (1 - fy))
+                    + (this[sx, sy - 1] * (1 - fx) * fy) + (this[sx - 1, sy - 1] * fx * fy);
+                result.Values[(y * Width) + x] = v;
+            }
+        }
+
+        return result;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void BoxRows(float[] values, int width, int height, int half, float[] line)
+    {
+        var inv = 1f / ((2 * half) + 1);
+        for (var y = 0; y < height; y++)
+        {
+            var data = values.AsSpan(y * width, width);
+            data.CopyTo(line);
+            var sum = 0f;
+            for (var i = 0; i <= half && i < width; i++)
+            {
+                sum += line[i];
+            }
+
+            for (var i = 0; i < width; i++)
+            {
+                data[i] = sum * inv;
+                var add = i + half + 1;
+                var drop = i - half;
+                if (add < width)
+                {
+                    sum += line[add];
+                }
+
+                if (drop >= 0)
+                {
+                    sum -= line[drop];
+                }
+            }
+        }
+    }
+
+    // Columns all at once, row by row, so memory is read in order.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void BoxColumns(float[] values, float[] copy, int width, int height, int half, float[] sums)
+    {
+        var inv = 1f / ((2 * half) + 1);
+        values.AsSpan().CopyTo(copy);
+        Array.Clear(sums);
+        for (var y = 0; y <= half && y < height; y++)
+        {
+            var row = copy.AsSpan(y * width, width);
+            for (var x = 0; x < width; x++)
+            {
+                sums[x] += row[x];
+            }
+        }
+
+        for (var y = 0; y < height; y++)
+        {
+            var outRow = values.AsSpan(y * width, width);
+            for (var x = 0; x < width; x++)
+            {
+                outRow[x] = sums[x] * inv;
+            }
+
+            var add = y + half + 1;
+            if (add < height)
+            {
+                var row = copy.AsSpan(add * width, width);
+                for (var x = 0; x < width; x++)
+                {
+                    sums[x] += row[x];
+                }
+            }
+
+            var drop = y - half;
+            if (drop >= 0)
+            {
+                var row = copy.AsSpan(drop * width, width);
+                for (var x = 0; x < width; x++)
+                {
+                    sums[x] -= row[x];
+                }
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ForBox(float x0, float y0, float x1, float y1, Func<float, float, float> coverage, Combine how)
+    {
+        var xa = Math.Max(0, (int)MathF.Floor(x0));
+        var ya = Math.Max(0, (int)MathF.Floor(y0));
+        var xb = Math.Min(Width, (int)MathF.Ceiling(x1));
+        var yb = Math.Min(Height, (int)MathF.Ceiling(y1));
+        for (var y = ya; y < yb; y++)
+        {
+            for (var x = xa; x < xb; x++)
+            {
+                var c = coverage(x + 0.5f, y + 0.5f);
+                ref var v = ref Values[(y * Width) + x];
+                v = how == Combine.Max ? MathF.Max(v, c) : v * (1f - c);
+            }
+        }
+    }
+
+    private void Check(CoverageMask other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.Width != Width || other.Height != Height)
+        {
+            throw new ArgumentException("Masks of different sizes cannot be combined: " + Width + " x " + Height + " and " + other.Width + " x " + other.Height, nameof(other));
+        }
+    }
+
+    private enum Combine
+    {
+        Max,
+        Cut,
+    }
+}

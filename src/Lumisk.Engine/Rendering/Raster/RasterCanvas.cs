@@ -1,0 +1,154 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Lumisk.Engine.Rendering.Raster;
+
+/// <summary>How a fill meets what is already there.</summary>
+public enum BlendMode
+{
+    /// <summary>Normal painting: the new colour over the old (source-over).</summary>
+    SourceOver = 0,
+
+    /// <summary>Light added to light ("lighter"), for glows.</summary>
+    Add = 1,
+
+    /// <summary>Only where something is already painted, keeping its alpha (source-atop): shading on a body.</summary>
+    Atop = 2,
+}
+
+/// <summary>
+/// Paints into one rectangle of a <see cref="PixelBuffer"/> (a sprite's place in an atlas, say):
+/// coordinates are the rectangle's own pixels from its top-left corner, and nothing outside it or
+/// outside the buffer is touched. Masks and fields for it are <see cref="Width"/> by
+/// <see cref="Height"/>.
+/// </summary>
+public sealed class RasterCanvas
+{
+    public RasterCanvas(PixelBuffer target, PixelRect area)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Target = target;
+        Area = new PixelRect(area.X, area.Y, Math.Max(0, area.Width), Math.Max(0, area.Height));
+    }
+
+    /// <summary>A canvas over the whole buffer.</summary>
+    public RasterCanvas(PixelBuffer target)
+        : this(target, target?.Bounds ?? default)
+    {
+    }
+
+    public PixelBuffer Target { get; }
+
+    public PixelRect Area { get; }
+
+    public int Width => Area.Width;
+
+    public int Height => Area.Height;
+
+    public CoverageMask NewMask() => new(Width, Height);
+
+    /// <summary>A mask of the filled path (in canvas pixels, or mapped by <paramref name="transform"/>).</summary>
+    public CoverageMask Mask(VectorPath path, Matrix3x2? transform = null) =>
+        CoverageMask.FromPath(Width, Height, path, transform ?? Matrix3x2.Identity);
+
+    /// <summary>Paints <paramref name="paint"/> through <paramref name="mask"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Fill(CoverageMask mask, Paint paint, float opacity = 1f, BlendMode mode = BlendMode.SourceOver)
+    {
+        ArgumentNullException.ThrowIfNull(mask);
+        ArgumentNullException.ThrowIfNull(paint);
+        if (mask.Width != Width || mask.Height != Height || opacity <= 0f)
+        {
+            return;
+        }
+
+        var clip = Area.Intersect(Target.Bounds);
+        var isSolid = paint is SolidPaint;
+        var solid = paint.PremultipliedAt(0f, 0f);
+        var data = Target.Data;
+        var m = mask.Values;
+        var k = MathF.Min(opacity, 1f);
+        const float ToUnit = 1f / 255f;
+        for (var y = clip.Y; y < clip.Bottom; y++)
+        {
+            var ly = y - Area.Y;
+            var mi = (ly * Width) + (clip.X - Area.X);
+            var row = data.AsSpan(((y * Target.Width) + clip.X) * 4, clip.Width * 4);
+            for (var x = 0; x < clip.Width; x++, mi++)
+            {
+                var c = m[mi] * k;
+                if (c <= 0f)
+                {
+                    continue;
+                }
+
+                var p = (isSolid ? solid : paint.PremultipliedAt(x + clip.X - Area.X + 0.5f, ly + 0.5f)) * c;
+                var px = row.Slice(x * 4, 4);
+                switch (mode)
+                {
+                    case BlendMode.Add:
+                        px[0] = Byte(p.X + (px[0] * ToUnit));
+                        px[1] = Byte(p.Y + (px[1] * ToUnit));
+                        px[2] = Byte(p.Z + (px[2] * ToUnit));
+                        px[3] = Byte(p.W + (px[3] * ToUnit));
+                        break;
+                    case BlendMode.Atop:
+                        {
+                            // Source-atop: the colour lands only where there is paint; alpha stays.
+                            var da = px[3] * ToUnit;
+                            var keepAtop = (1f - p.W) * ToUnit;
+                            px[0] = Byte((p.X * da) + (px[0] * keepAtop));
+                            px[1] = Byte((p.Y * da) + (px[1] * keepAtop));
+                            px[2] = Byte((p.Z * da) + (px[2] * keepAtop));
+                            break;
+                        }
+
+                    default:
+                        {
+                            var keep = (1f - p.W) * ToUnit;
+                            px[0] = Byte(p.X + (px[0] * keep));
+                            px[1] = Byte(p.Y + (px[1] * keep));
+                            px[2] = Byte(p.Z + (px[2] * keep));
+                            px[3] = Byte(p.W + (px[3] * keep));
+                            break;
+                        }
+                }
+            }
+        }
+    }
+
+    /// <summary>Fills a path (canvas pixels, or mapped by <paramref name="transform"/>).</summary>
+    public void Fill(VectorPath path, Paint paint, Matrix3x2? transform = null, float opacity = 1f) =>
+        Fill(Mask(path, transform), paint, opacity);
+
+    /// <summary>Fills a field's shape.</summary>
+    public void Fill(DistanceField field, Paint paint, float opacity = 1f, BlendMode mode = BlendMode.SourceOver)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        Fill(field.ToMask(), paint, opacity, mode);
+    }
+
+    /// <summary>Draws a stroke along the path with round caps and joins.</summary>
+    public void Stroke(VectorPath path, float thickness, Paint paint, Matrix3x2? transform = null, float opacity = 1f) =>
+        Fill(DistanceField.FromStroke(Width, Height, path, transform ?? Matrix3x2.Identity, thickness, 2f).ToMask(), paint, opacity);
+
+    /// <summary>Composites an image with its pixels mapped into the canvas by <paramref name="transform"/>, bilinearly sampled.</summary>
+    public void DrawImage(PixelBuffer image, Matrix3x2 transform, Rgba? tint = null, float opacity = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var clip = Area.Intersect(Target.Bounds);
+        if (clip.IsEmpty)
+        {
+            return;
+        }
+
+        // Paint into a scratch copy of the clip, then put it back, so the canvas edge holds.
+        var scratch = Target.Crop(clip);
+        scratch.Draw(image, transform * Matrix3x2.CreateTranslation(Area.X - clip.X, Area.Y - clip.Y), tint ?? Rgba.White, opacity);
+        Target.CopyFrom(scratch, scratch.Bounds, clip.X, clip.Y);
+    }
+
+    // Channels here are never negative: premultiplied sums of non-negative parts.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte Byte(float unit) => (byte)((MathF.Min(unit, 1f) * 255f) + 0.5f);
+}

@@ -1,0 +1,282 @@
+using System.Collections;
+using System.Numerics;
+using HexBoardGame.SharedData;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Tiles;
+using Lumisk.Engine.Tweening;
+using Lumisk.Engine.Rendering;
+using Tools.Patterns.ObjectPool;
+
+/// <summary>
+/// Owns the board's tile map, builds boards from levels or shapes and announces them, and draws
+/// the board view: background cells, line highlights with the selection ring, completion marks
+/// and the win pulse. Its own board listener runs before every other one.
+/// </summary>
+public sealed class BoardController : Component
+{
+    private const float FlatTopMarkerRotation = 30f;
+
+    /// <summary>The board's tile map (set by the template).</summary>
+    public HexTilemap tilemap = null!;
+
+    /// <summary>Background tile put on every board cell.</summary>
+    public Tile tileBg = null!;
+
+    /// <summary>Template of the line highlight markers.</summary>
+    public Template highlightTiles = null!;
+
+    /// <summary>Template of the completion markers.</summary>
+    public Template completeTiles = null!;
+
+    /// <summary>Marker shown on the picked tile.</summary>
+    public SceneObject circleHighlight = null!;
+
+    private readonly Dictionary<Hex, TileHighlight> _highlights = [];
+    private readonly Dictionary<Hex, TileCompleted> _completeTiles = [];
+    private Board? board;
+
+    public HexTilemap Tilemap => tilemap;
+
+    public IBoardManipulation BoardManipulation { get; private set; } = new BoardManipulationOddR(Array.Empty<Hex>());
+
+    public BoardDataShape? BoardShape { get; private set; }
+
+    public Orientation Orientation { get; private set; } = Orientation.PointyTop;
+
+    /// <summary>Raised once for every board built, after the board is in place.</summary>
+    public event Action<IBoard>? OnCreateBoard;
+
+    protected override void Awake()
+    {
+        GM.Set(this);
+
+        // The view's own listener runs first; a listener that subscribed before this controller
+        // woke (the camera framing may wake first) is kept after it rather than dropped.
+        OnCreateBoard = OnCreateBoardView + OnCreateBoard;
+    }
+
+    /// <summary>Builds the board of a level record.</summary>
+    public void CreateBoardLevel(LevelSO level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var points = new Hex[level.Datas.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] = level.Datas[i].Position;
+        }
+
+        Build(level.Orientation, points);
+    }
+
+    /// <summary>Builds the board of a shape record, keeping the tile map's current orientation.</summary>
+    public void CreateBoardShape(BoardDataShape shape)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        BoardShape = shape;
+        if (tilemap.SwapAxes)
+        {
+            CreateBoardFlat();
+        }
+        else
+        {
+            CreateBoardPointy();
+        }
+
+        BoardManipulation = new BoardManipulationOddR(shape.GetHexPoints());
+        board = new Board(shape, tilemap.CellToWorld);
+        OnCreateBoard?.Invoke(board);
+    }
+
+    private void Build(Orientation orientation, Hex[] points)
+    {
+        Orientation = orientation;
+        if (orientation == Orientation.FlatTop)
+        {
+            CreateBoardFlat();
+        }
+        else
+        {
+            CreateBoardPointy();
+        }
+
+        var positions = new Position[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            positions[i] = new Position(points[i], WorldOf(points[i]), null);
+        }
+
+        BoardManipulation = new BoardManipulationOddR((Hex[])points.Clone());
+        board = new Board(positions);
+        OnCreateBoard?.Invoke(board);
+    }
+
+    private void CreateBoardPointy() => tilemap.SwapAxes = false;
+
+    private void CreateBoardFlat() => tilemap.SwapAxes = true;
+
+    private Vector3 WorldOf(Hex hex) => tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(hex));
+
+    private Quaternion MarkerRotation =>
+        Orientation == Orientation.FlatTop
+            ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, FlatTopMarkerRotation * MathF.PI / 180f)
+            : Quaternion.Identity;
+
+    private void OnCreateBoardView(IBoard _)
+    {
+        CreateBoardBG();
+        CreateHighlightsBG();
+        CreateCompleteTiles();
+    }
+
+    private void CreateBoardBG()
+    {
+        tilemap.ClearAllTiles();
+        if (board is null)
+        {
+            return;
+        }
+
+        foreach (var p in board.Positions)
+        {
+            tilemap.SetTile(BoardManipulationOddR.GetCellCoordinate(p.Point), tileBg);
+        }
+    }
+
+    private void CreateHighlightsBG()
+    {
+        foreach (var marker in _highlights.Values)
+        {
+            GM.PoolManager.ReleaseObject(marker.SceneObject);
+        }
+
+        _highlights.Clear();
+        if (board is not null)
+        {
+            foreach (var p in board.Positions)
+            {
+                var o = GM.PoolManager.SpawnObject(highlightTiles, WorldOf(p.Point), MarkerRotation);
+                var marker = o.GetComponent<TileHighlight>()!;
+                o.Transform.SetParent(Transform);
+                o.Name = "highlight-" + p.Point;
+                _highlights.TryAdd(p.Point, marker);
+            }
+        }
+
+        HideHighlight();
+    }
+
+    private void CreateCompleteTiles()
+    {
+        foreach (var marker in _completeTiles.Values)
+        {
+            GM.PoolManager.ReleaseObject(marker.SceneObject);
+        }
+
+        _completeTiles.Clear();
+        if (board is null)
+        {
+            return;
+        }
+
+        foreach (var p in board.Positions)
+        {
+            var o = GM.PoolManager.SpawnObject(completeTiles, WorldOf(p.Point), MarkerRotation);
+            var marker = o.GetComponent<TileCompleted>()!;
+            o.Transform.SetParent(Transform);
+            o.Name = "complete-" + p.Point;
+            _completeTiles.TryAdd(p.Point, marker);
+            marker.Hide();
+        }
+    }
+
+    public void HideHighlight()
+    {
+        foreach (var marker in _highlights.Values)
+        {
+            marker.Hide();
+        }
+
+        circleHighlight.SetActive(false);
+    }
+
+    public void ShowHighlight(Hex[] positions, Vector3 posSelected)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        HideHighlight();
+        foreach (var hex in positions)
+        {
+            if (_highlights.TryGetValue(hex, out var marker))
+            {
+                marker.Show();
+            }
+        }
+
+        circleHighlight.SetActive(true);
+        circleHighlight.Transform.Position = posSelected;
+    }
+
+    public void HideComplete()
+    {
+        foreach (var marker in _completeTiles.Values)
+        {
+            marker.Hide();
+        }
+    }
+
+    public void ShowComplete(Hex[] positions, Rgba cl, bool lerp)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        foreach (var hex in positions)
+        {
+            if (_completeTiles.TryGetValue(hex, out var marker))
+            {
+                marker.Show(cl, lerp);
+            }
+        }
+    }
+
+    /// <summary>Pulses the completion marks of the cells; ends when the 0.6 s pulse is over.</summary>
+    public IEnumerator ShowAnimWin(Hex[] positions)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        var done = false;
+        var any = false;
+        foreach (var hex in positions)
+        {
+            if (!_completeTiles.TryGetValue(hex, out var marker))
+            {
+                continue;
+            }
+
+            any = true;
+            var t = marker.Transform;
+            Tween.Sequence()
+                .Append(t.ScaleTo(0.75f, 0.15f))
+                .Append(t.ScaleTo(1f, 0.15f))
+                .Append(t.ScaleTo(0.75f, 0.15f))
+                .Append(t.ScaleTo(1f, 0.15f))
+                .SetEase(Ease.Linear)
+                .OnComplete(() => done = true);
+        }
+
+        // Nothing to pulse: nothing to wait for.
+        if (!any)
+        {
+            yield break;
+        }
+
+        while (!done)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>The board built last (for the view and tests).</summary>
+    public IBoard? CurrentBoard => board;
+
+    /// <summary>The highlight marker of a cell, if any (tests and hover).</summary>
+    public TileHighlight? HighlightAt(Hex hex) => _highlights.GetValueOrDefault(hex);
+
+    /// <summary>The completion marker of a cell, if any.</summary>
+    public TileCompleted? CompleteAt(Hex hex) => _completeTiles.GetValueOrDefault(hex);
+}

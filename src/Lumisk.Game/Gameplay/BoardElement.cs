@@ -1,0 +1,84 @@
+using System.Numerics;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Tweening;
+
+/// <summary>
+/// A tile as the rules see it: the kind dealt at load, the colour index it came from, the
+/// position it belongs to, and the scene object that draws it.
+/// </summary>
+public sealed class BoardElement
+{
+    public BoardElement(SkinTile element, TilePrefab obj)
+    {
+        Element = element;
+        Tile = obj;
+    }
+
+    public TilePrefab Tile { get; private set; }
+
+    /// <summary>The kind dealt at load; the completion check compares its id.</summary>
+    public SkinTile Element { get; private set; }
+
+    public Position PositionRoot { get; set; } = null!;
+
+    /// <summary>A second position reference; nothing uses it.</summary>
+    public Position? PositionTemp { get; set; }
+
+    /// <summary>The colour index from the level.</summary>
+    public int IdSprite { get; set; }
+
+    /// <summary>Colour of this element's completion marks.</summary>
+    public Rgba Color { get; set; } = Rgba.Clear;
+
+    /// <summary>The world position of the tile object.</summary>
+    public Vector3 WorldPosition
+    {
+        get => Tile.Transform.Position;
+        set => Tile.Transform.Position = value;
+    }
+
+    /// <summary>Scale at once, or after a punch that comes back to rest at that scale.</summary>
+    public void Scale(float vl, bool punchEff)
+    {
+        var rest = new Vector3(vl, vl, 0f);
+        if (!punchEff)
+        {
+            Tile.Transform.LocalScale = rest;
+            return;
+        }
+
+        Tile.Transform.PunchScale(new Vector3(vl, vl, vl), 0.15f, 10, 1f)
+            .OnComplete(() => Tile.Transform.LocalScale = rest);
+    }
+
+    public void SetLayer(int vl) => Tile.SetLayer(vl);
+
+    /// <summary>Grows to full size and fades in over 0.5 s.</summary>
+    public void Show()
+    {
+        var renderer = Tile.Render;
+        renderer.Color = Rgba.Clear;
+        Tween.Sequence()
+            .Append(Tile.Transform.ScaleTo(Vector3.One, 0.5f).SetEase(Ease.Linear))
+            .Join(Tween.To(() => renderer.Color, c => renderer.Color = c, Rgba.White, 0.5f));
+    }
+
+    /// <summary>Shrinks away and fades out over 0.5 s.</summary>
+    public void Hide()
+    {
+        var renderer = Tile.Render;
+        Tween.Sequence()
+            .Append(Tile.Transform.ScaleTo(Vector3.Zero, 0.5f).SetEase(Ease.Linear))
+            .Join(Tween.To(() => renderer.Color, c => renderer.Color = c, Rgba.Clear, 0.5f));
+    }
+
+    /// <summary>Invisible at once; scale and place stay.</summary>
+    public void HideImmediate() => Tile.Render.Color = Rgba.Clear;
+
+    /// <summary>Shows another kind's picture and colour; the kind dealt at load stays.</summary>
+    public void UpdateElement(SkinTile ele, Orientation orientation = Orientation.PointyTop)
+    {
+        Color = ele.Color;
+        Tile.Render.Sprite = ele.SpriteFor(orientation);
+    }
+}

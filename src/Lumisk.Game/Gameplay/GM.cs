@@ -1,0 +1,76 @@
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Scenes;
+using Tools.Patterns.ObjectPool;
+using Tools.Patterns.Singleton;
+using UIVarnet;
+
+/// <summary>
+/// The game scene's service locator: scene controllers by type name, the start-up of the scene,
+/// and the way to the game controller, the object pool and the sound player.
+/// </summary>
+public sealed class GM : SingletonMono<GM>
+{
+    public static GameController GameController = null!;
+
+    private static readonly Dictionary<string, Component> cache = [];
+
+    static GM() => Lumisk.Engine.Runtime.RuntimeStatics.Register(() =>
+    {
+        cache.Clear();
+        GameController = null!;
+    });
+
+    public static ObjectPoolManager PoolManager => ObjectPoolManager.Instance;
+
+    public static AudioManager Audio => AudioManager.Instance;
+
+    /// <summary>Registers a controller under its type's simple name; a second one is refused with a log line.</summary>
+    public static void Set<T>(T component)
+        where T : Component
+    {
+        var name = typeof(T).Name;
+        if (cache.ContainsKey(name))
+        {
+            Log.Info("ERROR: Exist controller [" + name + "]");
+            return;
+        }
+
+        cache[name] = component;
+    }
+
+    /// <summary>The controller registered under T's simple name, or null with a log line.</summary>
+    public static T? Get<T>()
+        where T : Component
+    {
+        var name = typeof(T).Name;
+        if (cache.TryGetValue(name, out var c))
+        {
+            return c as T;
+        }
+
+        Log.Info("ERROR: not found controller [" + name + "]");
+        return null;
+    }
+
+    protected override void Start()
+    {
+        PlayerData.Create();
+        AnalyticsHelper.Initialize();
+        AssetLoadService.Instance.LoadAllSkin();
+        GameController = Get<GameController>()!;
+        if (GameController is null)
+        {
+            Log.Error("The game scene has no game controller; nothing can be played");
+            return;
+        }
+
+        GameController.Init();
+        if (UIManager.Instance is null)
+        {
+            Log.Error("The game scene has no screen manager; the game screen can't be shown");
+            return;
+        }
+
+        UIManager.Instance.ShowScreen<ScreenGame>(null, false);
+    }
+}

@@ -1,0 +1,547 @@
+using System.Collections;
+using System.Globalization;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Tiles;
+using Lumisk.Engine.Timing;
+using Lumisk.Engine.Tweening;
+using System.Numerics;
+using Tools.Extensions;
+using UIVarnet;
+
+/// <summary>
+/// Owns the level in play: loads it, deals its tiles, takes the moves, checks for completion,
+/// runs the win, and restarts, redraws or extends the level on request. Three flags guard it:
+/// <see cref="isPlaying"/> (moves are taken), <see cref="isMoving"/> (a move animates) and
+/// <see cref="blockUI"/> (loading or winning; the settings button is ignored).
+/// </summary>
+public sealed class GameController : Component
+{
+    private const float MoveSeconds = 0.25f;
+
+    /// <summary>Template of every tile on the board (a <see cref="TilePrefab"/> at its root).</summary>
+    public Template tile = null!;
+    public TileMapInputHandler? inputHandler;
+    public ParticleEffect[] effClears = [];
+    public BoardController boardController = null!;
+
+    public IBoard? CurrentBoard;
+    private Position? posSelected;
+    private Rgba colorBGDefault;
+    private int countId;
+    internal bool isMoving;
+    internal bool isPlaying;
+    internal bool blockUI;
+    private int countMove;
+    private int move3Star;
+    private int coinLevel;
+    private int _moveRemain;
+    private ScreenGame? _screenGame;
+    private readonly Dictionary<int, int> dictElement = [];
+
+    public SkinTileSO? Skin { get; set; }
+
+    public int SkinLevelId { get; private set; }
+
+    /// <summary>The settings button may act: not loading or winning, and not in the middle of a move.</summary>
+    public bool CanClick => !blockUI && !(isPlaying && isMoving);
+
+    public bool IsPlaying => isPlaying;
+
+    public bool IsMoving => isMoving;
+
+    public bool BlockUI => blockUI;
+
+    public int CountMove => countMove;
+
+    public int MoveRemain => _moveRemain;
+
+    public int Move3Star => move3Star;
+
+    public int CountId => countId;
+
+    public Position? Selected => posSelected;
+
+    /// <summary>Tiles on the board per kind id.</summary>
+    public IReadOnlyDictionary<int, int> TilesPerKind => dictElement;
+
+    /// <summary>The level number whose load failed last, or 0 (see <see cref="LoadLevel"/>).</summary>
+    public int FailedLevel { get; private set; }
+
+    private int moveRemain
+    {
+        get => _moveRemain;
+        set
+        {
+            _moveRemain = value;
+            screenGame?.SetStep(value);
+        }
+    }
+
+    private ScreenGame? screenGame => _screenGame ??= UIManager.Instance?.GetScreen<ScreenGame>();
+
+    private static AudioManager Sound => AudioManager.Instance;
+
+    protected override void Awake() => GM.Set(this);
+
+    public void Init()
+    {
+        colorBGDefault = boardController.Tilemap.Color;
+        boardController.OnCreateBoard += OnCreateBoard;
+        if (inputHandler is not null)
+        {
+            inputHandler.OnInputDown += OnInputDown;
+        }
+
+        Skin = AssetLoadService.Instance.CurrentSkin();
+        if (Skin is null)
+        {
+            Log.Error("The player's skin " + PlayerData.Instance.Skin + " does not exist; the first skin is used");
+            Skin = AssetLoadService.Instance.AllSkin.FirstOrDefault();
+        }
+    }
+
+    private void OnCreateBoard(IBoard board) => CurrentBoard = board;
+
+    /// <summary>Starts the current level (the player's level index + 1).</summary>
+    public void BeginGame()
+    {
+        AnalyticsHelper.LogEvent(AnalyticsDefines.LEVEL_PLAY, [new(AnalyticsDefines.PARAM_LEVEL, PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture))]);
+        StartRoutine(LoadLevel(PlayerData.Instance.Level + 1));
+    }
+
+    /// <summary>
+    /// Loads level <paramref name="lv"/>, deals its tiles and fades the board in. A level that is
+    /// missing or broken logs one error naming its file and the fault, and leaves an empty board
+    /// with play off but the settings button usable (so another level can be chosen).
+    /// </summary>
+    private IEnumerator LoadLevel(int lv)
+    {
+        screenGame?.SetBtnPauseActive(true);
+        isPlaying = false;
+        blockUI = true;
+        boardController.Tilemap.Color = Rgba.Clear;
+        var path = "Levels/" + lv.ToString(CultureInfo.InvariantCulture);
+        var request = Resources.LoadAsync<LevelSO>(path);
+        while (!request.IsDone)
+        {
+            yield return null;
+        }
+
+        var level = request.Asset;
+        var kinds = Skin is null ? [] : GetRandomTile();
+        var fault = level is null ? request.Error ?? "is missing" : LevelCheck.Find(level, kinds.Length);
+        if (fault is not null)
+        {
+            var file = GameFiles.FileOf(path);
+            Log.Error("Level " + lv.ToString(CultureInfo.InvariantCulture) + " (" + file + ") " + fault + "; the level is not started");
+            FailedLevel = lv;
+            screenGame?.SetLevel(lv);
+            blockUI = false;
+            yield break;
+        }
+
+        FailedLevel = 0;
+        screenGame?.SetLevel(lv);
+        countMove = 0;
+        moveRemain = level!.StepMove;
+        move3Star = level.StepMove;
+        coinLevel = level.Coin;
+        boardController.CreateBoardLevel(level);
+
+        dictElement.Clear();
+        var distinct = new List<SkinTile>();
+        var positions = CurrentBoard!.Positions;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var position = positions[i];
+            var kind = kinds[level.Datas[i].Id];
+            var o = GM.PoolManager.SpawnObject(tile, Vector3.Zero, default);
+            var prefab = o.GetComponent<TilePrefab>()!;
+            prefab.Init(kind.SpriteFor(level.Orientation), boardController.Tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(position.Point)));
+            var element = new BoardElement(kind, prefab)
+            {
+                PositionRoot = position,
+                IdSprite = level.Datas[i].Id,
+                Color = kind.Color,
+            };
+            position.AddData(element);
+            if (!distinct.Contains(kind))
+            {
+                distinct.Add(kind);
+            }
+
+            dictElement[kind.Id] = dictElement.GetValueOrDefault(kind.Id) + 1;
+            element.Show();
+        }
+
+        countId = distinct.Count;
+        SkinLevelId = level.SkinId;
+
+        var tilemap = boardController.Tilemap;
+        Tween.Float(0f, 1f, 0.5f, v => tilemap.Color = colorBGDefault * v).OnComplete(() =>
+        {
+            isPlaying = true;
+            blockUI = false;
+            CheckGameComplete();
+            if (!PlayerData.Instance.DoneTutorial)
+            {
+                UIManager.Instance?.ShowPopup<PopupTutorial>(null);
+                screenGame?.SetBtnPauseActive(false);
+            }
+        });
+
+        yield return Wait.Seconds(0.2f);
+        Sound.PlaySFX(SoundName.StartGame);
+    }
+
+    /// <summary>
+    /// The level's tile-kind table: colour index to kind. After the tutorial the player's own
+    /// kinds come first in a new random order, then the rest in skin order; during the tutorial
+    /// only the kinds 107, 108 and 129.
+    /// </summary>
+    public SkinTile[] GetRandomTile()
+    {
+        var tiles = Skin?.Tiles ?? [];
+        var list = new List<SkinTile>();
+        if (PlayerData.Instance.DoneTutorial)
+        {
+            foreach (var kind in tiles)
+            {
+                if (PlayerData.Instance.HasItemId(kind.Id))
+                {
+                    list.Add(kind);
+                }
+            }
+
+            OrvoUtilitys.Shuffle(list);
+            foreach (var kind in tiles)
+            {
+                if (!list.Contains(kind))
+                {
+                    list.Add(kind);
+                }
+            }
+        }
+        else
+        {
+            foreach (var kind in tiles)
+            {
+                if (kind.Id is 107 or 108 or 129)
+                {
+                    list.Add(kind);
+                }
+            }
+        }
+
+        return [.. list];
+    }
+
+    /// <summary>A press on the board (a tile-map cell): pick, put back, or move.</summary>
+    private void OnInputDown(CellCoord cell)
+    {
+        if (!isPlaying || isMoving || CurrentBoard is null)
+        {
+            return;
+        }
+
+        var hex = BoardManipulationOddR.GetHexCoordinate(cell);
+        if (posSelected is null)
+        {
+            var picked = CurrentBoard.GetPosition(hex);
+            if (picked?.Data is not BoardElement element)
+            {
+                // Not a board cell: nothing to pick.
+                return;
+            }
+
+            Sound.PlaySFX(SoundName.PickUp);
+            if (!PlayerData.Instance.DoneTutorial)
+            {
+                TutorialManager.Instance.ShowLock2();
+            }
+
+            posSelected = picked;
+            element.Scale(1.25f, true);
+            element.Tile.SetLayer(1);
+            boardController.ShowHighlight(boardController.BoardManipulation.GetAlls(cell, int.MaxValue), posSelected.WorldPosition);
+            return;
+        }
+
+        if (!PlayerData.Instance.DoneTutorial)
+        {
+            TutorialManager.Instance.Done();
+        }
+
+        boardController.HideHighlight();
+        var posB = CurrentBoard.GetPosition(hex);
+        if (posB is null)
+        {
+            // Off the board: the selection is dropped, nothing moves.
+            PutDown();
+            return;
+        }
+
+        if (ReferenceEquals(posB, posSelected))
+        {
+            PutDown();
+            Sound.PlaySFX(SoundName.PickDown);
+            return;
+        }
+
+        Sound.PlaySFX(SoundName.Swap);
+        Swap(posB);
+    }
+
+    private void PutDown()
+    {
+        if (posSelected?.Data is BoardElement e)
+        {
+            e.Scale(1f, false);
+            e.Tile.SetLayer(0);
+        }
+
+        posSelected = null;
+    }
+
+    /// <summary>Shifts the line from the picked cell to <paramref name="posB"/> by one.</summary>
+    private void Swap(Position posB)
+    {
+        var from = posSelected!;
+        var d = posB.Point - from.Point;
+        Log.Info("dis: " + d);
+        if (!MoveRules.TryGetLine(from.Point, posB.Point, out var direction, out var n, out var mark))
+        {
+            PutDown();
+            return;
+        }
+
+        Log.Info(mark + " " + n.ToString(CultureInfo.InvariantCulture));
+        if (!MoveRules.LineOnBoard(CurrentBoard!, from.Point, direction, n))
+        {
+            // The line leaves the board on its way: the selection is dropped, nothing moves.
+            PutDown();
+            return;
+        }
+
+        countMove += 1;
+        moveRemain -= 1;
+        var picked = (BoardElement)from.Data!;
+        from.RemoveData();
+        var shifted = new List<BoardElement>(n);
+        for (var k = 1; k <= n; k++)
+        {
+            var p = CurrentBoard!.GetPosition(from.Point + (direction * k))!;
+            shifted.Add((BoardElement)p.Data!);
+            p.RemoveData();
+        }
+
+        posB.AddData(picked);
+        picked.PositionRoot = posB;
+        foreach (var e in shifted)
+        {
+            var p = CurrentBoard!.GetPosition(e.PositionRoot.Point - direction)!;
+            p.AddData(e);
+            e.PositionRoot = p;
+        }
+
+        isMoving = true;
+        foreach (var e in shifted)
+        {
+            var target = e.PositionRoot.WorldPosition;
+            var t = e.Tile.Transform;
+            t.MoveTo(target, MoveSeconds).SetEase(Ease.Linear);
+        }
+
+        picked.Tile.Transform.MoveTo(posB.WorldPosition, MoveSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            isMoving = false;
+            picked.Scale(1f, false);
+            picked.Tile.SetLayer(0);
+            posSelected = null;
+            CheckGameComplete();
+        });
+    }
+
+    /// <summary>Finds the groups of touching tiles of one kind; marks complete kinds; decides win, out of moves, or play on.</summary>
+    private void CheckGameComplete()
+    {
+        var board = CurrentBoard;
+        if (board is null || board.Positions.Any(p => p.Data is null))
+        {
+            return;
+        }
+
+        var groups = new List<List<Position>>();
+        var grouped = new HashSet<Position>(ReferenceEqualityComparer.Instance);
+        foreach (var position in board.Positions)
+        {
+            if (grouped.Contains(position))
+            {
+                continue;
+            }
+
+            var list = new List<Position>();
+            AddSame(position, list);
+            if (list.Count > 0)
+            {
+                groups.Add(list);
+                grouped.UnionWith(list);
+            }
+        }
+
+        boardController.HideComplete();
+        var total = 0;
+        foreach (var group in groups)
+        {
+            total += group.Count;
+            var first = (BoardElement)group[0].Data!;
+            if (dictElement.GetValueOrDefault(first.Element.Id) == group.Count)
+            {
+                boardController.ShowComplete([.. group.Select(p => p.Point)], first.Color, false);
+            }
+        }
+
+        Log.Info("same: " + groups.Count.ToString(CultureInfo.InvariantCulture));
+        if (groups.Count == countId && total == board.Positions.Length)
+        {
+            StartRoutine(GameWin(groups));
+        }
+        else if (moveRemain == 0)
+        {
+            isPlaying = false;
+            UIManager.Instance?.ShowPopup<PopupOutOfMove>(null);
+            Sound.PlaySFX(SoundName.OutOfMove);
+        }
+    }
+
+    /// <summary>Depth-first search for the tiles of <paramref name="pos"/>'s kind that touch it.</summary>
+    private void AddSame(Position pos, List<Position> list)
+    {
+        var id = ((BoardElement)pos.Data!).Element.Id;
+        foreach (var hex in boardController.BoardManipulation.GetNeighbours(pos.Point))
+        {
+            var p = CurrentBoard!.GetPosition(hex);
+            if (p?.Data is BoardElement e && e.Element.Id == id && !list.Contains(p))
+            {
+                list.Add(p);
+                AddSame(p, list);
+            }
+        }
+    }
+
+    private IEnumerator GameWin(List<List<Position>> listComplete)
+    {
+        Log.Info("Winnnnnnnnnnn!!!");
+        isPlaying = false;
+        blockUI = true;
+        foreach (var group in listComplete)
+        {
+            Sound.PlaySFX(SoundName.CompleteGroup);
+            yield return boardController.ShowAnimWin([.. group.Select(p => p.Point)]);
+        }
+
+        var star = WinRewards.Stars(countMove, move3Star);
+        Sound.PlaySFX(SoundName.Win);
+        var player = PlayerData.Instance;
+        var defines = Defines.Instance;
+        if (player.Level == player.LevelHighest && player.Level + 1 < defines.MaxLevel)
+        {
+            player.LevelHighest += 1;
+        }
+
+        var data = new PopupComplete.InputData
+        {
+            Star = star,
+            CoinCurrent = player.Coin,
+            CoinReward = WinRewards.Coins(star, player.CanX3Coin, defines.CoinWinGame, coinLevel),
+        };
+        player.Coin += data.CoinReward;
+
+        OrvoUtilitys.Shuffle(effClears);
+        foreach (var effect in effClears)
+        {
+            effect.Play();
+            yield return Wait.Seconds(0.1f);
+        }
+
+        yield return Wait.Seconds(0.5f);
+        CleanImmediate();
+        UIManager.Instance?.ShowPopup<PopupComplete>(data);
+        player.SaveLevelStar(star);
+        blockUI = false;
+    }
+
+    /// <summary>Clears the board at once: tiles back to the pool, marks off, board transparent.</summary>
+    public void CleanImmediate()
+    {
+        var board = CurrentBoard;
+        if (board is not null)
+        {
+            foreach (var p in board.Positions)
+            {
+                (p.Data as BoardElement)?.HideImmediate();
+            }
+        }
+
+        boardController.HideHighlight();
+        boardController.HideComplete();
+        PutDown();
+        if (board is not null)
+        {
+            foreach (var p in board.Positions)
+            {
+                if (p.Data is BoardElement e)
+                {
+                    GM.PoolManager.ReleaseObject(e.Tile.SceneObject);
+                    p.RemoveData();
+                }
+            }
+        }
+
+        boardController.Tilemap.Color = Rgba.Clear;
+    }
+
+    public void ReloadGame()
+    {
+        CleanImmediate();
+        BeginGame();
+    }
+
+    /// <summary>Redraws the board in the current skin; the kinds dealt at load still decide the groups.</summary>
+    public void UpdateSkin()
+    {
+        var board = CurrentBoard;
+        if (board is null || board.Positions.Any(p => p.Data is null))
+        {
+            Log.Warning("No level in play: the new skin shows from the next level");
+            return;
+        }
+
+        var kinds = GetRandomTile();
+        foreach (var p in board.Positions)
+        {
+            var e = (BoardElement)p.Data!;
+            if (e.IdSprite < kinds.Length)
+            {
+                e.UpdateElement(kinds[e.IdSprite], boardController.Orientation);
+            }
+        }
+
+        CheckGameComplete();
+    }
+
+    /// <summary>Five more moves after running out.</summary>
+    public void Add5Moves()
+    {
+        isPlaying = true;
+        moveRemain = 5;
+        screenGame?.PlayAnimStep();
+        Sound.PlaySFX(SoundName.Notify);
+    }
+
+    /// <summary>Presses a cell as the board input would (tools and tests).</summary>
+    public void Press(CellCoord cell) => OnInputDown(cell);
+}

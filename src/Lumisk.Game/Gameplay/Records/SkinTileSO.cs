@@ -1,0 +1,16 @@
+/// <summary>A skin: an id, the level from which it is offered, its tile kinds in order and extra colours.</summary>
+public sealed class SkinTileSO
+{
+    public int Id;
+
+    /// <summary>Level number from which the collection offers the skin; skins sort by it.</summary>
+    public int LevelRequire;
+
+    public SkinTile[] Tiles = [];
+
+    /// <summary>Extra colours; no game code reads them.</summary>
+    public List<Lumisk.Engine.Rendering.Rgba> ColorEx = [];
+
+    /// <summary>A display name for the collection (not part of the rules).</summary>
+    public string Name = string.Empty;
+}

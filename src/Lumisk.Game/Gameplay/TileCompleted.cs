@@ -1,0 +1,30 @@
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Tweening;
+
+/// <summary>A completion marker on a board cell, tinted in its group's colour.</summary>
+public sealed class TileCompleted : Component
+{
+    public SpriteRenderer spr = null!;
+
+    protected override void Awake() => spr = GetComponent<SpriteRenderer>()!;
+
+    public void Show(Rgba cl, bool lerp)
+    {
+        // A fade still running from an earlier show must not overwrite this colour.
+        Tween.KillAll(spr);
+        if (lerp)
+        {
+            spr.Color = Rgba.Clear;
+            Tween.To(() => spr.Color, c => spr.Color = c, cl, 1f).SetTarget(spr);
+        }
+        else
+        {
+            spr.Color = cl;
+        }
+
+        SceneObject.SetActive(true);
+    }
+
+    public void Hide() => SceneObject.SetActive(false);
+}

@@ -1,0 +1,11 @@
+/// <summary>What a win pays: stars by moves used, coins by stars or the level's fixed coins.</summary>
+public static class WinRewards
+{
+    /// <summary>3 within the allowance, 2 within five more, else 1.</summary>
+    public static int Stars(int countMove, int move3Star) =>
+        countMove <= move3Star ? 3 : countMove <= move3Star + 5 ? 2 : 1;
+
+    /// <summary>Coins per star while the level lacks 3 stars; afterwards the level's own coins.</summary>
+    public static int Coins(int stars, bool canX3Coin, int coinWinGame, int coinLevel) =>
+        canX3Coin ? stars * coinWinGame : coinLevel;
+}

@@ -1,0 +1,77 @@
+using Lumisk.Engine.Runtime;
+
+namespace Lumisk.Game.Platform;
+
+/// <summary>Result of the analytics service's dependency check.</summary>
+public enum DependencyStatus
+{
+    Available,
+    UnavailableDisabled,
+    UnavailableOther,
+}
+
+/// <summary>One event as the analytics service received it.</summary>
+public sealed record AnalyticsEvent(string Name, IReadOnlyList<KeyValuePair<string, string>> Parameters, int Frame);
+
+/// <summary>
+/// The analytics service of the desktop game: events stay on this machine, in memory for the
+/// run (tests read them) and, when a log file is set, one line each appended to it.
+/// </summary>
+public static class LocalAnalytics
+{
+    private static readonly List<AnalyticsEvent> Received = [];
+    private static bool enabled;
+
+    static LocalAnalytics() => RuntimeStatics.Register(() =>
+    {
+        Received.Clear();
+        enabled = false;
+        Status = DependencyStatus.Available;
+        LogFile = null;
+    });
+
+    /// <summary>What the dependency check reports (tests may make it fail).</summary>
+    public static DependencyStatus Status { get; set; } = DependencyStatus.Available;
+
+    /// <summary>Where events are appended, one line each; null keeps them in memory only.</summary>
+    public static string? LogFile { get; set; }
+
+    public static IReadOnlyList<AnalyticsEvent> Events => Received;
+
+    /// <summary>Checks dependencies; the continuation runs on the main thread at the start of the next frame.</summary>
+    public static void CheckAndFixDependenciesAsync(Action<DependencyStatus> continuation)
+    {
+        ArgumentNullException.ThrowIfNull(continuation);
+        var status = Status;
+        GameRuntime.Current.Post(() => continuation(status));
+    }
+
+    public static void SetCollectionEnabled(bool on) => enabled = on;
+
+    public static void LogEvent(string name, params KeyValuePair<string, string>[] parameters)
+    {
+        if (!enabled)
+        {
+            return;
+        }
+
+        var e = new AnalyticsEvent(name, parameters, GameRuntime.CurrentOrNull?.Clock.FrameCount ?? 0);
+        Received.Add(e);
+        if (LogFile is null)
+        {
+            return;
+        }
+
+        try
+        {
+            var line = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture) + " " + name
+                + string.Concat(parameters.Select(p => " " + p.Key + "=" + p.Value)) + "\n";
+            File.AppendAllText(LogFile, line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Lumisk.Engine.Diagnostics.Log.Warning("Analytics log " + LogFile + " can't be written: " + ex.Message);
+            LogFile = null;
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Lumisk.Engine.Audio;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Input;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Tiles;
+using Lumisk.Engine.UI;
+using Lumisk.Game.Art.Sound;
+using Tools.Input.Mouse;
+using Tools.Patterns.ObjectPool;
+using UIVarnet;
+
+namespace Lumisk.Game.Scenes;
+
+/// <summary>
+/// Builds the game scene (build index 1) in code. Creation order matters: the camera comes first
+/// (the board input takes it on creation), then the services, the board, the game controller and
+/// the screens; <see cref="GM"/> runs the start-up when the scene starts.
+/// </summary>
+public static class GameScene
+{
+    public const int BuildIndex = 1;
+    public const string Name = "Game";
+
+    /// <summary>Sorting orders of the board's layers.</summary>
+    public static class Layers
+    {
+        public const int Background = 0;
+        public const int Complete = 1;
+        public const int Tile = 2;
+        public const int Highlight = 4;
+        public const int Ring = 5;
+        public const int Effects = 10;
+    }
+
+    /// <summary>Registers the scene's templates and its builder with the current runtime.</summary>
+    public static void Register()
+    {
+        GameTemplates.Register();
+        SceneManager.Register(BuildIndex, Name, Build);
+    }
+
+    /// <summary>Builds the scene's objects; called by the scene loader.</summary>
+    public static void Build(Scene scene)
+    {
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        camera.BackgroundColor = Palette.Background;
+        cameraObject.AddComponent<PhysicsRaycaster2D>();
+        var framing = cameraObject.AddComponent<UiCamera>();
+        framing.padding = 0.9f;
+        framing.minSize = 4.6f;
+
+        new SceneObject(nameof(GM)).AddComponent<GM>();
+        new SceneObject(nameof(ObjectPoolManager)).AddComponent<ObjectPoolManager>();
+        BuildAudio();
+        new SceneObject(nameof(AssetLoadService)).AddComponent<AssetLoadService>();
+        new SceneObject(nameof(TutorialManager)).AddComponent<TutorialManager>();
+
+        var board = BuildBoard();
+        framing.controller = board;
+        framing.tileMap = board.tilemap;
+        BuildGameController(board);
+        BuildUi(camera);
+    }
+
+    private static void BuildAudio()
+    {
+        var audio = new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
+        audio.sfxMixer = new AudioMixerGroup("SFX");
+        var clips = new SoundCatalogue();
+        var assets = new List<SoundAsset>();
+        foreach (var name in Enum.GetValues<SoundName>())
+        {
+            assets.Add(new SoundAsset { SoundName = name, AudioClip = clips.Get(name.ToString()), volume = 0.8f });
+        }
+
+        audio.allSound = [.. assets];
+    }
+
+    private static BoardController BuildBoard()
+    {
+        var root = new SceneObject("Board");
+        var controller = root.AddComponent<BoardController>();
+
+        var mapObject = new SceneObject("Tilemap", root.Transform);
+        var tilemap = mapObject.AddComponent<HexTilemap>();
+        tilemap.SortingOrder = Layers.Background;
+        mapObject.AddComponent<TilemapCollider>();
+        mapObject.AddComponent<UiMouseInputProvider>();
+        mapObject.AddComponent<TileMapInputHandler>();
+        mapObject.AddComponent<UiHoverTile>();
+        var hover = new SceneObject("Hover", mapObject.Transform);
+        var hoverRenderer = hover.AddComponent<SpriteRenderer>();
+        hoverRenderer.Sprite = GameArt.Sprite(GameArt.Hover);
+        hoverRenderer.SortingOrder = Layers.Highlight;
+        hoverRenderer.Color = new Rgba(1f, 1f, 1f, 0.35f);
+        hover.AddComponent<TileHighlight>();
+
+        var ring = new SceneObject("CircleHighlight", root.Transform);
+        var ringRenderer = ring.AddComponent<SpriteRenderer>();
+        ringRenderer.Sprite = GameArt.Sprite(GameArt.SelectionRing);
+        ringRenderer.SortingOrder = Layers.Ring;
+        ring.SetActive(false);
+
+        controller.tilemap = tilemap;
+        controller.tileBg = new Tile("Background", GameArt.Sprite(GameArt.BoardCell));
+        controller.highlightTiles = GameTemplates.Highlight;
+        controller.completeTiles = GameTemplates.Complete;
+        controller.circleHighlight = ring;
+        return controller;
+    }
+
+    private static void BuildGameController(BoardController board)
+    {
+        var o = new SceneObject(nameof(GameController));
+        var game = o.AddComponent<GameController>();
+        game.tile = GameTemplates.Tile;
+        game.boardController = board;
+        game.inputHandler = board.tilemap.GetComponent<TileMapInputHandler>();
+        var effects = new List<ParticleEffect>();
+        var colours = new[] { Palette.Gold, Palette.Accent, Palette.Mint, Palette.Rose };
+        for (var i = 0; i < 4; i++)
+        {
+            var e = new SceneObject("EffClear" + i, o.Transform);
+            e.Transform.LocalPosition = new Vector3((i - 1.5f) * 1.6f, -0.5f + ((i % 2) * 1.2f), 0f);
+            var fx = e.AddComponent<ParticleEffect>();
+            fx.Count = 40;
+            fx.Speed = 5f;
+            fx.Gravity = 6f;
+            fx.Lifetime = 1.2f;
+            fx.Size = 0.18f;
+            fx.Color = colours[i];
+            fx.Sprite = GameArt.Sprite(GameArt.Spark);
+            fx.SortingOrder = Layers.Effects;
+            effects.Add(fx);
+        }
+
+        game.effClears = [.. effects];
+    }
+
+    private static void BuildUi(Camera camera)
+    {
+        var canvas = Ui.CreateCanvas("UI");
+        var manager = canvas.SceneObject.AddComponent<UIManager>();
+        manager.UICamera = camera;
+        manager.screenContainer = Ui.CreateElement("Screens", canvas.Transform).Stretched();
+        manager.popupContainer = Ui.CreateElement("Popups", canvas.Transform).Stretched();
+    }
+
+    private static RectTransform Stretched(this RectTransform rt)
+    {
+        rt.Stretch();
+        return rt;
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.UI;
+
+namespace Lumisk.Game.Scenes;
+
+/// <summary>The game's templates: tiles, board markers, and the screens and popups by path.</summary>
+public static class GameTemplates
+{
+    private static Template? tile;
+    private static Template? highlight;
+    private static Template? complete;
+
+    static GameTemplates() => Lumisk.Engine.Runtime.RuntimeStatics.Register(() => tile = highlight = complete = null);
+
+    public static Template Tile => tile ??= new Template("Tile", () =>
+    {
+        var o = new SceneObject("Tile");
+        var renderer = o.AddComponent<SpriteRenderer>();
+        renderer.SortingOrder = GameScene.Layers.Tile;
+        o.AddComponent<TilePrefab>().spriteRenderer = renderer;
+        return o;
+    });
+
+    public static Template Highlight => highlight ??= new Template("TileHighlight", () =>
+    {
+        var o = new SceneObject("TileHighlight");
+        var renderer = o.AddComponent<SpriteRenderer>();
+        renderer.Sprite = GameArt.Sprite(GameArt.Highlight);
+        renderer.SortingOrder = GameScene.Layers.Highlight;
+        o.AddComponent<TileHighlight>();
+        return o;
+    });
+
+    public static Template Complete => complete ??= new Template("TileCompleted", () =>
+    {
+        var o = new SceneObject("TileCompleted");
+        var renderer = o.AddComponent<SpriteRenderer>();
+        renderer.Sprite = GameArt.Sprite(GameArt.Complete);
+        renderer.SortingOrder = GameScene.Layers.Complete;
+        o.AddComponent<TileCompleted>();
+        return o;
+    });
+
+    /// <summary>Registers the screens and popups under "Screens/" and "Popups/" + class name.</summary>
+    public static void Register()
+    {
+        Resources.Register("Screens/" + nameof(ScreenGame), new Template(nameof(ScreenGame), BuildScreenGame));
+        Resources.Register("Popups/" + nameof(PopupComplete), new Template(nameof(PopupComplete), BuildPopupComplete));
+        Resources.Register("Popups/" + nameof(PopupOutOfMove), new Template(nameof(PopupOutOfMove), BuildPopupOutOfMove));
+        Resources.Register("Popups/" + nameof(PopupTutorial), new Template(nameof(PopupTutorial), BuildPopupTutorial));
+    }
+
+    /// <summary>A full-screen dimmed backdrop that keeps presses off the board, and a panel on it.</summary>
+    private static (RectTransform Root, RectTransform Panel, CanvasGroup Group) PopupFrame(string name, Vector2 panelSize)
+    {
+        var root = Ui.CreateElement(name, null!);
+        root.Stretch();
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        var dim = Ui.CreateImage("Dim", root);
+        dim.RectTransform.Stretch();
+        dim.Color = new Rgba(0.04f, 0.05f, 0.1f, 0.72f);
+        var panel = Ui.CreateImage("Panel", root, GameArt.Sprite(GameArt.Panel), panelSize);
+        panel.Type = ImageType.Sliced;
+        panel.Color = Palette.Panel;
+        return (root, panel.RectTransform, group);
+    }
+
+    private static Label Text(string name, RectTransform parent, string text, float size, Vector2 box, Vector2 at, Rgba colour)
+    {
+        var label = Ui.CreateLabel(name, parent, text, size, box);
+        label.RectTransform.AnchoredPosition = at;
+        label.Color = colour;
+        return label;
+    }
+
+    private static Button ButtonAt(string name, RectTransform parent, string caption, Vector2 at, Vector2? size = null)
+    {
+        var b = Ui.CreateButton(name, parent, caption, GameArt.Sprite(GameArt.Button), size ?? new Vector2(340f, 130f));
+        ((RectTransform)b.Transform).AnchoredPosition = at;
+        var image = b.GetComponent<Image>()!;
+        image.Type = ImageType.Sliced;
+        var label = b.SceneObject.GetComponentInChildren<Label>();
+        if (label is not null)
+        {
+            label.FontSize = 48f;
+            label.Color = Palette.Text;
+        }
+
+        return b;
+    }
+
+    private static SceneObject BuildPopupComplete()
+    {
+        var (root, panel, group) = PopupFrame(nameof(PopupComplete), new Vector2(880f, 1020f));
+        var popup = root.SceneObject.AddComponent<PopupComplete>();
+        Text("Title", panel, "Level complete!", 78f, new Vector2(800f, 110f), new Vector2(0f, 400f), Palette.Text);
+        var stars = new List<Image>();
+        for (var i = 0; i < 3; i++)
+        {
+            var back = Ui.CreateImage("StarSlot" + i, panel, GameArt.Sprite(GameArt.StarEmpty), new Vector2(190f, 190f));
+            back.RectTransform.AnchoredPosition = new Vector2((i - 1) * 220f, 220f + (i == 1 ? 30f : 0f));
+            var full = Ui.CreateImage("Star" + i, back.RectTransform, GameArt.Sprite(GameArt.StarFull));
+            full.RectTransform.Stretch();
+            stars.Add(full);
+        }
+
+        var coinRow = Ui.CreateElement("Coins", panel, new Vector2(700f, 110f));
+        coinRow.AnchoredPosition = new Vector2(0f, 40f);
+        var coin = Ui.CreateImage("ImgCoin", coinRow, GameArt.Sprite(GameArt.Coin), new Vector2(96f, 96f));
+        coin.RectTransform.AnchoredPosition = new Vector2(-240f, 0f);
+        popup.txtYourCoin = Text("TxtYourCoin", coinRow, "0", 64f, new Vector2(260f, 90f), new Vector2(-40f, 0f), Palette.Gold);
+        popup.txtCoinReward = Text("TxtCoinReward", coinRow, "0", 54f, new Vector2(220f, 80f), new Vector2(220f, 0f), Palette.Mint);
+        Text("Plus", coinRow, "+", 54f, new Vector2(60f, 80f), new Vector2(110f, 0f), Palette.Mint);
+
+        var box = Ui.CreateElement("BoxItem", panel, new Vector2(760f, 220f));
+        box.AnchoredPosition = new Vector2(0f, -150f);
+        var item = Ui.CreateImage("ImgItem", box, null, new Vector2(150f, 173f));
+        item.RectTransform.AnchoredPosition = new Vector2(-270f, 0f);
+        var lockImage = Ui.CreateImage("ImgLock", box, GameArt.Sprite(GameArt.Lock), new Vector2(110f, 110f));
+        lockImage.RectTransform.AnchoredPosition = new Vector2(-270f, 0f);
+        var message = Text("TxtMessage", box, string.Empty, 40f, new Vector2(520f, 200f), new Vector2(90f, 0f), Palette.TextDim);
+        message.Wrap = true;
+
+        popup.btnReplay = ButtonAt("BtnReplay", panel, "Replay", new Vector2(-200f, -390f));
+        popup.btnNext = ButtonAt("BtnNext", panel, "Next", new Vector2(200f, -390f));
+        popup.star = [.. stars];
+        popup.imgItem = item;
+        popup.imgLock = lockImage;
+        popup.boxItem = box.SceneObject;
+        popup.txtMessage = message;
+        popup.imgCoin = coin.Transform;
+        popup.canvasGroup = group;
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildPopupOutOfMove()
+    {
+        var (root, panel, group) = PopupFrame(nameof(PopupOutOfMove), new Vector2(880f, 900f));
+        var popup = root.SceneObject.AddComponent<PopupOutOfMove>();
+        Text("Title", panel, "Out of moves", 78f, new Vector2(800f, 110f), new Vector2(0f, 340f), Palette.Text);
+        var coin = Ui.CreateImage("ImgCoin", panel, GameArt.Sprite(GameArt.Coin), new Vector2(90f, 90f));
+        coin.RectTransform.AnchoredPosition = new Vector2(-120f, 200f);
+        popup.txtCoin = Text("TxtCoin", panel, "0", 60f, new Vector2(300f, 90f), new Vector2(60f, 200f), Palette.Gold);
+        popup.btnBuy5Moves = ButtonAt("BtnBuy5Moves", panel, "+5 moves", new Vector2(0f, 40f), new Vector2(560f, 140f));
+        popup.txtPrice = Text("TxtPrice", panel, "0", 40f, new Vector2(300f, 60f), new Vector2(0f, -55f), Palette.TextDim);
+        popup.btnWatchAds = ButtonAt("BtnWatchAds", panel, "Watch an ad: +5", new Vector2(0f, -160f), new Vector2(560f, 130f));
+        var loading = Ui.CreateImage("LoadingAds", panel, GameArt.Sprite(GameArt.Spinner), new Vector2(80f, 80f));
+        loading.RectTransform.AnchoredPosition = new Vector2(330f, -160f);
+        popup.objLoadingAds = loading.SceneObject;
+        popup.btnReplay = ButtonAt("BtnReplay", panel, "Replay", new Vector2(0f, -330f));
+        popup.canvasGroup = group;
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildPopupTutorial()
+    {
+        var (root, panel, _) = PopupFrame(nameof(PopupTutorial), new Vector2(880f, 760f));
+        var popup = root.SceneObject.AddComponent<PopupTutorial>();
+        Text("Title", panel, "How to play", 72f, new Vector2(800f, 100f), new Vector2(0f, 270f), Palette.Text);
+        var body = Text("Body", panel, "Press a tile, then press a cell on one of its three lines: the tiles along it shift by one. Bring every kind together to win.", 44f, new Vector2(760f, 320f), new Vector2(0f, 40f), Palette.TextDim);
+        body.Wrap = true;
+        popup.btnOK = ButtonAt("BtnOK", panel, "OK", new Vector2(0f, -260f));
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildScreenGame()
+    {
+        var root = Ui.CreateElement(nameof(ScreenGame), null!);
+        root.Stretch();
+        root.SceneObject.AddComponent<CanvasGroup>();
+        var screen = root.SceneObject.AddComponent<ScreenGame>();
+
+        var top = Ui.CreateElement("Top", root, new Vector2(0f, 220f));
+        top.AnchorMin = new Vector2(0f, 1f);
+        top.AnchorMax = new Vector2(1f, 1f);
+        top.Pivot = new Vector2(0.5f, 1f);
+        var bar = Ui.CreateImage("Bar", top, GameArt.Sprite(GameArt.Panel));
+        bar.RectTransform.Stretch();
+        bar.Color = Palette.Panel;
+        bar.Type = ImageType.Sliced;
+
+        var level = Ui.CreateLabel("TxtLevel", top, string.Empty, 64f, new Vector2(520f, 120f));
+        level.Color = Palette.Text;
+        level.RectTransform.AnchoredPosition = new Vector2(-150f, -10f);
+
+        var movesCaption = Ui.CreateLabel("TxtMovesCaption", top, "Moves", 34f, new Vector2(240f, 50f));
+        movesCaption.Color = Palette.TextDim;
+        movesCaption.RectTransform.AnchoredPosition = new Vector2(260f, 40f);
+        var step = Ui.CreateLabel("TxtStep", top, string.Empty, 72f, new Vector2(240f, 100f));
+        step.Color = Palette.Gold;
+        step.RectTransform.AnchoredPosition = new Vector2(260f, -30f);
+
+        var settings = Ui.CreateButton("BtnSetting", top, null, GameArt.Sprite(GameArt.IconSettings), new Vector2(120f, 120f));
+        ((RectTransform)settings.Transform).AnchorMin = new Vector2(1f, 0.5f);
+        ((RectTransform)settings.Transform).AnchorMax = new Vector2(1f, 0.5f);
+        ((RectTransform)settings.Transform).AnchoredPosition = new Vector2(-100f, -10f);
+
+        screen.txtLevel = level;
+        screen.txtStep = step;
+        screen.btnSetting = settings;
+        screen.top = top;
+        return root.SceneObject;
+    }
+}

@@ -1,0 +1,43 @@
+using Lumisk.Engine.Scenes;
+using Tools.Patterns.Singleton;
+
+/// <summary>
+/// The tutorial overlay: step one points at the tile to pick, step two at the cell to move it
+/// to, and the end stores the tutorial as done. Overlay pieces that a scene leaves out are skipped.
+/// </summary>
+public sealed class TutorialManager : SingletonMono<TutorialManager>
+{
+    public SceneObject? objLockAll;
+    public SceneObject? objLock1;
+    public SceneObject? objLock2;
+    public SceneObject? hand1;
+    public SceneObject? hand2;
+
+    public void ShowLock1()
+    {
+        objLockAll?.SetActive(true);
+        objLock1?.SetActive(false);
+        objLock2?.SetActive(true);
+        hand1?.SetActive(true);
+        hand2?.SetActive(false);
+    }
+
+    public void ShowLock2()
+    {
+        objLock1?.SetActive(true);
+        objLock2?.SetActive(false);
+        hand1?.SetActive(false);
+        hand2?.SetActive(true);
+    }
+
+    public void Done()
+    {
+        if (objLockAll.IsAlive())
+        {
+            objLockAll!.Destroy();
+        }
+
+        PlayerData.Instance.DoneTutorial = true;
+        AnalyticsHelper.LogEvent(AnalyticsDefines.DONE_TUTORIAL);
+    }
+}

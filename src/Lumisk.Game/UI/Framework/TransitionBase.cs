@@ -1,0 +1,22 @@
+using Lumisk.Engine.Scenes;
+
+namespace UIVarnet;
+
+/// <summary>
+/// How a screen or popup appears and disappears. Each call returns at once; the transition runs
+/// on later frames and clears its flag when done. A flag already false on return counts as done.
+/// </summary>
+public abstract class TransitionBase : Component
+{
+    public bool IsShowing { get; protected set; }
+
+    public bool IsHiding { get; protected set; }
+
+    public abstract void Show();
+
+    public abstract void ShowOnBack();
+
+    public abstract void Hide();
+
+    public abstract void HideOnBack();
+}

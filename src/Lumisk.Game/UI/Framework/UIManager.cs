@@ -1,0 +1,212 @@
+using System.Collections;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Input;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
+
+namespace UIVarnet;
+
+/// <summary>
+/// Makes screens and popups from the templates "Screens/" and "Popups/" + class name on first
+/// request and keeps them; shows and hides them through their hooks; keeps a stack of screens
+/// left by forward navigation; the Escape (Back) key goes back one screen.
+/// </summary>
+public sealed class UIManager : Component
+{
+    public static UIManager Instance { get; private set; } = null!;
+
+    public Camera? UICamera;
+    public Transform screenContainer = null!;
+    public Transform popupContainer = null!;
+    public SceneObject? blocker;
+    public bool dontDestroyOnLoad;
+
+    private readonly Stack<UIScreen> stackScreen = new();
+    private readonly Dictionary<string, UIScreen> dictScreen = [];
+    private readonly Dictionary<string, UIPopup> dictPopup = [];
+    private UIScreen? screenCurrent;
+
+    static UIManager() => Lumisk.Engine.Runtime.RuntimeStatics.Register(() => Instance = null!);
+
+    /// <summary>The screen whose show completed last.</summary>
+    public UIScreen? ScreenCurrent => screenCurrent;
+
+    public int StackCount => stackScreen.Count;
+
+    protected override void Awake()
+    {
+        if (Instance.IsAlive() && !ReferenceEquals(Instance, this))
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
+        Instance = this;
+        screenContainer ??= Transform;
+        popupContainer ??= Transform;
+        if (dontDestroyOnLoad)
+        {
+            SceneObject.DontDestroyOnLoad();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Lumisk.Engine.Input.Input.GetKeyDown(Key.Escape))
+        {
+            Back();
+        }
+    }
+
+    public void ShowScreen<T>(object? param, bool isBack)
+        where T : UIScreen
+    {
+        var name = typeof(T).Name;
+        if (!dictScreen.TryGetValue(name, out var screen))
+        {
+            var template = Resources.Load<Template>("Screens/" + name);
+            if (template is null)
+            {
+                Log.Error("Can't find UI: " + name);
+                return;
+            }
+
+            var o = template.Instantiate(screenContainer);
+            var made = o.GetComponent<T>();
+            if (made is null)
+            {
+                Log.Error("Can't find UI: " + name + " (its template has no " + name + ")");
+                o.Destroy();
+                return;
+            }
+
+            o.Name = name;
+            o.SetActive(false);
+            dictScreen[name] = made;
+            screen = made;
+        }
+
+        ShowScreen(screen, param, isBack);
+    }
+
+    private void ShowScreen(UIScreen screen, object? param, bool isBack) => StartRoutine(ShowScreenFlow(screen, param, isBack));
+
+    public T? GetScreen<T>()
+        where T : UIScreen
+    {
+        var name = typeof(T).Name;
+        if (dictScreen.TryGetValue(name, out var s))
+        {
+            return (T)s;
+        }
+
+        Log.Error("Can't find Screen: " + name);
+        return null;
+    }
+
+    public void ShowPopup<T>(object? param)
+        where T : UIPopup
+    {
+        var name = typeof(T).Name;
+        if (!dictPopup.TryGetValue(name, out var popup))
+        {
+            var template = Resources.Load<Template>("Popups/" + name);
+            if (template is null)
+            {
+                Log.Error("Can't find Popup: " + name);
+                return;
+            }
+
+            var o = template.Instantiate(popupContainer);
+            var made = o.GetComponent<T>();
+            if (made is null)
+            {
+                Log.Error("Can't find Popup: " + name + " (its template has no " + name + ")");
+                o.Destroy();
+                return;
+            }
+
+            o.Name = name;
+            dictPopup[name] = made;
+            popup = made;
+        }
+
+        StartRoutine(ShowPopupFlow(popup, param));
+    }
+
+    public T? GetPopup<T>()
+        where T : UIPopup
+    {
+        var name = typeof(T).Name;
+        if (dictPopup.TryGetValue(name, out var p))
+        {
+            return (T)p;
+        }
+
+        Log.Error("Can't find Popup: " + name);
+        return null;
+    }
+
+    private IEnumerator ShowScreenFlow(UIScreen screen, object? param, bool isBack)
+    {
+        if (screenCurrent is not null)
+        {
+            if (isBack)
+            {
+                screenCurrent.Hide(true);
+            }
+
+            while (screenCurrent.IsHiding)
+            {
+                yield return null;
+            }
+
+            screenCurrent.OnHideComplete();
+            screenCurrent.SceneObject.SetActive(false);
+            if (!isBack)
+            {
+                stackScreen.Push(screenCurrent);
+            }
+        }
+
+        screen.SetParam(param);
+        screen.OnBeforeShow();
+        screen.SceneObject.SetActive(true);
+        screen.Show(isBack);
+        while (screen.IsShowing)
+        {
+            yield return null;
+        }
+
+        screen.OnShowComplete();
+        screenCurrent = screen;
+    }
+
+    private IEnumerator ShowPopupFlow(UIPopup popup, object? param)
+    {
+        popup.SetParam(param);
+        popup.OnBeforeShow();
+        popup.SceneObject.SetActive(true);
+        popup.Show();
+        while (popup.IsShowing)
+        {
+            yield return null;
+        }
+
+        popup.OnShowComplete();
+    }
+
+    private void Back()
+    {
+        if (screenCurrent is not null && (screenCurrent.IsShowing || screenCurrent.IsHiding))
+        {
+            return;
+        }
+
+        if (stackScreen.Count > 0)
+        {
+            ShowScreen(stackScreen.Pop(), null, true);
+        }
+    }
+}

@@ -1,0 +1,246 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Tweening;
+using Lumisk.Engine.UI;
+using UIVarnet;
+
+/// <summary>
+/// Shown after a win: the stars one by one, the coins before and the reward, the item of the
+/// level on a first three-star win; Next goes on, Replay plays the level again.
+/// </summary>
+public sealed class PopupComplete : UIPopup
+{
+    /// <summary>What a win hands to the popup.</summary>
+    public sealed class InputData
+    {
+        /// <summary>Stars of this win, 1 to 3.</summary>
+        public int Star;
+
+        /// <summary>The player's coins before the reward.</summary>
+        public int CoinCurrent;
+
+        /// <summary>Coins this win added.</summary>
+        public int CoinReward;
+    }
+
+    public Image[] star = [];
+    public Image? imgItem;
+    public Image? imgLock;
+    public SceneObject? boxItem;
+    public Button? btnNext;
+    public Button? btnReplay;
+    public Label? txtMessage;
+    public Label? txtCoinReward;
+    public Label? txtYourCoin;
+    public Transform? imgCoin;
+    public CanvasGroup? canvasGroup;
+
+    private InputData data = new();
+
+    /// <summary>The record of the current showing.</summary>
+    public InputData Data => data;
+
+    protected override void Awake()
+    {
+        btnNext?.OnClick.AddListener(NextGame);
+        btnReplay?.OnClick.AddListener(ReplayGame);
+    }
+
+    protected override void OnDisable() => StopAllRoutines();
+
+    public override void OnBeforeShow()
+    {
+        data = Param as InputData ?? new InputData();
+        foreach (var s in star)
+        {
+            s.Enabled = false;
+        }
+
+        SetText(txtYourCoin, data.CoinCurrent);
+        if (imgItem is not null)
+        {
+            imgItem.Enabled = false;
+        }
+
+        if (imgLock is not null)
+        {
+            imgLock.Enabled = false;
+        }
+
+        var player = PlayerData.Instance;
+        boxItem?.SetActive(player.CanGetReward);
+        if (player.CanGetReward)
+        {
+            if (data.Star == 3 && RandomItem())
+            {
+                if (imgItem is not null)
+                {
+                    imgItem.Enabled = true;
+                }
+
+                SetMessage("You have get new item!");
+            }
+            else if (data.Star != 3)
+            {
+                SetMessage("Complete level with 3 star to get new item!");
+                if (imgLock is not null)
+                {
+                    imgLock.Enabled = true;
+                }
+            }
+        }
+
+        SetText(txtCoinReward, data.CoinReward);
+        btnNext?.SceneObject.SetActive(false);
+        btnReplay?.SceneObject.SetActive(false);
+        AnalyticsHelper.LogEvent(AnalyticsDefines.COMPLETE_LEVEL,
+        [
+            new(AnalyticsDefines.PARAM_LEVEL, player.Level.ToString(CultureInfo.InvariantCulture)),
+            new(AnalyticsDefines.PARAM_STAR, data.Star.ToString(CultureInfo.InvariantCulture)),
+        ]);
+    }
+
+    public override void OnShowComplete()
+    {
+        if (canvasGroup is not null)
+        {
+            canvasGroup.BlocksRaycasts = true;
+        }
+
+        StartRoutine(ShowStar());
+    }
+
+    /// <summary>Gives one kind of the level's skin that the player does not own; false when there is none left.</summary>
+    private bool RandomItem()
+    {
+        var skin = AssetLoadService.Instance.AllSkin.FirstOrDefault(s => s.Id == GM.GameController.SkinLevelId);
+        if (skin is null)
+        {
+            Log.Warning("The level names skin " + GM.GameController.SkinLevelId + ", which does not exist; no item is given");
+            return false;
+        }
+
+        var candidates = skin.Tiles.Where(k => !PlayerData.Instance.HasItemId(k.Id)).ToList();
+        if (candidates.Count == 0)
+        {
+            // Every kind of the skin is owned already: nothing to give.
+            return false;
+        }
+
+        var kind = candidates[Rng.Range(0, candidates.Count)];
+        PlayerData.Instance.AddItem(kind.Id);
+        if (imgItem is not null)
+        {
+            imgItem.Sprite = kind.Sprite;
+        }
+
+        return true;
+    }
+
+    private IEnumerator ShowStar()
+    {
+        for (var i = 0; i < star.Length; i++)
+        {
+            var image = star[i];
+            image.Enabled = i < data.Star;
+            image.Color = Rgba.Clear;
+            if (!image.Enabled)
+            {
+                continue;
+            }
+
+            GM.Audio.PlaySFX(SoundName.Star);
+            image.Transform.LocalScale = new Vector3(5f);
+            image.ColorTo(Rgba.White, 0.25f);
+            var grow = image.Transform.ScaleTo(Vector3.One, 0.5f).SetEase(Ease.OutBack);
+            while (grow.IsActive)
+            {
+                yield return null;
+            }
+        }
+
+        btnNext?.SceneObject.SetActive(true);
+        btnReplay?.SceneObject.SetActive(true);
+    }
+
+    private void NextGame()
+    {
+        var player = PlayerData.Instance;
+        var max = Defines.Instance.MaxLevel;
+        if (player.Level + 1 >= max)
+        {
+            if (player.CheckMaxLevel != max)
+            {
+                UIManager.Instance.ShowPopup<PopupClearAllLevel>(null);
+                return;
+            }
+
+            player.Level = 0;
+        }
+        else
+        {
+            player.Level += 1;
+        }
+
+        StartRoutine(ProcessPlayGame());
+    }
+
+    private void ReplayGame()
+    {
+        if (canvasGroup is not null)
+        {
+            canvasGroup.BlocksRaycasts = false;
+        }
+
+        StartRoutine(ProcessPlayGame());
+    }
+
+    private IEnumerator ProcessPlayGame()
+    {
+        if (canvasGroup is not null)
+        {
+            canvasGroup.BlocksRaycasts = false;
+        }
+
+        if (imgCoin is not null)
+        {
+            Tween.Sequence()
+                .Append(imgCoin.ScaleTo(1.5f, 0.5f).SetEase(Ease.OutQuad))
+                .Append(imgCoin.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack));
+        }
+
+        var count = Tween.Float(0f, data.CoinReward, 0.75f, v =>
+        {
+            SetText(txtYourCoin, data.CoinCurrent + v);
+            SetText(txtCoinReward, data.CoinReward - v);
+        }).SetEase(Ease.Linear);
+        while (count.IsActive)
+        {
+            yield return null;
+        }
+
+        yield return Lumisk.Engine.Timing.Wait.Seconds(0.5f);
+        UIManager.Instance.ShowScreen<ScreenGame>(null, false);
+        Hide();
+    }
+
+    private void SetMessage(string text)
+    {
+        if (txtMessage is not null)
+        {
+            txtMessage.Text = text;
+        }
+    }
+
+    private static void SetText(Label? label, float value)
+    {
+        if (label is not null)
+        {
+            label.Text = MathF.Round(value).ToString("N0", CultureInfo.CurrentCulture);
+        }
+    }
+}

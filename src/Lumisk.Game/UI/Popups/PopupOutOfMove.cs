@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Globalization;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Tweening;
+using Lumisk.Engine.UI;
+using UIVarnet;
+
+/// <summary>
+/// Opens when the moves run out: five more moves for coins, five for a rewarded advert (once one
+/// is ready), or a replay of the level.
+/// </summary>
+public sealed class PopupOutOfMove : UIPopup
+{
+    public Button? btnBuy5Moves;
+    public Button? btnWatchAds;
+    public Button? btnReplay;
+    public Label? txtCoin;
+    public Label? txtPrice;
+    public SceneObject? objLoadingAds;
+    public CanvasGroup? canvasGroup;
+
+    protected override void Awake()
+    {
+        btnBuy5Moves?.OnClick.AddListener(Buy5Moves);
+        btnWatchAds?.OnClick.AddListener(WatchAds);
+        btnReplay?.OnClick.AddListener(Replay);
+    }
+
+    public override void OnBeforeShow()
+    {
+        var player = PlayerData.Instance;
+        var price = Defines.Instance.CoinMoreMove;
+        SetText(txtCoin, player.Coin);
+        SetText(txtPrice, price);
+        if (btnBuy5Moves is not null)
+        {
+            btnBuy5Moves.Interactable = player.Coin >= price;
+        }
+
+        if (btnWatchAds is not null)
+        {
+            btnWatchAds.Interactable = false;
+        }
+
+        objLoadingAds?.SetActive(true);
+        AnalyticsHelper.LogEvent(AnalyticsDefines.OUT_OF_MOVE, [LevelParam()]);
+    }
+
+    // No show transition: the popup is there at once.
+    public override void Show()
+    {
+        if (canvasGroup is not null)
+        {
+            canvasGroup.BlocksRaycasts = true;
+        }
+
+        StartRoutine(CheckAds());
+    }
+
+    /// <summary>True once a rewarded advert is ready (the advert service plugs in here).</summary>
+    public static Func<bool> IsRewardLoaded { get; set; } = static () => false;
+
+    /// <summary>Shows a rewarded advert and calls back when the reward was earned.</summary>
+    public static Action<Action> ShowAdReward { get; set; } = static _ => { };
+
+    private IEnumerator CheckAds()
+    {
+        while (!IsRewardLoaded())
+        {
+            yield return null;
+        }
+
+        objLoadingAds?.SetActive(false);
+        if (btnWatchAds is not null)
+        {
+            btnWatchAds.Interactable = true;
+        }
+    }
+
+    private void Buy5Moves()
+    {
+        AnalyticsHelper.LogEvent(AnalyticsDefines.BUY5MOVE_COIN, [LevelParam()]);
+        StartRoutine(FlowSubCoin());
+    }
+
+    private IEnumerator FlowSubCoin()
+    {
+        if (canvasGroup is not null)
+        {
+            canvasGroup.BlocksRaycasts = false;
+        }
+
+        var player = PlayerData.Instance;
+        var price = Defines.Instance.CoinMoreMove;
+        var current = player.Coin;
+        player.Coin = current - price;
+        Tween.Float(0f, price, 0.5f, v => SetText(txtCoin, current - v));
+        yield return Lumisk.Engine.Timing.Wait.Seconds(1f);
+        GM.GameController.Add5Moves();
+        Hide();
+    }
+
+    private void WatchAds()
+    {
+        AnalyticsHelper.LogEvent(AnalyticsDefines.BUY5MOVE_ADS, [LevelParam()]);
+        ShowAdReward(() =>
+        {
+            GM.GameController.Add5Moves();
+            Hide();
+        });
+    }
+
+    private void Replay()
+    {
+        AnalyticsHelper.LogEvent(AnalyticsDefines.REPLAY_CLICK, [LevelParam()]);
+        GM.GameController.CleanImmediate();
+        GM.GameController.BeginGame();
+        Hide();
+    }
+
+    private static KeyValuePair<AnalyticsDefines, string> LevelParam() =>
+        new(AnalyticsDefines.PARAM_LEVEL, PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture));
+
+    private static void SetText(Label? label, float value)
+    {
+        if (label is not null)
+        {
+            label.Text = MathF.Round(value).ToString("N0", CultureInfo.CurrentCulture);
+        }
+    }
+}

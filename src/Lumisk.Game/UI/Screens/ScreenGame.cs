@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Tweening;
+using Lumisk.Engine.UI;
+using UIVarnet;
+
+/// <summary>The screen shown during play: level number, moves left and the settings button, over the board.</summary>
+public sealed class ScreenGame : UIScreen
+{
+    public Label? txtStep;
+    public Label? txtLevel;
+    public Button? btnSetting;
+    public RectTransform? top;
+
+    protected override void Awake() => btnSetting?.OnClick.AddListener(SettingClick);
+
+    public override void Show()
+    {
+        if (txtStep is not null)
+        {
+            txtStep.Text = string.Empty;
+        }
+
+        if (txtLevel is not null)
+        {
+            txtLevel.Text = string.Empty;
+        }
+
+        GM.GameController.BeginGame();
+        if (top is not null)
+        {
+            top.AnchoredPosition = new Vector2(0f, 500f);
+            top.AnchoredYTo(0f, 0.5f).SetEase(Ease.OutBack);
+        }
+    }
+
+    public void SetStep(int step)
+    {
+        if (txtStep is not null)
+        {
+            txtStep.Text = step.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void SetLevel(int level)
+    {
+        if (txtLevel is not null)
+        {
+            txtLevel.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void SetBtnPauseActive(bool vl) => btnSetting?.SceneObject.SetActive(vl);
+
+    /// <summary>Draws the eye to the move label: up to three times its size and back, OutBack over the whole.</summary>
+    public void PlayAnimStep()
+    {
+        if (txtStep is null)
+        {
+            return;
+        }
+
+        Tween.Sequence()
+            .Append(txtStep.Transform.ScaleTo(new Vector3(3f), 0.5f))
+            .Append(txtStep.Transform.ScaleTo(Vector3.One, 0.5f))
+            .SetEase(Ease.OutBack);
+    }
+
+    protected override void OnDisable() => StopAllRoutines();
+
+    private void SettingClick()
+    {
+        if (GM.GameController is null || !GM.GameController.CanClick)
+        {
+            return;
+        }
+
+        AnalyticsHelper.LogEvent(AnalyticsDefines.SETTING_CLICK);
+        UIManager.Instance.ShowPopup<PopupSetting>(null);
+    }
+}

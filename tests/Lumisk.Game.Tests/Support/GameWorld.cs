@@ -1,0 +1,41 @@
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Scenes;
+using Lumisk.Game.Scenes;
+using Lumisk.Testing;
+
+namespace Lumisk.Game.Tests.Support;
+
+/// <summary>
+/// The game scene on the headless platform, reading the shipped content folder (or another
+/// one), with a fresh progress store; steps until the first level has loaded.
+/// </summary>
+internal sealed class GameWorld : IDisposable
+{
+    public GameWorld(MemoryPreferenceStore? store = null, string? contentRoot = null, bool rethrow = true)
+    {
+        Store = store ?? new MemoryPreferenceStore();
+        World = new TestWorld(preferences: Store, contentRoot: contentRoot ?? ShippedContent, rethrowExceptions: rethrow);
+        GameScene.Register();
+        SceneManager.LoadScene(GameScene.BuildIndex);
+    }
+
+    /// <summary>The content folder copied beside the test binaries.</summary>
+    public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public TestWorld World { get; }
+
+    public MemoryPreferenceStore Store { get; }
+
+    public GameController Game => GM.GameController;
+
+    public BoardController Board => GM.Get<BoardController>()!;
+
+    /// <summary>Steps until the level is in play (or its load gave up), at most 10 seconds.</summary>
+    public void StepUntilPlaying()
+    {
+        World.Step();
+        World.StepUntil(() => GM.GameController is not null && (GM.GameController.IsPlaying || GM.GameController.FailedLevel != 0 || !GM.GameController.BlockUI), 600);
+    }
+
+    public void Dispose() => World.Dispose();
+}

@@ -1,0 +1,159 @@
+namespace Lumisk.Levels;
+
+/// <summary>
+/// One board's cells by index, for fast search: neighbours, every legal move as the line of cells
+/// it rotates, and the maximal straight runs of cells. Built from the game's own board queries
+/// (<see cref="BoardManipulationOddR"/>) and line rule (<see cref="MoveRules.TryGetLine"/>).
+/// </summary>
+internal sealed class PuzzleBoard
+{
+    private readonly int[] lineCells;
+    private readonly int[] lineStart;
+    private readonly ulong[] moveCellBits;
+
+    public PuzzleBoard(IReadOnlyList<Hex> cells)
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        Cells = [.. cells];
+        IndexOf = new Dictionary<Hex, int>(Cells.Length);
+        for (var i = 0; i < Cells.Length; i++)
+        {
+            if (!IndexOf.TryAdd(Cells[i], i))
+            {
+                throw new ArgumentException("the board repeats the cell " + Cells[i], nameof(cells));
+            }
+        }
+
+        var manipulation = new BoardManipulationOddR([.. Cells]);
+        Neighbours = new int[Cells.Length][];
+        for (var i = 0; i < Cells.Length; i++)
+        {
+            Neighbours[i] = [.. manipulation.GetNeighbours(Cells[i]).Select(h => IndexOf[h])];
+        }
+
+        Words = (Cells.Length + 63) / 64;
+        var lines = new List<int>();
+        var starts = new List<int> { 0 };
+        var from = new List<int>();
+        var to = new List<int>();
+        var runs = new List<int[]>();
+        var runOf = new int[Cells.Length * 3];
+        Array.Fill(runOf, -1);
+        for (var i = 0; i < Cells.Length; i++)
+        {
+            var cell = BoardManipulationOddR.GetCellCoordinate(Cells[i]);
+            Hex[][] axes =
+            [
+                manipulation.GetHorizontal(cell, int.MaxValue),
+                manipulation.GetDiagonalDescendant(cell, int.MaxValue),
+                manipulation.GetDiagonalAscendant(cell, int.MaxValue),
+            ];
+            for (var axis = 0; axis < 3; axis++)
+            {
+                var line = axes[axis];
+                if (line.Length >= 2 && runOf[(i * 3) + axis] < 0)
+                {
+                    var id = runs.Count;
+                    var run = line.Select(h => IndexOf[h]).Order().ToArray();
+                    runs.Add(run);
+                    foreach (var c in run)
+                    {
+                        runOf[(c * 3) + axis] = id;
+                    }
+                }
+
+                // Every other cell of the three lines up to the first gap is a target of this cell.
+                for (var t = 1; t < line.Length; t++)
+                {
+                    if (!MoveRules.TryGetLine(Cells[i], line[t], out var direction, out var steps, out _))
+                    {
+                        continue;
+                    }
+
+                    for (var k = 0; k <= steps; k++)
+                    {
+                        lines.Add(IndexOf[Cells[i] + (direction * k)]);
+                    }
+
+                    starts.Add(lines.Count);
+                    from.Add(i);
+                    to.Add(IndexOf[line[t]]);
+                }
+            }
+        }
+
+        lineCells = [.. lines];
+        lineStart = [.. starts];
+        MoveFrom = [.. from];
+        MoveTo = [.. to];
+        Runs = [.. runs];
+        RunOf = runOf;
+
+        var byEnds = new Dictionary<(int, int), int>();
+        for (var m = 0; m < MoveFrom.Length; m++)
+        {
+            byEnds[(MoveFrom[m], MoveTo[m])] = m;
+        }
+
+        Inverse = new int[MoveFrom.Length];
+        moveCellBits = new ulong[MoveFrom.Length * Words];
+        for (var m = 0; m < MoveFrom.Length; m++)
+        {
+            Inverse[m] = byEnds[(MoveTo[m], MoveFrom[m])];
+            foreach (var c in Line(m))
+            {
+                moveCellBits[(m * Words) + (c >> 6)] |= 1UL << (c & 63);
+            }
+        }
+
+        MoveIndex = byEnds;
+    }
+
+    public Hex[] Cells { get; }
+
+    public int Count => Cells.Length;
+
+    public Dictionary<Hex, int> IndexOf { get; }
+
+    /// <summary>The board cells next to each cell, as indices.</summary>
+    public int[][] Neighbours { get; }
+
+    public int MoveCount => MoveFrom.Length;
+
+    public int[] MoveFrom { get; }
+
+    public int[] MoveTo { get; }
+
+    /// <summary>For each move, the move that undoes it: pick the target, press the start.</summary>
+    public int[] Inverse { get; }
+
+    /// <summary>The move from one cell index to another, when they share a line without a gap.</summary>
+    public IReadOnlyDictionary<(int From, int To), int> MoveIndex { get; }
+
+    /// <summary>The maximal straight runs of two or more cells (cut at gaps), each as sorted cell indices.</summary>
+    public int[][] Runs { get; }
+
+    /// <summary>Run id of cell c along axis a at [c * 3 + a], or -1 when the cell stands alone on that axis.</summary>
+    public int[] RunOf { get; }
+
+    private int Words { get; }
+
+    /// <summary>The cells a move rotates, from the picked cell to the target.</summary>
+    public ReadOnlySpan<int> Line(int move) => lineCells.AsSpan(lineStart[move], lineStart[move + 1] - lineStart[move]);
+
+    /// <summary>True when the two moves touch no common cell, so their order does not matter.</summary>
+    public bool Disjoint(int a, int b)
+    {
+        var ia = a * Words;
+        var ib = b * Words;
+        for (var w = 0; w < Words; w++)
+        {
+            if ((moveCellBits[ia + w] & moveCellBits[ib + w]) != 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}
