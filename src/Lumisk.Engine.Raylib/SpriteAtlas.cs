@@ -89,19 +89,33 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             return;
         }
 
-        var entries = new List<AtlasEntry>(pending.Count + 1);
         var painted = new List<Sprite>(pending.Count);
         foreach (var s in pending)
         {
-            if (s.Source is IPixelSource source)
+            if (s.Source is IPixelSource)
             {
-                entries.Add(new AtlasEntry(painted.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), SpritePainter.PixelWidth(s), SpritePainter.PixelHeight(s), new Guarded(source, s.Name)));
                 painted.Add(s);
             }
             else
             {
                 s.PlatformHandle = new AtlasRegion(this, default, default, hasPixels: false);
             }
+        }
+
+        // Recipes paint on all cores, each into its own picture; the packer then copies them in.
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var pictures = new PixelBuffer[painted.Count];
+        Parallel.For(0, painted.Count, i =>
+        {
+            var s = painted[i];
+            var picture = new PixelBuffer(SpritePainter.PixelWidth(s), SpritePainter.PixelHeight(s));
+            new Guarded((IPixelSource)s.Source!, s.Name).Paint(picture, picture.Bounds);
+            pictures[i] = picture;
+        });
+        var entries = new List<AtlasEntry>(painted.Count + 1);
+        for (var i = 0; i < painted.Count; i++)
+        {
+            entries.Add(new AtlasEntry(i.ToString(System.Globalization.CultureInfo.InvariantCulture), pictures[i].Width, pictures[i].Height, new Painted(pictures[i])));
         }
 
         var withWhite = !shapesSet;
@@ -117,7 +131,6 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             return;
         }
 
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var atlas = TextureAtlas.Build(entries, PageWidth, MaxPageHeight, Padding);
         var first = pages.Count;
         foreach (var page in atlas.Pages)
@@ -257,6 +270,11 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 SpritePainter.PaintPlaceholder(target, area);
             }
         }
+    }
+
+    private sealed class Painted(PixelBuffer picture) : IPixelSource
+    {
+        public void Paint(PixelBuffer target, PixelRect area) => target.CopyFrom(picture, picture.Bounds, area.X, area.Y);
     }
 
     private sealed class WhitePatch : IPixelSource

@@ -7,20 +7,26 @@ namespace Lumisk.Engine.Tweening;
 public static class TransformTweens
 {
     /// <summary>Animates the world position.</summary>
-    public static ValueTween<Vector3> MoveTo(this Transform t, Vector3 to, float duration) =>
-        Tween.To(() => t.Position, v => t.Position = v, to, duration).SetTarget(t);
+    public static TransformTween MoveTo(this Transform t, Vector3 to, float duration) =>
+        Start(t, TransformChannel.Position, to, duration);
 
     /// <summary>Animates the local position.</summary>
-    public static ValueTween<Vector3> LocalMoveTo(this Transform t, Vector3 to, float duration) =>
-        Tween.To(() => t.LocalPosition, v => t.LocalPosition = v, to, duration).SetTarget(t);
+    public static TransformTween LocalMoveTo(this Transform t, Vector3 to, float duration) =>
+        Start(t, TransformChannel.LocalPosition, to, duration);
 
     /// <summary>Animates the local scale.</summary>
-    public static ValueTween<Vector3> ScaleTo(this Transform t, Vector3 to, float duration) =>
-        Tween.To(() => t.LocalScale, v => t.LocalScale = v, to, duration).SetTarget(t);
+    public static TransformTween ScaleTo(this Transform t, Vector3 to, float duration) =>
+        Start(t, TransformChannel.LocalScale, to, duration);
 
     /// <summary>Animates the local scale to a uniform value.</summary>
-    public static ValueTween<Vector3> ScaleTo(this Transform t, float to, float duration) =>
+    public static TransformTween ScaleTo(this Transform t, float to, float duration) =>
         t.ScaleTo(new Vector3(to, to, to), duration);
+
+    private static TransformTween Start(Transform t, TransformChannel channel, Vector3 to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        return Runtime.GameRuntime.Current.Tweens.Add(new TransformTween(t, channel, to, duration));
+    }
 
     /// <summary>Animates the rotation about z (degrees, local).</summary>
     public static ValueTween<float> RotateTo(this Transform t, float degrees, float duration) =>

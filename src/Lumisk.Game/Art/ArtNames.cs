@@ -12,7 +12,7 @@ public static class ArtNames
     /// <summary>A ring around a picked tile, larger than a cell (208 × 208).</summary>
     public const string BoardSelection = "board/selection";
 
-    /// <summary>White, for a tint in the kind's colour.</summary>
+    /// <summary>White, for a tint in the kind's colour; larger than a cell (160 × 184) for its halo.</summary>
     public const string BoardComplete = "board/complete";
 
     // User interface, in canvas units of the 1080 × 1920 layout.

@@ -11,7 +11,7 @@ namespace Lumisk.Game.Art;
 public sealed record CellSocketRecipe(Rgba Floor, Rgba Rim) : ArtRecipe(128, 148)
 {
     public CellSocketRecipe()
-        : this(Rgba.FromHex("#0b0d24").WithAlpha(0.55f), Rgba.FromHex("#c8d0ff").WithAlpha(0.16f))
+        : this(Rgba.FromHex("#0b0d24").WithAlpha(0.55f), Rgba.FromHex("#c8d0ff").WithAlpha(0.22f))
     {
     }
 
@@ -27,16 +27,17 @@ public sealed record CellSocketRecipe(Rgba Floor, Rgba Rim) : ArtRecipe(128, 148
     }
 }
 
-/// <summary>A cell a picked tile can move to: a soft glowing hexagonal frame with a faint wash, white for tinting.</summary>
+/// <summary>A cell a picked tile can move to: a glowing hexagonal frame with a light wash, white for tinting.</summary>
 public sealed record HighlightRecipe(float Opacity = 1f) : ArtRecipe(128, 148)
 {
     protected override void Draw(ArtPen pen)
     {
-        var hex = pen.Hexagon(64, 74, 118, 13, range: 18);
-        var frame = hex.Band(2f * pen.Scale, 5.5f * pen.Scale);
-        pen.Fill(hex.Band(0f, 16f * pen.Scale).Blurred(8f * pen.Scale).Intersect(hex.ToMask()), Rgba.White, 0.3f * Opacity);
-        pen.Fill(frame.Blurred(4f * pen.Scale), Rgba.White, 0.8f * Opacity);
-        pen.Fill(frame, Rgba.White, 0.95f * Opacity);
+        var hex = pen.Hexagon(64, 74, 120, 13, range: 20);
+        var frame = hex.Band(1.5f * pen.Scale, 6f * pen.Scale);
+        pen.Fill(hex, Rgba.White, 0.06f * Opacity);
+        pen.Fill(hex.Band(0f, 14f * pen.Scale).Blurred(7f * pen.Scale).Intersect(hex.ToMask()), Rgba.White, 0.32f * Opacity);
+        pen.Fill(frame.Blurred(4f * pen.Scale), Rgba.White, 0.9f * Opacity);
+        pen.Fill(frame, Rgba.White, Opacity);
     }
 }
 
@@ -61,7 +62,7 @@ public sealed record SelectionRingRecipe(Rgba Color) : ArtRecipe(208, 208)
             var a = (-90f + (i * 60f)) * MathF.PI / 180f;
             var x = 104f + (90f * MathF.Cos(a));
             var y = 104f + (90f * MathF.Sin(a));
-            var spark = pen.Shape(VectorPath.Star(x, y, 10f, 3f, 4, -90f, 0.8f));
+            var spark = pen.Shape(VectorPath.Star(x, y, 13f, 3.2f, 4, -90f, 0.8f));
             pen.Fill(spark.ToMask().Blurred(4f * pen.Scale), Color, 0.8f);
             pen.Fill(spark, Rgba.White);
         }
@@ -69,23 +70,24 @@ public sealed record SelectionRingRecipe(Rgba Color) : ArtRecipe(208, 208)
 }
 
 /// <summary>
-/// The mark of a finished colour group: a glowing hexagonal frame on the cell's edge with a faint
-/// wash, painted white so the kind's colour tints it; a group's marks join into a honeycomb outline.
+/// The mark of a finished colour group, painted white so the kind's colour tints it: a bright frame
+/// on the cell's edge, a halo reaching past it and a faint wash. The sprite is larger than a cell
+/// (160 × 184) so the halo spills over the gaps; a group's marks join into one glowing outline.
 /// </summary>
 public sealed record CompletionMarkRecipe : ArtRecipe
 {
     public CompletionMarkRecipe()
-        : base(128, 148)
+        : base(160, 184)
     {
     }
 
     protected override void Draw(ArtPen pen)
     {
-        var hex = pen.Hexagon(64, 74, 126, 12, range: 18);
-        var frame = hex.Band(0.5f * pen.Scale, 6f * pen.Scale);
-        pen.Fill(hex, Rgba.White, 0.14f);
-        pen.Fill(frame.Blurred(6f * pen.Scale), Rgba.White, 0.7f);
+        var cell = pen.Hexagon(80, 92, 128, 12, range: 22);
+        var frame = cell.Band(-1.5f * pen.Scale, 7f * pen.Scale);
+        pen.Fill(cell.Band(-16f * pen.Scale, 4f * pen.Scale).Blurred(8f * pen.Scale), Rgba.White, 0.6f);
+        pen.Fill(cell, Rgba.White, 0.12f);
         pen.Fill(frame, Rgba.White, 0.95f);
-        pen.Fill(hex.Band(2.5f * pen.Scale, 4f * pen.Scale), Rgba.White);
+        pen.Fill(cell.Band(1.5f * pen.Scale, 4f * pen.Scale), Rgba.White);
     }
 }

@@ -24,17 +24,21 @@ public class Board : IBoard
 
     public bool HasPosition(Hex point) => GetPosition(point) is not null;
 
+    // Cells by all three values, first position first, so lookups agree with a scan in order.
+    private Dictionary<(int Q, int R, int S), Position>? index;
+
     public Position? GetPosition(Hex point)
     {
-        foreach (var position in Positions)
+        if (index is null)
         {
-            if (position.Point == point)
+            index = new Dictionary<(int, int, int), Position>(Positions.Length);
+            foreach (var position in Positions)
             {
-                return position;
+                index.TryAdd((position.Point.q, position.Point.r, position.Point.s), position);
             }
         }
 
-        return null;
+        return index.GetValueOrDefault((point.q, point.r, point.s));
     }
 
     [MemberNotNull(nameof(Positions))]

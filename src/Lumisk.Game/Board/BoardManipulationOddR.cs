@@ -75,6 +75,30 @@ public class BoardManipulationOddR : IBoardManipulation
         return [.. result];
     }
 
+    /// <summary>
+    /// The board neighbours of <paramref name="point"/> written into <paramref name="into"/> (at
+    /// least 6 long), in the same order as <see cref="GetNeighbours(Hex)"/>; returns how many. No
+    /// allocation, for the completion check that runs after every move.
+    /// </summary>
+    public int GetNeighbours(Hex point, Span<Hex> into)
+    {
+        if (!TryGetCell(point, out var center))
+        {
+            return 0;
+        }
+
+        var n = 0;
+        foreach (var d in NeighboursDirections)
+        {
+            if (TryGetCell(new Hex(unchecked(center.q + d.q), unchecked(center.r + d.r)), out var neighbour))
+            {
+                into[n++] = neighbour;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>Always empty: odd-r rows leave no straight vertical line.</summary>
     public Hex[] GetVertical(CellCoord cell, int length) => [];
 
@@ -138,6 +162,32 @@ public class BoardManipulationOddR : IBoardManipulation
         GetHorizontal(cell, length)
             .Append(GetDiagonalDescendant(cell, length))
             .Append(GetDiagonalAscendant(cell, length));
+
+    /// <summary>The same cells as <see cref="GetAlls(CellCoord, int)"/>, in the same order, added to <paramref name="into"/>.</summary>
+    public void GetAlls(CellCoord cell, int length, List<Hex> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        AddLine(cell, length, HorizontalPositive, HorizontalNegative, into);
+        AddLine(cell, length, DescendantPositive, DescendantNegative, into);
+        AddLine(cell, length, AscendantPositive, AscendantNegative, into);
+    }
+
+    private void AddLine(CellCoord cell, int length, Hex positive, Hex negative, List<Hex> into)
+    {
+        var center = GetHexCoordinate(cell);
+        if (TryGetCell(center, out var self))
+        {
+            into.Add(self);
+        }
+
+        if (length <= 1)
+        {
+            return;
+        }
+
+        WalkSide(center, positive, length / 2, into);
+        WalkSide(center, negative, length / 2, into);
+    }
 
     // The cell itself first, then each side outwards up to length / 2 cells, stopping at the first gap.
     private Hex[] GetLine(CellCoord cell, int length, Hex positive, Hex negative)

@@ -162,6 +162,13 @@ public sealed class BoardController : Component
             }
         }
 
+        // Spawned markers come back active: hide every one, not only those shown before.
+        shownHighlights.Clear();
+        foreach (var marker in _highlights.Values)
+        {
+            marker.Hide();
+        }
+
         HideHighlight();
     }
 
@@ -173,6 +180,7 @@ public sealed class BoardController : Component
         }
 
         _completeTiles.Clear();
+        shownComplete.Clear();
         if (board is null)
         {
             return;
@@ -191,11 +199,12 @@ public sealed class BoardController : Component
 
     public void HideHighlight()
     {
-        foreach (var marker in _highlights.Values)
+        foreach (var marker in shownHighlights)
         {
             marker.Hide();
         }
 
+        shownHighlights.Clear();
         circleHighlight.SetActive(false);
     }
 
@@ -207,7 +216,7 @@ public sealed class BoardController : Component
         {
             if (_highlights.TryGetValue(hex, out var marker))
             {
-                marker.Show();
+                ShowHighlightMarker(marker);
             }
         }
 
@@ -217,10 +226,81 @@ public sealed class BoardController : Component
 
     public void HideComplete()
     {
-        foreach (var marker in _completeTiles.Values)
+        foreach (var marker in shownComplete)
         {
             marker.Hide();
         }
+
+        shownComplete.Clear();
+    }
+
+    /// <summary>The board neighbours of a cell, without allocating (see <see cref="BoardManipulationOddR"/>).</summary>
+    internal int Neighbours(Hex point, Span<Hex> into)
+    {
+        if (BoardManipulation is BoardManipulationOddR oddR)
+        {
+            return oddR.GetNeighbours(point, into);
+        }
+
+        var all = BoardManipulation.GetNeighbours(point);
+        all.CopyTo(into);
+        return all.Length;
+    }
+
+    /// <summary>Shows the completion marks of the cells at <paramref name="indices"/> of <paramref name="positions"/>.</summary>
+    public void ShowComplete(Position[] positions, List<int> indices, Rgba cl, bool lerp)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        ArgumentNullException.ThrowIfNull(indices);
+        foreach (var i in indices)
+        {
+            if (_completeTiles.TryGetValue(positions[i].Point, out var marker))
+            {
+                ShowMarker(marker, cl, lerp);
+            }
+        }
+    }
+
+    // Only the markers shown since the last hide need hiding.
+    private readonly List<TileCompleted> shownComplete = new(64);
+
+    private void ShowMarker(TileCompleted marker, Rgba cl, bool lerp)
+    {
+        if (!marker.SceneObject.ActiveSelf)
+        {
+            shownComplete.Add(marker);
+        }
+
+        marker.Show(cl, lerp);
+    }
+
+    /// <summary>Shows the highlight markers of <paramref name="positions"/> and the ring at <paramref name="posSelected"/>.</summary>
+    public void ShowHighlight(List<Hex> positions, Vector3 posSelected)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        HideHighlight();
+        foreach (var hex in positions)
+        {
+            if (_highlights.TryGetValue(hex, out var marker))
+            {
+                ShowHighlightMarker(marker);
+            }
+        }
+
+        circleHighlight.SetActive(true);
+        circleHighlight.Transform.Position = posSelected;
+    }
+
+    private readonly List<TileHighlight> shownHighlights = new(64);
+
+    private void ShowHighlightMarker(TileHighlight marker)
+    {
+        if (!marker.SceneObject.ActiveSelf)
+        {
+            shownHighlights.Add(marker);
+        }
+
+        marker.Show();
     }
 
     public void ShowComplete(Hex[] positions, Rgba cl, bool lerp)
@@ -230,7 +310,7 @@ public sealed class BoardController : Component
         {
             if (_completeTiles.TryGetValue(hex, out var marker))
             {
-                marker.Show(cl, lerp);
+                ShowMarker(marker, cl, lerp);
             }
         }
     }

@@ -266,7 +266,7 @@ public sealed class GameController : Component
             posSelected = picked;
             element.Scale(1.25f, true);
             element.Tile.SetLayer(1);
-            boardController.ShowHighlight(boardController.BoardManipulation.GetAlls(cell, int.MaxValue), posSelected.WorldPosition);
+            ShowLinesOf(cell, posSelected.WorldPosition);
             return;
         }
 
@@ -295,6 +295,23 @@ public sealed class GameController : Component
         Swap(posB);
     }
 
+    private readonly List<Hex> lineCells = new(64);
+
+    private void ShowLinesOf(CellCoord cell, System.Numerics.Vector3 at)
+    {
+        lineCells.Clear();
+        if (boardController.BoardManipulation is BoardManipulationOddR oddR)
+        {
+            oddR.GetAlls(cell, int.MaxValue, lineCells);
+        }
+        else
+        {
+            lineCells.AddRange(boardController.BoardManipulation.GetAlls(cell, int.MaxValue));
+        }
+
+        boardController.ShowHighlight(lineCells, at);
+    }
+
     private void PutDown()
     {
         if (posSelected?.Data is BoardElement e)
@@ -305,6 +322,8 @@ public sealed class GameController : Component
 
         posSelected = null;
     }
+
+    private readonly List<BoardElement> shiftedTiles = new(32);
 
     /// <summary>Shifts the line from the picked cell to <paramref name="posB"/> by one.</summary>
     private void Swap(Position posB)
@@ -330,7 +349,8 @@ public sealed class GameController : Component
         moveRemain -= 1;
         var picked = (BoardElement)from.Data!;
         from.RemoveData();
-        var shifted = new List<BoardElement>(n);
+        var shifted = shiftedTiles;
+        shifted.Clear();
         for (var k = 1; k <= n; k++)
         {
             var p = CurrentBoard!.GetPosition(from.Point + (direction * k))!;
@@ -366,47 +386,65 @@ public sealed class GameController : Component
     }
 
     /// <summary>Finds the groups of touching tiles of one kind; marks complete kinds; decides win, out of moves, or play on.</summary>
-    private void CheckGameComplete()
+    internal void CheckGameComplete()
     {
         var board = CurrentBoard;
-        if (board is null || board.Positions.Any(p => p.Data is null))
+        if (board is null || !EveryPositionHoldsATile(board))
         {
             return;
         }
 
-        var groups = new List<List<Position>>();
-        var grouped = new HashSet<Position>(ReferenceEqualityComparer.Instance);
-        foreach (var position in board.Positions)
+        var index = BoardIndexFor(board);
+        var positions = board.Positions;
+        for (var i = 0; i < positions.Length; i++)
         {
-            if (grouped.Contains(position))
+            kindAt[i] = ((BoardElement)positions[i].Data!).Element.Id;
+        }
+
+        checkStamp++;
+        groupsInUse = 0;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            if (groupedStamp[i] == checkStamp)
             {
                 continue;
             }
 
-            var list = new List<Position>();
-            AddSame(position, list);
+            var list = NextGroupList();
+            groupStamp++;
+            AddSame(index, i, list);
             if (list.Count > 0)
             {
-                groups.Add(list);
-                grouped.UnionWith(list);
+                groupsInUse++;
+                foreach (var p in list)
+                {
+                    groupedStamp[p] = checkStamp;
+                }
             }
         }
 
         boardController.HideComplete();
         var total = 0;
-        foreach (var group in groups)
+        for (var g = 0; g < groupsInUse; g++)
         {
+            var group = groupPool[g];
             total += group.Count;
-            var first = (BoardElement)group[0].Data!;
+            var first = (BoardElement)positions[group[0]].Data!;
             if (dictElement.GetValueOrDefault(first.Element.Id) == group.Count)
             {
-                boardController.ShowComplete([.. group.Select(p => p.Point)], first.Color, false);
+                boardController.ShowComplete(positions, group, first.Color, false);
             }
         }
 
-        Log.Info("same: " + groups.Count.ToString(CultureInfo.InvariantCulture));
-        if (groups.Count == countId && total == board.Positions.Length)
+        Log.Info("same: " + groupsInUse.ToString(CultureInfo.InvariantCulture));
+        if (groupsInUse == countId && total == positions.Length)
         {
+            var groups = new List<List<Position>>(groupsInUse);
+            for (var g = 0; g < groupsInUse; g++)
+            {
+                groups.Add([.. groupPool[g].Select(i => positions[i])]);
+            }
+
             StartRoutine(GameWin(groups));
         }
         else if (moveRemain == 0)
@@ -417,17 +455,96 @@ public sealed class GameController : Component
         }
     }
 
-    /// <summary>Depth-first search for the tiles of <paramref name="pos"/>'s kind that touch it.</summary>
-    private void AddSame(Position pos, List<Position> list)
+    private static bool EveryPositionHoldsATile(IBoard board)
     {
-        var id = ((BoardElement)pos.Data!).Element.Id;
-        foreach (var hex in boardController.BoardManipulation.GetNeighbours(pos.Point))
+        foreach (var p in board.Positions)
         {
-            var p = CurrentBoard!.GetPosition(hex);
-            if (p?.Data is BoardElement e && e.Element.Id == id && !list.Contains(p))
+            if (p.Data is null)
             {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The check runs after every move: the board's neighbours by index are built once per board,
+    // and group lists and marks are reused (stamps instead of clearing).
+    private readonly List<List<int>> groupPool = [];
+    private IBoard? indexedBoard;
+    private int[][] neighbourIndex = [];
+    private int[] kindAt = [];
+    private int[] groupedStamp = [];
+    private int[] inGroupStamp = [];
+    private int checkStamp;
+    private int groupStamp;
+    private int groupsInUse;
+
+    private int[][] BoardIndexFor(IBoard board)
+    {
+        if (ReferenceEquals(board, indexedBoard))
+        {
+            return neighbourIndex;
+        }
+
+        var positions = board.Positions;
+        var at = new Dictionary<Position, int>(positions.Length, ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < positions.Length; i++)
+        {
+            at[positions[i]] = i;
+        }
+
+        Span<Hex> around = stackalloc Hex[6];
+        neighbourIndex = new int[positions.Length][];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var n = boardController.Neighbours(positions[i].Point, around);
+            var list = new List<int>(n);
+            for (var k = 0; k < n; k++)
+            {
+                var p = board.GetPosition(around[k]);
+                if (p is not null)
+                {
+                    list.Add(at[p]);
+                }
+            }
+
+            neighbourIndex[i] = [.. list];
+        }
+
+        kindAt = new int[positions.Length];
+        groupedStamp = new int[positions.Length];
+        inGroupStamp = new int[positions.Length];
+        indexedBoard = board;
+        return neighbourIndex;
+    }
+
+    private List<int> NextGroupList()
+    {
+        if (groupsInUse == groupPool.Count)
+        {
+            groupPool.Add(new List<int>(16));
+        }
+
+        var list = groupPool[groupsInUse];
+        list.Clear();
+        return list;
+    }
+
+    /// <summary>
+    /// Depth-first search for the tiles of the kind at <paramref name="pos"/> that touch it, in
+    /// neighbour order; the start joins only when a neighbour finds it, so a lone tile gives none.
+    /// </summary>
+    private void AddSame(int[][] index, int pos, List<int> list)
+    {
+        var id = kindAt[pos];
+        foreach (var p in index[pos])
+        {
+            if (kindAt[p] == id && inGroupStamp[p] != groupStamp)
+            {
+                inGroupStamp[p] = groupStamp;
                 list.Add(p);
-                AddSame(p, list);
+                AddSame(index, p, list);
             }
         }
     }

@@ -92,6 +92,29 @@ public static class MoveRules
         return true;
     }
 
+    /// <summary>
+    /// <see cref="Apply{T}"/> on a layout held by cell index, for searches that play many moves:
+    /// <paramref name="line"/> lists the cells from the picked one to the target, one step apart
+    /// along a line of the board (as <see cref="TryGetLine"/> walks it). The picked kind lands on the
+    /// last cell and every other kind on the line moves one cell back. The inverse move (the line
+    /// reversed) undoes it.
+    /// </summary>
+    public static void ApplyAlong<T>(Span<T> cells, ReadOnlySpan<int> line)
+    {
+        if (line.Length < 2)
+        {
+            return;
+        }
+
+        var picked = cells[line[0]];
+        for (var k = 1; k < line.Length; k++)
+        {
+            cells[line[k - 1]] = cells[line[k]];
+        }
+
+        cells[line[^1]] = picked;
+    }
+
     // sign(0) is 1 here; the zero part of a direction is always set on its own.
     private static int Sign(int v) => v < 0 ? -1 : 1;
 }

@@ -64,7 +64,7 @@ public sealed class TweenTests
 
         world.Step(30);
 
-        Assert.Equal(new Vector3(5, 0, 0), ((ValueTween<Vector3>)t).From);
+        Assert.Equal(new Vector3(5, 0, 0), t.From);
         Assert.Equal(7.5f, o.Transform.LocalPosition.X, 3);
     }
 

@@ -1,0 +1,225 @@
+using System.Globalization;
+
+namespace Lumisk.Levels;
+
+/// <summary>The commands behind the command line; each writes its findings and returns the exit status.</summary>
+internal static class Commands
+{
+    public static int Solve(string file, Options options, TextWriter output, TextWriter errors)
+    {
+        var level = LevelFiles.ReadLevel(file, out var error);
+        error ??= level is null ? null : LevelCheck.Find(level, int.MaxValue);
+        if (level is null || error is not null)
+        {
+            errors.WriteLine(file + ": " + error);
+            return 1;
+        }
+
+        var budget = new SolveBudget(
+            MaxNodes: options.Number("nodes", 500_000_000, 1, long.MaxValue),
+            MaxTime: TimeSpan.FromSeconds(options.Seconds("seconds", 60)));
+        var puzzle = new LevelPuzzle(level);
+        var result = Solver.Solve(puzzle.Board, puzzle.Colours, budget, puzzle.MovesOf(level.Solution));
+        output.WriteLine(Inv($"{file}: {level.Datas.Length} cells, {puzzle.Colours.Distinct().Count()} kinds, {puzzle.Board.MoveCount} moves per turn, StepMove {level.StepMove}"));
+        if (result.Impossible is not null)
+        {
+            output.WriteLine("no solution: " + result.Impossible);
+            return 1;
+        }
+
+        if (result.Moves is null)
+        {
+            output.WriteLine(Inv($"no solution found; the budget ran out; at least {result.LowerBound} moves are needed"));
+        }
+        else
+        {
+            output.WriteLine(result.Optimal
+                ? Inv($"fewest moves: {result.Moves.Length} (proven)")
+                : Inv($"best found: {result.Moves.Length} moves; the budget ran out; at least {result.LowerBound} moves are needed"));
+            for (var i = 0; i < result.Moves.Length; i++)
+            {
+                output.WriteLine(Inv($"  {i + 1}. {puzzle.Describe(result.Moves[i])}"));
+            }
+
+            output.WriteLine("  as a certificate: [" + string.Join(", ", result.Moves.Select(m => "[" + string.Join(", ", puzzle.Record(m)) + "]")) + "]");
+        }
+
+        output.WriteLine(Inv($"nodes {result.Nodes:N0} in {result.Elapsed.TotalSeconds:0.###} s ({result.NodesPerSecond:N0} nodes/s)"));
+        return result.Moves is null ? 1 : 0;
+    }
+
+    public static int Generate(Options options, TextWriter output, TextWriter errors)
+    {
+        var seed = options.Number("seed", LevelGenerator.DefaultSeed, 0, long.MaxValue);
+        var count = (int)options.Number("count", 100, 1, 999);
+        var jobs = (int)options.Number("jobs", Environment.ProcessorCount, 1, 256);
+        var root = options.Text("out") ?? "content";
+        var levels = Path.Combine(root, "Levels");
+        Directory.CreateDirectory(levels);
+        var skins = ReadSkinsForItems(Path.Combine(root, "SkinTiles"), errors);
+        if (skins is null)
+        {
+            return 1;
+        }
+
+        var generated = new LevelGenerator(seed) { Skins = skins }.Generate(count, jobs, (n, made) =>
+        {
+            lock (output)
+            {
+                output.WriteLine(Inv($"level {n}: {made.Summary}"));
+            }
+        });
+        foreach (var (n, made) in generated)
+        {
+            File.WriteAllText(Path.Combine(levels, Inv($"{n}.json")), LevelFiles.LevelText(made.Level));
+        }
+
+        // Level files beyond the new set would be unreachable and stale: take them away.
+        foreach (var (n, file) in LevelFiles.LevelFilesIn(levels))
+        {
+            if (n > count)
+            {
+                File.Delete(file);
+            }
+        }
+
+        WriteMaxLevel(Path.Combine(root, "defines.json"), count);
+        output.WriteLine(Inv($"wrote {count} levels to {levels}"));
+        _ = errors;
+        return 0;
+    }
+
+    public static int Validate(string folder, TextWriter output)
+    {
+        var faults = LevelValidator.Validate(folder);
+        foreach (var fault in faults)
+        {
+            output.WriteLine(fault);
+        }
+
+        output.WriteLine(faults.Count == 0
+            ? "validate: " + folder + ": no faults"
+            : Inv($"validate: {folder}: {faults.Count} faults"));
+        return faults.Count == 0 ? 0 : 1;
+    }
+
+    public static int Preview(string source, string png, bool sheet, TextWriter output, TextWriter errors)
+    {
+        var error = sheet ? LevelPreview.Sheet(source, png) : LevelPreview.Single(source, png);
+        if (error is not null)
+        {
+            errors.WriteLine(error);
+            return 1;
+        }
+
+        output.WriteLine("wrote " + png);
+        return 0;
+    }
+
+    public static int Report(string folder, Options options, TextWriter output, TextWriter errors)
+    {
+        var seconds = options.Seconds("seconds", 60);
+        var levelsDir = Directory.Exists(Path.Combine(folder, "Levels")) ? Path.Combine(folder, "Levels") : folder;
+        if (!Directory.Exists(levelsDir))
+        {
+            errors.WriteLine(folder + ": no such folder");
+            return 1;
+        }
+
+        output.WriteLine("| Level | Board | Orientation | Cells | Kinds | Tiles per kind | StepMove | Certificate | Solver | Time (s) | Nodes |");
+        output.WriteLine("|---:|---|---|---:|---:|---|---:|---:|---|---:|---:|");
+        var proven = 0;
+        var total = 0;
+        var hardest = (Level: 0, Seconds: 0.0);
+        long nodes = 0;
+        var time = 0.0;
+        foreach (var (n, file) in LevelFiles.LevelFilesIn(levelsDir))
+        {
+            var level = LevelFiles.ReadLevel(file, out var error);
+            error ??= level is null ? null : LevelCheck.Find(level, int.MaxValue);
+            if (level is null || error is not null)
+            {
+                errors.WriteLine(file + ": " + error);
+                return 1;
+            }
+
+            var puzzle = new LevelPuzzle(level);
+            var r = Solver.Solve(puzzle.Board, puzzle.Colours, new SolveBudget(MaxNodes: long.MaxValue, MaxTime: TimeSpan.FromSeconds(seconds)), puzzle.MovesOf(level.Solution));
+            total++;
+            proven += r.Optimal ? 1 : 0;
+            nodes += r.Nodes;
+            time += r.Elapsed.TotalSeconds;
+            if (r.Elapsed.TotalSeconds > hardest.Seconds)
+            {
+                hardest = (n, r.Elapsed.TotalSeconds);
+            }
+
+            var sizes = puzzle.Colours.GroupBy(c => c).OrderBy(g => g.Key).Select(g => g.Count());
+            var verdict = r.Optimal ? Inv($"{r.Length} optimal") : Inv($"{(r.Length is { } l ? l.ToString(CultureInfo.InvariantCulture) : "-")}, ≥ {r.LowerBound}");
+            output.WriteLine(Inv($"| {n} | {BoardShapes.Describe(level)} | {(level.Orientation == Orientation.FlatTop ? "flat" : "pointy")} | {level.Datas.Length} | {sizes.Count()} | {string.Join("/", sizes)} | {level.StepMove} | {level.Solution?.Length ?? 0} | {verdict} | {r.Elapsed.TotalSeconds:0.00} | {r.Nodes:N0} |"));
+        }
+
+        output.WriteLine();
+        output.WriteLine(Inv($"proven optimal: {proven} of {total}; longest solve: level {hardest.Level}, {hardest.Seconds:0.00} s; {nodes:N0} nodes in {time:0.0} s = {(time > 0 ? nodes / time : 0):N0} nodes/s"));
+        return 0;
+    }
+
+    public static int Skins(string folder, TextWriter output, TextWriter errors)
+    {
+        Directory.CreateDirectory(folder);
+        var written = SkinCatalogue.Write(folder, errors);
+        foreach (var file in written)
+        {
+            output.WriteLine("wrote " + file);
+        }
+
+        return 0;
+    }
+
+    /// <summary>The skins a set can award items from: id, first level offered, kinds that can be won.</summary>
+    private static List<(int Id, int LevelRequire, int Winnable)>? ReadSkinsForItems(string folder, TextWriter errors)
+    {
+        var skins = new List<(int, int, int)>();
+        if (Directory.Exists(folder))
+        {
+            foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+            {
+                var skin = LevelFiles.Read<SkinTileSO>(file, out var error);
+                if (skin is null)
+                {
+                    errors.WriteLine(file + ": " + error);
+                    return null;
+                }
+
+                skins.Add((skin.Id, skin.LevelRequire, skin.Tiles.Count(t => t.Id % 100 is < 1 or > 7)));
+            }
+        }
+
+        if (skins.Count == 0)
+        {
+            errors.WriteLine(folder + ": no skins to take the levels' items from");
+            return null;
+        }
+
+        return [.. skins.OrderBy(s => s.Item2).ThenBy(s => s.Item1)];
+    }
+
+    /// <summary>Sets MaxLevel in the tuning record, keeping its other values.</summary>
+    private static void WriteMaxLevel(string file, int count)
+    {
+        var defines = File.Exists(file) ? LevelFiles.Read<Defines>(file, out _) : null;
+        defines ??= new Defines();
+        defines.MaxLevel = count;
+        File.WriteAllText(file, Inv($$"""
+            {
+              "CoinMoreMove": {{defines.CoinMoreMove}},
+              "CoinWinGame": {{defines.CoinWinGame}},
+              "MaxLevel": {{defines.MaxLevel}},
+              "SpaceTimeShowInter": {{defines.SpaceTimeShowInter}}
+            }
+
+            """));
+    }
+
+    private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}

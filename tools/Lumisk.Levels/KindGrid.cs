@@ -1,0 +1,279 @@
+using System.Numerics;
+
+namespace Lumisk.Levels;
+
+/// <summary>
+/// A layout of tile kinds over a <see cref="PuzzleBoard"/> that moves in place and keeps, as it
+/// goes, a hash of the layout and the set of kinds whose tiles are not yet one group.
+/// </summary>
+internal sealed class KindGrid
+{
+    private readonly PuzzleBoard board;
+    private readonly byte[] kinds;
+    private readonly int[] counts;
+    private readonly ulong[] zobrist;
+    private readonly int[] neighbours;
+    private readonly int[] stamp;
+    private readonly int[] stack;
+    private int generation;
+
+    /// <param name="board">The board.</param>
+    /// <param name="layout">Kind of each cell, dense from 0, at most 64 kinds.</param>
+    public KindGrid(PuzzleBoard board, ReadOnlySpan<byte> layout, int kindCount)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        if (kindCount is < 1 or > 64)
+        {
+            throw new ArgumentOutOfRangeException(nameof(kindCount), "between 1 and 64 kinds");
+        }
+
+        this.board = board;
+        KindCount = kindCount;
+        kinds = layout.ToArray();
+        counts = new int[kindCount];
+        foreach (var k in kinds)
+        {
+            counts[k]++;
+        }
+
+        // Fixed seed: hashes only need to be the same for the same layout within a run.
+        var rng = new SplitMix(0x5EED_1E7E1_5EEDUL);
+        zobrist = new ulong[board.Count * kindCount];
+        for (var i = 0; i < zobrist.Length; i++)
+        {
+            zobrist[i] = rng.Next();
+        }
+
+        neighbours = new int[board.Count * 7];
+        for (var c = 0; c < board.Count; c++)
+        {
+            var n = board.Neighbours[c];
+            neighbours[c * 7] = n.Length;
+            n.CopyTo(neighbours, (c * 7) + 1);
+        }
+
+        stamp = new int[board.Count];
+        stack = new int[board.Count];
+        for (var c = 0; c < kinds.Length; c++)
+        {
+            Hash ^= zobrist[(c * kindCount) + kinds[c]];
+        }
+
+        for (var k = 0; k < kindCount; k++)
+        {
+            var first = Array.IndexOf(kinds, (byte)k);
+            if (first >= 0 && !IsGroup(k, first))
+            {
+                Unjoined |= 1UL << k;
+            }
+        }
+    }
+
+    public PuzzleBoard Board => board;
+
+    public int KindCount { get; }
+
+    public ulong Hash { get; private set; }
+
+    /// <summary>Kinds whose tiles are not all in one group (a lone tile counts as not joined).</summary>
+    public ulong Unjoined { get; private set; }
+
+    public bool Solved => Unjoined == 0;
+
+    public ReadOnlySpan<byte> Kinds => kinds;
+
+    public int CountOf(int kind) => counts[kind];
+
+    public byte this[int cell] => kinds[cell];
+
+    /// <summary>The kinds standing on a move's line.</summary>
+    public ulong LineMask(int move)
+    {
+        var mask = 0UL;
+        foreach (var c in board.Line(move))
+        {
+            mask |= 1UL << kinds[c];
+        }
+
+        return mask;
+    }
+
+    /// <summary>Plays a move; returns the kinds it touched.</summary>
+    public ulong Apply(int move)
+    {
+        var line = board.Line(move);
+        var touched = 0UL;
+        var hash = Hash;
+        foreach (var c in line)
+        {
+            hash ^= zobrist[(c * KindCount) + kinds[c]];
+            touched |= 1UL << kinds[c];
+        }
+
+        MoveRules.ApplyAlong<byte>(kinds, line);
+        foreach (var c in line)
+        {
+            hash ^= zobrist[(c * KindCount) + kinds[c]];
+        }
+
+        Hash = hash;
+        var unjoined = Unjoined & ~touched;
+        for (var rest = touched; rest != 0; rest &= rest - 1)
+        {
+            var k = BitOperations.TrailingZeroCount(rest);
+            var start = -1;
+            foreach (var c in line)
+            {
+                if (kinds[c] == k)
+                {
+                    start = c;
+                    break;
+                }
+            }
+
+            if (!IsGroup(k, start))
+            {
+                unjoined |= 1UL << k;
+            }
+        }
+
+        Unjoined = unjoined;
+        return touched;
+    }
+
+    /// <summary>Takes a move back: its inverse move, with the joined set as it was before.</summary>
+    public void Undo(int move, ulong unjoinedBefore)
+    {
+        var line = board.Line(board.Inverse[move]);
+        var hash = Hash;
+        foreach (var c in line)
+        {
+            hash ^= zobrist[(c * KindCount) + kinds[c]];
+        }
+
+        MoveRules.ApplyAlong<byte>(kinds, line);
+        foreach (var c in line)
+        {
+            hash ^= zobrist[(c * KindCount) + kinds[c]];
+        }
+
+        Hash = hash;
+        Unjoined = unjoinedBefore;
+    }
+
+    /// <summary>Number of separate groups of a kind, lone tiles included.</summary>
+    public int Pieces(int kind)
+    {
+        var left = counts[kind];
+        var pieces = 0;
+        NextGeneration();
+        for (var c = 0; c < kinds.Length && left > 0; c++)
+        {
+            if (kinds[c] == kind && stamp[c] != generation)
+            {
+                pieces++;
+                left -= Flood(kind, c);
+            }
+        }
+
+        return pieces;
+    }
+
+    /// <summary>Pairs of neighbouring cells that hold the same kind, for one kind.</summary>
+    public int Pairs(int kind)
+    {
+        var pairs = 0;
+        for (var c = 0; c < kinds.Length; c++)
+        {
+            if (kinds[c] != kind)
+            {
+                continue;
+            }
+
+            var at = c * 7;
+            for (var i = 1; i <= neighbours[at]; i++)
+            {
+                var n = neighbours[at + i];
+                if (n > c && kinds[n] == kind)
+                {
+                    pairs++;
+                }
+            }
+        }
+
+        return pairs;
+    }
+
+    /// <summary>Takes another layout of the same board and kinds, with its hash and joined set.</summary>
+    public void Load(ReadOnlySpan<byte> layout, ulong hash, ulong unjoined)
+    {
+        layout.CopyTo(kinds);
+        Hash = hash;
+        Unjoined = unjoined;
+    }
+
+    private bool IsGroup(int kind, int start) => counts[kind] >= 2 && FloodFrom(kind, start) == counts[kind];
+
+    private int FloodFrom(int kind, int start)
+    {
+        NextGeneration();
+        return Flood(kind, start);
+    }
+
+    private int Flood(int kind, int start)
+    {
+        stamp[start] = generation;
+        stack[0] = start;
+        var top = 1;
+        var seen = 1;
+        while (top > 0)
+        {
+            var c = stack[--top];
+            var at = c * 7;
+            for (var i = 1; i <= neighbours[at]; i++)
+            {
+                var n = neighbours[at + i];
+                if (stamp[n] != generation && kinds[n] == kind)
+                {
+                    stamp[n] = generation;
+                    seen++;
+                    stack[top++] = n;
+                }
+            }
+        }
+
+        return seen;
+    }
+
+    private void NextGeneration()
+    {
+        if (++generation == int.MaxValue)
+        {
+            Array.Clear(stamp);
+            generation = 1;
+        }
+    }
+}
+
+/// <summary>A small seeded 64-bit generator (SplitMix64): the same numbers for a seed on every machine.</summary>
+internal struct SplitMix(ulong seed)
+{
+    private ulong state = seed;
+
+    public ulong Next()
+    {
+        var z = state += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    /// <summary>A number in 0 .. n - 1.</summary>
+    public int Below(int n)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(n);
+        return (int)(Next() % (ulong)n);
+    }
+
+    public double NextDouble() => (Next() >> 11) * (1.0 / (1UL << 53));
+}

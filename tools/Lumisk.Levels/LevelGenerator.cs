@@ -1,0 +1,440 @@
+using System.Globalization;
+using Lumisk.Engine.Tiles;
+
+namespace Lumisk.Levels;
+
+/// <summary>What one level of the set is asked to be.</summary>
+internal sealed record LevelPlan(int Number, int Cells, int Kinds, int Moves, int Slack, Orientation Orientation, int SkinId, int Coin, string Family);
+
+/// <summary>A made level with what the search found about it.</summary>
+internal sealed record MadeLevel(LevelSO Level, string Board, int Best, int LowerBound, bool Optimal)
+{
+    public string Summary => string.Create(CultureInfo.InvariantCulture,
+        $"{Board}, {Level.Datas.Length} cells, {Level.Datas.Select(d => d.Id).Distinct().Count()} kinds, best {Best}{(Optimal ? " (optimal)" : $" (at least {LowerBound})")}, StepMove {Level.StepMove}");
+}
+
+/// <summary>
+/// Makes a level set from a seed. Each level starts from a solved layout (every kind one
+/// connected group) and is scrambled by moves; the inverses of those moves, last first, are its
+/// certificate. Boards, kinds and scramble length grow with the level number; the move allowance
+/// is the best solution known plus a slack that shrinks.
+/// </summary>
+internal sealed class LevelGenerator(long seed)
+{
+    public const long DefaultSeed = 20_240_607;
+
+    private static readonly string[] Families = ["hexagon", "parallelogram", "rectangle", "triangle", "holes"];
+
+    /// <summary>Skins the set awards items from: id, first level that offers it, kinds that can be won.</summary>
+    public IReadOnlyList<(int Id, int LevelRequire, int Winnable)> Skins { get; init; } = [(100, 1, 41)];
+
+    public List<(int Number, MadeLevel Level)> Generate(int count, int jobs, Action<int, MadeLevel>? progress = null)
+    {
+        var plans = Plan(count);
+        var made = new MadeLevel[count];
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        {
+            made[i] = Make(plans[i]);
+            progress?.Invoke(i + 1, made[i]);
+        });
+        return [.. made.Select((m, i) => (i + 1, m))];
+    }
+
+    /// <summary>The curve: what each level of a set of <paramref name="count"/> should be.</summary>
+    public LevelPlan[] Plan(int count)
+    {
+        var skinIds = AssignSkins(count);
+        var plans = new LevelPlan[count];
+        for (var i = 0; i < count; i++)
+        {
+            var n = i + 1;
+            var t = count > 1 ? i / (double)(count - 1) : 0;
+
+            // Sizes grow fast at first, then level off; kinds follow; tiles per kind grow from 3 to about 6.
+            var cells = n == 1 ? 9 : (int)Math.Round(12 + (49 * Math.Pow(t, 0.85)));
+            var kinds = n <= 6 ? 3 : Math.Min(cells / 3, (int)Math.Round(3.6 + (5.6 * Math.Pow(t, 0.8))));
+            var moves = n switch
+            {
+                <= 2 => 1,
+                <= 6 => 2,
+                <= 12 => 3,
+                _ => Math.Min(7, 3 + (int)Math.Floor((n - 12) * 4.9 / Math.Max(1, count - 12))),
+            };
+            var slack = n <= 30 ? 3 : n <= 65 ? 2 : 1;
+            var orientation = n > 10 && n % 12 == 4 ? Orientation.FlatTop : Orientation.PointyTop;
+            var family = n == 1 ? "parallelogram" : Families[n % Families.Length];
+            var coin = 50 + (10 * ((n - 1) / 20));
+            plans[i] = new LevelPlan(n, cells, kinds, moves, slack, orientation, skinIds[i], coin, family);
+        }
+
+        return plans;
+    }
+
+    /// <summary>
+    /// Each level's item skin: the skins already offered at that level take turns, newest first,
+    /// and no skin is asked for more items than it has kinds to win.
+    /// </summary>
+    private int[] AssignSkins(int count)
+    {
+        var left = Skins.ToDictionary(s => s.Id, s => s.Winnable);
+        var ids = new int[count];
+        var turn = 0;
+        for (var n = 1; n <= count; n++)
+        {
+            var open = Skins.Where(s => s.LevelRequire <= n && left[s.Id] > 0).OrderByDescending(s => s.LevelRequire).ToList();
+            if (open.Count == 0)
+            {
+                open = [.. Skins.Where(s => left[s.Id] > 0)];
+            }
+
+            if (open.Count == 0)
+            {
+                open = [Skins[0]];
+            }
+
+            var pick = open[turn++ % open.Count];
+            left[pick.Id]--;
+            ids[n - 1] = pick.Id;
+        }
+
+        return ids;
+    }
+
+    /// <summary>Makes one level: a few scrambles of a solved layout, the one closest to the plan kept.</summary>
+    public MadeLevel Make(LevelPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        var rng = new SplitMix((ulong)seed ^ ((ulong)plan.Number * 0x9E3779B97F4A7C15UL));
+        var tries = plan.Number == 1 ? 1 : plan.Moves <= 3 ? 6 : 10;
+        var budget = new SolveBudget(MaxNodes: plan.Moves <= 3 ? 4_000_000 : 25_000_000, BeamWidth: 32, TableBits: 20);
+        Candidate? best = null;
+        for (var attempt = 0; attempt < 400 && (best is null || attempt < tries); attempt++)
+        {
+            var board = PickBoard(plan, ref rng);
+            if (board is null)
+            {
+                continue;
+            }
+
+            var puzzle = new PuzzleBoard(board.Cells);
+            var kinds = Math.Min(plan.Kinds, board.Cells.Length / 3);
+            var solved = Partition(puzzle, Sizes(board.Cells.Length, kinds, ref rng), ref rng);
+            if (solved is null)
+            {
+                continue;
+            }
+
+            var scramble = Scramble(puzzle, solved, plan, ref rng);
+            if (scramble is null)
+            {
+                continue;
+            }
+
+            var (layout, certificate) = scramble.Value;
+            var result = Solver.Solve(puzzle, layout, budget, certificate);
+            var moves = result.Moves ?? certificate;
+            var candidate = new Candidate(board, puzzle, layout, moves, result.Optimal, result.LowerBound);
+            if (best is null || candidate.Better(best, plan.Moves))
+            {
+                best = candidate;
+            }
+        }
+
+        return best is null
+            ? throw new InvalidOperationException("no level could be made for level " + plan.Number)
+            : best.ToLevel(plan);
+    }
+
+    private static ShapedBoard? PickBoard(LevelPlan plan, ref SplitMix rng)
+    {
+        if (plan.Number == 1)
+        {
+            return BoardShapes.All.First(b => b.Name == "parallelogram 3x3");
+        }
+
+        var target = plan.Cells;
+        if (plan.Family == "holes")
+        {
+            // Holes need room: a board a little larger than asked for, minus about one cell in ten.
+            var holes = Math.Max(1, (int)Math.Round(target / 10.0));
+            var bases = BoardShapes.All.Where(b => b.Cells.Length >= target + holes - 3 && b.Cells.Length <= target + holes + 6 && BoardShapes.Family(b) != "rectangle").ToList();
+            if (target >= 30 && rng.Below(3) == 0)
+            {
+                var twin = BoardShapes.Twin(target >= 45 ? 3 : 2, target >= 45 ? 2 : 2, rng.Below(3));
+                return twin.Cells.Length >= 3 * plan.Kinds ? twin : null;
+            }
+
+            if (bases.Count == 0)
+            {
+                return null;
+            }
+
+            var b0 = bases[rng.Below(bases.Count)];
+            return BoardShapes.WithHoles(b0, Math.Max(1, b0.Cells.Length - target), ref rng);
+        }
+
+        var family = BoardShapes.All.Where(b => BoardShapes.Family(b) == plan.Family && b.Cells.Length >= 3 * plan.Kinds).ToList();
+        if (family.Count == 0)
+        {
+            return null;
+        }
+
+        // The sizes of the family nearest the target, one of the nearest two picked.
+        var near = family.OrderBy(b => Math.Abs(b.Cells.Length - target)).ThenBy(b => b.Name, StringComparer.Ordinal).Take(2).ToList();
+        var pick = near[rng.Below(near.Count)];
+        return Math.Abs(pick.Cells.Length - target) <= Math.Max(4, target / 4) ? pick : near[0];
+    }
+
+    /// <summary>Tiles per kind: as even as the cells allow, in a shuffled order.</summary>
+    private static int[] Sizes(int cells, int kinds, ref SplitMix rng)
+    {
+        var sizes = new int[kinds];
+        for (var k = 0; k < kinds; k++)
+        {
+            sizes[k] = (cells / kinds) + (k < cells % kinds ? 1 : 0);
+        }
+
+        Shuffle(sizes, ref rng);
+        return sizes;
+    }
+
+    /// <summary>
+    /// A solved layout: the cells cut into connected regions of the given sizes. Each region grows
+    /// from the rim of what is left, taking only cells whose loss keeps the rest in one piece, so the
+    /// last region is connected too.
+    /// </summary>
+    public static int[]? Partition(PuzzleBoard board, int[] sizes, ref SplitMix rng)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(sizes);
+        for (var attempt = 0; attempt < 60; attempt++)
+        {
+            var kind = new int[board.Count];
+            Array.Fill(kind, -1);
+            var ok = true;
+            for (var region = 0; region < sizes.Length - 1 && ok; region++)
+            {
+                ok = Grow(board, kind, region, sizes[region], ref rng);
+            }
+
+            if (!ok)
+            {
+                continue;
+            }
+
+            for (var c = 0; c < board.Count; c++)
+            {
+                if (kind[c] < 0)
+                {
+                    kind[c] = sizes.Length - 1;
+                }
+            }
+
+            return kind;
+        }
+
+        return null;
+    }
+
+    private static bool Grow(PuzzleBoard board, int[] kind, int region, int size, ref SplitMix rng)
+    {
+        // Seed on the rim of the free cells: a free cell with a taken or missing neighbour.
+        var rim = Enumerable.Range(0, board.Count)
+            .Where(c => kind[c] < 0 && (board.Neighbours[c].Length < 6 || board.Neighbours[c].Any(n => kind[n] >= 0)))
+            .Where(c => FreeStaysWhole(board, kind, c))
+            .ToList();
+        if (rim.Count == 0)
+        {
+            return false;
+        }
+
+        var members = new List<int> { rim[rng.Below(rim.Count)] };
+        kind[members[0]] = region;
+        while (members.Count < size)
+        {
+            var frontier = members.SelectMany(m => board.Neighbours[m]).Where(c => kind[c] < 0).Distinct().Order().ToList();
+            var best = -1;
+            var bestScore = double.MinValue;
+            foreach (var c in frontier)
+            {
+                if (!FreeStaysWhole(board, kind, c))
+                {
+                    continue;
+                }
+
+                // Compact blobs: cells that touch the region more are likelier.
+                var touching = board.Neighbours[c].Count(n => kind[n] == region);
+                var score = (touching * 1.5) + (rng.NextDouble() * 2.0);
+                if (score > bestScore)
+                {
+                    bestScore = score;
+                    best = c;
+                }
+            }
+
+            if (best < 0)
+            {
+                foreach (var m in members)
+                {
+                    kind[m] = -1;
+                }
+
+                return false;
+            }
+
+            kind[best] = region;
+            members.Add(best);
+        }
+
+        return true;
+    }
+
+    // True when the free cells other than c are still one piece.
+    private static bool FreeStaysWhole(PuzzleBoard board, int[] kind, int c)
+    {
+        var start = -1;
+        var free = 0;
+        for (var i = 0; i < board.Count; i++)
+        {
+            if (kind[i] < 0 && i != c)
+            {
+                free++;
+                start = start < 0 ? i : start;
+            }
+        }
+
+        if (free == 0)
+        {
+            return true;
+        }
+
+        var seen = new bool[board.Count];
+        var stack = new Stack<int>();
+        stack.Push(start);
+        seen[start] = true;
+        var reached = 1;
+        while (stack.Count > 0)
+        {
+            foreach (var n in board.Neighbours[stack.Pop()])
+            {
+                if (!seen[n] && n != c && kind[n] < 0)
+                {
+                    seen[n] = true;
+                    reached++;
+                    stack.Push(n);
+                }
+            }
+        }
+
+        return reached == free;
+    }
+
+    /// <summary>
+    /// Scrambles a solved layout with the plan's number of moves. Each move must change the layout
+    /// and leave at least as many kinds apart as before; the level's certificate is the inverse moves
+    /// in reverse order. Null when the layout ends solved.
+    /// </summary>
+    private static (int[] Layout, int[] Certificate)? Scramble(PuzzleBoard board, int[] solved, LevelPlan plan, ref SplitMix rng)
+    {
+        var (dense, kinds) = Solver.Densify(solved);
+        var grid = new KindGrid(board, dense, kinds);
+        var played = new List<int>();
+        var previous = -1;
+        for (var step = 0; step < plan.Moves; step++)
+        {
+            var options = new List<int>();
+            for (var m = 0; m < board.MoveCount; m++)
+            {
+                var mask = grid.LineMask(m);
+                if ((mask & (mask - 1)) == 0 || (previous >= 0 && m == board.Inverse[previous]))
+                {
+                    continue;
+                }
+
+                // The tutorial's move is a swap of two neighbours.
+                if (plan.Number == 1 && board.Line(m).Length != 2)
+                {
+                    continue;
+                }
+
+                var before = grid.Unjoined;
+                grid.Apply(m);
+                var spread = System.Numerics.BitOperations.PopCount(grid.Unjoined) >= System.Numerics.BitOperations.PopCount(before);
+                grid.Undo(m, before);
+                if (spread)
+                {
+                    options.Add(m);
+                }
+            }
+
+            if (options.Count == 0)
+            {
+                return null;
+            }
+
+            var pick = options[rng.Below(options.Count)];
+            grid.Apply(pick);
+            played.Add(pick);
+            previous = pick;
+        }
+
+        if (grid.Solved)
+        {
+            return null;
+        }
+
+        var certificate = played.AsEnumerable().Reverse().Select(m => board.Inverse[m]).ToArray();
+        var layout = new int[board.Count];
+        for (var c = 0; c < board.Count; c++)
+        {
+            layout[c] = grid[c];
+        }
+
+        return (layout, certificate);
+    }
+
+    private static void Shuffle(int[] items, ref SplitMix rng)
+    {
+        for (var i = items.Length - 1; i > 0; i--)
+        {
+            var j = rng.Below(i + 1);
+            (items[i], items[j]) = (items[j], items[i]);
+        }
+    }
+
+    private sealed record Candidate(ShapedBoard Board, PuzzleBoard Puzzle, int[] Layout, int[] Moves, bool Optimal, int LowerBound)
+    {
+        /// <summary>Nearest the planned solution length, then proven, then the highest bound, then the most kinds apart.</summary>
+        public bool Better(Candidate other, int planned)
+        {
+            var a = Math.Abs(Moves.Length - planned);
+            var b = Math.Abs(other.Moves.Length - planned);
+            if (a != b)
+            {
+                return a < b;
+            }
+
+            if (Optimal != other.Optimal)
+            {
+                return Optimal;
+            }
+
+            return LowerBound > other.LowerBound;
+        }
+
+        public MadeLevel ToLevel(LevelPlan plan)
+        {
+            var level = new LevelSO
+            {
+                Orientation = plan.Orientation,
+                StepMove = Moves.Length + plan.Slack,
+                SkinId = plan.SkinId,
+                Coin = plan.Coin,
+                Datas = [.. Board.Cells.Select((c, i) => new TileLevelData { Position = new CellCoord(c.q, c.r, c.s), Id = Layout[i] })],
+            };
+            var puzzle = new LevelPuzzle(level);
+            level.Solution = [.. Moves.Select(puzzle.Record)];
+            return new MadeLevel(level, Board.Name, Moves.Length, Optimal ? Moves.Length : LowerBound, Optimal);
+        }
+    }
+}

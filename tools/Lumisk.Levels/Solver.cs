@@ -1,0 +1,331 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Lumisk.Levels;
+
+/// <summary>Limits of one solve. The generator uses nodes only, so that its output does not depend on the machine.</summary>
+internal sealed record SolveBudget(long MaxNodes = 200_000_000, TimeSpan? MaxTime = null, int BeamWidth = 48, int TableBits = 22)
+{
+    public static SolveBudget Small => new(MaxNodes: 2_000_000, BeamWidth: 16, TableBits: 16);
+}
+
+/// <summary>What a solve found: the moves of the best solution, whether it is proven the fewest, and the bound proven.</summary>
+internal sealed record SolveResult(
+    int[]? Moves,
+    bool Optimal,
+    int LowerBound,
+    bool BudgetRanOut,
+    long Nodes,
+    TimeSpan Elapsed,
+    string? Impossible)
+{
+    public int? Length => Moves?.Length;
+
+    public double NodesPerSecond => Elapsed.TotalSeconds > 0 ? Nodes / Elapsed.TotalSeconds : 0;
+}
+
+/// <summary>
+/// Fewest-moves search: a beam search for a first solution, then IDA* below it. The lower bound
+/// is admissible: every kind that is not yet one group must have a tile on the line of some move,
+/// and the first move that touches a kind finds its tiles where they stand now, so at least as
+/// many moves are needed as straight runs of the board to touch every such kind.
+/// </summary>
+internal sealed class Solver
+{
+    // Set cover is exponential in the depth it is asked for; deeper remainders are assumed coverable.
+    private const int CoverCap = 3;
+
+    private readonly PuzzleBoard board;
+    private readonly KindGrid grid;
+    private readonly SolveBudget budget;
+    private readonly Stopwatch clock = new();
+    private readonly TranspositionTable table;
+    private readonly ulong[] prevSalt;
+    private readonly ulong[] runMask;
+    private readonly long[] runStamp;
+    private int[] path = [];
+    private int found;
+    private long version;
+    private long nodes;
+    private bool ranOut;
+
+    public Solver(PuzzleBoard board, ReadOnlySpan<byte> layout, int kindCount, SolveBudget budget)
+    {
+        this.board = board;
+        this.budget = budget ?? new SolveBudget();
+        grid = new KindGrid(board, layout, kindCount);
+        table = new TranspositionTable(this.budget.TableBits);
+        var rng = new SplitMix(0xA11CE5UL);
+        prevSalt = new ulong[board.MoveCount + 1];
+        for (var i = 0; i < prevSalt.Length; i++)
+        {
+            prevSalt[i] = rng.Next();
+        }
+
+        runMask = new ulong[board.Runs.Length];
+        runStamp = new long[board.Runs.Length];
+    }
+
+    /// <summary>Solves a level's layout given by colour index per cell.</summary>
+    public static SolveResult Solve(PuzzleBoard board, IReadOnlyList<int> colours, SolveBudget budget, IReadOnlyList<int>? knownMoves = null)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(colours);
+        var (layout, kindCount) = Densify(colours);
+        var counts = new int[kindCount];
+        foreach (var k in layout)
+        {
+            counts[k]++;
+        }
+
+        if (counts.Any(c => c < 2))
+        {
+            return new SolveResult(null, false, 0, false, 0, TimeSpan.Zero, "a kind has a single tile, which can never be in a group");
+        }
+
+        if (kindCount > 64)
+        {
+            return new SolveResult(null, false, 0, false, 0, TimeSpan.Zero, "more than 64 kinds");
+        }
+
+        return new Solver(board, layout, kindCount, budget).Run(knownMoves);
+    }
+
+    /// <summary>Colour indices renumbered 0, 1, ... in order of first appearance.</summary>
+    public static (byte[] Layout, int KindCount) Densify(IReadOnlyList<int> colours)
+    {
+        ArgumentNullException.ThrowIfNull(colours);
+        var map = new Dictionary<int, byte>();
+        var layout = new byte[colours.Count];
+        for (var i = 0; i < colours.Count; i++)
+        {
+            if (!map.TryGetValue(colours[i], out var k))
+            {
+                k = (byte)Math.Min(map.Count, 255);
+                map[colours[i]] = k;
+            }
+
+            layout[i] = k;
+        }
+
+        return (layout, map.Count);
+    }
+
+    private SolveResult Run(IReadOnlyList<int>? knownMoves)
+    {
+        clock.Start();
+        if (grid.Solved)
+        {
+            return Result([], true, 0);
+        }
+
+        int[]? best = knownMoves is not null && Replays(knownMoves) ? [.. knownMoves] : null;
+        var beam = new BeamSearch(board, grid, budget.BeamWidth).Find(best is null ? 64 : best.Length - 1, ref nodes);
+        if (beam is not null && (best is null || beam.Length < best.Length))
+        {
+            best = beam;
+        }
+
+        var bound = 1;
+        while (bound <= CoverCap && !Coverable(grid.Unjoined, bound))
+        {
+            bound++;
+        }
+
+        // Every threshold below the bound is proven empty; the first threshold with a solution is optimal.
+        for (var threshold = bound; threshold <= 255 && (best is null || threshold < best.Length); threshold++)
+        {
+            path = new int[threshold];
+            if (Depth(0, threshold, -1))
+            {
+                return Result(path[..found], true, found);
+            }
+
+            if (ranOut)
+            {
+                return Result(best, false, threshold);
+            }
+
+            bound = threshold + 1;
+        }
+
+        return Result(best, best is not null, best?.Length ?? bound);
+    }
+
+    private SolveResult Result(int[]? moves, bool optimal, int lowerBound)
+    {
+        clock.Stop();
+        return new SolveResult(moves, optimal, lowerBound, ranOut, nodes, clock.Elapsed, null);
+    }
+
+    private bool Replays(IReadOnlyList<int> moves)
+    {
+        var copy = new KindGrid(board, grid.Kinds, grid.KindCount);
+        foreach (var m in moves)
+        {
+            if (m < 0 || m >= board.MoveCount)
+            {
+                return false;
+            }
+
+            copy.Apply(m);
+        }
+
+        return copy.Solved;
+    }
+
+    private bool Depth(int depth, int threshold, int previous)
+    {
+        var left = threshold - depth;
+        var unjoined = grid.Unjoined;
+        if (left <= CoverCap && !Coverable(unjoined, left))
+        {
+            return false;
+        }
+
+        var key = grid.Hash ^ prevSalt[previous + 1];
+        if (left >= 2 && table.Holds(key, left))
+        {
+            return false;
+        }
+
+        var inverse = previous >= 0 ? board.Inverse[previous] : -1;
+        for (var m = 0; m < board.MoveCount; m++)
+        {
+            if (m == inverse)
+            {
+                continue;
+            }
+
+            // Moves on disjoint cells commute: of the two orders only the one with the smaller move first is searched.
+            if (previous >= 0 && m < previous && board.Disjoint(m, previous))
+            {
+                continue;
+            }
+
+            var touched = grid.LineMask(m);
+            if ((touched & (touched - 1)) == 0)
+            {
+                continue; // one kind along the whole line: the move changes nothing
+            }
+
+            if (left == 1 && (touched & unjoined) != unjoined)
+            {
+                continue; // the last move must touch every kind still apart
+            }
+
+            grid.Apply(m);
+            version++;
+            nodes++;
+            var solved = grid.Solved || (left > 1 && Depth(depth + 1, threshold, m));
+            grid.Undo(m, unjoined);
+            version++;
+            if (solved)
+            {
+                path[depth] = m;
+                found = Math.Max(found, depth + 1);
+                return true;
+            }
+
+            if (ranOut || ((nodes & 0xFFFF) == 0 && OutOfBudget()))
+            {
+                ranOut = true;
+                return false;
+            }
+        }
+
+        if (left >= 2)
+        {
+            table.Store(key, left);
+        }
+
+        return false;
+    }
+
+    private bool OutOfBudget() =>
+        nodes >= budget.MaxNodes || (budget.MaxTime is { } t && clock.Elapsed >= t);
+
+    /// <summary>True when at most <paramref name="moves"/> straight runs hold a tile of every kind in <paramref name="kinds"/>.</summary>
+    private bool Coverable(ulong kinds, int moves)
+    {
+        if (kinds == 0)
+        {
+            return true;
+        }
+
+        if (moves == 0)
+        {
+            return false;
+        }
+
+        // Branch on the kind with the fewest tiles: one of the runs through its tiles must be used.
+        var pick = -1;
+        for (var rest = kinds; rest != 0; rest &= rest - 1)
+        {
+            var k = BitOperations.TrailingZeroCount(rest);
+            if (pick < 0 || grid.CountOf(k) < grid.CountOf(pick))
+            {
+                pick = k;
+            }
+        }
+
+        var cells = grid.Kinds;
+        for (var c = 0; c < cells.Length; c++)
+        {
+            if (cells[c] != pick)
+            {
+                continue;
+            }
+
+            for (var axis = 0; axis < 3; axis++)
+            {
+                var run = board.RunOf[(c * 3) + axis];
+                if (run >= 0 && Coverable(kinds & ~RunMask(run), moves - 1))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private ulong RunMask(int run)
+    {
+        if (runStamp[run] == version + 1)
+        {
+            return runMask[run];
+        }
+
+        var mask = 0UL;
+        foreach (var c in board.Runs[run])
+        {
+            mask |= 1UL << grid[c];
+        }
+
+        runMask[run] = mask;
+        runStamp[run] = version + 1;
+        return mask;
+    }
+
+    /// <summary>Layouts proven to have no solution within some number of moves (a lossy table, always replaced).</summary>
+    private sealed class TranspositionTable(int bits)
+    {
+        private readonly ulong[] keys = new ulong[1 << bits];
+        private readonly byte[] depths = new byte[1 << bits];
+        private readonly int mask = (1 << bits) - 1;
+
+        public bool Holds(ulong key, int depth)
+        {
+            var i = (int)(key & (ulong)mask);
+            return keys[i] == key && depths[i] >= depth;
+        }
+
+        public void Store(ulong key, int depth)
+        {
+            var i = (int)(key & (ulong)mask);
+            keys[i] = key;
+            depths[i] = (byte)Math.Min(depth, 255);
+        }
+    }
+}
