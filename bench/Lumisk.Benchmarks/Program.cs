@@ -1,3 +1,11 @@
 using BenchmarkDotNet.Running;
 
+// "window" runs the desktop renderer against a bare raylib loop in a real window (see README.md);
+// anything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "window")
+{
+    return Lumisk.Benchmarks.WindowBenchmark.Run(args[1..]);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Lumisk.Benchmarks.FrameBenchmarks).Assembly).Run(args);
+return 0;

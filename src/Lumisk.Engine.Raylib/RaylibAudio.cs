@@ -27,11 +27,14 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             return;
         }
 
-        RL.InitAudioDevice();
+        // raylib's and ALSA's own complaints give way to the one warning below.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietStderr.Run(RL.InitAudioDevice);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         enabled = RL.IsAudioDeviceReady();
         if (!enabled)
         {
-            Log.Warning("No audio device: the game runs silent");
+            Log.Warning("No audio device: the game runs silent (--mute skips looking for one)");
         }
     }
 

@@ -1,21 +1,28 @@
+using System.Diagnostics;
 using Lumisk.Engine.Platform;
 
 namespace Lumisk.Engine.Raylib;
 
-/// <summary>Real time between frames, as the window measured it.</summary>
+/// <summary>
+/// Real time from one frame's start to the next. Measured here rather than by raylib, so time
+/// spent before the loop (painting the art, a loading message) is not taken for a frame.
+/// </summary>
 internal sealed class RaylibClock : IClockSource
 {
-    private bool first = true;
+    private long last;
 
     public float NextDelta()
     {
-        if (first)
+        var now = Stopwatch.GetTimestamp();
+        if (last == 0)
         {
             // No frame has been drawn yet: take one nominal step.
-            first = false;
+            last = now;
             return 1f / 60f;
         }
 
-        return Raylib_cs.Raylib.GetFrameTime();
+        var delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+        last = now;
+        return delta;
     }
 }

@@ -62,8 +62,30 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>Counts of the last frame drawn.</summary>
     public FrameStats LastFrame => renderer.LastFrame;
 
+    /// <summary>The last frame's draw list (read it between frames; it is reused).</summary>
+    public DrawList LastDrawList => renderer.Frame;
+
+    /// <summary>The texture and rectangle a sprite was given in the atlas; false before it was painted, or without pixels.</summary>
+    public bool TryGetAtlasRegion(Sprite sprite, out Raylib_cs.Texture2D texture, out Raylib_cs.Rectangle source)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (sprite.PlatformHandle is AtlasRegion { HasPixels: true } r && r.Owner == renderer.Atlas)
+        {
+            texture = r.Texture;
+            source = r.Source;
+            return true;
+        }
+
+        texture = default;
+        source = default;
+        return false;
+    }
+
     /// <summary>Atlas pages made so far.</summary>
     public int AtlasPages => renderer.Atlas.PageCount;
+
+    /// <summary>Shows one line of text on a plain background at once (before the first frame, say).</summary>
+    public void ShowMessage(string text, Rgba background, Rgba color) => renderer.ShowMessage(text, background, color);
 
     /// <summary>Paints and uploads these sprites together now (one atlas), rather than when first drawn.</summary>
     public void Preload(IEnumerable<Sprite> sprites) => renderer.Atlas.Add(sprites);

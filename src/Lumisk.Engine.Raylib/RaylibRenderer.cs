@@ -448,10 +448,6 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IDisposable
 
         var color = ToColor(item.Color);
         var face = fonts.Face(size, frameNumber);
-        var texture = face.Texture;
-        var k = size / face.BaseSize;
-        var glyphTop = fonts.GlyphTop * size;
-        var rotation = item.Rotation;
         var o = item.Origin * s;
         for (var li = 0; li < lines.Count; li++)
         {
@@ -462,41 +458,63 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IDisposable
             }
 
             var start = item.LineOrigin(li) * s;
-            var x = start.X;
-            var y = start.Y + glyphTop;
-            var chars = text.Slice(line.Start, line.Length);
-            for (var ci = 0; ci < chars.Length; ci++)
-            {
-                var c = chars[ci];
-                if (char.IsLowSurrogate(c))
-                {
-                    continue;
-                }
-
-                var g = fonts.GlyphOf(c);
-                if (c != ' ' && c != '\u00A0')
-                {
-                    var src = face.Source[g];
-                    var gx = x + (face.OffsetX[g] * k);
-                    var gy = y + (face.OffsetY[g] * k);
-                    var gw = src.Width * k;
-                    var gh = src.Height * k;
-                    if (rotation == 0f)
-                    {
-                        // Whole pixels keep glyphs drawn at their own size crisp.
-                        RL.DrawTexturePro(texture, src, new Rectangle(MathF.Round(gx), MathF.Round(gy), gw, gh), Vector2.Zero, 0f, color);
-                    }
-                    else
-                    {
-                        RL.DrawTexturePro(texture, src, new Rectangle(o.X, o.Y, gw, gh), new Vector2(o.X - gx, o.Y - gy), rotation, color);
-                    }
-
-                    stats.Glyphs++;
-                }
-
-                x += fonts.Advance(g) * size;
-            }
+            DrawRun(face, text.Slice(line.Start, line.Length), start, size, color, item.Rotation, o);
         }
+    }
+
+    /// <summary>One line of glyphs from its top-left corner, at the advances the metrics measured.</summary>
+    private void DrawRun(FontFace face, ReadOnlySpan<char> chars, Vector2 lineTopLeft, float size, Color color, float rotation, Vector2 pivot)
+    {
+        var texture = face.Texture;
+        var k = size / face.BaseSize;
+        var x = lineTopLeft.X;
+        var y = lineTopLeft.Y + (fonts.GlyphTop * size);
+        for (var ci = 0; ci < chars.Length; ci++)
+        {
+            var c = chars[ci];
+            if (char.IsLowSurrogate(c))
+            {
+                continue;
+            }
+
+            var g = fonts.GlyphOf(c);
+            if (c != ' ' && c != '\u00A0')
+            {
+                var src = face.Source[g];
+                var gx = x + (face.OffsetX[g] * k);
+                var gy = y + (face.OffsetY[g] * k);
+                var gw = src.Width * k;
+                var gh = src.Height * k;
+                if (rotation == 0f)
+                {
+                    // Whole pixels keep glyphs drawn at their own size crisp.
+                    RL.DrawTexturePro(texture, src, new Rectangle(MathF.Round(gx), MathF.Round(gy), gw, gh), Vector2.Zero, 0f, color);
+                }
+                else
+                {
+                    RL.DrawTexturePro(texture, src, new Rectangle(pivot.X, pivot.Y, gw, gh), new Vector2(pivot.X - gx, pivot.Y - gy), rotation, color);
+                }
+
+                stats.Glyphs++;
+            }
+
+            x += fonts.Advance(g) * size;
+        }
+    }
+
+    /// <summary>A frame with one line of text in the middle of the window (shown while the art is painted).</summary>
+    public void ShowMessage(string text, Rgba background, Rgba color)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var w = RL.GetScreenWidth();
+        var h = RL.GetScreenHeight();
+        var size = MathF.Max(14f, MathF.Min(w, h) * 0.045f);
+        var width = fonts.MeasureWidth(text, size);
+        RL.BeginDrawing();
+        RL.ClearBackground(ToColor(background));
+        var face = fonts.Face(size, frameNumber);
+        DrawRun(face, text, new Vector2((w - width) * 0.5f, (h - fonts.LineHeight(size)) * 0.5f), size, ToColor(color), 0f, Vector2.Zero);
+        RL.EndDrawing();
     }
 
     private static Color ToColor(Rgba c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));

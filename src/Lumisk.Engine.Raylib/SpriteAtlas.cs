@@ -15,7 +15,8 @@ namespace Lumisk.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
-    private const int PageWidth = 2048;
+    // Every GL 3.3 card of the last decade takes 4096; a page only grows as tall as its sprites need.
+    private const int PageWidth = 4096;
     private const int MaxPageHeight = 4096;
     private const int Padding = 2;
     private const string WhiteName = "\u0001white";
@@ -160,7 +161,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
         SpriteCount += painted.Count;
         var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Atlas: {painted.Count} sprites painted onto {atlas.Pages.Count} page(s) in {ms:0} ms"));
+        var size = atlas.Pages.Count == 1 ? $" of {atlas.Pages[0].Width} x {atlas.Pages[0].Height}" : string.Empty;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Atlas: {painted.Count} sprites painted onto {atlas.Pages.Count} page(s){size} in {ms:0} ms"));
     }
 
     private static Texture2D Upload(PixelBuffer page)

@@ -25,6 +25,8 @@ internal sealed class CommandLine
                                    PNG file FILE, then quit
           --camera-shot FILE       with --screenshot-after, also write what the main camera sees
                                    on a transparent background to the PNG file FILE
+          --frame-report FILE      with --screenshot-after, also write a JSON report of the
+                                   frames before it (allocations, draw counts, font, atlas)
           --headless               run the engine without a window (a smoke run) and exit
           --frames N               frames of a headless run (default 120)
 
@@ -53,6 +55,8 @@ internal sealed class CommandLine
     public string? ScreenshotFile { get; private set; }
 
     public string? CameraShotFile { get; private set; }
+
+    public string? FrameReportFile { get; private set; }
 
     public string? Error { get; private set; }
 
@@ -117,6 +121,13 @@ internal sealed class CommandLine
                     }
 
                     break;
+                case "--frame-report":
+                    if (c.Value(args, ref i, inline, name) is { } report)
+                    {
+                        c.FrameReportFile = report;
+                    }
+
+                    break;
                 case "--camera-shot":
                     if (c.Value(args, ref i, inline, name) is { } file)
                     {
@@ -130,9 +141,9 @@ internal sealed class CommandLine
             }
         }
 
-        if (c.Error is null && c.CameraShotFile is not null && c.ScreenshotAfter is null)
+        if (c.Error is null && (c.CameraShotFile ?? c.FrameReportFile) is not null && c.ScreenshotAfter is null)
         {
-            c.Error = "--camera-shot needs --screenshot-after to say when";
+            c.Error = (c.CameraShotFile is not null ? "--camera-shot" : "--frame-report") + " needs --screenshot-after to say when";
         }
 
         return c;

@@ -55,21 +55,28 @@ internal static class DesktopRun
             runtime.Scenes.LoadScene(0);
 
             // Paint every piece into the atlas before the first frame rather than as it first shows.
+            platform.ShowMessage("Painting the tiles…", Rgba.FromHex("#1B2034"), Rgba.FromHex("#AEB4CC"));
             platform.Preload(gallery.Sprites);
-            return Loop(runtime, platform, options);
+            return Loop(runtime, platform, gallery, options);
         }
     }
 
-    private static int Loop(GameRuntime runtime, RaylibPlatform platform, CommandLine options)
+    private static int Loop(GameRuntime runtime, RaylibPlatform platform, ArtGallery gallery, CommandLine options)
     {
         var shotAt = options.ScreenshotAfter;
         var requested = false;
+        var report = new FrameReport(shotAt is { } at ? Math.Max(at * 0.5, at - 0.5) : double.MaxValue);
         while (!runtime.IsQuitting && !platform.Window.CloseRequested)
         {
             if (shotAt is { } due && !requested && runtime.Clock.UnscaledTime >= due)
             {
                 requested = true;
-                if (options.CameraShotFile is { } cameraFile && Camera.Main is { } camera && !platform.WriteCameraPng(camera, cameraFile))
+                if (options.CameraShotFile is { } cameraFile && !WriteCameraShot(platform, gallery, cameraFile))
+                {
+                    return 1;
+                }
+
+                if (options.FrameReportFile is { } reportFile && !report.Write(reportFile, platform, runtime))
                 {
                     return 1;
                 }
@@ -77,7 +84,10 @@ internal static class DesktopRun
                 platform.RequestScreenshot(options.ScreenshotFile!);
             }
 
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var time = runtime.Clock.UnscaledTime;
             runtime.Tick();
+            report.Add(time, GC.GetAllocatedBytesForCurrentThread() - before, platform.LastFrame);
             if (requested && platform.ScreenshotResult is { } written)
             {
                 return written ? 0 : 1;
@@ -85,5 +95,20 @@ internal static class DesktopRun
         }
 
         return 0;
+    }
+
+    /// <summary>The board as the camera sees it, without the backdrop, on a transparent background.</summary>
+    private static bool WriteCameraShot(RaylibPlatform platform, ArtGallery gallery, string file)
+    {
+        if (Camera.Main is not { } camera)
+        {
+            Log.Error("There is no main camera to write to " + file);
+            return false;
+        }
+
+        using (gallery.WithoutBackdrop())
+        {
+            return platform.WriteCameraPng(camera, file);
+        }
     }
 }

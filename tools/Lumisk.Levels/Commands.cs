@@ -62,29 +62,36 @@ internal static class Commands
             return 1;
         }
 
+        int[]? only = options.Text("only") is { } list
+            ? [.. list.Split(',').Select(t => int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= count ? n : throw new OptionException("--only takes level numbers from 1 to the count, as 3,7,12"))]
+            : null;
         var generated = new LevelGenerator(seed) { Skins = skins }.Generate(count, jobs, (n, made) =>
         {
             lock (output)
             {
                 output.WriteLine(Inv($"level {n}: {made.Summary}"));
             }
-        });
+        }, only);
         foreach (var (n, made) in generated)
         {
             File.WriteAllText(Path.Combine(levels, Inv($"{n}.json")), LevelFiles.LevelText(made.Level));
         }
 
-        // Level files beyond the new set would be unreachable and stale: take them away.
-        foreach (var (n, file) in LevelFiles.LevelFilesIn(levels))
+        if (only is null)
         {
-            if (n > count)
+            // Level files beyond the new set would be unreachable and stale: take them away.
+            foreach (var (n, file) in LevelFiles.LevelFilesIn(levels))
             {
-                File.Delete(file);
+                if (n > count)
+                {
+                    File.Delete(file);
+                }
             }
+
+            WriteMaxLevel(Path.Combine(root, "defines.json"), count);
         }
 
-        WriteMaxLevel(Path.Combine(root, "defines.json"), count);
-        output.WriteLine(Inv($"wrote {count} levels to {levels}"));
+        output.WriteLine(Inv($"wrote {generated.Count} levels to {levels}"));
         _ = errors;
         return 0;
     }

@@ -28,19 +28,20 @@ internal sealed class LevelGenerator(long seed)
     /// <summary>Skins the set awards items from: id, first level that offers it, kinds that can be won.</summary>
     public IReadOnlyList<(int Id, int LevelRequire, int Winnable)> Skins { get; init; } = [(100, 1, 41)];
 
-    public List<(int Number, MadeLevel Level)> Generate(int count, int jobs, Action<int, MadeLevel>? progress = null)
+    /// <summary>Levels 1 to <paramref name="count"/> (or only the given ones), each from its own seed, so any level can be made again alone.</summary>
+    public List<(int Number, MadeLevel Level)> Generate(int count, int jobs, Action<int, MadeLevel>? progress = null, IReadOnlyCollection<int>? only = null)
     {
-        var plans = Plan(count);
-        var made = new MadeLevel[count];
-        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        var plans = Plan(count).Where(p => only is null || only.Contains(p.Number)).ToArray();
+        var made = new MadeLevel[plans.Length];
+        Parallel.For(0, plans.Length, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
             made[i] = Make(plans[i]);
-            progress?.Invoke(i + 1, made[i]);
+            progress?.Invoke(plans[i].Number, made[i]);
         });
-        return [.. made.Select((m, i) => (i + 1, m))];
+        return [.. made.Select((m, i) => (plans[i].Number, m))];
     }
 
-    /// <summary>The curve: what each level of a set of <paramref name="count"/> should be.</summary>
+    /// <summary>The curve: what each of the first <paramref name="count"/> levels should be (by level number, not by set size).</summary>
     public LevelPlan[] Plan(int count)
     {
         var skinIds = AssignSkins(count);
@@ -48,7 +49,7 @@ internal sealed class LevelGenerator(long seed)
         for (var i = 0; i < count; i++)
         {
             var n = i + 1;
-            var t = count > 1 ? i / (double)(count - 1) : 0;
+            var t = Math.Clamp(i / 99.0, 0, 1);
 
             // Sizes grow fast at first, then level off; kinds follow; tiles per kind grow from 3 to about 6.
             var cells = n == 1 ? 9 : (int)Math.Round(12 + (49 * Math.Pow(t, 0.85)));
@@ -58,7 +59,7 @@ internal sealed class LevelGenerator(long seed)
                 <= 2 => 1,
                 <= 6 => 2,
                 <= 12 => 3,
-                _ => Math.Min(7, 3 + (int)Math.Floor((n - 12) * 4.9 / Math.Max(1, count - 12))),
+                _ => Math.Min(7, 3 + (int)Math.Floor((n - 12) * 4.9 / 88)),
             };
             var slack = n <= 30 ? 3 : n <= 65 ? 2 : 1;
             var orientation = n > 10 && n % 12 == 4 ? Orientation.FlatTop : Orientation.PointyTop;
@@ -137,6 +138,11 @@ internal sealed class LevelGenerator(long seed)
             if (best is null || candidate.Better(best, plan.Moves))
             {
                 best = candidate;
+            }
+
+            if (best.Optimal && best.Moves.Length == plan.Moves)
+            {
+                break;
             }
         }
 

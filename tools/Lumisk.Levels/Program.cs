@@ -9,8 +9,9 @@ internal static class Program
         Lumisk level tool
 
           solve LEVEL.json [--nodes N] [--seconds S]   fewest moves for a level, with the moves
-          generate [--seed N] [--count N] [--out DIR] [--jobs N]
-                                                     make the level set (DIR/Levels, DIR/defines.json)
+          generate [--seed N] [--count N] [--out DIR] [--jobs N] [--only 3,7]
+                                                     make the level set (DIR/Levels, DIR/defines.json);
+                                                     --only remakes the listed levels alone
           validate DIR                               check every level under DIR (DIR/Levels or DIR itself)
           preview LEVEL.json OUT.png                 a picture of one level
           preview --sheet DIR OUT.png                a contact sheet of a level set

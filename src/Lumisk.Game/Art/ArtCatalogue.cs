@@ -125,7 +125,7 @@ public sealed class ArtCatalogue
     private void AddInterface()
     {
         Ui(ArtNames.Panel, new PanelRecipe(), new Vector4(PanelRecipe.Border));
-        Ui(ArtNames.PanelHeader, new PanelHeaderRecipe(), new Vector4(56f));
+        Ui(ArtNames.PanelHeader, new PanelHeaderRecipe(), new Vector4(56f, 52f, 56f, 44f));
         var buttonBorder = new Vector4(ButtonRecipe.BorderX, ButtonRecipe.BorderY, ButtonRecipe.BorderX, ButtonRecipe.BorderY);
         Ui(ArtNames.Button, new ButtonRecipe(ButtonColors.Green), buttonBorder);
         Ui(ArtNames.ButtonPressed, new ButtonRecipe(ButtonColors.Green, Pressed: true), buttonBorder);
@@ -162,7 +162,7 @@ public sealed class ArtCatalogue
         Ui(ArtNames.Moves, new IconRecipe(IconShape.Moves));
         Ui(ArtNames.LevelButton, new LevelButtonRecipe(Locked: false));
         Ui(ArtNames.LevelButtonLocked, new LevelButtonRecipe(Locked: true));
-        Ui(ArtNames.Toast, new ToastRecipe(), new Vector4(50f));
+        Ui(ArtNames.Toast, new ToastRecipe(), new Vector4(50f, 48f, 50f, 48f));
     }
 
     private void Ui(string name, ArtRecipe recipe, Vector4 border = default) =>

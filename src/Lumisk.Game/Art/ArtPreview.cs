@@ -14,10 +14,10 @@ public static class ArtPreview
 
     /// <summary>
     /// Every sprite on one sheet, grouped (board, interface, then each skin), each with its name
-    /// under it when <paramref name="labels"/> is set; <paramref name="kindsPerSkin"/> limits the
-    /// tiles shown per skin (all when 0), and flat-top tiles appear only for the first skin.
+    /// under it when <paramref name="labels"/> is set. The first skin shows every kind and a row of
+    /// its flat-top tiles; <paramref name="kindsPerOtherSkin"/> limits the tiles of the others (all when 0).
     /// </summary>
-    public static PixelBuffer PaintContactSheet(ArtCatalogue? catalogue = null, bool labels = true, int kindsPerSkin = 0, int width = 1800)
+    public static PixelBuffer PaintContactSheet(ArtCatalogue? catalogue = null, bool labels = true, int kindsPerOtherSkin = 0, int width = 1880)
     {
         catalogue ??= ArtCatalogue.Shared;
         var sections = new List<(string Title, List<Sprite> Sprites)>
@@ -27,11 +27,11 @@ public static class ArtPreview
         };
         foreach (var skin in catalogue.Skins)
         {
-            var kinds = kindsPerSkin > 0 ? skin.Kinds.Take(kindsPerSkin) : skin.Kinds;
+            var kinds = kindsPerOtherSkin > 0 && skin != catalogue.Skins[0] ? skin.Kinds.Take(kindsPerOtherSkin) : skin.Kinds;
             sections.Add(($"SKIN {skin.Id} {skin.Name.ToUpperInvariant()}", [.. kinds.Select(k => catalogue.Get(k.Sprite))]));
             if (skin == catalogue.Skins[0])
             {
-                sections.Add(($"SKIN {skin.Id} FLAT-TOP", [.. skin.Kinds.Take(10).Select(k => catalogue.Get(k.FlatSprite))]));
+                sections.Add(($"SKIN {skin.Id} FLAT-TOP", [.. skin.Kinds.Take(11).Select(k => catalogue.Get(k.FlatSprite))]));
             }
         }
 
@@ -186,8 +186,8 @@ public static class ArtPreview
     }
 
     /// <summary>Writes the contact sheet as a PNG; false (logged) when it cannot be written.</summary>
-    public static bool WriteContactSheet(string path, ArtCatalogue? catalogue = null, bool labels = true, int kindsPerSkin = 0) =>
-        PngCodec.Write(path, PaintContactSheet(catalogue, labels, kindsPerSkin));
+    public static bool WriteContactSheet(string path, ArtCatalogue? catalogue = null, bool labels = true, int kindsPerOtherSkin = 0) =>
+        PngCodec.Write(path, PaintContactSheet(catalogue, labels, kindsPerOtherSkin));
 
     /// <summary>Writes the sample board as a PNG; false (logged) when it cannot be written.</summary>
     public static bool WriteSampleBoard(string path, int skinId = Skins.DefaultId, bool flatTop = false, ArtCatalogue? catalogue = null) =>

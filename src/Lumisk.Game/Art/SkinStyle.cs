@@ -1,3 +1,4 @@
+using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Rendering;
 
 namespace Lumisk.Game.Art;
@@ -39,7 +40,11 @@ public sealed record SkinStyle(int Id, string Name, TileBodyStyle Body, GlyphSty
     public TileRecipe Recipe(SkinKind kind, bool flatTop = false)
     {
         ArgumentNullException.ThrowIfNull(kind);
-        GlyphLibrary.TryGet(kind.Glyph, out var glyph);
+        if (!GlyphLibrary.TryGet(kind.Glyph, out var glyph))
+        {
+            Log.Warning("Tile kind " + kind.Id + " asks for glyph '" + kind.Glyph + "', which the glyph library lacks; a " + glyph.Name + " stands in");
+        }
+
         return new TileRecipe(Body, Look, glyph, kind.Color, flatTop, kind.Id);
     }
 }

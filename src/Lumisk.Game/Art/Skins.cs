@@ -114,8 +114,8 @@ public static class Skins
     // tutorial's moon, drop and shell) far apart in hue and lightness, the rest spread over the wheel.
     private static HueTone[] ClassicColors =>
     [
-        new(R, 0), new(Z, 0), new(Y, 0), new(T, 0), new(O, 0), new(P, 0), new(A, 0), new(B, 0), new(L, 0), new(V, 0), new(C, 0), new(G, 0),
-        new(R, 1), new(Z, 1), new(A, 1), new(P, 1), new(T, 1), new(G, 1), new(O, 1), new(Y, 1), new(V, 1), new(C, 1), new(B, 1), new(L, 1),
+        new(R, 1), new(Z, 0), new(Y, 0), new(G, 1), new(O, 0), new(P, 0), new(V, 1), new(B, 0), new(L, 0), new(A, 0), new(C, 0), new(T, 0),
+        new(R, 0), new(Z, 1), new(A, 1), new(P, 1), new(T, 1), new(G, 0), new(O, 1), new(Y, 1), new(V, 0), new(C, 1), new(B, 1), new(L, 1),
         new(Y, 2), new(Z, 2), new(C, 2), new(O, 2), new(P, 2), new(T, 2), new(R, 2), new(B, 2), new(L, 2), new(A, 2), new(V, 2), new(G, 2),
         new(R, 3), new(P, 3), new(O, 3), new(G, 3), new(B, 3), new(Z, 3), new(V, 3), new(C, 3), new(T, 3), new(A, 3), new(L, 3), new(Y, 3),
     ];

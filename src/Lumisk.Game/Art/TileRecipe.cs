@@ -36,7 +36,8 @@ public sealed record TileRecipe(TileBodyStyle Body, GlyphStyle Look, GlyphRecipe
     private void PaintGlyph(RasterCanvas canvas, Vector2 center, float s, Rgba bodyColor)
     {
         var size = Look.Size * CellWidth * s;
-        var range = (MathF.Max(Look.BevelWidth, Look.LineWidth + Look.GlowRadius) * s) + 3f;
+        // Far enough for the widest band drawn from the field: the bevel, the line, the outline.
+        var range = (MathF.Max(MathF.Max(Look.BevelWidth, Look.LineWidth), 3.5f) * s) + 2f;
         var field = Glyph.Field(canvas.Width, canvas.Height, center, size, range);
         var mask = field.ToMask();
         var ink = Look.Ink switch
@@ -105,7 +106,7 @@ internal static class TileShapes
     public static DistanceField Body(RasterCanvas canvas, TileBodyStyle body, bool flatTop, float extraInset = 0f)
     {
         var s = (flatTop ? canvas.Height : canvas.Width) / TileRecipe.CellWidth;
-        var range = (MathF.Max(MathF.Max(body.BevelWidth, body.GlowLine + body.GlowRadius), 10f) * s) + 4f;
+        var range = (MathF.Max(MathF.Max(body.BevelWidth, body.GlowLine + 3.5f), 6f) * s) + 2f;
         return DistanceField.Hexagon(canvas.Width, canvas.Height, canvas.Width / 2f, canvas.Height / 2f,
             (TileRecipe.CellWidth - (2f * (body.Inset + extraInset))) * s, body.CornerRadius * s, flatTop, range);
     }

@@ -37,7 +37,7 @@ public sealed record PanelRecipe(Rgba Face, Rgba Edge) : ArtRecipe(256, 256)
     }
 }
 
-/// <summary>A 9-slice title plate for a panel (240 × 112, borders 56).</summary>
+/// <summary>A 9-slice title plate for a panel (240 × 112, borders 56 left and right, 44 top, 52 bottom).</summary>
 public sealed record PanelHeaderRecipe(ButtonColors Colors) : ArtRecipe(240, 112)
 {
     public PanelHeaderRecipe()
@@ -47,10 +47,10 @@ public sealed record PanelHeaderRecipe(ButtonColors Colors) : ArtRecipe(240, 112
 
     protected override void Draw(ArtPen pen)
     {
-        var lip = pen.RoundRect(10, 16, 220, 86, 40);
+        var lip = pen.RoundRect(10, 16, 220, 86, 30);
         pen.Shadow(lip, drop: 5f, blur: 5f, opacity: 0.35f, grow: 5f);
         pen.Sticker(lip, Colors.Lip, outline: 5f);
-        var face = pen.RoundRect(10, 10, 220, 80, 38);
+        var face = pen.RoundRect(10, 10, 220, 80, 28);
         pen.Fill(face, pen.Vertical(10, 90, Colors.Top, Colors.Bottom));
         pen.Gloss(face, 12, 50, 0.4f, 5f);
         pen.Bevel(face, 6f, 0.35f, 0.2f, Colors.Lip);
@@ -415,7 +415,7 @@ public sealed record LevelButtonRecipe(bool Locked) : ArtRecipe(160, 160)
     }
 }
 
-/// <summary>A dark translucent pill behind a toast message, 9-slice (200 × 100, borders 50).</summary>
+/// <summary>A dark translucent pill behind a toast message, 9-slice (200 × 100, borders 50 left and right, 48 top and bottom).</summary>
 public sealed record ToastRecipe : ArtRecipe
 {
     public ToastRecipe()

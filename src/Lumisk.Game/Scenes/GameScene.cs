@@ -37,8 +37,18 @@ public static class GameScene
     /// <summary>Registers the scene's templates and its builder with the current runtime.</summary>
     public static void Register()
     {
+        RegisterArt();
         GameTemplates.Register();
         SceneManager.Register(BuildIndex, Name, Build);
+    }
+
+    /// <summary>Makes every sprite of the art catalogue loadable by its name.</summary>
+    public static void RegisterArt()
+    {
+        foreach (var sprite in Lumisk.Game.Art.ArtCatalogue.Shared.Sprites)
+        {
+            Resources.Register(sprite.Name, sprite);
+        }
     }
 
     /// <summary>Builds the scene's objects; called by the scene loader.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
@@ -16,14 +17,37 @@ namespace Lumisk.Gallery;
 /// </summary>
 internal sealed class ArtGallery
 {
-    private const float Gap = 24f;
+    private const float ContentWidth = 920f;
+
+    // Colours on the panel's cream face: the art's plum ink, a muted tone and two accents.
+    private static readonly Rgba Ink = Rgba.FromHex("#3b2752");
+    private static readonly Rgba Muted = Rgba.FromHex("#85779a");
+    private static readonly Rgba Warm = Rgba.FromHex("#e0641d");
+    private static readonly Rgba Cool = Rgba.FromHex("#2f7fd6");
+
+    // A night-blue tint that turns the cream panel into a board-coloured tray.
+    private static readonly Rgba Tray = Rgba.FromHex("#2b2f63");
 
     private readonly GalleryArt art = new();
-    private Transform content = null!;
+    private RectTransform content = null!;
+    private SpriteRenderer? backdrop;
     private float cursor;
 
-    /// <summary>Every sprite the gallery uses, for painting them all at start.</summary>
+    /// <summary>Every sprite the gallery can show, for painting them all at start.</summary>
     public IEnumerable<Sprite> Sprites => art.All;
+
+    /// <summary>Leaves the backdrop out until disposed (a picture of the board alone).</summary>
+    public IDisposable WithoutBackdrop()
+    {
+        var b = backdrop;
+        if (b is null || !b.Enabled)
+        {
+            return new Restore(null);
+        }
+
+        b.Enabled = false;
+        return new Restore(b);
+    }
 
     public void Build()
     {
@@ -33,7 +57,7 @@ internal sealed class ArtGallery
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = Rgba.FromHex("#12142c");
 
-        var backdrop = new SceneObject("Backdrop", root.Transform).AddComponent<SpriteRenderer>();
+        backdrop = new SceneObject("Backdrop", root.Transform).AddComponent<SpriteRenderer>();
         backdrop.Sprite = art.Own("gallery/backdrop", 270f, 480f, new Backdrop());
         backdrop.SortingOrder = -100;
 
@@ -43,9 +67,12 @@ internal sealed class ArtGallery
         view.Canvas = canvas;
         view.Backdrop = backdrop;
 
+        var sounds = root.AddComponent<SoundTest>();
+        sounds.Catalogue = new SoundCatalogue();
+
         BuildBoard(root, canvas);
-        BuildHeader(canvas);
-        BuildPanel(canvas, root);
+        BuildHeader(canvas, sounds);
+        BuildPanel(canvas, sounds);
     }
 
     private void BuildBoard(SceneObject root, Canvas canvas)
@@ -53,8 +80,7 @@ internal sealed class ArtGallery
         var board = new SceneObject("Board", root.Transform);
         board.Transform.Position = GalleryLayout.BoardWorld;
         var cells = board.AddComponent<HexTilemap>();
-        cells.SortingOrder = 0;
-        var socket = new Tile("Cell", art.Board(ArtNames.BoardCell)) { HasCollider = false };
+        var socket = new Tile("Cell", art.Get(ArtNames.BoardCell)) { HasCollider = false };
         foreach (var cell in GalleryLayout.SpiralCells(GalleryLayout.BoardRadius))
         {
             cells.SetTile(cell, socket);
@@ -64,66 +90,49 @@ internal sealed class ArtGallery
         showcase.Art = art;
         showcase.Cells = cells;
 
-        // Paint every kind of every skin up front: paging then never waits for the painter.
-        foreach (var skin in Skins.All)
-        {
-            foreach (var kind in skin.Kinds)
-            {
-                art.Tile(skin, kind, flat: false);
-                art.Tile(skin, kind, flat: true);
-            }
-        }
-
-        // Under the board: which skin and page, with arrows.
-        var bar = Ui.CreateElement("Skin Bar", canvas.Transform, new Vector2(1000f, 110f));
-        Place(bar, GalleryLayout.PanelTop + 140f);
-        var left = Ui.CreateButton("Previous", bar, null, art.Ui(ArtNames.ArrowLeft, new Vector2(96f, 96f)), new Vector2(96f, 96f));
-        ((RectTransform)left.Transform).AnchoredPosition = new Vector2(-430f, 0f);
-        var right = Ui.CreateButton("Next", bar, null, art.Ui(ArtNames.ArrowRight, new Vector2(96f, 96f)), new Vector2(96f, 96f));
-        ((RectTransform)right.Transform).AnchoredPosition = new Vector2(430f, 0f);
-        var title = Ui.CreateLabel("Skin", bar, string.Empty, 52f, new Vector2(720f, 64f));
-        title.RectTransform.AnchoredPosition = new Vector2(0f, 16f);
-        title.Color = ScenePalette.Text;
-        var page = Ui.CreateLabel("Page", bar, string.Empty, 30f, new Vector2(720f, 40f));
-        page.RectTransform.AnchoredPosition = new Vector2(0f, -36f);
-        page.Color = ScenePalette.TextDim;
+        // Under the board: which skin and page, between two arrow buttons.
+        var bar = Ui.CreateElement("Skin Bar", canvas.Transform, new Vector2(1000f, 120f));
+        PlaceTop(bar, GalleryLayout.PanelTop + 162f, fromBottom: true);
+        var left = IconButton(bar, "Previous", ArtNames.ArrowLeft, new Vector2(-420f, 0f), 104f);
+        var right = IconButton(bar, "Next", ArtNames.ArrowRight, new Vector2(420f, 0f), 104f);
+        var title = Text(bar, "Skin", string.Empty, 54f, ScenePalette.Text, new Vector2(0f, 18f), 660f);
+        var page = Text(bar, "Page", string.Empty, 30f, ScenePalette.TextDim, new Vector2(0f, -36f), 660f);
         showcase.SkinLabel = title;
         showcase.PageLabel = page;
         left.OnClick.AddListener(() => showcase.Turn(-1));
         right.OnClick.AddListener(() => showcase.Turn(1));
     }
 
-    private void BuildHeader(Canvas canvas)
+    private void BuildHeader(Canvas canvas, SoundTest sounds)
     {
         var header = Ui.CreateElement("Header", canvas.Transform, new Vector2(1080f, 190f));
-        Place(header, 1920f - 20f);
-        Shadowed(header, "Title", "Lumisk", 112f, ScenePalette.Gold, new Vector2(0f, 28f), new Vector2(900f, 130f));
-        var sub = Ui.CreateLabel("Subtitle", header, "ART GALLERY", 34f, new Vector2(900f, 44f));
-        sub.RectTransform.AnchoredPosition = new Vector2(0f, -62f);
-        sub.Color = ScenePalette.TextDim;
+        PlaceTop(header, 1900f, fromBottom: true);
+        var shadow = Text(header, "Title Shadow", "Lumisk", 112f, new Rgba(0.03f, 0.02f, 0.1f, 0.55f), new Vector2(0f, 21f), 900f);
+        shadow.RaycastTarget = false;
+        Text(header, "Title", "Lumisk", 112f, ScenePalette.Gold, new Vector2(0f, 28f), 900f);
+        Text(header, "Subtitle", "ART GALLERY", 34f, ScenePalette.TextDim, new Vector2(0f, -62f), 900f);
 
-        var sound = Ui.CreateToggle("Sound", header, art.Ui(ArtNames.SoundOff, new Vector2(96f, 96f)), art.Ui(ArtNames.SoundOn, new Vector2(96f, 96f)), new Vector2(96f, 96f));
-        ((RectTransform)sound.Transform).AnchoredPosition = new Vector2(450f, 10f);
-        sound.IsOn = true;
+        var sound = IconButton(header, "Sound", ArtNames.SoundOn, new Vector2(440f, 10f), 112f);
+        var icon = sound.Transform.Children[0].SceneObject.GetComponent<Image>()!;
+        sound.OnClick.AddListener(() =>
+        {
+            sounds.Muted = !sounds.Muted;
+            icon.Sprite = art.Get(sounds.Muted ? ArtNames.SoundOff : ArtNames.SoundOn);
+        });
+        IconButton(header, "Settings", ArtNames.Settings, new Vector2(-440f, 10f), 112f);
     }
 
-    private void BuildPanel(Canvas canvas, SceneObject root)
+    private void BuildPanel(Canvas canvas, SoundTest sounds)
     {
-        var panelSprite = art.Ui(ArtNames.Panel, new Vector2(200f, 200f), new Vector4(60f));
-        var panel = Ui.CreateImage("Panel", canvas.Transform, panelSprite, new Vector2(1020f, GalleryLayout.PanelTop - 30f));
+        var panel = Ui.CreateImage("Panel", canvas.Transform, art.Get(ArtNames.Panel), new Vector2(1020f, GalleryLayout.PanelTop - 36f));
         panel.Type = ImageType.Sliced;
-        if (!GalleryArt.HasPixels(panelSprite))
-        {
-            panel.Color = ScenePalette.Panel;
-        }
-
         panel.RaycastTarget = false;
-        Place(panel.RectTransform, GalleryLayout.PanelTop);
+        PlaceTop(panel.RectTransform, GalleryLayout.PanelTop, fromBottom: true);
 
-        var scroll = Ui.CreateScrollView("Pieces", panel.Transform, new Vector2(960f, GalleryLayout.PanelTop - 80f));
-        ((RectTransform)scroll.Transform).AnchoredPosition = Vector2.Zero;
+        var scroll = Ui.CreateScrollView("Pieces", panel.Transform, new Vector2(ContentWidth + 40f, GalleryLayout.PanelTop - 110f));
+        ((RectTransform)scroll.Transform).AnchoredPosition = new Vector2(0f, -8f);
         content = scroll.Content!;
-        cursor = 24f;
+        cursor = 30f;
 
         Section("Board pieces");
         BoardPieces();
@@ -134,63 +143,92 @@ internal sealed class ArtGallery
         Section("Text");
         Texts();
         Section("Sounds");
-        Sounds(root);
-        ((RectTransform)content).SizeDelta = new Vector2(0f, cursor + 24f);
+        Sounds(sounds);
+        content.SizeDelta = new Vector2(0f, cursor + 20f);
+
+        // A ribbon over the panel's top edge.
+        var ribbon = Ui.CreateImage("Ribbon", panel.Transform, art.Get(ArtNames.PanelHeader), new Vector2(420f, 96f));
+        ribbon.Type = ImageType.Sliced;
+        ribbon.RaycastTarget = false;
+        ribbon.RectTransform.AnchorMin = ribbon.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        ribbon.RectTransform.AnchoredPosition = new Vector2(0f, -6f);
+        Text(ribbon.RectTransform, "Ribbon Text", "THE PIECES", 40f, ScenePalette.Text, new Vector2(0f, 4f), 400f);
     }
 
     private void BoardPieces()
     {
-        var classic = Skins.Classic;
-        var tile = art.Tile(classic, classic.Kinds[4], flat: false);
-        var cell = art.Board(ArtNames.BoardCell);
+        var kind = Skins.Classic.Kinds[4];
+        var tile = art.Tile(kind, flat: false);
+        var cell = art.Get(ArtNames.BoardCell);
+
+        // Board pieces are drawn for the dark board, so they sit on a tray of its colour.
+        var tray = Ui.CreateImage("Tray", content, art.Get(ArtNames.Panel), new Vector2(ContentWidth, 270f));
+        tray.Type = ImageType.Sliced;
+        tray.Color = Tray;
+        tray.RaycastTarget = false;
+        PlaceTop(tray.RectTransform, cursor - 6f);
         var row = Row(4, 230f, 250f);
-        Card(row, 0, "Cell", cell);
-        Card(row, 1, "Highlight", cell, (art.Board(ArtNames.BoardHighlight), ScenePalette.Mint, 1f));
-        Card(row, 2, "Selected", tile, (art.Board(ArtNames.BoardSelection), Rgba.White, 208f / 128f));
-        Card(row, 3, "Complete", tile, (art.Board(ArtNames.BoardComplete), classic.Kinds[4].Color, 1f));
+        Card(row, 0, "Cell", cell, null, Rgba.White);
+        Card(row, 1, "Highlight", cell, art.Get(ArtNames.BoardHighlight), ScenePalette.Mint);
+        Card(row, 2, "Selected", tile, art.Get(ArtNames.BoardSelection), Rgba.White);
+        Card(row, 3, "Complete", tile, art.Get(ArtNames.BoardComplete), kind.Color);
     }
 
     private void Buttons()
     {
-        var size = new Vector2(280f, 112f);
-        var row = Row(3, 300f, 150f);
-        ButtonCard(row, 0, "Play", art.Ui(ArtNames.Button, size, new Vector4(40f)), ScenePalette.Mint, interactable: true);
-        ButtonCard(row, 1, "Pressed", art.Ui(ArtNames.ButtonPressed, size, new Vector4(40f)), Rgba.Lerp(ScenePalette.Mint, Rgba.Black, 0.2f), interactable: true);
-        ButtonCard(row, 2, "Disabled", art.Ui(ArtNames.ButtonDisabled, size, new Vector4(40f)), ScenePalette.TextDim, interactable: false);
-        row = Row(3, 300f, 150f);
-        ButtonCard(row, 0, "Next", art.Ui(ArtNames.ButtonBlue, size, new Vector4(40f)), ScenePalette.Accent, interactable: true);
-        ButtonCard(row, 1, "Retry", art.Ui(ArtNames.ButtonOrange, size, new Vector4(40f)), ScenePalette.Gold, interactable: true);
-        ButtonCard(row, 2, "Levels", art.Ui(ArtNames.ButtonBluePressed, size, new Vector4(40f)), Rgba.Lerp(ScenePalette.Accent, Rgba.Black, 0.2f), interactable: true);
+        (string Caption, string Sprite, bool Interactable)[] buttons =
+        [
+            ("Play", ArtNames.Button, true), ("Pressed", ArtNames.ButtonPressed, true), ("Disabled", ArtNames.ButtonDisabled, false),
+            ("Next", ArtNames.ButtonBlue, true), ("Pressed", ArtNames.ButtonBluePressed, true), ("Retry", ArtNames.ButtonOrange, true),
+        ];
+        GalleryRow row = null!;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            if (i % 3 == 0)
+            {
+                row = Row(3, 306f, 132f);
+            }
+
+            var b = SlicedButton(row.Transform, buttons[i].Caption, art.Get(buttons[i].Sprite), new Vector2(286f, 124f), 46f);
+            ((RectTransform)b.Transform).AnchoredPosition = row.At(i % 3);
+            b.Interactable = buttons[i].Interactable;
+        }
+
+        cursor += 12f;
         row = Row(4, 230f, 200f);
-        IconCard(row, 0, "Round", ArtNames.RoundButton, 120f, ScenePalette.Accent);
-        IconCard(row, 1, "Level", ArtNames.LevelButton, 140f, ScenePalette.Accent);
-        IconCard(row, 2, "Locked", ArtNames.LevelButtonLocked, 140f, ScenePalette.TextDim);
-        IconCard(row, 3, "Toast", ArtNames.Toast, 180f, ScenePalette.Panel, height: 90f);
+        PieceCard(row, 0, "Round", ArtNames.RoundButton, 128f);
+        PieceCard(row, 1, "Round, pressed", ArtNames.RoundButtonPressed, 128f);
+        var level = PieceCard(row, 2, "Level", ArtNames.LevelButton, 136f);
+        Text(level, "Number", "12", 56f, Rgba.White, new Vector2(0f, 6f), 130f);
+        PieceCard(row, 3, "Locked", ArtNames.LevelButtonLocked, 136f);
+
+        row = Row(2, 460f, 170f);
+        var toast = PieceCard(row, 0, "Toast", ArtNames.Toast, 380f, 100f, sliced: true);
+        Text(toast, "Toast Text", "Well done!", 40f, ScenePalette.Text, Vector2.Zero, 360f);
+        var header = PieceCard(row, 1, "Panel header", ArtNames.PanelHeader, 320f, 100f, sliced: true);
+        Text(header, "Header Text", "LEVEL 12", 40f, ScenePalette.Text, new Vector2(0f, 4f), 300f);
     }
 
     private void Icons()
     {
-        (string Caption, string Name, Rgba Tint)[] icons =
+        (string Caption, string Name)[] icons =
         [
-            ("Star", ArtNames.StarFull, ScenePalette.Gold), ("Empty", ArtNames.StarEmpty, ScenePalette.TextDim),
-            ("Coin", ArtNames.Coin, ScenePalette.Gold), ("Lock", ArtNames.Lock, ScenePalette.TextDim),
-            ("Hand", ArtNames.Hand, ScenePalette.Text), ("Spinner", ArtNames.Spinner, ScenePalette.Accent),
-            ("Sound", ArtNames.SoundOn, ScenePalette.Mint), ("Muted", ArtNames.SoundOff, ScenePalette.Rose),
-            ("Back", ArtNames.ArrowLeft, ScenePalette.Accent), ("Forward", ArtNames.ArrowRight, ScenePalette.Accent),
-            ("Close", ArtNames.Close, ScenePalette.Rose), ("Settings", ArtNames.Settings, ScenePalette.TextDim),
-            ("Restart", ArtNames.Restart, ScenePalette.Accent), ("Levels", ArtNames.Levels, ScenePalette.Accent),
-            ("Skins", ArtNames.Skins, ScenePalette.Rose), ("Play", ArtNames.Play, ScenePalette.Mint),
-            ("Check", ArtNames.Check, ScenePalette.Mint), ("Moves", ArtNames.Moves, ScenePalette.Gold),
+            ("Star", ArtNames.StarFull), ("Empty star", ArtNames.StarEmpty), ("Coin", ArtNames.Coin),
+            ("Lock", ArtNames.Lock), ("Hand", ArtNames.Hand), ("Spinner", ArtNames.Spinner),
+            ("Sound on", ArtNames.SoundOn), ("Sound off", ArtNames.SoundOff), ("Back", ArtNames.ArrowLeft),
+            ("Forward", ArtNames.ArrowRight), ("Close", ArtNames.Close), ("Settings", ArtNames.Settings),
+            ("Restart", ArtNames.Restart), ("Levels", ArtNames.Levels), ("Skins", ArtNames.Skins),
+            ("Play", ArtNames.Play), ("Check", ArtNames.Check), ("Moves", ArtNames.Moves),
         ];
         GalleryRow row = null!;
         for (var i = 0; i < icons.Length; i++)
         {
             if (i % 6 == 0)
             {
-                row = Row(6, 155f, 170f);
+                row = Row(6, 153f, 160f);
             }
 
-            var card = IconCard(row, i % 6, icons[i].Caption, icons[i].Name, 100f, icons[i].Tint);
+            var card = PieceCard(row, i % 6, icons[i].Caption, icons[i].Name, 96f);
             if (icons[i].Name == ArtNames.Spinner)
             {
                 card.SceneObject.AddComponent<Spin>();
@@ -200,7 +238,7 @@ internal sealed class ArtGallery
         row = Row(4, 230f, 150f);
         for (var lit = 0; lit <= 3; lit++)
         {
-            IconCard(row, lit, lit + (lit == 1 ? " star" : " stars"), ArtNames.Stars(lit), 180f, ScenePalette.Gold, height: 90f);
+            PieceCard(row, lit, lit + (lit == 1 ? " star" : " stars"), ArtNames.Stars(lit), 200f, 94f);
         }
     }
 
@@ -208,66 +246,52 @@ internal sealed class ArtGallery
     {
         (float Size, string Text, Rgba Color)[] lines =
         [
-            (96f, "Level 12", ScenePalette.Gold),
-            (64f, "3 moves left", ScenePalette.Text),
-            (44f, "Swap tiles to gather each colour.", ScenePalette.Text),
-            (32f, "Ångström café, naïve façade: Latin-1 reads fine.", ScenePalette.TextDim),
-            (24f, "0123456789 ★ ♥ ♪ ✓ ✕ → € … the quick brown fox jumps over the lazy dog", ScenePalette.TextDim),
+            (96f, "Level 12", Warm),
+            (64f, "3 moves left", Cool),
+            (44f, "Swap tiles to gather each colour.", Ink),
+            (32f, "Ångström café, naïve façade – Latin-1 reads fine.", Ink),
+            (24f, "0123456789  ★ ♥ ♪ ✓ ✕ → €  The quick brown fox jumps over the lazy dog.", Muted),
         ];
         foreach (var (size, text, color) in lines)
         {
-            var label = Ui.CreateLabel("Text " + size, content, text, size, new Vector2(900f, size * 1.25f));
+            var label = Ui.CreateLabel("Text " + size.ToString(CultureInfo.InvariantCulture), content, text, size, new Vector2(ContentWidth, size * 1.25f));
             label.Color = color;
-            Place(label.RectTransform, -cursor, top: true);
-            cursor += (size * 1.25f) + 8f;
+            PlaceTop(label.RectTransform, cursor);
+            cursor += (size * 1.25f) + 10f;
         }
 
-        cursor += Gap;
+        cursor += 20f;
     }
 
-    private void Sounds(SceneObject root)
+    private void Sounds(SoundTest sounds)
     {
-        var test = root.AddComponent<SoundTest>();
-        var catalogue = new SoundCatalogue();
-        test.Catalogue = catalogue;
-        var hint = Ui.CreateLabel("Sound Hint", content, "Keys 1 to 9 play one each; 0 plays all eleven.", 30f, new Vector2(900f, 40f));
-        hint.Color = ScenePalette.TextDim;
-        Place(hint.RectTransform, -cursor, top: true);
+        var names = sounds.Catalogue.Names;
+        var hint = Ui.CreateLabel("Sound Hint", content, "Keys 1 to 9 play one each; 0 plays all eleven.", 30f, new Vector2(ContentWidth, 40f));
+        hint.Color = Muted;
+        PlaceTop(hint.RectTransform, cursor);
         cursor += 56f;
-        var size = new Vector2(290f, 96f);
-        var chip = art.Ui(ArtNames.Button, size, new Vector4(40f));
         GalleryRow row = null!;
-        for (var i = 0; i <= catalogue.Names.Count; i++)
+        for (var i = 0; i <= names.Count; i++)
         {
             if (i % 3 == 0)
             {
-                row = Row(3, 300f, 112f);
+                row = Row(3, 306f, 104f);
             }
 
             var index = i;
-            var key = i < 9 ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "·";
-            var caption = i < catalogue.Names.Count ? key + "  " + catalogue.Names[i] : "0  Play all";
-            var b = Ui.CreateButton("Sound " + caption, row.Transform, null, chip, size);
+            var caption = i == names.Count ? "0  Play all" : i < 9 ? (i + 1).ToString(CultureInfo.InvariantCulture) + "  " + Words(names[i]) : Words(names[i]);
+            var sprite = art.Get(i == names.Count ? ArtNames.ButtonOrange : ArtNames.ButtonBlue);
+            var b = SlicedButton(row.Transform, caption, sprite, new Vector2(292f, 96f), 28f);
             ((RectTransform)b.Transform).AnchoredPosition = row.At(i % 3);
-            var image = b.SceneObject.GetComponent<Image>()!;
-            image.Type = ImageType.Sliced;
-            if (!GalleryArt.HasPixels(chip))
-            {
-                image.Color = i == catalogue.Names.Count ? ScenePalette.Gold : ScenePalette.Accent;
-            }
-
-            var label = Ui.CreateLabel("Text", b.Transform, caption, 34f);
-            label.RectTransform.Stretch();
-            label.Color = ScenePalette.Text;
             b.OnClick.AddListener(() =>
             {
-                if (index < catalogue.Names.Count)
+                if (index < names.Count)
                 {
-                    test.Play(index);
+                    sounds.Play(index);
                 }
                 else
                 {
-                    test.PlayAll();
+                    sounds.PlayAll();
                 }
             });
         }
@@ -275,115 +299,147 @@ internal sealed class ArtGallery
 
     private void Section(string title)
     {
-        var label = Ui.CreateLabel("Section " + title, content, title.ToUpperInvariant(), 40f, new Vector2(900f, 52f));
+        var label = Ui.CreateLabel("Section " + title, content, title.ToUpperInvariant(), 38f, new Vector2(ContentWidth, 50f));
         label.Align = TextAlign.MiddleLeft;
-        label.Color = ScenePalette.Gold;
-        Place(label.RectTransform, -cursor, top: true);
-        var rule = Ui.CreateImage("Rule", label.Transform, null, new Vector2(900f, 3f));
-        rule.Color = ScenePalette.TextDim.WithAlpha(0.35f);
+        label.Color = Ink;
+        PlaceTop(label.RectTransform, cursor);
+        var rule = Ui.CreateImage("Rule", label.Transform, null, new Vector2(ContentWidth, 3f));
+        rule.Color = Ink.WithAlpha(0.15f);
         rule.RaycastTarget = false;
         rule.RectTransform.AnchoredPosition = new Vector2(0f, -32f);
-        cursor += 52f + 20f;
+        cursor += 50f + 26f;
     }
 
     private GalleryRow Row(int columns, float columnWidth, float height)
     {
         var row = Ui.CreateElement("Row", content, new Vector2(columns * columnWidth, height));
-        Place(row, -cursor, top: true);
-        cursor += height + 12f;
-        return new GalleryRow(row, columns, columnWidth);
+        PlaceTop(row, cursor);
+        cursor += height + 10f;
+        return new GalleryRow(row, columnWidth);
     }
 
-    /// <summary>A card of a board piece: the picture with optional overlay (sprite, tint, size factor) and a caption.</summary>
-    private static void Card(GalleryRow row, int column, string caption, Sprite picture, (Sprite Sprite, Rgba Tint, float Scale)? overlay = null)
+    /// <summary>A board piece on a card: the picture, an optional overlay at its own scale, a caption.</summary>
+    private static void Card(GalleryRow row, int column, string caption, Sprite picture, Sprite? overlay, Rgba tint)
     {
         var at = row.At(column);
         var image = Ui.CreateImage(caption, row.Transform, picture, new Vector2(128f, 148f));
         image.RectTransform.AnchoredPosition = at + new Vector2(0f, 30f);
         image.RaycastTarget = false;
-        if (overlay is { } o)
+        if (overlay is not null)
         {
-            // Scale: the overlay's width over a cell's, so a 208-pixel ring circles a 128-pixel tile.
-            var over = Ui.CreateImage("Overlay", image.Transform, o.Sprite, o.Sprite.Size * (128f * o.Scale / o.Sprite.Width));
-            over.Color = o.Tint;
+            // Board pieces share a scale: 128 sprite pixels are one cell.
+            var over = Ui.CreateImage("Overlay", image.Transform, overlay, overlay.Size);
+            over.Color = tint;
             over.RaycastTarget = false;
         }
 
-        Caption(row, caption, at + new Vector2(0f, -92f));
+        Caption(row, caption, at + new Vector2(0f, -92f), ScenePalette.TextDim);
     }
 
-    private static void ButtonCard(GalleryRow row, int column, string caption, Sprite sprite, Rgba standIn, bool interactable)
-    {
-        var b = Ui.CreateButton(caption, row.Transform, null, sprite, new Vector2(280f, 112f));
-        ((RectTransform)b.Transform).AnchoredPosition = row.At(column);
-        var image = b.SceneObject.GetComponent<Image>()!;
-        image.Type = ImageType.Sliced;
-        if (!GalleryArt.HasPixels(sprite))
-        {
-            image.Color = standIn;
-        }
-
-        b.Interactable = interactable;
-        var label = Ui.CreateLabel("Text", b.Transform, caption, 44f);
-        label.RectTransform.Stretch();
-        label.Color = ScenePalette.Text;
-    }
-
-    private RectTransform IconCard(GalleryRow row, int column, string caption, string name, float size, Rgba standIn, float? height = null)
+    /// <summary>An interface piece fitted into a box <paramref name="width"/> wide (and <paramref name="height"/> high), with its caption.</summary>
+    private RectTransform PieceCard(GalleryRow row, int column, string caption, string name, float width, float? height = null, bool sliced = false)
     {
         var at = row.At(column);
-        var box = new Vector2(size, height ?? size);
-        var sprite = art.Ui(name, box);
-        var image = Ui.CreateImage(caption, row.Transform, sprite, box);
-        image.RectTransform.AnchoredPosition = at + new Vector2(0f, 22f);
+        var sprite = art.Get(name);
+        var box = new Vector2(width, height ?? width);
+        var size = sliced ? box : sprite.Size * MathF.Min(box.X / sprite.Width, box.Y / sprite.Height);
+        var image = Ui.CreateImage(caption, row.Transform, sprite, size);
+        image.Type = sliced ? ImageType.Sliced : ImageType.Simple;
+        image.RectTransform.AnchoredPosition = at + new Vector2(0f, 20f);
         image.RaycastTarget = false;
-        if (!GalleryArt.HasPixels(sprite))
-        {
-            image.Color = standIn;
-        }
-
-        Caption(row, caption, at + new Vector2(0f, -((height ?? size) / 2f) - 12f));
+        Caption(row, caption, at + new Vector2(0f, 20f - (box.Y / 2f) - 24f), Muted);
         return image.RectTransform;
     }
 
-    private static void Caption(GalleryRow row, string text, Vector2 at)
+    private Button IconButton(RectTransform parent, string name, string icon, Vector2 at, float size)
     {
-        var label = Ui.CreateLabel("Caption", row.Transform, text, 28f, new Vector2(row.ColumnWidth - 10f, 36f));
-        label.RectTransform.AnchoredPosition = at;
-        label.Color = ScenePalette.TextDim;
+        var b = Ui.CreateButton(name, parent, null, art.Get(ArtNames.RoundButton), new Vector2(size, size));
+        b.PressedSprite = art.Get(ArtNames.RoundButtonPressed);
+        ((RectTransform)b.Transform).AnchoredPosition = at;
+        var image = Ui.CreateImage("Icon", b.Transform, art.Get(icon), new Vector2(size * 0.62f, size * 0.62f));
+        image.RaycastTarget = false;
+        image.RectTransform.AnchoredPosition = new Vector2(0f, size * 0.03f);
+        return b;
     }
 
-    private static void Shadowed(RectTransform parent, string name, string text, float size, Rgba color, Vector2 at, Vector2 box)
+    private static Button SlicedButton(RectTransform parent, string caption, Sprite sprite, Vector2 size, float fontSize)
     {
-        var shadow = Ui.CreateLabel(name + " Shadow", parent, text, size, box);
-        shadow.RectTransform.AnchoredPosition = at + new Vector2(0f, -7f);
-        shadow.Color = new Rgba(0.03f, 0.02f, 0.1f, 0.55f);
-        var label = Ui.CreateLabel(name, parent, text, size, box);
+        var b = Ui.CreateButton(caption, parent, null, sprite, size);
+        b.SceneObject.GetComponent<Image>()!.Type = ImageType.Sliced;
+        var shadow = Ui.CreateLabel("Shadow", b.Transform, caption, fontSize);
+        shadow.RectTransform.Stretch();
+        shadow.RectTransform.AnchoredPosition = new Vector2(0f, 4f);
+        shadow.Color = new Rgba(0.05f, 0.05f, 0.15f, 0.35f);
+        var label = Ui.CreateLabel("Text", b.Transform, caption, fontSize);
+        label.RectTransform.Stretch();
+        label.RectTransform.AnchoredPosition = new Vector2(0f, 7f);
+        label.Color = Rgba.White;
+        return b;
+    }
+
+    /// <summary>"CompleteGroup" as "Complete group".</summary>
+    private static string Words(string name)
+    {
+        var words = new System.Text.StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]))
+            {
+                words.Append(' ').Append(char.ToLowerInvariant(name[i]));
+            }
+            else
+            {
+                words.Append(name[i]);
+            }
+        }
+
+        return words.ToString();
+    }
+
+    private static Label Text(RectTransform parent, string name, string text, float size, Rgba color, Vector2 at, float width)
+    {
+        var label = Ui.CreateLabel(name, parent, text, size, new Vector2(width, size * 1.25f));
+        label.RectTransform.AnchoredPosition = at;
+        label.Color = color;
+        return label;
+    }
+
+    private static void Caption(GalleryRow row, string text, Vector2 at, Rgba color)
+    {
+        var label = Ui.CreateLabel("Caption", row.Transform, text, 26f, new Vector2(row.ColumnWidth, 34f));
         label.RectTransform.AnchoredPosition = at;
         label.Color = color;
     }
 
-    /// <summary>Centres an element horizontally with its top (or its centre) at a height.</summary>
-    private static void Place(RectTransform rt, float y, bool top = false)
+    /// <summary>
+    /// Centres an element horizontally with its top edge at <paramref name="y"/>: measured down
+    /// from the parent's top, or (fromBottom) up from the parent's bottom.
+    /// </summary>
+    private static void PlaceTop(RectTransform rt, float y, bool fromBottom = false)
     {
-        if (top)
-        {
-            rt.AnchorMin = new Vector2(0.5f, 1f);
-            rt.AnchorMax = new Vector2(0.5f, 1f);
-            rt.Pivot = new Vector2(0.5f, 1f);
-            rt.AnchoredPosition = new Vector2(0f, y);
-            return;
-        }
-
-        rt.AnchorMin = new Vector2(0.5f, 0f);
-        rt.AnchorMax = new Vector2(0.5f, 0f);
+        var anchor = new Vector2(0.5f, fromBottom ? 0f : 1f);
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
         rt.Pivot = new Vector2(0.5f, 1f);
-        rt.AnchoredPosition = new Vector2(0f, y);
+        rt.AnchoredPosition = new Vector2(0f, fromBottom ? y : -y);
+    }
+
+    private sealed class Restore(SpriteRenderer? renderer) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (renderer is not null)
+            {
+                renderer.Enabled = true;
+            }
+        }
     }
 
     /// <summary>A row of equal columns in the panel.</summary>
-    private sealed class GalleryRow(RectTransform transform, int columns, float columnWidth)
+    private sealed class GalleryRow(RectTransform transform, float columnWidth)
     {
+        private readonly int columns = Math.Max(1, (int)MathF.Round(transform.SizeDelta.X / columnWidth));
+
         public RectTransform Transform { get; } = transform;
 
         public float ColumnWidth { get; } = columnWidth;

@@ -96,6 +96,9 @@ internal sealed class BoardShowcase : Component
     {
         var style = Skins.All[skin];
         Cells.SwapAxes = flat;
+
+        // The flat-top board stands taller than the pointy one: a little smaller, it keeps clear of the title.
+        Transform.LocalScale = flat ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
         var first = page * spiral.Count;
         var shown = 0;
         for (var i = 0; i < tiles.Count; i++)
@@ -109,7 +112,7 @@ internal sealed class BoardShowcase : Component
             }
 
             r.SceneObject.SetActive(true);
-            r.Sprite = Art.Tile(style, style.Kinds[k], flat);
+            r.Sprite = Art.Tile(style.Kinds[k], flat);
             r.Transform.Position = Cells.CellToWorld(spiral[i]);
             Tween.KillAll(r.Transform);
             r.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);

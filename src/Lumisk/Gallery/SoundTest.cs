@@ -18,10 +18,13 @@ internal sealed class SoundTest : Component
 
     public SoundCatalogue Catalogue { get; set; } = null!;
 
+    /// <summary>The header's sound button turns the test off.</summary>
+    public bool Muted { get; set; }
+
     /// <summary>Plays effect <paramref name="index"/> (in the catalogue's order).</summary>
     public void Play(int index)
     {
-        if (index < 0 || index >= Catalogue.Names.Count)
+        if (Muted || index < 0 || index >= Catalogue.Names.Count)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Lumisk.Engine.Diagnostics;
@@ -75,7 +76,7 @@ public sealed class CoverageMask
             return mask;
         }
 
-        var r = new ScanlineRasterizer(mask.Width, mask.Height);
+        using var r = new ScanlineRasterizer(mask.Width, mask.Height);
         r.AddPolylines(path.Transform(transform).Flatten(tolerance));
         r.Resolve(mask.Values);
         return mask;
@@ -189,15 +190,33 @@ public sealed class CoverageMask
 
         // Three boxes of width w have variance 3 (w^2 - 1) / 12.
         var sigma = radius / 2f;
-        var box = Math.Max(1, (int)MathF.Round(MathF.Sqrt((4f * sigma * sigma) + 1f)));
-        var half = box / 2;
-        var scratch = new float[Math.Max(Width, Height) + 1];
-        var sums = new float[Width];
-        var rows = new float[Width * Height];
-        for (var pass = 0; pass < 3; pass++)
+        var boxWidth = Math.Max(1, (int)MathF.Round(MathF.Sqrt((4f * sigma * sigma) + 1f)));
+        var half = boxWidth / 2;
+
+        // Only the covered part and the margin the blur spreads into need the work.
+        var box = result.Bounds().Inflate((3 * half) + 1).Intersect(new PixelRect(0, 0, Width, Height));
+        if (box.IsEmpty)
         {
-            BoxRows(result.Values, Width, Height, half, scratch);
-            BoxColumns(result.Values, rows, Width, Height, half, sums);
+            return result;
+        }
+
+        var pool = ArrayPool<float>.Shared;
+        var scratch = pool.Rent(Math.Max(Width, Height) + 1);
+        var sums = pool.Rent(Width);
+        var rows = pool.Rent(Width * Height);
+        try
+        {
+            for (var pass = 0; pass < 3; pass++)
+            {
+                BoxRows(result.Values, Width, box, half, scratch);
+                BoxColumns(result.Values, rows, Width, box, half, sums);
+            }
+        }
+        finally
+        {
+            pool.Return(scratch);
+            pool.Return(sums);
+            pool.Return(rows);
         }
 
         return result;
@@ -251,26 +270,69 @@ public sealed class CoverageMask
         return result;
     }
 
+    /// <summary>The smallest rectangle holding every covered pixel (empty when none is).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void BoxRows(float[] values, int width, int height, int half, float[] line)
+    public PixelRect Bounds()
+    {
+        int x0 = Width, y0 = Height, x1 = -1, y1 = -1;
+        for (var y = 0; y < Height; y++)
+        {
+            var row = Values.AsSpan(y * Width, Width);
+            var first = -1;
+            for (var x = 0; x < row.Length; x++)
+            {
+                if (row[x] > 0f)
+                {
+                    first = x;
+                    break;
+                }
+            }
+
+            if (first < 0)
+            {
+                continue;
+            }
+
+            var last = first;
+            for (var x = row.Length - 1; x > first; x--)
+            {
+                if (row[x] > 0f)
+                {
+                    last = x;
+                    break;
+                }
+            }
+
+            x0 = Math.Min(x0, first);
+            x1 = Math.Max(x1, last);
+            y0 = Math.Min(y0, y);
+            y1 = y;
+        }
+
+        return x1 < 0 ? default : new PixelRect(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void BoxRows(float[] values, int width, PixelRect box, int half, float[] line)
     {
         var inv = 1f / ((2 * half) + 1);
-        for (var y = 0; y < height; y++)
+        var n = box.Width;
+        for (var y = box.Y; y < box.Bottom; y++)
         {
-            var data = values.AsSpan(y * width, width);
+            var data = values.AsSpan((y * width) + box.X, n);
             data.CopyTo(line);
             var sum = 0f;
-            for (var i = 0; i <= half && i < width; i++)
+            for (var i = 0; i <= half && i < n; i++)
             {
                 sum += line[i];
             }
 
-            for (var i = 0; i < width; i++)
+            for (var i = 0; i < n; i++)
             {
                 data[i] = sum * inv;
                 var add = i + half + 1;
                 var drop = i - half;
-                if (add < width)
+                if (add < n)
                 {
                     sum += line[add];
                 }
@@ -285,43 +347,48 @@ public sealed class CoverageMask
 
     // Columns all at once, row by row, so memory is read in order.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void BoxColumns(float[] values, float[] copy, int width, int height, int half, float[] sums)
+    private static void BoxColumns(float[] values, float[] copy, int width, PixelRect box, int half, float[] sums)
     {
         var inv = 1f / ((2 * half) + 1);
-        values.AsSpan().CopyTo(copy);
-        Array.Clear(sums);
-        for (var y = 0; y <= half && y < height; y++)
+        var n = box.Width;
+        for (var y = box.Y; y < box.Bottom; y++)
         {
-            var row = copy.AsSpan(y * width, width);
-            for (var x = 0; x < width; x++)
+            values.AsSpan((y * width) + box.X, n).CopyTo(copy.AsSpan((y * width) + box.X, n));
+        }
+
+        Array.Clear(sums, 0, n);
+        for (var y = box.Y; y <= box.Y + half && y < box.Bottom; y++)
+        {
+            var row = copy.AsSpan((y * width) + box.X, n);
+            for (var x = 0; x < n; x++)
             {
                 sums[x] += row[x];
             }
         }
 
-        for (var y = 0; y < height; y++)
+        for (var y = box.Y; y < box.Bottom; y++)
         {
-            var outRow = values.AsSpan(y * width, width);
-            for (var x = 0; x < width; x++)
+            var outRow = values.AsSpan((y * width) + box.X, n);
+            for (var x = 0; x < n; x++)
             {
                 outRow[x] = sums[x] * inv;
             }
 
             var add = y + half + 1;
-            if (add < height)
+            if (add < box.Bottom)
             {
-                var row = copy.AsSpan(add * width, width);
-                for (var x = 0; x < width; x++)
+                var row = copy.AsSpan((add * width) + box.X, n);
+                for (var x = 0; x < n; x++)
                 {
                     sums[x] += row[x];
                 }
             }
 
             var drop = y - half;
-            if (drop >= 0)
+            if (drop >= box.Y)
             {
-                var row = copy.AsSpan(drop * width, width);
-                for (var x = 0; x < width; x++)
+                var row = copy.AsSpan((drop * width) + box.X, n);
+                for (var x = 0; x < n; x++)
                 {
                     sums[x] -= row[x];
                 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Lumisk.Engine.Diagnostics;
@@ -61,20 +62,44 @@ public sealed class DistanceField
         }
 
         var lines = path.Transform(transform).Flatten(tolerance);
-        var inside = new float[field.Values.Length];
-        var r = new ScanlineRasterizer(field.Width, field.Height);
-        r.AddPolylines(lines);
-        r.Resolve(inside);
-        var dist = field.Values;
-        Array.Fill(dist, field.Range);
-        foreach (var line in lines)
+        var box = Reach(lines, field.Range + 1f).Intersect(new PixelRect(0, 0, width, height));
+        if (box.IsEmpty)
         {
-            field.MinDistance(line.Points, closed: true, dist);
+            return field;
         }
 
-        for (var i = 0; i < dist.Length; i++)
+        // Beyond the path's reach everything stays as far outside as the range goes.
+        var inside = ArrayPool<float>.Shared.Rent(field.Values.Length);
+        try
         {
-            dist[i] = inside[i] >= 0.5f ? dist[i] : -dist[i];
+            using (var r = new ScanlineRasterizer(field.Width, field.Height, box))
+            {
+                r.AddPolylines(lines);
+                r.Resolve(inside, box);
+            }
+
+            var dist = field.Values;
+            for (var y = box.Y; y < box.Bottom; y++)
+            {
+                dist.AsSpan((y * width) + box.X, box.Width).Fill(field.Range);
+            }
+
+            foreach (var line in lines)
+            {
+                field.MinDistance(line.Points, closed: true, dist);
+            }
+
+            for (var y = box.Y; y < box.Bottom; y++)
+            {
+                for (var i = (y * width) + box.X; i < (y * width) + box.Right; i++)
+                {
+                    dist[i] = inside[i] >= 0.5f ? dist[i] : -dist[i];
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(inside);
         }
 
         return field;
@@ -278,6 +303,29 @@ public sealed class DistanceField
 
     /// <summary>A line <paramref name="thickness"/> wide along the edge, centred on it.</summary>
     public CoverageMask Outline(float thickness) => Band(-thickness / 2f, thickness / 2f);
+
+    private static PixelRect Reach(IReadOnlyList<Polyline> lines, float margin)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var line in lines)
+        {
+            foreach (var p in line.Points)
+            {
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+        }
+
+        if (min.X > max.X || !float.IsFinite(min.X + min.Y + max.X + max.Y))
+        {
+            return default;
+        }
+
+        var x0 = (int)MathF.Floor(Math.Max(min.X - margin, -1e6f));
+        var y0 = (int)MathF.Floor(Math.Max(min.Y - margin, -1e6f));
+        return new PixelRect(x0, y0, (int)MathF.Ceiling(Math.Min(max.X + margin, 1e6f)) - x0, (int)MathF.Ceiling(Math.Min(max.Y + margin, 1e6f)) - y0);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MinDistance(Vector2[] pts, bool closed, float[] dist, float pad = 0f)

@@ -26,6 +26,7 @@ public static class Effects
     public static CoverageMask Shadow(CoverageMask mask, float dx, float dy, float blur)
     {
         ArgumentNullException.ThrowIfNull(mask);
+
         // Whole pixels are plenty for something this soft, and far cheaper to move.
         return mask.Shifted((int)MathF.Round(dx), (int)MathF.Round(dy)).Blurred(blur);
     }
@@ -69,46 +70,54 @@ public static class Effects
         ArgumentNullException.ThrowIfNull(field);
         var w = field.Width;
         var h = field.Height;
-        var height = new float[w * h];
+        var v = field.Values;
         var bw = MathF.Max(width, 0.5f);
-        for (var i = 0; i < height.Length; i++)
-        {
-            var t = Math.Clamp(field.Values[i] / bw, 0f, 1f);
-            height[i] = profile == BevelProfile.Smooth ? t * t * (3f - (2f * t)) : t;
-        }
-
+        var inv = 1f / bw;
+        var smooth = profile == BevelProfile.Smooth;
         var light = new CoverageMask(w, h);
         var dark = new CoverageMask(w, h);
-        var scale = bw / 2f * (profile == BevelProfile.Smooth ? 0.67f : 1f);
-        var sign = sunken ? -1f : 1f;
+        var scale = bw / 2f * (smooth ? 0.67f : 1f) * (sunken ? -1f : 1f);
         for (var y = 0; y < h; y++)
         {
+            var up = Math.Max(y - 1, 0) * w;
+            var down = Math.Min(y + 1, h - 1) * w;
+            var row = y * w;
             for (var x = 0; x < w; x++)
             {
-                var gx = Sample(height, w, h, x + 1, y) - Sample(height, w, h, x - 1, y);
-                var gy = Sample(height, w, h, x, y + 1) - Sample(height, w, h, x, y - 1);
+                var d = v[row + x];
+
+                // Only the band next to the edge slopes; inside and outside it are flat.
+                if (d <= -1f || d >= bw + 1f)
+                {
+                    continue;
+                }
+
+                var left = Math.Max(x - 1, 0);
+                var right = Math.Min(x + 1, w - 1);
+                var gx = Height(v[row + right], inv, smooth) - Height(v[row + left], inv, smooth);
+                var gy = Height(v[down + x], inv, smooth) - Height(v[up + x], inv, smooth);
 
                 // The slope rises inwards; it faces the light where it rises away from it.
-                var facing = -((gx * toLight.X) + (gy * toLight.Y)) * scale * sign;
-                var i = (y * w) + x;
+                var facing = -((gx * toLight.X) + (gy * toLight.Y)) * scale;
+                var cover = Math.Clamp(d + 0.5f, 0f, 1f);
                 if (facing > 0f)
                 {
-                    light.Values[i] = MathF.Min(facing, 1f);
+                    light.Values[row + x] = MathF.Min(facing, 1f) * cover;
                 }
                 else
                 {
-                    dark.Values[i] = MathF.Min(-facing, 1f);
+                    dark.Values[row + x] = MathF.Min(-facing, 1f) * cover;
                 }
             }
         }
 
-        var inside = field.ToMask();
-        light.Intersect(inside);
-        dark.Intersect(inside);
         return new BevelMasks(light, dark);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Sample(float[] v, int w, int h, int x, int y) =>
-        v[(Math.Clamp(y, 0, h - 1) * w) + Math.Clamp(x, 0, w - 1)];
+    private static float Height(float d, float inv, bool smooth)
+    {
+        var t = Math.Clamp(d * inv, 0f, 1f);
+        return smooth ? t * t * (3f - (2f * t)) : t;
+    }
 }

@@ -18,6 +18,15 @@ public abstract record Paint
     /// <summary>Premultiplied colour (r, g, b, a) in 0..1 at a point.</summary>
     public abstract Vector4 PremultipliedAt(float x, float y);
 
+    /// <summary>Premultiplied colours of a run of pixel centres (x, y), (x + 1, y), ...; one call per row of a fill.</summary>
+    public virtual void Row(float x, float y, Span<Vector4> colors)
+    {
+        for (var i = 0; i < colors.Length; i++)
+        {
+            colors[i] = PremultipliedAt(x + i, y);
+        }
+    }
+
     internal static Vector4 Premultiply(Rgba c)
     {
         var a = Math.Clamp(c.A, 0f, 1f);
@@ -30,6 +39,8 @@ public sealed record SolidPaint(Rgba Color) : Paint
     private readonly Vector4 premultiplied = Premultiply(Color);
 
     public override Vector4 PremultipliedAt(float x, float y) => premultiplied;
+
+    public override void Row(float x, float y, Span<Vector4> colors) => colors.Fill(premultiplied);
 }
 
 /// <summary>A colour stop of a gradient at <paramref name="Offset"/> (0..1 along it).</summary>
@@ -98,6 +109,18 @@ public sealed record LinearGradient : GradientPaint
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Vector4 PremultipliedAt(float x, float y) => At(Vector2.Dot(new Vector2(x, y) - Start, axis));
+
+    public override void Row(float x, float y, Span<Vector4> colors)
+    {
+        // Up and down the common vertical gradient a row is one colour.
+        if (axis.X == 0f)
+        {
+            colors.Fill(PremultipliedAt(x, y));
+            return;
+        }
+
+        base.Row(x, y, colors);
+    }
 }
 
 /// <summary>

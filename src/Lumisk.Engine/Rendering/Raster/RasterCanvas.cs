@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -57,63 +58,48 @@ public sealed class RasterCanvas
     {
         ArgumentNullException.ThrowIfNull(mask);
         ArgumentNullException.ThrowIfNull(paint);
-        if (mask.Width != Width || mask.Height != Height || opacity <= 0f)
+        var clip = Area.Intersect(Target.Bounds);
+        if (mask.Width != Width || mask.Height != Height || opacity <= 0f || clip.IsEmpty)
         {
             return;
         }
 
-        var clip = Area.Intersect(Target.Bounds);
-        var isSolid = paint is SolidPaint;
-        var solid = paint.PremultipliedAt(0f, 0f);
         var data = Target.Data;
         var m = mask.Values;
         var k = MathF.Min(opacity, 1f);
-        const float ToUnit = 1f / 255f;
-        for (var y = clip.Y; y < clip.Bottom; y++)
+        var n = clip.Width;
+        var buffer = ArrayPool<Vector4>.Shared.Rent(n);
+        try
         {
-            var ly = y - Area.Y;
-            var mi = (ly * Width) + (clip.X - Area.X);
-            var row = data.AsSpan(((y * Target.Width) + clip.X) * 4, clip.Width * 4);
-            for (var x = 0; x < clip.Width; x++, mi++)
+            var colors = buffer.AsSpan(0, n);
+            for (var y = clip.Y; y < clip.Bottom; y++)
             {
-                var c = m[mi] * k;
-                if (c <= 0f)
+                var ly = y - Area.Y;
+                var coverage = m.AsSpan((ly * Width) + (clip.X - Area.X), n);
+                if (coverage.IndexOfAnyExcept(0f) < 0)
                 {
                     continue;
                 }
 
-                var p = (isSolid ? solid : paint.PremultipliedAt(x + clip.X - Area.X + 0.5f, ly + 0.5f)) * c;
-                var px = row.Slice(x * 4, 4);
+                paint.Row(clip.X - Area.X + 0.5f, ly + 0.5f, colors);
+                var row = data.AsSpan(((y * Target.Width) + clip.X) * 4, n * 4);
                 switch (mode)
                 {
                     case BlendMode.Add:
-                        px[0] = Byte(p.X + (px[0] * ToUnit));
-                        px[1] = Byte(p.Y + (px[1] * ToUnit));
-                        px[2] = Byte(p.Z + (px[2] * ToUnit));
-                        px[3] = Byte(p.W + (px[3] * ToUnit));
+                        AddRow(row, coverage, colors, k);
                         break;
                     case BlendMode.Atop:
-                        {
-                            // Source-atop: the colour lands only where there is paint; alpha stays.
-                            var da = px[3] * ToUnit;
-                            var keepAtop = (1f - p.W) * ToUnit;
-                            px[0] = Byte((p.X * da) + (px[0] * keepAtop));
-                            px[1] = Byte((p.Y * da) + (px[1] * keepAtop));
-                            px[2] = Byte((p.Z * da) + (px[2] * keepAtop));
-                            break;
-                        }
-
+                        AtopRow(row, coverage, colors, k);
+                        break;
                     default:
-                        {
-                            var keep = (1f - p.W) * ToUnit;
-                            px[0] = Byte(p.X + (px[0] * keep));
-                            px[1] = Byte(p.Y + (px[1] * keep));
-                            px[2] = Byte(p.Z + (px[2] * keep));
-                            px[3] = Byte(p.W + (px[3] * keep));
-                            break;
-                        }
+                        OverRow(row, coverage, colors, k);
+                        break;
                 }
             }
+        }
+        finally
+        {
+            ArrayPool<Vector4>.Shared.Return(buffer);
         }
     }
 
@@ -146,6 +132,71 @@ public sealed class RasterCanvas
         var scratch = Target.Crop(clip);
         scratch.Draw(image, transform * Matrix3x2.CreateTranslation(Area.X - clip.X, Area.Y - clip.Y), tint ?? Rgba.White, opacity);
         Target.CopyFrom(scratch, scratch.Bounds, clip.X, clip.Y);
+    }
+
+    private const float ToUnit = 1f / 255f;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void OverRow(Span<byte> row, ReadOnlySpan<float> coverage, ReadOnlySpan<Vector4> colors, float k)
+    {
+        for (var x = 0; x < coverage.Length; x++)
+        {
+            var c = coverage[x] * k;
+            if (c <= 0f)
+            {
+                continue;
+            }
+
+            var p = colors[x] * c;
+            var i = x * 4;
+            var keep = (1f - p.W) * ToUnit;
+            row[i] = Byte(p.X + (row[i] * keep));
+            row[i + 1] = Byte(p.Y + (row[i + 1] * keep));
+            row[i + 2] = Byte(p.Z + (row[i + 2] * keep));
+            row[i + 3] = Byte(p.W + (row[i + 3] * keep));
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddRow(Span<byte> row, ReadOnlySpan<float> coverage, ReadOnlySpan<Vector4> colors, float k)
+    {
+        for (var x = 0; x < coverage.Length; x++)
+        {
+            var c = coverage[x] * k;
+            if (c <= 0f)
+            {
+                continue;
+            }
+
+            var p = colors[x] * c;
+            var i = x * 4;
+            row[i] = Byte(p.X + (row[i] * ToUnit));
+            row[i + 1] = Byte(p.Y + (row[i + 1] * ToUnit));
+            row[i + 2] = Byte(p.Z + (row[i + 2] * ToUnit));
+            row[i + 3] = Byte(p.W + (row[i + 3] * ToUnit));
+        }
+    }
+
+    // Source-atop: the colour lands only where there is paint already; its alpha stays.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AtopRow(Span<byte> row, ReadOnlySpan<float> coverage, ReadOnlySpan<Vector4> colors, float k)
+    {
+        for (var x = 0; x < coverage.Length; x++)
+        {
+            var c = coverage[x] * k;
+            var i = x * 4;
+            if (c <= 0f || row[i + 3] == 0)
+            {
+                continue;
+            }
+
+            var p = colors[x] * c;
+            var da = row[i + 3] * ToUnit;
+            var keep = (1f - p.W) * ToUnit;
+            row[i] = Byte((p.X * da) + (row[i] * keep));
+            row[i + 1] = Byte((p.Y * da) + (row[i + 1] * keep));
+            row[i + 2] = Byte((p.Z * da) + (row[i + 2] * keep));
+        }
     }
 
     // Channels here are never negative: premultiplied sums of non-negative parts.

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -8,18 +9,27 @@ namespace Lumisk.Engine.Rendering.Raster;
 /// and a running sum along the row gives each pixel's coverage. Nested contours of opposite
 /// direction make holes; overlapping ones of the same direction stay covered once (nonzero).
 /// </summary>
-internal sealed class ScanlineRasterizer
+internal sealed class ScanlineRasterizer : IDisposable
 {
     private readonly int width;
     private readonly int height;
     private readonly float[] acc;
 
-    public ScanlineRasterizer(int width, int height)
+    /// <param name="rows">When given, no edge reaches outside these rows: the rest of the scratch is never read.</param>
+    public ScanlineRasterizer(int width, int height, PixelRect? rows = null)
     {
         this.width = width;
         this.height = height;
-        acc = new float[(width + 2) * Math.Max(height, 0)];
+
+        // Scratch of every fill: borrowed, so painting many sprites does not churn the heap.
+        var stride = width + 2;
+        acc = ArrayPool<float>.Shared.Rent(Math.Max(stride * Math.Max(height, 0), 1));
+        var first = Math.Clamp(rows?.Y ?? 0, 0, height);
+        var last = Math.Clamp(rows?.Bottom ?? height, first, height);
+        Array.Clear(acc, first * stride, (last - first) * stride);
     }
+
+    public void Dispose() => ArrayPool<float>.Shared.Return(acc);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddPolylines(IReadOnlyList<Polyline> lines)
@@ -79,16 +89,23 @@ internal sealed class ScanlineRasterizer
     }
 
     /// <summary>Writes the coverage (0..1) of every pixel into <paramref name="coverage"/>.</summary>
+    public void Resolve(Span<float> coverage) => Resolve(coverage, new PixelRect(0, 0, width, height));
+
+    /// <summary>
+    /// Coverage inside <paramref name="box"/> only (the rest of <paramref name="coverage"/> is left
+    /// alone), for a box that holds every edge: left of it the sums are zero.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Resolve(Span<float> coverage)
+    public void Resolve(Span<float> coverage, PixelRect box)
     {
         var stride = width + 2;
-        for (var y = 0; y < height; y++)
+        box = box.Intersect(new PixelRect(0, 0, width, height));
+        for (var y = box.Y; y < box.Bottom; y++)
         {
             var sum = 0f;
             var row = acc.AsSpan(y * stride, stride);
             var outRow = coverage.Slice(y * width, width);
-            for (var x = 0; x < width; x++)
+            for (var x = box.X; x < box.Right; x++)
             {
                 sum += row[x];
                 var c = MathF.Abs(sum);

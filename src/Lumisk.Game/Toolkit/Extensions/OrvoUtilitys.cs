@@ -1,3 +1,5 @@
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.UI;
 using System.Globalization;
 using System.Numerics;
 using Lumisk.Engine.Input;
@@ -131,6 +133,58 @@ public static class OrvoUtilitys
 
     /// <summary>The number with digit groups and no decimals.</summary>
     public static string FormatNumber(int number) => number.ToString("N0", CultureInfo.CurrentCulture);
+
+    /// <summary>
+    /// Where a ray from the main camera through the mouse first meets a 2D collider, or (0, 0, 0)
+    /// when it meets none. Colliders here carry no layers, so <paramref name="layerMask"/> takes
+    /// every collider.
+    /// </summary>
+    public static Vector3 GetWorldPositionAtMouse(Component? component, int layerMask = ~0)
+    {
+        _ = component;
+        _ = layerMask;
+        var camera = Camera.Main;
+        if (camera is null)
+        {
+            return Vector3.Zero;
+        }
+
+        var world = camera.ScreenToWorld(EngineInput.PointerPosition);
+        foreach (var collider in SceneManager.FindAll<Collider2D>())
+        {
+            if (collider.IsActiveAndEnabled && collider.OverlapPoint(new Vector2(world.X, world.Y)))
+            {
+                return new Vector3(world.X, world.Y, collider.Transform.Position.Z);
+            }
+        }
+
+        return Vector3.Zero;
+    }
+
+    /// <summary>A world point as a position relative to the canvas rectangle's pivot, through the camera's viewport.</summary>
+    public static Vector2 WorldToCanvasPosition(RectTransform canvas, Camera camera, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(camera);
+        var v = camera.WorldToViewport(position);
+        var size = canvas.Size;
+        return new Vector2((v.X * size.X) - (size.X * canvas.Pivot.X), (v.Y * size.Y) - (size.Y * canvas.Pivot.Y));
+    }
+
+    /// <summary>
+    /// A world point as a position from the canvas rectangle's lower-left corner, through the
+    /// camera's screen position (screen rows count downwards here, so y is turned round).
+    /// </summary>
+    public static Vector2 WorldToCanvasScalePosition(RectTransform canvas, Camera camera, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(camera);
+        var s = camera.WorldToScreen(position);
+        var size = canvas.Size;
+        var w = (float)camera.PixelWidth;
+        var h = (float)camera.PixelHeight;
+        return new Vector2(s.X * size.X / w, (h - s.Y) * size.Y / h);
+    }
 
     private static Touch? FirstTouch() => EngineInput.TouchCount > 0 ? EngineInput.GetTouch(0) : null;
 

@@ -1,0 +1,56 @@
+using System.Globalization;
+using System.Text;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Raylib;
+using Lumisk.Engine.Runtime;
+
+namespace Lumisk;
+
+/// <summary>
+/// What automation wants to know about a run: frames drawn, bytes allocated by the frames after
+/// the warm-up (a steady frame should allocate none), the last frame's draw counts, the font and
+/// the atlas pages. Written as a small JSON object.
+/// </summary>
+internal sealed class FrameReport(double steadyFrom)
+{
+    private int frames;
+    private int steadyFrames;
+    private long steadyBytes;
+    private long worstFrameBytes;
+    private FrameStats last;
+
+    public void Add(double frameStart, long allocated, FrameStats stats)
+    {
+        frames++;
+        last = stats;
+        if (frameStart >= steadyFrom)
+        {
+            steadyFrames++;
+            steadyBytes += allocated;
+            worstFrameBytes = Math.Max(worstFrameBytes, allocated);
+        }
+    }
+
+    public bool Write(string path, RaylibPlatform platform, GameRuntime runtime)
+    {
+        var json = new StringBuilder();
+        var inv = CultureInfo.InvariantCulture;
+        json.Append('{');
+        json.Append(inv, $"\"frames\": {frames}, \"gameSeconds\": {runtime.Clock.UnscaledTime:0.###}, ");
+        json.Append(inv, $"\"steadyFrames\": {steadyFrames}, \"steadyAllocatedBytes\": {steadyBytes}, \"worstFrameBytes\": {worstFrameBytes}, ");
+        json.Append(inv, $"\"items\": {last.Items}, \"quads\": {last.Quads}, \"glyphs\": {last.Glyphs}, \"clipChanges\": {last.ClipChanges}, ");
+        json.Append(inv, $"\"atlasPages\": {platform.AtlasPages}, \"window\": [{platform.Window.Width}, {platform.Window.Height}], ");
+        json.Append("\"font\": ").Append(platform.FontFile is null ? "null" : System.Text.Json.JsonSerializer.Serialize(platform.FontFile));
+        json.Append("}\n");
+        try
+        {
+            File.WriteAllText(path, json.ToString());
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("Frame report " + path + " couldn't be written: " + ex.Message);
+            return false;
+        }
+    }
+}

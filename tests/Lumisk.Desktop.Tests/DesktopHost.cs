@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Lumisk.Desktop.Tests;
+
+/// <summary>
+/// Starts the real executable in a process of its own: under <c>xvfb-run</c> when it is installed
+/// (a fresh virtual screen each time), else on the display the tests have. Where there is neither,
+/// <see cref="Reason"/> says so and window tests skip.
+/// </summary>
+internal static class DesktopHost
+{
+    private const string Screen = "-screen 0 1280x1024x24";
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private static readonly Lazy<string?> XvfbRun = new(() => FindOnPath("xvfb-run"));
+
+    /// <summary>Null when a window can be opened; otherwise why not.</summary>
+    public static string? Reason =>
+        XvfbRun.Value is not null || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? null
+            : "no display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth)";
+
+    public static void SkipWithoutDisplay()
+    {
+        if (Reason is { } reason)
+        {
+            Assert.Skip(reason);
+        }
+    }
+
+    /// <summary>The built executable (the same configuration as these tests).</summary>
+    public static string Executable
+    {
+        get
+        {
+            var baseDir = AppContext.BaseDirectory;
+            var root = new DirectoryInfo(baseDir);
+            while (root is not null && !File.Exists(Path.Combine(root.FullName, "Lumisk.slnx")))
+            {
+                root = root.Parent;
+            }
+
+            Assert.NotNull(root);
+            var configuration = new DirectoryInfo(baseDir.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+            var dll = Path.Combine(root.FullName, "src", "Lumisk", "bin", configuration, "net10.0", "Lumisk.dll");
+            Assert.True(File.Exists(dll), "the executable is not built: " + dll);
+            return dll;
+        }
+    }
+
+    /// <summary>Runs the game with a window (virtual when possible); returns its exit code and output.</summary>
+    public static RunResult RunWindowed(params string[] args)
+    {
+        SkipWithoutDisplay();
+        var start = XvfbRun.Value is { } xvfb ? new ProcessStartInfo(xvfb) : new ProcessStartInfo("dotnet");
+        using var auth = new TempFolder();
+        if (XvfbRun.Value is not null)
+        {
+            // An auth file of our own: xvfb-run's own temporary folder sometimes fails to clean up
+            // when the program ends quickly, turning a good run into exit status 5.
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add(auth.File("Xauthority"));
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add(Screen);
+            start.ArgumentList.Add("dotnet");
+        }
+
+        start.ArgumentList.Add(Executable);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        return Run(start);
+    }
+
+    /// <summary>Runs the game with no display at all (no DISPLAY, no WAYLAND_DISPLAY, no xvfb-run).</summary>
+    public static RunResult RunWithoutDisplay(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet");
+        start.ArgumentList.Add(Executable);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        return Run(start);
+    }
+
+    private static RunResult Run(ProcessStartInfo start)
+    {
+        start.UseShellExecute = false;
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.Environment["DOTNET_NOLOGO"] = "1";
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (output)
+                {
+                    output.AppendLine(e.Data);
+                }
+            }
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (errors)
+                {
+                    errors.AppendLine(e.Data);
+                }
+            }
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail("the game did not finish within " + Timeout.TotalSeconds + " s\n" + output + errors);
+        }
+
+        // Drain the asynchronous readers.
+        process.WaitForExit();
+        return new RunResult(process.ExitCode, output.ToString(), errors.ToString());
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}
+
+public sealed record RunResult(int ExitCode, string Output, string Errors)
+{
+    public override string ToString() => "exit " + ExitCode + "\n--- stdout\n" + Output + "--- stderr\n" + Errors;
+}

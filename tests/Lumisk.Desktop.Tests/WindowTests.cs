@@ -1,0 +1,47 @@
+namespace Lumisk.Desktop.Tests;
+
+/// <summary>The window's life around the game: its size kept between runs, and bad input met calmly.</summary>
+public sealed class WindowTests
+{
+    [Fact]
+    public void Window_size_is_remembered_for_the_next_run()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        var first = DesktopHost.RunWindowed("--data-dir", data, "--mute", "--windowed", "--size", "600x900", "--screenshot-after", "0.2:" + folder.File("first.png"));
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.True(File.Exists(Path.Combine(data, "window.json")), "no window.json in the data folder");
+
+        var second = DesktopHost.RunWindowed("--data-dir", data, "--mute", "--screenshot-after", "0.2:" + folder.File("second.png"));
+        Assert.True(second.ExitCode == 0, second.ToString());
+        var shot = Picture.Read(folder.File("second.png"));
+        Assert.Equal((600, 900), (shot.Width, shot.Height));
+    }
+
+    [Fact]
+    public void An_unwritable_screenshot_path_is_reported_and_the_game_exits_cleanly()
+    {
+        using var folder = new TempFolder();
+        var blocker = folder.File("not-a-folder");
+        File.WriteAllText(blocker, "a file where a folder is wanted");
+        var result = DesktopHost.RunWindowed("--data-dir", folder.File("data"), "--mute", "--screenshot-after", "0.1:" + Path.Combine(blocker, "shot.png"));
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("couldn't be written", result.Output + result.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", result.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_or_with_a_bad_flag_it_says_why_and_stops()
+    {
+        using var folder = new TempFolder();
+        var noDisplay = DesktopHost.RunWithoutDisplay("--data-dir", folder.File("data"), "--mute");
+        Assert.True(noDisplay.ExitCode == 1, noDisplay.ToString());
+        Assert.Contains("no display", noDisplay.Errors, StringComparison.Ordinal);
+        Assert.Contains("--headless", noDisplay.Errors, StringComparison.Ordinal);
+        Assert.Contains("xvfb-run", noDisplay.Errors, StringComparison.Ordinal);
+
+        var badFlag = DesktopHost.RunWithoutDisplay("--size", "huge");
+        Assert.True(badFlag.ExitCode == 2, badFlag.ToString());
+        Assert.Contains("--size", badFlag.Errors, StringComparison.Ordinal);
+    }
+}
