@@ -71,6 +71,12 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
             try
             {
                 var file = File.ReadAllBytes(path);
+                if (!FontFileCheck.LooksValid(file, out var reason))
+                {
+                    Log.Warning("Font " + path + " is not usable (" + reason + "); text uses raylib's built-in font");
+                    return BuiltIn();
+                }
+
                 if (Measure(file, out var advance, out var capEm, out var baselineEm))
                 {
                     Log.Info("Font: " + path);

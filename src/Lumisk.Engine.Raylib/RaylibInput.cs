@@ -11,6 +11,9 @@ internal sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Native)[] KeyMap = BuildKeyMap();
 
+    // Keys pressed since the last poll, from raylib's queue: a tap shorter than a frame still counts.
+    private readonly bool[] pressed = new bool[512];
+
     public void Poll(InputState state)
     {
         var pos = RL.GetMousePosition();
@@ -24,9 +27,25 @@ internal sealed class RaylibInput : IInputSource
             state.AddWheel(wheel);
         }
 
+        Array.Clear(pressed);
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+        {
+            if ((uint)k < (uint)pressed.Length)
+            {
+                pressed[k] = true;
+            }
+        }
+
         foreach (var (key, native) in KeyMap)
         {
-            state.SetKey(key, RL.IsKeyDown(native));
+            var down = RL.IsKeyDown(native);
+            if (pressed[(int)native] && !down && !state.GetKey(key))
+            {
+                // Down and up again within the frame: this frame sees both edges.
+                state.SetKey(key, true);
+            }
+
+            state.SetKey(key, down);
         }
     }
 

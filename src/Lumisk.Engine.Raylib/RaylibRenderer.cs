@@ -42,6 +42,7 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IDisposable
     private int targetHeight;
     private ScreenRect clip;
     private bool scissorOn;
+    private uint lastTexture;
     private FrameStats stats;
 
     public RaylibRenderer(FontSet fonts) => this.fonts = fonts;
@@ -225,6 +226,7 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IDisposable
         targetWidth = width;
         targetHeight = height;
         stats = default;
+        lastTexture = uint.MaxValue;
         clip = ScreenRect.Infinite;
         scissorOn = false;
 
@@ -295,6 +297,7 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IDisposable
         var sprite = item.Sprite;
         if (sprite is null)
         {
+            Use(atlas.ShapesTexture);
             RL.DrawRectanglePro(dest, offset, item.Rotation, color);
             stats.Quads++;
             return;
@@ -324,12 +327,14 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IDisposable
             src.Height = -src.Height;
         }
 
+        Use(region.Texture.Id);
         RL.DrawTexturePro(region.Texture, src, dest, offset, item.Rotation, color);
         stats.Quads++;
     }
 
     private void DrawPlaceholder(Rectangle dest, Vector2 offset, float rotation, Color color)
     {
+        Use(atlas.ShapesTexture);
         if (rotation == 0f)
         {
             RL.DrawRectangleRounded(new Rectangle(dest.X - offset.X, dest.Y - offset.Y, dest.Width, dest.Height), PlaceholderRoundness, 6, color);
@@ -389,6 +394,7 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IDisposable
             bottom *= f;
         }
 
+        Use(region.Texture.Id);
         Span<float> dx = [0f, left, w - right, w];
         Span<float> dy = [0f, top, h - bottom, h];
         var o = item.Origin * s;
@@ -466,6 +472,7 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IDisposable
     private void DrawRun(FontFace face, ReadOnlySpan<char> chars, Vector2 lineTopLeft, float size, Color color, float rotation, Vector2 pivot)
     {
         var texture = face.Texture;
+        Use(texture.Id);
         var k = size / face.BaseSize;
         var x = lineTopLeft.X;
         var y = lineTopLeft.Y + (fonts.GlyphTop * size);
@@ -517,6 +524,16 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IDisposable
         RL.EndDrawing();
     }
 
+    /// <summary>Counts texture changes: each starts a new draw call in raylib's batch.</summary>
+    private void Use(uint texture)
+    {
+        if (texture != lastTexture)
+        {
+            lastTexture = texture;
+            stats.TextureChanges++;
+        }
+    }
+
     private static Color ToColor(Rgba c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)((v * 255f) + 0.5f);
@@ -531,16 +548,4 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IDisposable
 
         public int Height { get; } = height;
     }
-}
-
-/// <summary>What one frame drew: items of the list, textured and plain quads, glyphs, clip changes.</summary>
-public struct FrameStats
-{
-    public int Items;
-
-    public int Quads;
-
-    public int Glyphs;
-
-    public int ClipChanges;
 }

@@ -28,6 +28,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public int PageCount => pages.Count;
 
+    /// <summary>The texture raylib's shapes draw with (the first page once there is one).</summary>
+    public uint ShapesTexture { get; private set; } = Rlgl.GetTextureIdDefault();
+
     public int SpriteCount { get; private set; }
 
     /// <summary>Gives each sprite not yet known a region (painting and uploading those with pixels).</summary>
@@ -156,6 +159,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             // The middle of the patch, so bilinear sampling stays inside the white.
             var r = white.Rect;
             RL.SetShapesTexture(pages[first + white.Page], new Rectangle(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4));
+            ShapesTexture = pages[first + white.Page].Id;
             shapesSet = true;
         }
 

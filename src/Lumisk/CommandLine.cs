@@ -18,6 +18,8 @@ internal sealed class CommandLine
           --fullscreen             start fullscreen (F11 switches at any time)
           --size WxH               start with a window of W x H pixels, e.g. --size 720x1280
           --mute                   no sound at all (no audio device is opened)
+          --gallery                show the art gallery (every tile, piece and sound) instead
+                                   of the game
 
         For automation:
           --screenshot-after SECONDS:FILE
@@ -32,11 +34,15 @@ internal sealed class CommandLine
 
         Keys: Esc goes back, F11 switches fullscreen; in the art gallery 1 to 9 play a sound
         each and 0 plays all eleven.
+        Play: press a tile, then a cell on one of its three lines; the tiles along it shift by
+        one. Bring every kind of tile together into one group to win.
         """;
 
     public bool Help { get; private set; }
 
     public bool Headless { get; private set; }
+
+    public bool Gallery { get; private set; }
 
     public int Frames { get; private set; } = 120;
 
@@ -76,6 +82,9 @@ internal sealed class CommandLine
                     break;
                 case "--headless":
                     c.Headless = true;
+                    break;
+                case "--gallery":
+                    c.Gallery = true;
                     break;
                 case "--mute":
                     c.Mute = true;

@@ -7,7 +7,7 @@ using Lumisk.Gallery;
 
 namespace Lumisk;
 
-/// <summary>The game in a desktop window: until the game scene is wired in, the art gallery.</summary>
+/// <summary>The game in a desktop window (or, with --gallery, the art gallery).</summary>
 internal static class DesktopRun
 {
     public static int Run(CommandLine options)
@@ -50,18 +50,29 @@ internal static class DesktopRun
         using (platform)
         {
             using var runtime = new GameRuntime(platform);
-            var gallery = new ArtGallery();
-            runtime.Scenes.Register(0, "Gallery", _ => gallery.Build());
-            runtime.Scenes.LoadScene(0);
+            ArtGallery? gallery = null;
 
             // Paint every piece into the atlas before the first frame rather than as it first shows.
             platform.ShowMessage("Painting the tiles…", Rgba.FromHex("#1B2034"), Rgba.FromHex("#AEB4CC"));
-            platform.Preload(gallery.Sprites);
+            if (options.Gallery)
+            {
+                gallery = new ArtGallery();
+                runtime.Scenes.Register(0, "Gallery", _ => gallery.Build());
+                runtime.Scenes.LoadScene(0);
+                platform.Preload(gallery.Sprites);
+            }
+            else
+            {
+                Lumisk.Game.Scenes.GameScene.Register();
+                platform.Preload(Lumisk.Game.Art.ArtCatalogue.Shared.Sprites);
+                runtime.Scenes.LoadScene(Lumisk.Game.Scenes.GameScene.BuildIndex);
+            }
+
             return Loop(runtime, platform, gallery, options);
         }
     }
 
-    private static int Loop(GameRuntime runtime, RaylibPlatform platform, ArtGallery gallery, CommandLine options)
+    private static int Loop(GameRuntime runtime, RaylibPlatform platform, ArtGallery? gallery, CommandLine options)
     {
         var shotAt = options.ScreenshotAfter;
         var requested = false;
@@ -98,12 +109,17 @@ internal static class DesktopRun
     }
 
     /// <summary>The board as the camera sees it, without the backdrop, on a transparent background.</summary>
-    private static bool WriteCameraShot(RaylibPlatform platform, ArtGallery gallery, string file)
+    private static bool WriteCameraShot(RaylibPlatform platform, ArtGallery? gallery, string file)
     {
         if (Camera.Main is not { } camera)
         {
             Log.Error("There is no main camera to write to " + file);
             return false;
+        }
+
+        if (gallery is null)
+        {
+            return platform.WriteCameraPng(camera, file);
         }
 
         using (gallery.WithoutBackdrop())

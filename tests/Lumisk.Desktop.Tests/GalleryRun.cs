@@ -15,6 +15,7 @@ public sealed class GalleryRun : IDisposable
     private readonly Lazy<RunResult> run;
 
     public GalleryRun() => run = new Lazy<RunResult>(() => DesktopHost.RunWindowed(
+        "--gallery",
         "--data-dir", folder.File("data"),
         "--mute",
         "--windowed",

@@ -16,7 +16,7 @@ public sealed class GalleryTests(GalleryRun gallery) : IClassFixture<GalleryRun>
     private const float TileScale = 48f / 128f;
 
     [Fact]
-    public void Screen_shows_the_backdrop_the_first_tile_and_the_title()
+    public void Screen_shows_the_backdrop_the_first_tile_and_the_title_and_the_camera_the_board_alone()
     {
         _ = gallery.Result;
         var screen = Picture.Read(gallery.ScreenFile);
@@ -32,20 +32,13 @@ public sealed class GalleryTests(GalleryRun gallery) : IClassFixture<GalleryRun>
         var title = GalleryLayout.CanvasToWindow(new Vector2(540f, 1833f), GalleryRun.Width, GalleryRun.Height);
         var gold = screen.Count((int)title.X - 225, (int)title.Y - 32, (int)title.X + 225, (int)title.Y + 32, Game.Scenes.Palette.Gold, 40);
         Assert.True(gold > 300, "the title's gold glyphs cover " + gold + " pixels");
-    }
 
-    [Fact]
-    public void Camera_picture_is_the_board_alone_on_a_transparent_background()
-    {
-        _ = gallery.Result;
+        // The camera's own picture: the world without the backdrop, on a transparent background,
+        // with the same tile the right way up and in the same colour as on screen.
         var camera = Picture.Read(gallery.CameraFile);
-        var screen = Picture.Read(gallery.ScreenFile);
         Assert.Equal((screen.Width, screen.Height), (camera.Width, camera.Height));
         Assert.Equal(0f, camera.AlphaAt(2, 2));
         Assert.Equal(0f, camera.AlphaAt(camera.Width - 3, camera.Height - 3));
-
-        // The same tile, the right way up, with the same colour as on screen.
-        var (x, y, _) = TileSample();
         Assert.True(camera.AlphaAt(x, y) > 0.98f, "the tile is opaque in the camera's picture");
         camera.AssertColour(x, y, screen.At(x, y), 8, "the tile as the camera saw it");
     }

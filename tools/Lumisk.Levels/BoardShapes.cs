@@ -52,7 +52,7 @@ internal static class BoardShapes
         }
 
         var order = board.Cells.Where(c => !removed.Contains(c)).ToArray();
-        return new ShapedBoard(board.Name + Inv($" with {holes} holes"), order);
+        return new ShapedBoard(board.Name + WithHolesName(holes), order);
     }
 
     /// <summary>Two hexagons of radius <paramref name="radius"/> side by side, overlapping in a waist.</summary>
@@ -91,7 +91,7 @@ internal static class BoardShapes
         {
             if (board.Cells.Length > cells.Count && board.Cells.Length - cells.Count <= 8 && cells.All(board.Cells.Contains))
             {
-                return board.Name + Inv($" with {board.Cells.Length - cells.Count} holes");
+                return board.Name + WithHolesName(board.Cells.Length - cells.Count);
             }
         }
 
@@ -161,6 +161,8 @@ internal static class BoardShapes
 
         return [.. list];
     }
+
+    private static string WithHolesName(int holes) => holes == 1 ? " with 1 hole" : Inv($" with {holes} holes");
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }

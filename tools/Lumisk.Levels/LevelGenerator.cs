@@ -151,6 +151,10 @@ internal sealed class LevelGenerator(long seed)
             : best.ToLevel(plan);
     }
 
+    /// <summary>
+    /// A board of the plan's family near the planned size; when the family has no size near it
+    /// (hexagons and triangles grow in big steps), a board of any family with a few holes instead.
+    /// </summary>
     private static ShapedBoard? PickBoard(LevelPlan plan, ref SplitMix rng)
     {
         if (plan.Number == 1)
@@ -159,36 +163,38 @@ internal sealed class LevelGenerator(long seed)
         }
 
         var target = plan.Cells;
-        if (plan.Family == "holes")
+        var tolerance = Math.Max(3, target / 6);
+        if (plan.Family != "holes")
         {
-            // Holes need room: a board a little larger than asked for, minus about one cell in ten.
-            var holes = Math.Max(1, (int)Math.Round(target / 10.0));
-            var bases = BoardShapes.All.Where(b => b.Cells.Length >= target + holes - 3 && b.Cells.Length <= target + holes + 6 && BoardShapes.Family(b) != "rectangle").ToList();
-            if (target >= 30 && rng.Below(3) == 0)
+            var near = BoardShapes.All
+                .Where(b => BoardShapes.Family(b) == plan.Family && b.Cells.Length >= 3 * plan.Kinds && Math.Abs(b.Cells.Length - target) <= tolerance)
+                .OrderBy(b => Math.Abs(b.Cells.Length - target)).ThenBy(b => b.Name, StringComparer.Ordinal)
+                .Take(2).ToList();
+            if (near.Count > 0)
             {
-                var twin = BoardShapes.Twin(target >= 45 ? 3 : 2, target >= 45 ? 2 : 2, rng.Below(3));
-                return twin.Cells.Length >= 3 * plan.Kinds ? twin : null;
+                return near[rng.Below(near.Count)];
             }
-
-            if (bases.Count == 0)
-            {
-                return null;
-            }
-
-            var b0 = bases[rng.Below(bases.Count)];
-            return BoardShapes.WithHoles(b0, Math.Max(1, b0.Cells.Length - target), ref rng);
         }
 
-        var family = BoardShapes.All.Where(b => BoardShapes.Family(b) == plan.Family && b.Cells.Length >= 3 * plan.Kinds).ToList();
-        if (family.Count == 0)
+        if (target >= 30 && rng.Below(4) == 0)
+        {
+            var twin = BoardShapes.Twin(target >= 50 ? 3 : 2, 2, rng.Below(3));
+            if (Math.Abs(twin.Cells.Length - target) <= 2 * tolerance)
+            {
+                return twin;
+            }
+        }
+
+        // About one hole in ten cells, never fewer than one.
+        var holes = Math.Max(1, (int)Math.Round(target / 10.0));
+        var bases = BoardShapes.All.Where(b => Math.Abs(b.Cells.Length - holes - target) <= tolerance / 2).ToList();
+        if (bases.Count == 0)
         {
             return null;
         }
 
-        // The sizes of the family nearest the target, one of the nearest two picked.
-        var near = family.OrderBy(b => Math.Abs(b.Cells.Length - target)).ThenBy(b => b.Name, StringComparer.Ordinal).Take(2).ToList();
-        var pick = near[rng.Below(near.Count)];
-        return Math.Abs(pick.Cells.Length - target) <= Math.Max(4, target / 4) ? pick : near[0];
+        var b0 = bases[rng.Below(bases.Count)];
+        return BoardShapes.WithHoles(b0, Math.Max(1, b0.Cells.Length - target), ref rng);
     }
 
     /// <summary>Tiles per kind: as even as the cells allow, in a shuffled order.</summary>

@@ -107,6 +107,24 @@ internal sealed class PuzzleBoard
         }
 
         MoveIndex = byEnds;
+
+        // Each move lies on one run: the run of its picked cell along the move's axis.
+        var runMoves = runs.Select(_ => new List<int>()).ToArray();
+        for (var m = 0; m < MoveFrom.Length; m++)
+        {
+            var line = Line(m);
+            for (var axis = 0; axis < 3; axis++)
+            {
+                var run = RunOf[(line[0] * 3) + axis];
+                if (run >= 0 && Array.BinarySearch(Runs[run], line[1]) >= 0)
+                {
+                    runMoves[run].Add(m);
+                    break;
+                }
+            }
+        }
+
+        RunMoves = [.. runMoves.Select(l => l.ToArray())];
     }
 
     public Hex[] Cells { get; }
@@ -132,6 +150,9 @@ internal sealed class PuzzleBoard
 
     /// <summary>The maximal straight runs of two or more cells (cut at gaps), each as sorted cell indices.</summary>
     public int[][] Runs { get; }
+
+    /// <summary>The moves whose line lies on each run.</summary>
+    public int[][] RunMoves { get; }
 
     /// <summary>Run id of cell c along axis a at [c * 3 + a], or -1 when the cell stands alone on that axis.</summary>
     public int[] RunOf { get; }

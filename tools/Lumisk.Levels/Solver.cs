@@ -45,7 +45,10 @@ internal sealed class Solver
     private readonly long[] runStamp;
     private int[] path = [];
     private int found;
+    private readonly CoverEntry[] coverCache = new CoverEntry[256 * 64];
     private long version;
+    private long versions;
+    private long cacheStamp;
     private long nodes;
     private bool ranOut;
 
@@ -189,7 +192,61 @@ internal sealed class Solver
             return false;
         }
 
+        var found = left == 1 ? LastMove(depth, previous, unjoined) : Branch(depth, threshold, previous, unjoined);
+        if (!found && !ranOut && left >= 2)
+        {
+            table.Store(key, left);
+        }
+
+        return found;
+    }
+
+    // The last move must touch every kind still apart, so only runs that hold them all are tried.
+    private bool LastMove(int depth, int previous, ulong unjoined)
+    {
         var inverse = previous >= 0 ? board.Inverse[previous] : -1;
+        for (var run = 0; run < board.Runs.Length; run++)
+        {
+            if ((RunMask(run) & unjoined) != unjoined)
+            {
+                continue;
+            }
+
+            foreach (var m in board.RunMoves[run])
+            {
+                if (m == inverse || (previous >= 0 && m < previous && board.Disjoint(m, previous)))
+                {
+                    continue;
+                }
+
+                var touched = grid.LineMask(m);
+                if ((touched & unjoined) != unjoined || (touched & (touched - 1)) == 0)
+                {
+                    continue;
+                }
+
+                grid.Apply(m);
+                nodes++;
+                var solved = grid.Solved;
+                grid.Undo(m, unjoined);
+                if (solved)
+                {
+                    path[depth] = m;
+                    found = Math.Max(found, depth + 1);
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private bool Branch(int depth, int threshold, int previous, ulong unjoined)
+    {
+        var left = threshold - depth;
+        var inverse = previous >= 0 ? board.Inverse[previous] : -1;
+        var here = version;
+        var node = ++cacheStamp;
         for (var m = 0; m < board.MoveCount; m++)
         {
             if (m == inverse)
@@ -209,17 +266,20 @@ internal sealed class Solver
                 continue; // one kind along the whole line: the move changes nothing
             }
 
-            if (left == 1 && (touched & unjoined) != unjoined)
+            // Kinds apart that the move does not touch stay where they are, and so do the runs' other
+            // kinds: if they cannot be covered in the moves left after this one, skip it unplayed.
+            var untouched = unjoined & ~touched;
+            if (left - 1 <= CoverCap && untouched != 0 && !CoverableCached(untouched, left - 1, depth, node))
             {
-                continue; // the last move must touch every kind still apart
+                continue;
             }
 
             grid.Apply(m);
-            version++;
+            version = ++versions;
             nodes++;
-            var solved = grid.Solved || (left > 1 && Depth(depth + 1, threshold, m));
+            var solved = grid.Solved || Depth(depth + 1, threshold, m);
             grid.Undo(m, unjoined);
-            version++;
+            version = here;
             if (solved)
             {
                 path[depth] = m;
@@ -227,19 +287,29 @@ internal sealed class Solver
                 return true;
             }
 
-            if (ranOut || ((nodes & 0xFFFF) == 0 && OutOfBudget()))
+            if (ranOut || ((nodes & 0xFFF) == 0 && OutOfBudget()))
             {
                 ranOut = true;
                 return false;
             }
         }
 
-        if (left >= 2)
+        return false;
+    }
+
+    // Coverable at the current node, remembered per kind set for the node's loop over moves.
+    private bool CoverableCached(ulong kinds, int moves, int depth, long node)
+    {
+        var slot = (Math.Min(depth, 255) * 64) + (int)((kinds * 0x9E3779B97F4A7C15UL) >> 58);
+        ref var entry = ref coverCache[slot];
+        if (entry.Stamp == node && entry.Kinds == kinds && entry.Moves == moves)
         {
-            table.Store(key, left);
+            return entry.Result;
         }
 
-        return false;
+        var result = Coverable(kinds, moves);
+        entry = new CoverEntry(node, kinds, moves, result);
+        return result;
     }
 
     private bool OutOfBudget() =>
@@ -307,6 +377,8 @@ internal sealed class Solver
         runStamp[run] = version + 1;
         return mask;
     }
+
+    private record struct CoverEntry(long Stamp, ulong Kinds, int Moves, bool Result);
 
     /// <summary>Layouts proven to have no solution within some number of moves (a lossy table, always replaced).</summary>
     private sealed class TranspositionTable(int bits)

@@ -22,6 +22,9 @@ public static class GameArt
     public const string Coin = ArtNames.Coin;
     public const string Lock = ArtNames.Lock;
     public const string Spinner = ArtNames.Spinner;
+    public const string RoundButton = ArtNames.RoundButton;
+    public const string SoundOn = ArtNames.SoundOn;
+    public const string SoundOff = ArtNames.SoundOff;
 
     /// <summary>The sprite registered under <paramref name="name"/>; a stand-in (with one error) when there is none.</summary>
     public static Sprite Sprite(string name)

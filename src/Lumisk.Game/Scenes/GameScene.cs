@@ -61,8 +61,8 @@ public static class GameScene
         camera.BackgroundColor = Palette.Background;
         cameraObject.AddComponent<PhysicsRaycaster2D>();
         var framing = cameraObject.AddComponent<UiCamera>();
-        framing.padding = 0.9f;
-        framing.minSize = 4.6f;
+        framing.padding = 1.6f;
+        framing.minSize = 5f;
 
         new SceneObject(nameof(GM)).AddComponent<GM>();
         new SceneObject(nameof(ObjectPoolManager)).AddComponent<ObjectPoolManager>();

@@ -51,6 +51,46 @@ public static class GameTemplates
         Resources.Register("Popups/" + nameof(PopupComplete), new Template(nameof(PopupComplete), BuildPopupComplete));
         Resources.Register("Popups/" + nameof(PopupOutOfMove), new Template(nameof(PopupOutOfMove), BuildPopupOutOfMove));
         Resources.Register("Popups/" + nameof(PopupTutorial), new Template(nameof(PopupTutorial), BuildPopupTutorial));
+        Resources.Register("Popups/" + nameof(PopupSetting), new Template(nameof(PopupSetting), BuildPopupSetting));
+        Resources.Register("Popups/" + nameof(PopupClearAllLevel), new Template(nameof(PopupClearAllLevel), BuildPopupClearAllLevel));
+    }
+
+    private static SceneObject BuildPopupSetting()
+    {
+        var (root, panel, _) = PopupFrame(nameof(PopupSetting), new Vector2(820f, 980f));
+        var popup = root.SceneObject.AddComponent<PopupSetting>();
+        Text("Title", panel, "Settings", 78f, new Vector2(700f, 110f), new Vector2(0f, 380f), Palette.Text);
+
+        var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(GameArt.RoundButton), null, new Vector2(150f, 150f));
+        ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(0f, 200f);
+
+        // The pictures say on or off; the toggle's own checkmark stays out of sight.
+        toggle.SceneObject.Transform.Find("Checkmark")!.SceneObject.GetComponent<Image>()!.Color = Rgba.Clear;
+        var on = Ui.CreateImage("SoundOn", (RectTransform)toggle.Transform, GameArt.Sprite(GameArt.SoundOn), new Vector2(90f, 90f));
+        on.RaycastTarget = false;
+        var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(GameArt.SoundOff), new Vector2(90f, 90f));
+        off.RaycastTarget = false;
+        Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(0f, 90f), Palette.TextDim);
+
+        popup.btnReload = ButtonAt("BtnReload", panel, "Restart level", new Vector2(0f, -60f), new Vector2(560f, 130f));
+        popup.btnRate = ButtonAt("BtnRate", panel, "Rate Lumisk", new Vector2(0f, -210f), new Vector2(560f, 130f));
+        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -370f));
+        popup.toggleSound = toggle;
+        popup.soundOn = on.SceneObject;
+        popup.soundOff = off.SceneObject;
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildPopupClearAllLevel()
+    {
+        var (root, panel, _) = PopupFrame(nameof(PopupClearAllLevel), new Vector2(820f, 700f));
+        var popup = root.SceneObject.AddComponent<PopupClearAllLevel>();
+        Text("Title", panel, "All levels cleared!", 70f, new Vector2(760f, 110f), new Vector2(0f, 230f), Palette.Gold);
+        var body = Text("Body", panel, "You have solved every board. More levels are on their way.", 44f, new Vector2(700f, 200f), new Vector2(0f, 60f), Palette.TextDim);
+        body.Wrap = true;
+        popup.btnMoreGame = ButtonAt("BtnMoreGame", panel, "More games", new Vector2(-190f, -220f));
+        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(190f, -220f));
+        return root.SceneObject;
     }
 
     /// <summary>A full-screen dimmed backdrop that keeps presses off the board, and a panel on it.</summary>
@@ -157,12 +197,16 @@ public static class GameTemplates
 
     private static SceneObject BuildPopupTutorial()
     {
-        var (root, panel, _) = PopupFrame(nameof(PopupTutorial), new Vector2(880f, 760f));
+        var (root, panel, _) = PopupFrame(nameof(PopupTutorial), new Vector2(900f, 620f));
+
+        // The board stays in view above the explanation.
+        panel.AnchoredPosition = new Vector2(0f, -560f);
+        root.Find("Dim")!.SceneObject.GetComponent<Image>()!.Color = new Rgba(0.04f, 0.05f, 0.1f, 0.45f);
         var popup = root.SceneObject.AddComponent<PopupTutorial>();
-        Text("Title", panel, "How to play", 72f, new Vector2(800f, 100f), new Vector2(0f, 270f), Palette.Text);
-        var body = Text("Body", panel, "Press a tile, then press a cell on one of its three lines: the tiles along it shift by one. Bring every kind together to win.", 44f, new Vector2(760f, 320f), new Vector2(0f, 40f), Palette.TextDim);
+        Text("Title", panel, "How to play", 68f, new Vector2(800f, 100f), new Vector2(0f, 210f), Palette.Text);
+        var body = Text("Body", panel, "Press a tile, then press a cell on one of its three lines: the tiles along it shift by one. Bring every kind together to win.", 42f, new Vector2(800f, 240f), new Vector2(0f, 30f), Palette.TextDim);
         body.Wrap = true;
-        popup.btnOK = ButtonAt("BtnOK", panel, "OK", new Vector2(0f, -260f));
+        popup.btnOK = ButtonAt("BtnOK", panel, "OK", new Vector2(0f, -200f));
         return root.SceneObject;
     }
 

@@ -1,7 +1,24 @@
+using Lumisk.Engine.UI;
+using Lumisk.Game.Platform;
 using UIVarnet;
 
-/// <summary>Shown once when the last level is cleared (its content comes with the menus).</summary>
+/// <summary>Shown once when the last level is cleared: a word of thanks and the maker's other games.</summary>
 public sealed class PopupClearAllLevel : UIPopup
 {
-    public override void OnBeforeShow() => PlayerData.Instance.CheckMaxLevel = Defines.Instance.MaxLevel;
+    public Button? btnMoreGame;
+    public Button? btnClose;
+
+    protected override void Awake()
+    {
+        btnMoreGame?.OnClick.AddListener(MoreGame);
+        btnClose?.OnClick.AddListener(Hide);
+    }
+
+    public override void Show() => PlayerData.Instance.CheckMaxLevel = Defines.Instance.MaxLevel;
+
+    private void MoreGame()
+    {
+        Hide();
+        StoreLinks.Open(StoreLinks.MakerPage);
+    }
 }

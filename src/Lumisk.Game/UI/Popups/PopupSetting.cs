@@ -1,6 +1,83 @@
+using System.Globalization;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.UI;
+using Lumisk.Game.Platform;
 using UIVarnet;
 
-/// <summary>A popup of the game; its content and flow come with the screens and menus.</summary>
+/// <summary>The settings: sound on or off, restart the level, the store pages, close.</summary>
 public sealed class PopupSetting : UIPopup
 {
+    public Toggle? toggleSound;
+    public SceneObject? soundOn;
+    public SceneObject? soundOff;
+    public Button? btnReload;
+    public Button? btnLevels;
+    public Button? btnSkins;
+    public Button? btnRate;
+    public Button? btnMore;
+    public Button? btnClose;
+
+    protected override void Awake()
+    {
+        toggleSound?.OnValueChanged.AddListener(OnSoundChange);
+        btnReload?.OnClick.AddListener(ReloadClick);
+        btnLevels?.OnClick.AddListener(LevelsClick);
+        btnSkins?.OnClick.AddListener(SkinsClick);
+        btnRate?.OnClick.AddListener(RateGame);
+        btnMore?.OnClick.AddListener(MoreGame);
+        btnClose?.OnClick.AddListener(Hide);
+    }
+
+    // No show transition; the switch is brought in line with the stored setting.
+    public override void Show()
+    {
+        if (toggleSound is null)
+        {
+            return;
+        }
+
+        toggleSound.IsOn = !PlayerData.Instance.MuteSound;
+        OnSoundChange(toggleSound.IsOn);
+    }
+
+    private void OnSoundChange(bool isOn)
+    {
+        PlayerData.Instance.MuteSound = !isOn;
+        soundOn?.SetActive(isOn);
+        soundOff?.SetActive(!isOn);
+    }
+
+    private void ReloadClick()
+    {
+        AnalyticsHelper.LogEvent(AnalyticsDefines.RELOAD_CLICK, [new(AnalyticsDefines.PARAM_LEVEL, PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture))]);
+        GM.GameController.CleanImmediate();
+        GM.GameController.BeginGame();
+        Hide();
+    }
+
+    private void LevelsClick()
+    {
+        AnalyticsHelper.LogEvent(AnalyticsDefines.LEVEL_CLICK);
+        UIManager.Instance.ShowPopup<PopupLevels>(null);
+        Hide();
+    }
+
+    private void SkinsClick()
+    {
+        AnalyticsHelper.LogEvent(AnalyticsDefines.SKIN_CLICK);
+        UIManager.Instance.ShowPopup<PopupCollection>(null);
+        Hide();
+    }
+
+    private void RateGame()
+    {
+        AnalyticsHelper.LogEvent(AnalyticsDefines.RATE_GAME);
+        StoreLinks.Open(StoreLinks.GamePage);
+    }
+
+    private void MoreGame()
+    {
+        AnalyticsHelper.LogEvent(AnalyticsDefines.MORE_GAME);
+        StoreLinks.Open(StoreLinks.MakerPage);
+    }
 }

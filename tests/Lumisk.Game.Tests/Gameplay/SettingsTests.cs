@@ -1,0 +1,54 @@
+using Lumisk.Engine.Content;
+using Lumisk.Game.Platform;
+using Lumisk.Game.Tests.Support;
+using UIVarnet;
+
+namespace Lumisk.Game.Tests.Gameplay;
+
+public sealed class SettingsTests
+{
+    [Fact]
+    public void The_settings_switch_sound_restart_the_level_and_open_the_store_page()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerData.Key, """{"_isTutorial":true,"_muteSound":true,"_level":4,"_levelHighest":4}""");
+        using var game = new GameWorld(store);
+        game.StepUntilPlaying();
+        game.World.StepSeconds(0.6f);
+
+        game.World.ClickButton("BtnSetting");
+        var popup = UIManager.Instance.GetPopup<PopupSetting>()!;
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.False(popup.toggleSound!.IsOn);
+        Assert.True(popup.soundOff!.ActiveSelf);
+        Assert.True(PlayerData.Instance.MuteSound);
+
+        popup.toggleSound.IsOn = true;
+        Assert.False(PlayerData.Instance.MuteSound);
+        Assert.Contains("\"_muteSound\":false", store.Saved[PlayerData.Key], StringComparison.Ordinal);
+
+        game.World.ClickButton("BtnRate");
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.brevan.lumisk"], game.World.Platform.OpenedUrls);
+        Assert.True(popup.SceneObject.ActiveSelf);
+
+        game.World.ClickButton("BtnReload");
+        Assert.False(popup.SceneObject.ActiveSelf);
+        game.World.StepSeconds(1f);
+        Assert.Equal(4, PlayerData.Instance.Level);
+        Assert.True(game.Game.IsPlaying);
+        Assert.Contains(LocalAnalytics.Events, e => e.Name == "reload_click" && e.Parameters.Single().Value == "4");
+    }
+
+    [Fact]
+    public void The_settings_button_is_ignored_while_a_level_loads()
+    {
+        using var game = new GameWorld();
+        game.World.Step(2);
+
+        Assert.True(game.Game.BlockUI);
+        game.World.ClickButton("BtnSetting");
+
+        Assert.False(game.Game.CanClick);
+        Assert.Null(UIManager.Instance.GetPopup<PopupSetting>());
+    }
+}

@@ -1,0 +1,49 @@
+namespace Lumisk.Levels.Tests;
+
+public sealed class GeneratorTests
+{
+    private const int Count = 6;
+
+    private static List<string> Texts(long seed) =>
+        [.. new LevelGenerator(seed) { Skins = [(100, 1, 23), (200, 10, 1)] }.Generate(Count, jobs: 3).Select(l => LevelFiles.LevelText(l.Level.Level))];
+
+    [Fact]
+    public void A_seed_gives_the_same_set_every_time_and_another_seed_another_set()
+    {
+        var first = Texts(7);
+
+        Assert.Equal(first, Texts(7));
+        Assert.NotEqual(first, Texts(8));
+    }
+
+    [Fact]
+    public void Every_level_starts_unsolved_and_its_certificate_wins_within_its_moves_and_the_set_validates()
+    {
+        using var content = new ContentFolder();
+        var levels = new LevelGenerator(3) { Skins = [(100, 1, 23), (200, 10, 1)] }.Generate(Count, jobs: 3);
+        foreach (var (n, made) in levels)
+        {
+            var level = made.Level;
+            var cells = level.Datas.ToDictionary(d => (Hex)d.Position, d => d.Id);
+            Assert.False(BoardSolvedCheck.IsSolved(cells));
+            Assert.All(cells.Values.GroupBy(v => v), g => Assert.True(g.Count() >= 3));
+            Assert.InRange(level.Solution!.Length, 1, level.StepMove);
+            foreach (var m in level.Solution)
+            {
+                Assert.True(MoveRules.Apply(cells, new Hex(m[0], m[1]), new Hex(m[2], m[3])));
+            }
+
+            Assert.True(BoardSolvedCheck.IsSolved(cells));
+            content.Write($"Levels/{n}.json", LevelFiles.LevelText(level));
+        }
+
+        // The tutorial: three kinds on colour indices 0 to 2, solved in one move.
+        var tutorial = levels[0].Level.Level;
+        Assert.Equal([0, 1, 2], tutorial.Datas.Select(d => d.Id).Distinct().Order());
+        Assert.Single(tutorial.Solution!);
+
+        content.Write("defines.json", $$"""{"MaxLevel": {{Count}}}""");
+        var output = new StringWriter();
+        Assert.True(Program.Run(["validate", content.Root], output, TextWriter.Null) == 0, output.ToString());
+    }
+}
