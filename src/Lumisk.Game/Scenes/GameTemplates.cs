@@ -197,16 +197,16 @@ public static class GameTemplates
 
     private static SceneObject BuildPopupTutorial()
     {
-        var (root, panel, _) = PopupFrame(nameof(PopupTutorial), new Vector2(900f, 620f));
+        var (root, panel, _) = PopupFrame(nameof(PopupTutorial), new Vector2(900f, 580f));
 
         // The board stays in view above the explanation.
-        panel.AnchoredPosition = new Vector2(0f, -560f);
+        panel.AnchoredPosition = new Vector2(0f, -640f);
         root.Find("Dim")!.SceneObject.GetComponent<Image>()!.Color = new Rgba(0.04f, 0.05f, 0.1f, 0.45f);
         var popup = root.SceneObject.AddComponent<PopupTutorial>();
-        Text("Title", panel, "How to play", 68f, new Vector2(800f, 100f), new Vector2(0f, 210f), Palette.Text);
+        Text("Title", panel, "How to play", 64f, new Vector2(800f, 100f), new Vector2(0f, 200f), Palette.Text);
         var body = Text("Body", panel, "Press a tile, then press a cell on one of its three lines: the tiles along it shift by one. Bring every kind together to win.", 42f, new Vector2(800f, 240f), new Vector2(0f, 30f), Palette.TextDim);
         body.Wrap = true;
-        popup.btnOK = ButtonAt("BtnOK", panel, "OK", new Vector2(0f, -200f));
+        popup.btnOK = ButtonAt("BtnOK", panel, "OK", new Vector2(0f, -185f));
         return root.SceneObject;
     }
 
