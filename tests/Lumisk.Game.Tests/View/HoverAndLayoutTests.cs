@@ -1,0 +1,60 @@
+using System.Numerics;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.UI;
+using Lumisk.Game.Tests.Support;
+using Lumisk.Testing;
+
+namespace Lumisk.Game.Tests.View;
+
+public sealed class HoverAndLayoutTests
+{
+    [Fact]
+    public void The_hover_marker_follows_the_pointer_over_board_cells_and_hides_elsewhere()
+    {
+        using var played = new PlayedGame(LevelText.Of(10, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (0, 1, 1)));
+        var hover = played.Game.Board.Tilemap.SceneObject.GetComponentInChildren<TileHighlight>(includeInactive: true)!;
+        var cell = played.Controller.CurrentBoard!.GetPosition(new Hex(1, 0))!.WorldPosition;
+
+        played.Game.World.MovePointer(played.Game.World.ScreenOf(cell));
+        played.Game.World.Step();
+        Assert.True(hover.SceneObject.ActiveSelf);
+        Assert.Equal(cell, hover.Transform.Position);
+
+        played.Game.World.MovePointer(played.Game.World.ScreenOf(cell + new Vector3(0f, 6f, 0f)));
+        played.Game.World.Step();
+        Assert.False(hover.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(4, 61)]
+    public void The_hexagon_layout_makes_one_named_cell_per_hex_and_replaces_an_earlier_layout(int radius, int cells)
+    {
+        using var world = new TestWorld();
+        var canvas = Ui.CreateCanvas();
+        var panel = Ui.CreateElement("Panel", canvas.Transform).SceneObject;
+        var layout = world.Add<CreateHexagonUI>();
+        layout.cell = new Template("Cell", () =>
+        {
+            var o = Ui.CreateElement("Cell", null!).SceneObject;
+            o.SetActive(false);
+            return o;
+        });
+        layout.panel = panel;
+        layout.radius = radius;
+
+        layout.Create();
+        layout.Create();
+
+        var children = panel.Transform.Children;
+        Assert.Equal(cells, children.Count);
+        Assert.All(children, c => Assert.True(c.SceneObject.ActiveSelf));
+        var centre = children.Single(c => c.SceneObject.Name == "0.0");
+        Assert.Equal(Vector2.Zero, ((RectTransform)centre).AnchoredPosition);
+        if (radius > 0)
+        {
+            var named = children.Single(c => c.SceneObject.Name == "-1.2");
+            Assert.Equal(new Vector2(10f * ((1.7320508f * -1) + (0.8660254f * 2)), 10f * 3f), ((RectTransform)named).AnchoredPosition);
+        }
+    }
+}
