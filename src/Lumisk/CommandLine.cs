@@ -18,6 +18,8 @@ internal sealed class CommandLine
           --fullscreen             start fullscreen (F11 switches at any time)
           --size WxH               start with a window of W x H pixels, e.g. --size 720x1280
           --mute                   no sound at all (no audio device is opened)
+          --verbose                print the game's information lines too (by default only
+                                   warnings and errors)
           --gallery                show the art gallery (every tile, piece and sound) instead
                                    of the game
 
@@ -43,6 +45,8 @@ internal sealed class CommandLine
     public bool Headless { get; private set; }
 
     public bool Gallery { get; private set; }
+
+    public bool Verbose { get; private set; }
 
     public int Frames { get; private set; } = 120;
 
@@ -85,6 +89,9 @@ internal sealed class CommandLine
                     break;
                 case "--gallery":
                     c.Gallery = true;
+                    break;
+                case "--verbose":
+                    c.Verbose = true;
                     break;
                 case "--mute":
                     c.Mute = true;

@@ -50,6 +50,9 @@ internal static class DesktopRun
         using (platform)
         {
             using var runtime = new GameRuntime(platform);
+
+            // The game narrates every move on the information level; a player sees only problems.
+            ConsoleLogSink.Instance.MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
             ArtGallery? gallery = null;
 
             // Paint every piece into the atlas before the first frame rather than as it first shows.

@@ -5,8 +5,16 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public static readonly ConsoleLogSink Instance = new();
 
+    /// <summary>Lines below this level are not printed (the global switch still governs all).</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
     public void Write(LogLevel level, string message)
     {
+        if (level < MinimumLevel)
+        {
+            return;
+        }
+
         switch (level)
         {
             case LogLevel.Info:
