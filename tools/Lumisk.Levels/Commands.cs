@@ -126,6 +126,7 @@ internal static class Commands
     public static int Report(string folder, Options options, TextWriter output, TextWriter errors)
     {
         var seconds = options.Seconds("seconds", 60);
+        var jobs = (int)options.Number("jobs", 1, 1, 256);
         var levelsDir = Directory.Exists(Path.Combine(folder, "Levels")) ? Path.Combine(folder, "Levels") : folder;
         if (!Directory.Exists(levelsDir))
         {
@@ -133,41 +134,52 @@ internal static class Commands
             return 1;
         }
 
-        output.WriteLine("| Level | Board | Orientation | Cells | Kinds | Tiles per kind | StepMove | Certificate | Solver | Time (s) | Nodes |");
-        output.WriteLine("|---:|---|---|---:|---:|---|---:|---:|---|---:|---:|");
-        var proven = 0;
-        var total = 0;
-        var hardest = (Level: 0, Seconds: 0.0);
-        long nodes = 0;
-        var time = 0.0;
-        foreach (var (n, file) in LevelFiles.LevelFilesIn(levelsDir))
+        var files = LevelFiles.LevelFilesIn(levelsDir).ToArray();
+        var levels = new LevelSO[files.Length];
+        for (var i = 0; i < files.Length; i++)
         {
-            var level = LevelFiles.ReadLevel(file, out var error);
+            var level = LevelFiles.ReadLevel(files[i].Value, out var error);
             error ??= level is null ? null : LevelCheck.Find(level, int.MaxValue);
             if (level is null || error is not null)
             {
-                errors.WriteLine(file + ": " + error);
+                errors.WriteLine(files[i].Value + ": " + error);
                 return 1;
             }
 
-            var puzzle = new LevelPuzzle(level);
-            var r = Solver.Solve(puzzle.Board, puzzle.Colours, new SolveBudget(MaxNodes: long.MaxValue, MaxTime: TimeSpan.FromSeconds(seconds)), puzzle.MovesOf(level.Solution));
-            total++;
-            proven += r.Optimal ? 1 : 0;
-            nodes += r.Nodes;
-            time += r.Elapsed.TotalSeconds;
-            if (r.Elapsed.TotalSeconds > hardest.Seconds)
-            {
-                hardest = (n, r.Elapsed.TotalSeconds);
-            }
-
-            var sizes = puzzle.Colours.GroupBy(c => c).OrderBy(g => g.Key).Select(g => g.Count());
-            var verdict = r.Optimal ? Inv($"{r.Length} optimal") : Inv($"{(r.Length is { } l ? l.ToString(CultureInfo.InvariantCulture) : "-")}, ≥ {r.LowerBound}");
-            output.WriteLine(Inv($"| {n} | {BoardShapes.Describe(level)} | {(level.Orientation == Orientation.FlatTop ? "flat" : "pointy")} | {level.Datas.Length} | {sizes.Count()} | {string.Join("/", sizes)} | {level.StepMove} | {level.Solution?.Length ?? 0} | {verdict} | {r.Elapsed.TotalSeconds:0.00} | {r.Nodes:N0} |"));
+            levels[i] = level;
         }
 
+        // Each level is solved on its own thread with its own budget; times are wall-clock per level.
+        var results = new SolveResult[files.Length];
+        Parallel.For(0, files.Length, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        {
+            var puzzle = new LevelPuzzle(levels[i]);
+            results[i] = Solver.Solve(puzzle.Board, puzzle.Colours, new SolveBudget(MaxNodes: long.MaxValue, MaxTime: TimeSpan.FromSeconds(seconds)), puzzle.MovesOf(levels[i].Solution));
+        });
+
+        output.WriteLine("| Level | Board | Orientation | Cells | Kinds | Tiles per kind | StepMove | Certificate | Fewest moves | Time (s) | Nodes |");
+        output.WriteLine("|---:|---|---|---:|---:|---|---:|---:|---|---:|---:|");
+        for (var i = 0; i < files.Length; i++)
+        {
+            var (level, r) = (levels[i], results[i]);
+            var sizes = level.Datas.GroupBy(d => d.Id).OrderBy(g => g.Key).Select(g => g.Count()).ToList();
+            var verdict = r.Optimal ? Inv($"{r.Length} (proven)") : Inv($"{(r.Length is { } l ? l.ToString(CultureInfo.InvariantCulture) : "-")} (at least {r.LowerBound})");
+            output.WriteLine(Inv($"| {files[i].Key} | {BoardShapes.Describe(level)} | {(level.Orientation == Orientation.FlatTop ? "flat-top" : "pointy-top")} | {level.Datas.Length} | {sizes.Count} | {string.Join("/", sizes)} | {level.StepMove} | {level.Solution?.Length ?? 0} | {verdict} | {r.Elapsed.TotalSeconds:0.00} | {r.Nodes:N0} |"));
+        }
+
+        var proven = results.Where(r => r.Optimal).ToList();
+        var hardest = proven.Count > 0 ? Array.IndexOf(results, proven.MaxBy(r => r.Elapsed)) : -1;
         output.WriteLine();
-        output.WriteLine(Inv($"proven optimal: {proven} of {total}; longest solve: level {hardest.Level}, {hardest.Seconds:0.00} s; {nodes:N0} nodes in {time:0.0} s = {(time > 0 ? nodes / time : 0):N0} nodes/s"));
+        output.WriteLine(Inv($"proven optimal: {proven.Count} of {results.Length} (budget {seconds:0.#} s a level)"));
+        if (hardest >= 0)
+        {
+            var h = results[hardest];
+            output.WriteLine(Inv($"longest proof: level {files[hardest].Key}, {h.Length} moves, {h.Elapsed.TotalSeconds:0.00} s, {h.Nodes:N0} nodes, {h.NodesPerSecond:N0} nodes/s"));
+        }
+
+        var nodes = results.Sum(r => r.Nodes);
+        var time = results.Sum(r => r.Elapsed.TotalSeconds);
+        output.WriteLine(Inv($"all levels: {nodes:N0} nodes in {time:0.0} s of solving = {(time > 0 ? nodes / time : 0):N0} nodes/s per thread ({jobs} at once)"));
         return 0;
     }
 

@@ -15,7 +15,7 @@ internal static class Program
           validate DIR                               check every level under DIR (DIR/Levels or DIR itself)
           preview LEVEL.json OUT.png                 a picture of one level
           preview --sheet DIR OUT.png                a contact sheet of a level set
-          report DIR [--seconds S]                   solve every level of a set; a table in Markdown
+          report DIR [--seconds S] [--jobs N]        solve every level of a set; a table in Markdown
           skins DIR                                  write the skin records of the art catalogue to DIR
 
         Exit status: 0 done, 1 faults or bad input, 2 wrong usage.

@@ -125,6 +125,17 @@ internal sealed class PuzzleBoard
         }
 
         RunMoves = [.. runMoves.Select(l => l.ToArray())];
+
+        var cellMoves = Cells.Select(_ => new List<int>()).ToArray();
+        for (var m = 0; m < MoveFrom.Length; m++)
+        {
+            foreach (var c in Line(m))
+            {
+                cellMoves[c].Add(m);
+            }
+        }
+
+        CellMoves = [.. cellMoves.Select(l => l.ToArray())];
     }
 
     public Hex[] Cells { get; }
@@ -153,6 +164,9 @@ internal sealed class PuzzleBoard
 
     /// <summary>The moves whose line lies on each run.</summary>
     public int[][] RunMoves { get; }
+
+    /// <summary>The moves whose line holds each cell.</summary>
+    public int[][] CellMoves { get; }
 
     /// <summary>Run id of cell c along axis a at [c * 3 + a], or -1 when the cell stands alone on that axis.</summary>
     public int[] RunOf { get; }

@@ -46,6 +46,15 @@ internal sealed class Solver
     private int[] path = [];
     private int found;
     private readonly CoverEntry[] coverCache = new CoverEntry[256 * 64];
+    private readonly CoverEntry[] joinCache = new CoverEntry[64];
+    private readonly ulong[] joinBits;
+    private readonly long[] joinStamp;
+    private readonly long[] moveSeen;
+    private readonly long[] placed;
+    private readonly int[] tileBuffer;
+    private readonly int[] floodStack;
+    private long seenMark;
+    private long placeMark;
     private long version;
     private long versions;
     private long cacheStamp;
@@ -65,6 +74,12 @@ internal sealed class Solver
             prevSalt[i] = rng.Next();
         }
 
+        joinBits = new ulong[kindCount * ((board.MoveCount + 63) / 64)];
+        joinStamp = new long[kindCount];
+        moveSeen = new long[board.MoveCount];
+        placed = new long[board.Count];
+        tileBuffer = new int[board.Count];
+        floodStack = new int[board.Count];
         runMask = new ulong[board.Runs.Length];
         runStamp = new long[board.Runs.Length];
     }
@@ -274,6 +289,12 @@ internal sealed class Solver
                 continue;
             }
 
+            // With one move to follow, that move alone must join every kind this one leaves alone.
+            if (left == 2 && untouched != 0 && !OneMoveJoins(untouched, node))
+            {
+                continue;
+            }
+
             grid.Apply(m);
             version = ++versions;
             nodes++;
@@ -295,6 +316,128 @@ internal sealed class Solver
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// True when some single move joins every kind of <paramref name="kinds"/> as they stand now.
+    /// A kind's groups depend on its own tiles only, so each kind's joining moves are found by
+    /// moving just its tiles; the sets are kept for the node (one node with two moves left at a time).
+    /// </summary>
+    private bool OneMoveJoins(ulong kinds, long node)
+    {
+        var slot = (int)((kinds * 0x9E3779B97F4A7C15UL) >> 58);
+        ref var entry = ref joinCache[slot];
+        if (entry.Stamp == node && entry.Kinds == kinds)
+        {
+            return entry.Result;
+        }
+
+        var words = (board.MoveCount + 63) / 64;
+        var any = false;
+        for (var w = 0; w < words && !any; w++)
+        {
+            var all = ulong.MaxValue;
+            for (var rest = kinds; rest != 0 && all != 0; rest &= rest - 1)
+            {
+                all &= JoiningMoves(BitOperations.TrailingZeroCount(rest), node)[w];
+            }
+
+            any = all != 0;
+        }
+
+        entry = new CoverEntry(node, kinds, 1, any);
+        return any;
+    }
+
+    // The moves that join one kind, as a bit set over moves, for the current node.
+    private ReadOnlySpan<ulong> JoiningMoves(int kind, long node)
+    {
+        var words = (board.MoveCount + 63) / 64;
+        var bits = joinBits.AsSpan(kind * words, words);
+        if (joinStamp[kind] == node)
+        {
+            return bits;
+        }
+
+        joinStamp[kind] = node;
+        bits.Clear();
+        var cells = grid.Kinds;
+        var tiles = 0;
+        for (var c = 0; c < cells.Length; c++)
+        {
+            if (cells[c] == kind)
+            {
+                tileBuffer[tiles++] = c;
+            }
+        }
+
+        seenMark++;
+        for (var t = 0; t < tiles; t++)
+        {
+            foreach (var m in board.CellMoves[tileBuffer[t]])
+            {
+                if (moveSeen[m] == seenMark)
+                {
+                    continue;
+                }
+
+                moveSeen[m] = seenMark;
+                if (Joins(kind, tiles, board.Line(m)))
+                {
+                    bits[m >> 6] |= 1UL << (m & 63);
+                }
+            }
+        }
+
+        return bits;
+    }
+
+    // Whether the kind's tiles form one group once the line is rotated (only that kind's tiles moved).
+    private bool Joins(int kind, int tiles, ReadOnlySpan<int> line)
+    {
+        var mark = ++placeMark;
+        for (var t = 0; t < tiles; t++)
+        {
+            placed[tileBuffer[t]] = mark;
+        }
+
+        var cells = grid.Kinds;
+        foreach (var c in line)
+        {
+            if (cells[c] == kind)
+            {
+                placed[c] = 0;
+            }
+        }
+
+        var start = -1;
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (cells[line[i]] == kind)
+            {
+                start = i > 0 ? line[i - 1] : line[^1];
+                placed[start] = mark;
+            }
+        }
+
+        var reached = 1;
+        var top = 0;
+        floodStack[top++] = start;
+        placed[start] = -mark;
+        while (top > 0)
+        {
+            foreach (var n in board.Neighbours[floodStack[--top]])
+            {
+                if (placed[n] == mark)
+                {
+                    placed[n] = -mark;
+                    reached++;
+                    floodStack[top++] = n;
+                }
+            }
+        }
+
+        return reached == tiles;
     }
 
     // Coverable at the current node, remembered per kind set for the node's loop over moves.
