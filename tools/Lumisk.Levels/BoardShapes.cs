@@ -61,7 +61,7 @@ internal static class BoardShapes
         var centre = new HexagonalBoardDataShape { radius = radius }.GetHexPoints();
         Hex[] steps = [new(1, 0), new(0, 1), new(-1, 1)];
         var shift = steps[direction % 3] * offset;
-        var cells = centre.Select(c => c - (shift * 1)).ToList();
+        var cells = centre.Select(c => c - shift).ToList();
         foreach (var c in centre.Select(c => c + shift))
         {
             if (!cells.Contains(c))
@@ -83,6 +83,18 @@ internal static class BoardShapes
             if (board.Cells.Length == cells.Count && board.Cells.All(cells.Contains))
             {
                 return board.Name;
+            }
+        }
+
+        for (var radius = 2; radius <= 3; radius++)
+        {
+            for (var direction = 0; direction < 3; direction++)
+            {
+                var twin = Twin(radius, 2, direction);
+                if (twin.Cells.Length == cells.Count && twin.Cells.All(cells.Contains))
+                {
+                    return twin.Name;
+                }
             }
         }
 

@@ -47,13 +47,14 @@ internal sealed class Solver
     private int found;
     private readonly CoverEntry[] coverCache = new CoverEntry[256 * 64];
     private readonly CoverEntry[] joinCache = new CoverEntry[64];
-    private readonly ulong[] joinBits;
+    private readonly ulong[] nodeLineMask;
+    private readonly ulong[] touchBits;
     private readonly long[] joinStamp;
-    private readonly long[] moveSeen;
+    private readonly bool[] joinValue;
+    private readonly int[][] kindTiles;
+    private readonly long[] kindTilesStamp;
     private readonly long[] placed;
-    private readonly int[] tileBuffer;
     private readonly int[] floodStack;
-    private long seenMark;
     private long placeMark;
     private long version;
     private long versions;
@@ -74,11 +75,13 @@ internal sealed class Solver
             prevSalt[i] = rng.Next();
         }
 
-        joinBits = new ulong[kindCount * ((board.MoveCount + 63) / 64)];
-        joinStamp = new long[kindCount];
-        moveSeen = new long[board.MoveCount];
+        nodeLineMask = new ulong[board.MoveCount];
+        touchBits = new ulong[kindCount * ((board.MoveCount + 63) / 64)];
+        joinStamp = new long[kindCount * board.MoveCount];
+        joinValue = new bool[kindCount * board.MoveCount];
+        kindTiles = [.. Enumerable.Range(0, kindCount).Select(_ => new int[board.Count])];
+        kindTilesStamp = new long[kindCount];
         placed = new long[board.Count];
-        tileBuffer = new int[board.Count];
         floodStack = new int[board.Count];
         runMask = new ulong[board.Runs.Length];
         runStamp = new long[board.Runs.Length];
@@ -220,6 +223,7 @@ internal sealed class Solver
     private bool LastMove(int depth, int previous, ulong unjoined)
     {
         var inverse = previous >= 0 ? board.Inverse[previous] : -1;
+        var node = ++cacheStamp;
         for (var run = 0; run < board.Runs.Length; run++)
         {
             if ((RunMask(run) & unjoined) != unjoined)
@@ -240,10 +244,20 @@ internal sealed class Solver
                     continue;
                 }
 
-                grid.Apply(m);
+                // Solved when every kind on the line is one group afterwards, those apart first:
+                // each kind is looked at on its own tiles, without playing the move.
                 nodes++;
-                var solved = grid.Solved;
-                grid.Undo(m, unjoined);
+                var solved = true;
+                for (var rest = unjoined; rest != 0 && solved; rest &= rest - 1)
+                {
+                    solved = Joins(BitOperations.TrailingZeroCount(rest), m, node);
+                }
+
+                for (var rest = touched & ~unjoined; rest != 0 && solved; rest &= rest - 1)
+                {
+                    solved = Joins(BitOperations.TrailingZeroCount(rest), m, node);
+                }
+
                 if (solved)
                 {
                     path[depth] = m;
@@ -262,6 +276,20 @@ internal sealed class Solver
         var inverse = previous >= 0 ? board.Inverse[previous] : -1;
         var here = version;
         var node = ++cacheStamp;
+        if (left == 2)
+        {
+            var words = (board.MoveCount + 63) / 64;
+            Array.Clear(touchBits);
+            for (var m = 0; m < board.MoveCount; m++)
+            {
+                var mask = nodeLineMask[m] = grid.LineMask(m);
+                for (; mask != 0; mask &= mask - 1)
+                {
+                    touchBits[(BitOperations.TrailingZeroCount(mask) * words) + (m >> 6)] |= 1UL << (m & 63);
+                }
+            }
+        }
+
         for (var m = 0; m < board.MoveCount; m++)
         {
             if (m == inverse)
@@ -275,7 +303,7 @@ internal sealed class Solver
                 continue;
             }
 
-            var touched = grid.LineMask(m);
+            var touched = left == 2 ? nodeLineMask[m] : grid.LineMask(m);
             if ((touched & (touched - 1)) == 0)
             {
                 continue; // one kind along the whole line: the move changes nothing
@@ -320,8 +348,9 @@ internal sealed class Solver
 
     /// <summary>
     /// True when some single move joins every kind of <paramref name="kinds"/> as they stand now.
-    /// A kind's groups depend on its own tiles only, so each kind's joining moves are found by
-    /// moving just its tiles; the sets are kept for the node (one node with two moves left at a time).
+    /// A kind's groups depend on its own tiles only, so whether a move joins a kind is found by
+    /// moving just that kind's tiles; answers are kept for the node (one node with two moves left
+    /// at a time, whose line masks are in <see cref="nodeLineMask"/> and <see cref="touchBits"/>).
     /// </summary>
     private bool OneMoveJoins(ulong kinds, long node)
     {
@@ -332,76 +361,50 @@ internal sealed class Solver
             return entry.Result;
         }
 
+        // Only moves whose line holds a tile of every one of the kinds can join them all.
         var words = (board.MoveCount + 63) / 64;
-        var any = false;
-        for (var w = 0; w < words && !any; w++)
+        var result = false;
+        for (var w = 0; w < words && !result; w++)
         {
-            var all = ulong.MaxValue;
-            for (var rest = kinds; rest != 0 && all != 0; rest &= rest - 1)
+            var candidates = ulong.MaxValue;
+            for (var rest = kinds; rest != 0 && candidates != 0; rest &= rest - 1)
             {
-                all &= JoiningMoves(BitOperations.TrailingZeroCount(rest), node)[w];
+                candidates &= touchBits[(BitOperations.TrailingZeroCount(rest) * words) + w];
             }
 
-            any = all != 0;
-        }
-
-        entry = new CoverEntry(node, kinds, 1, any);
-        return any;
-    }
-
-    // The moves that join one kind, as a bit set over moves, for the current node.
-    private ReadOnlySpan<ulong> JoiningMoves(int kind, long node)
-    {
-        var words = (board.MoveCount + 63) / 64;
-        var bits = joinBits.AsSpan(kind * words, words);
-        if (joinStamp[kind] == node)
-        {
-            return bits;
-        }
-
-        joinStamp[kind] = node;
-        bits.Clear();
-        var cells = grid.Kinds;
-        var tiles = 0;
-        for (var c = 0; c < cells.Length; c++)
-        {
-            if (cells[c] == kind)
+            for (; candidates != 0 && !result; candidates &= candidates - 1)
             {
-                tileBuffer[tiles++] = c;
-            }
-        }
-
-        seenMark++;
-        for (var t = 0; t < tiles; t++)
-        {
-            foreach (var m in board.CellMoves[tileBuffer[t]])
-            {
-                if (moveSeen[m] == seenMark)
+                var m = (w * 64) + BitOperations.TrailingZeroCount(candidates);
+                result = true;
+                for (var rest = kinds; rest != 0 && result; rest &= rest - 1)
                 {
-                    continue;
-                }
-
-                moveSeen[m] = seenMark;
-                if (Joins(kind, tiles, board.Line(m)))
-                {
-                    bits[m >> 6] |= 1UL << (m & 63);
+                    result = Joins(BitOperations.TrailingZeroCount(rest), m, node);
                 }
             }
         }
 
-        return bits;
+        entry = new CoverEntry(node, kinds, 1, result);
+        return result;
     }
 
-    // Whether the kind's tiles form one group once the line is rotated (only that kind's tiles moved).
-    private bool Joins(int kind, int tiles, ReadOnlySpan<int> line)
+    // Whether the move leaves the kind's tiles as one group (only that kind's tiles considered), once per node.
+    private bool Joins(int kind, int move, long node)
     {
+        var memo = (kind * board.MoveCount) + move;
+        if (joinStamp[memo] == node)
+        {
+            return joinValue[memo];
+        }
+
+        var tiles = TilesOf(kind, node);
         var mark = ++placeMark;
-        for (var t = 0; t < tiles; t++)
+        foreach (var c in tiles)
         {
-            placed[tileBuffer[t]] = mark;
+            placed[c] = mark;
         }
 
         var cells = grid.Kinds;
+        var line = board.Line(move);
         foreach (var c in line)
         {
             if (cells[c] == kind)
@@ -437,7 +440,29 @@ internal sealed class Solver
             }
         }
 
-        return reached == tiles;
+        joinStamp[memo] = node;
+        joinValue[memo] = reached == tiles.Length;
+        return joinValue[memo];
+    }
+
+    private ReadOnlySpan<int> TilesOf(int kind, long node)
+    {
+        var buffer = kindTiles[kind];
+        if (kindTilesStamp[kind] != node)
+        {
+            kindTilesStamp[kind] = node;
+            var cells = grid.Kinds;
+            var n = 0;
+            for (var c = 0; c < cells.Length; c++)
+            {
+                if (cells[c] == kind)
+                {
+                    buffer[n++] = c;
+                }
+            }
+        }
+
+        return buffer.AsSpan(0, grid.CountOf(kind));
     }
 
     // Coverable at the current node, remembered per kind set for the node's loop over moves.
