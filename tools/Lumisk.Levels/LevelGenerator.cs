@@ -106,8 +106,9 @@ internal sealed class LevelGenerator(long seed)
     {
         ArgumentNullException.ThrowIfNull(plan);
         var rng = new SplitMix((ulong)seed ^ ((ulong)plan.Number * 0x9E3779B97F4A7C15UL));
-        var tries = plan.Number == 1 ? 1 : plan.Moves <= 3 ? 6 : 10;
-        var budget = new SolveBudget(MaxNodes: plan.Moves <= 3 ? 4_000_000 : 25_000_000, BeamWidth: 48, TableBits: 20);
+        // Proofs of six and seven moves on the largest boards are out of reach: smaller budgets there.
+        var tries = plan.Number == 1 ? 1 : plan.Moves <= 3 ? 6 : plan.Moves <= 5 ? 10 : 8;
+        var budget = new SolveBudget(MaxNodes: plan.Moves <= 3 ? 4_000_000 : plan.Moves <= 5 ? 25_000_000 : 10_000_000, BeamWidth: 48, TableBits: 20);
         Candidate? best = null;
         for (var attempt = 0; attempt < 400 && (best is null || attempt < tries); attempt++)
         {

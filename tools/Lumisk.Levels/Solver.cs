@@ -28,7 +28,9 @@ internal sealed record SolveResult(
 /// Fewest-moves search: a beam search for a first solution, then IDA* below it. The lower bound
 /// is admissible: every kind that is not yet one group must have a tile on the line of some move,
 /// and the first move that touches a kind finds its tiles where they stand now, so at least as
-/// many moves are needed as straight runs of the board to touch every such kind.
+/// many moves are needed as straight runs of the board to touch every such kind. With two moves
+/// left, the second must join on its own every kind the first leaves alone. Nodes count the
+/// layouts played or, for a last move, checked.
 /// </summary>
 internal sealed class Solver
 {
@@ -43,8 +45,6 @@ internal sealed class Solver
     private readonly ulong[] prevSalt;
     private readonly ulong[] runMask;
     private readonly long[] runStamp;
-    private int[] path = [];
-    private int found;
     private readonly CoverEntry[] coverCache = new CoverEntry[256 * 64];
     private readonly CoverEntry[] joinCache = new CoverEntry[64];
     private readonly ulong[] nodeLineMask;
@@ -55,11 +55,14 @@ internal sealed class Solver
     private readonly long[] kindTilesStamp;
     private readonly long[] placed;
     private readonly int[] floodStack;
+    private int[] path = [];
+    private int found;
     private long placeMark;
     private long version;
     private long versions;
     private long cacheStamp;
     private long nodes;
+    private long nextCheck;
     private bool ranOut;
 
     public Solver(PuzzleBoard board, ReadOnlySpan<byte> layout, int kindCount, SolveBudget budget)
@@ -336,7 +339,7 @@ internal sealed class Solver
                 return true;
             }
 
-            if (ranOut || ((nodes & 0xFFF) == 0 && OutOfBudget()))
+            if (ranOut || (nodes >= nextCheck && OutOfBudget()))
             {
                 ranOut = true;
                 return false;
@@ -480,8 +483,11 @@ internal sealed class Solver
         return result;
     }
 
-    private bool OutOfBudget() =>
-        nodes >= budget.MaxNodes || (budget.MaxTime is { } t && clock.Elapsed >= t);
+    private bool OutOfBudget()
+    {
+        nextCheck = nodes + 4096;
+        return nodes >= budget.MaxNodes || (budget.MaxTime is { } t && clock.Elapsed >= t);
+    }
 
     /// <summary>True when at most <paramref name="moves"/> straight runs hold a tile of every kind in <paramref name="kinds"/>.</summary>
     private bool Coverable(ulong kinds, int moves)
