@@ -17,6 +17,9 @@ public sealed class DesktopOptions
     /// <summary>Where the window's size is remembered (the user data folder); null remembers nothing.</summary>
     public string? SettingsFolder { get; init; }
 
+    /// <summary>Where painted art is kept for the next start; null paints it every time.</summary>
+    public string? CacheFolder { get; init; }
+
     /// <summary>Smallest window, in logical pixels (times the screen's scale).</summary>
     public int MinWidth { get; init; } = 360;
 

@@ -33,6 +33,10 @@ public sealed class RaylibPlatform : IPlatform
         input = new InputSource(window);
         fonts = FontSet.Load(FontLocator.Find());
         renderer = new RaylibRenderer(fonts);
+        if (options.CacheFolder is { } cache)
+        {
+            renderer.Atlas.CacheFile = Path.Combine(cache, "atlas.bin");
+        }
         audio = new RaylibAudio(options.Mute);
     }
 

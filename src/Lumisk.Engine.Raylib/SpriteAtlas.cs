@@ -33,7 +33,13 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public int SpriteCount { get; private set; }
 
-    /// <summary>Gives each sprite not yet known a region (painting and uploading those with pixels).</summary>
+    /// <summary>
+    /// Where the pages of <see cref="Add"/> are kept between runs (null: always paint). Sprites met
+    /// while drawing are painted each time; they are few.
+    /// </summary>
+    public string? CacheFile { get; set; }
+
+    /// <summary>Gives each sprite not yet known a region (painting, or loading from the cache, and uploading those with pixels).</summary>
     public void Add(IEnumerable<Sprite> sprites)
     {
         ArgumentNullException.ThrowIfNull(sprites);
@@ -42,7 +48,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             Want(s);
         }
 
-        Flush();
+        Flush(cached: true);
     }
 
     /// <summary>Adds the sprites of a frame's items that have no region yet.</summary>
@@ -86,7 +92,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         }
     }
 
-    private void Flush()
+    private void Flush(bool cached = false)
     {
         if (pending.Count == 0)
         {
@@ -106,8 +112,73 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             }
         }
 
-        // Recipes paint on all cores, each into its own picture; the packer then copies them in.
+        pending.Clear();
+        pendingSet.Clear();
+        if (painted.Count == 0)
+        {
+            return;
+        }
+
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var withWhite = !shapesSet;
+        var file = cached ? CacheFile : null;
+        var key = file is null ? null : CacheKey(painted, withWhite);
+        var image = file is null ? null : AtlasCache.TryLoad(file, key!);
+        var from = "loaded from the cache";
+        if (image is null)
+        {
+            image = Paint(painted, withWhite);
+            from = "painted";
+            if (file is not null)
+            {
+                AtlasCache.Save(file, key!, image);
+            }
+        }
+
+        var first = pages.Count;
+        foreach (var page in image.Pages)
+        {
+            pages.Add(Upload(page));
+        }
+
+        var regions = new Dictionary<string, AtlasPlacement>(image.Regions.Count, StringComparer.Ordinal);
+        foreach (var r in image.Regions)
+        {
+            regions[r.Name] = r;
+        }
+
+        for (var i = 0; i < painted.Count; i++)
+        {
+            if (!regions.TryGetValue(EntryName(i), out var place))
+            {
+                painted[i].PlatformHandle = new AtlasRegion(this, default, default, hasPixels: false);
+                continue;
+            }
+
+            var rect = place.Rect;
+            painted[i].PlatformHandle = new AtlasRegion(this, pages[first + place.Page], new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), hasPixels: true);
+        }
+
+        if (withWhite && regions.TryGetValue(WhiteName, out var white))
+        {
+            // The middle of the patch, so bilinear sampling stays inside the white.
+            var r = white.Rect;
+            RL.SetShapesTexture(pages[first + white.Page], new Rectangle(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4));
+            ShapesTexture = pages[first + white.Page].Id;
+            shapesSet = true;
+        }
+
+        SpriteCount += painted.Count;
+        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var size = image.Pages.Count == 1 ? $" of {image.Pages[0].Width} x {image.Pages[0].Height}" : string.Empty;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Atlas: {painted.Count} sprites {from} onto {image.Pages.Count} page(s){size} in {ms:0} ms"));
+    }
+
+    private static string EntryName(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Paints the sprites on all cores, each into its own picture, then packs them onto pages ready to upload.</summary>
+    private static AtlasImage Paint(List<Sprite> painted, bool withWhite)
+    {
         var pictures = new PixelBuffer[painted.Count];
         Parallel.For(0, painted.Count, i =>
         {
@@ -119,62 +190,54 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         var entries = new List<AtlasEntry>(painted.Count + 1);
         for (var i = 0; i < painted.Count; i++)
         {
-            entries.Add(new AtlasEntry(i.ToString(System.Globalization.CultureInfo.InvariantCulture), pictures[i].Width, pictures[i].Height, new Painted(pictures[i])));
+            entries.Add(new AtlasEntry(EntryName(i), pictures[i].Width, pictures[i].Height, new Painted(pictures[i])));
         }
 
-        var withWhite = !shapesSet;
-        if (withWhite && painted.Count > 0)
+        if (withWhite)
         {
             entries.Add(new AtlasEntry(WhiteName, 8, 8, WhitePatch.Instance));
         }
 
-        pending.Clear();
-        pendingSet.Clear();
-        if (painted.Count == 0)
-        {
-            return;
-        }
-
         var atlas = TextureAtlas.Build(entries, PageWidth, MaxPageHeight, Padding);
-        var first = pages.Count;
-        foreach (var page in atlas.Pages)
+        var pageImages = new AtlasPageImage[atlas.Pages.Count];
+        Parallel.For(0, pageImages.Length, i =>
         {
-            pages.Add(Upload(page));
-        }
-
-        for (var i = 0; i < painted.Count; i++)
-        {
-            if (!atlas.TryGetRegion(entries[i].Name, out var place))
-            {
-                painted[i].PlatformHandle = new AtlasRegion(this, default, default, hasPixels: false);
-                continue;
-            }
-
-            var rect = place.Rect;
-            painted[i].PlatformHandle = new AtlasRegion(this, pages[first + place.Page], new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), hasPixels: true);
-        }
-
-        if (withWhite && atlas.TryGetRegion(WhiteName, out var white))
-        {
-            // The middle of the patch, so bilinear sampling stays inside the white.
-            var r = white.Rect;
-            RL.SetShapesTexture(pages[first + white.Page], new Rectangle(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4));
-            ShapesTexture = pages[first + white.Page].Id;
-            shapesSet = true;
-        }
-
-        SpriteCount += painted.Count;
-        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        var size = atlas.Pages.Count == 1 ? $" of {atlas.Pages[0].Width} x {atlas.Pages[0].Height}" : string.Empty;
-        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Atlas: {painted.Count} sprites painted onto {atlas.Pages.Count} page(s){size} in {ms:0} ms"));
+            var page = atlas.Pages[i];
+            var rgba = page.ToStraightRgba();
+            BleedColour(rgba, page.Width, page.Height);
+            pageImages[i] = new AtlasPageImage(page.Width, page.Height, rgba);
+        });
+        return new AtlasImage(pageImages, [.. atlas.Regions]);
     }
 
-    private static Texture2D Upload(PixelBuffer page)
+    /// <summary>
+    /// What decides the pixels: every sprite's name, size and painter, the builds that hold the
+    /// painters and the rasteriser, and how pages are cut. Another build of the art is another key.
+    /// </summary>
+    private static string CacheKey(List<Sprite> painted, bool withWhite)
     {
-        var rgba = page.ToStraightRgba();
-        BleedColour(rgba, page.Width, page.Height);
+        var text = new System.Text.StringBuilder(painted.Count * 48);
+        var builds = new SortedSet<string>(StringComparer.Ordinal)
+        {
+            typeof(TextureAtlas).Assembly.ManifestModule.ModuleVersionId.ToString(),
+            typeof(SpriteAtlas).Assembly.ManifestModule.ModuleVersionId.ToString(),
+        };
+        text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{PageWidth}/{MaxPageHeight}/{Padding}/{withWhite}\n");
+        foreach (var s in painted)
+        {
+            var type = s.Source!.GetType();
+            builds.Add(type.Assembly.ManifestModule.ModuleVersionId.ToString());
+            text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{s.Name}\u0000{SpritePainter.PixelWidth(s)}\u0000{SpritePainter.PixelHeight(s)}\u0000{type.FullName}\n");
+        }
+
+        text.AppendJoin(',', builds);
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text.ToString())));
+    }
+
+    private static Texture2D Upload(AtlasPageImage page)
+    {
         Texture2D texture;
-        fixed (byte* data = rgba)
+        fixed (byte* data = page.Rgba)
         {
             var image = new Image
             {

@@ -13,11 +13,14 @@ internal sealed class CommandLine
           --help                   show this text and exit
           --data-dir DIR           keep progress and settings in DIR
                                    (default: $LUMISK_DATA_DIR, else $XDG_DATA_HOME/lumisk,
-                                   else ~/.local/share/lumisk)
+                                   else ~/.local/share/lumisk); painted art is cached in
+                                   DIR/cache (default: $XDG_CACHE_HOME/lumisk, else
+                                   ~/.cache/lumisk)
           --windowed               start in a window
           --fullscreen             start fullscreen (F11 switches at any time)
           --size WxH               start with a window of W x H pixels, e.g. --size 720x1280
           --mute                   no sound at all (no audio device is opened)
+          --no-cache               paint the art afresh and keep no copy of it
           --verbose                print the game's information lines too (by default only
                                    warnings and errors)
           --gallery                show the art gallery (every tile, piece and sound) instead
@@ -59,6 +62,8 @@ internal sealed class CommandLine
 
     public bool Mute { get; private set; }
 
+    public bool NoCache { get; private set; }
+
     /// <summary>Game seconds after which the screenshot is taken.</summary>
     public double? ScreenshotAfter { get; private set; }
 
@@ -95,6 +100,9 @@ internal sealed class CommandLine
                     break;
                 case "--mute":
                     c.Mute = true;
+                    break;
+                case "--no-cache":
+                    c.NoCache = true;
                     break;
                 case "--windowed":
                     c.SetMode(true, a);

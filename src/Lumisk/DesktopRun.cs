@@ -39,6 +39,7 @@ internal static class DesktopRun
                 Size = options.Size,
                 Mute = options.Mute,
                 SettingsFolder = Directory.Exists(dataDir) ? dataDir : null,
+                CacheFolder = options.NoCache ? null : AppPaths.Cache,
             });
         }
         catch (InvalidOperationException ex)

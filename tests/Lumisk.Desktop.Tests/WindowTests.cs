@@ -19,6 +19,34 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void The_painted_art_is_kept_for_the_next_start_and_a_damaged_copy_is_painted_again()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        string[] Args(string shot) => ["--data-dir", data, "--mute", "--verbose", "--windowed", "--size", "540x960", "--screenshot-after", "2.5:" + folder.File(shot)];
+
+        var first = DesktopHost.RunWindowed(Args("first.png"));
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.Contains("sprites painted onto", first.Output, StringComparison.Ordinal);
+        var cache = Path.Combine(data, "cache", "atlas.bin");
+        Assert.True(File.Exists(cache), "no atlas cache in the data folder");
+
+        var second = DesktopHost.RunWindowed(Args("second.png"));
+        Assert.True(second.ExitCode == 0, second.ToString());
+        Assert.Contains("sprites loaded from the cache", second.Output, StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllBytes(folder.File("first.png")), File.ReadAllBytes(folder.File("second.png")));
+
+        var bytes = File.ReadAllBytes(cache);
+        File.WriteAllBytes(cache, bytes[..(bytes.Length / 2)]);
+        var third = DesktopHost.RunWindowed(Args("third.png"));
+        Assert.True(third.ExitCode == 0, third.ToString());
+        Assert.Contains("cannot be read", third.Output + third.Errors, StringComparison.Ordinal);
+        Assert.Contains("sprites painted onto", third.Output, StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllBytes(folder.File("first.png")), File.ReadAllBytes(folder.File("third.png")));
+        Assert.Equal(bytes.Length, new FileInfo(cache).Length);
+    }
+
+    [Fact]
     public void An_unwritable_screenshot_path_is_reported_and_the_game_exits_cleanly()
     {
         using var folder = new TempFolder();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Lumisk.Levels;
@@ -151,7 +152,9 @@ internal static class Commands
 
         // Each level is solved on its own thread with its own budget; times are wall-clock per level.
         var results = new SolveResult[files.Length];
-        Parallel.For(0, files.Length, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        // Biggest boards first, one level at a time per worker, so the slow ones do not queue on one thread.
+        var order = Enumerable.Range(0, files.Length).OrderByDescending(i => levels[i].Datas.Length);
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
             var puzzle = new LevelPuzzle(levels[i]);
             results[i] = Solver.Solve(puzzle.Board, puzzle.Colours, new SolveBudget(MaxNodes: long.MaxValue, MaxTime: TimeSpan.FromSeconds(seconds)), puzzle.MovesOf(levels[i].Solution));

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Lumisk.Engine.Tiles;
 
@@ -33,7 +34,9 @@ internal sealed class LevelGenerator(long seed)
     {
         var plans = Plan(count).Where(p => only is null || only.Contains(p.Number)).ToArray();
         var made = new MadeLevel[plans.Length];
-        Parallel.For(0, plans.Length, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        // Longest searches first, one level at a time per worker, so no thread is left with a run of hard levels.
+        var order = Enumerable.Range(0, plans.Length).OrderByDescending(i => plans[i].Moves).ThenByDescending(i => plans[i].Number);
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
             made[i] = Make(plans[i]);
             progress?.Invoke(plans[i].Number, made[i]);

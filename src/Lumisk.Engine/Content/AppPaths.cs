@@ -3,12 +3,14 @@ namespace Lumisk.Engine.Content;
 /// <summary>
 /// Where the game reads and writes. Content is the folder "content" beside the binaries; the user
 /// data folder is <c>--data-dir</c>, else <c>LUMISK_DATA_DIR</c>, else <c>$XDG_DATA_HOME/lumisk</c>,
-/// else <c>~/.local/share/lumisk</c>.
+/// else <c>~/.local/share/lumisk</c>. Caches go to <c>cache</c> in a data folder given by the
+/// command line or the environment, else to <c>$XDG_CACHE_HOME/lumisk</c>, else <c>~/.cache/lumisk</c>.
 /// </summary>
 public static class AppPaths
 {
     private static string? content;
     private static string? userData;
+    private static string? cache;
 
     /// <summary>The content folder (settable for tools and tests).</summary>
     public static string Content
@@ -24,15 +26,61 @@ public static class AppPaths
         set => userData = value;
     }
 
-    /// <summary>Sets <see cref="UserData"/> from the command line and the environment.</summary>
-    public static void Configure(IReadOnlyList<string> args) =>
+    /// <summary>Where rebuildable files go (settable; <see cref="Configure"/> sets it from the command line).</summary>
+    public static string Cache
+    {
+        get => cache ??= ResolveCache([], Environment.GetEnvironmentVariable);
+        set => cache = value;
+    }
+
+    /// <summary>Sets <see cref="UserData"/> and <see cref="Cache"/> from the command line and the environment.</summary>
+    public static void Configure(IReadOnlyList<string> args)
+    {
         userData = ResolveUserData(args, Environment.GetEnvironmentVariable);
+        cache = ResolveCache(args, Environment.GetEnvironmentVariable);
+    }
 
     /// <summary>The user data folder for these arguments and this environment.</summary>
     public static string ResolveUserData(IReadOnlyList<string> args, Func<string, string?> env)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(env);
+        if (GivenUserData(args, env) is { } given)
+        {
+            return given;
+        }
+
+        // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
+        var xdg = env("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, "lumisk");
+        }
+
+        return Path.Combine(Home(env), ".local", "share", "lumisk");
+    }
+
+    /// <summary>The cache folder for these arguments and this environment (inside a data folder given explicitly, so a run kept apart stays apart).</summary>
+    public static string ResolveCache(IReadOnlyList<string> args, Func<string, string?> env)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(env);
+        if (GivenUserData(args, env) is { } given)
+        {
+            return Path.Combine(given, "cache");
+        }
+
+        var xdg = env("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, "lumisk");
+        }
+
+        return Path.Combine(Home(env), ".cache", "lumisk");
+    }
+
+    private static string? GivenUserData(IReadOnlyList<string> args, Func<string, string?> env)
+    {
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -48,25 +96,13 @@ public static class AppPaths
         }
 
         var fromEnv = env("LUMISK_DATA_DIR");
-        if (!string.IsNullOrEmpty(fromEnv))
-        {
-            return Path.GetFullPath(fromEnv);
-        }
+        return string.IsNullOrEmpty(fromEnv) ? null : Path.GetFullPath(fromEnv);
+    }
 
-        // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
-        var xdg = env("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-        {
-            return Path.Combine(xdg, "lumisk");
-        }
-
+    private static string Home(Func<string, string?> env)
+    {
         var home = env("HOME");
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        }
-
-        return Path.Combine(home, ".local", "share", "lumisk");
+        return string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
     }
 
     /// <summary>Forgets set values (a fresh runtime).</summary>
@@ -74,5 +110,6 @@ public static class AppPaths
     {
         content = null;
         userData = null;
+        cache = null;
     }
 }

@@ -27,3 +27,26 @@ public sealed class AppPathsTests
         Assert.Equal(expected, dir);
     }
 }
+
+public sealed class CachePathTests
+{
+    [Theory]
+    [InlineData(new[] { "--data-dir", "/tmp/a" }, "/env", "/xdg", "/home/u", "/tmp/a/cache")]
+    [InlineData(new string[0], "/env", "/xdg", "/home/u", "/env/cache")]
+    [InlineData(new string[0], null, "/xdg", "/home/u", "/xdg/lumisk")]
+    [InlineData(new string[0], null, "relative/xdg", "/home/u", "/home/u/.cache/lumisk")]
+    [InlineData(new string[0], null, null, "/home/u", "/home/u/.cache/lumisk")]
+    public void The_cache_stays_inside_a_data_folder_given_explicitly_else_follows_xdg_then_home(
+        string[] args, string? lumiskDir, string? xdgCache, string home, string expected)
+    {
+        var env = new Dictionary<string, string?>
+        {
+            ["LUMISK_DATA_DIR"] = lumiskDir,
+            ["XDG_CACHE_HOME"] = xdgCache,
+            ["XDG_DATA_HOME"] = "/data",
+            ["HOME"] = home,
+        };
+
+        Assert.Equal(expected, AppPaths.ResolveCache(args, k => env.GetValueOrDefault(k)));
+    }
+}
