@@ -25,6 +25,11 @@ public static class GameArt
     public const string RoundButton = ArtNames.RoundButton;
     public const string SoundOn = ArtNames.SoundOn;
     public const string SoundOff = ArtNames.SoundOff;
+    public const string LevelButton = ArtNames.LevelButton;
+    public const string LevelButtonLocked = ArtNames.LevelButtonLocked;
+
+    /// <summary>Three stars in a row, the first <paramref name="lit"/> of them gold.</summary>
+    public static string Stars(int lit) => ArtNames.Stars(lit);
 
     /// <summary>The sprite registered under <paramref name="name"/>; a stand-in (with one error) when there is none.</summary>
     public static Sprite Sprite(string name)

@@ -53,16 +53,85 @@ public static class GameTemplates
         Resources.Register("Popups/" + nameof(PopupTutorial), new Template(nameof(PopupTutorial), BuildPopupTutorial));
         Resources.Register("Popups/" + nameof(PopupSetting), new Template(nameof(PopupSetting), BuildPopupSetting));
         Resources.Register("Popups/" + nameof(PopupClearAllLevel), new Template(nameof(PopupClearAllLevel), BuildPopupClearAllLevel));
+        Resources.Register("Popups/" + nameof(PopupLevels), new Template(nameof(PopupLevels), BuildPopupLevels));
+    }
+
+    private static SceneObject BuildPopupLevels()
+    {
+        const int perRow = 5;
+        var cell = new Vector2(150f, 184f);
+        var spacing = new Vector2(22f, 26f);
+        var (root, panel, _) = PopupFrame(nameof(PopupLevels), new Vector2(960f, 1640f));
+        var popup = root.SceneObject.AddComponent<PopupLevels>();
+        Text("Title", panel, "Levels", 78f, new Vector2(700f, 110f), new Vector2(0f, 718f), Palette.Text);
+
+        var scroll = Ui.CreateScrollView("Scroll", panel, new Vector2((perRow * cell.X) + ((perRow - 1) * spacing.X) + 40f, 1290f));
+        ((RectTransform)scroll.Transform).AnchoredPosition = new Vector2(0f, -5f);
+        var grid = scroll.Content!.SceneObject.AddComponent<GridLayout>();
+        grid.Columns = perRow;
+        grid.CellSize = cell;
+        grid.Spacing = spacing;
+        grid.Padding = new Thickness(20f, 16f, 20f, 16f);
+        grid.Alignment = HorizontalAlign.Center;
+
+        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -730f));
+        popup.itemPerRow = perRow;
+        popup.levelItem = new Template(nameof(LevelItem), BuildLevelItem);
+        popup.container = scroll.Content;
+        popup.scrollRect = scroll;
+        popup.sprBlank = GameArt.Sprite(GameArt.Stars(0));
+        popup.sprStar_1 = GameArt.Sprite(GameArt.Stars(1));
+        popup.sprStar_2 = GameArt.Sprite(GameArt.Stars(2));
+        popup.sprStar_3 = GameArt.Sprite(GameArt.Stars(3));
+        return root.SceneObject;
+    }
+
+    /// <summary>A level button: a gold glow behind when it is next, the number and stars, or a lock.</summary>
+    private static SceneObject BuildLevelItem()
+    {
+        var root = Ui.CreateElement(nameof(LevelItem), null!, new Vector2(150f, 184f));
+        var item = root.SceneObject.AddComponent<LevelItem>();
+        var glow = Ui.CreateImage("Highlight", root, GameArt.Sprite(GameArt.LevelButton), new Vector2(176f, 176f));
+        glow.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
+        glow.Color = Palette.Gold;
+        glow.RaycastTarget = false;
+
+        var face = Ui.CreateImage("Face", root, GameArt.Sprite(GameArt.LevelButton), new Vector2(150f, 150f));
+        face.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
+        var button = root.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.DisabledSprite = GameArt.Sprite(GameArt.LevelButtonLocked);
+        button.DisabledColor = Rgba.White;
+
+        var unlocked = Ui.CreateElement("BoxUnlock", root, new Vector2(150f, 184f));
+        var number = Text("TxtLevel", unlocked, "1", 60f, new Vector2(140f, 80f), new Vector2(0f, 24f), Palette.Text);
+        number.RaycastTarget = false;
+        var stars = Ui.CreateImage("ImgStar", unlocked, GameArt.Sprite(GameArt.Stars(0)), new Vector2(132f, 62f));
+        stars.RectTransform.AnchoredPosition = new Vector2(0f, -66f);
+        stars.RaycastTarget = false;
+
+        var locked = Ui.CreateElement("BoxLock", root, new Vector2(150f, 184f));
+        var padlock = Ui.CreateImage("ImgLock", locked, GameArt.Sprite(GameArt.Lock), new Vector2(78f, 78f));
+        padlock.RectTransform.AnchoredPosition = new Vector2(0f, 18f);
+        padlock.RaycastTarget = false;
+
+        item.txtLevel = number;
+        item.imgStar = stars;
+        item.boxUnlock = unlocked.SceneObject;
+        item.boxLock = locked.SceneObject;
+        item.objHighlight = glow.SceneObject;
+        item.button = button;
+        return root.SceneObject;
     }
 
     private static SceneObject BuildPopupSetting()
     {
-        var (root, panel, _) = PopupFrame(nameof(PopupSetting), new Vector2(820f, 980f));
+        var (root, panel, _) = PopupFrame(nameof(PopupSetting), new Vector2(820f, 1240f));
         var popup = root.SceneObject.AddComponent<PopupSetting>();
-        Text("Title", panel, "Settings", 78f, new Vector2(700f, 110f), new Vector2(0f, 380f), Palette.Text);
+        Text("Title", panel, "Settings", 78f, new Vector2(700f, 110f), new Vector2(0f, 490f), Palette.Text);
 
         var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(GameArt.RoundButton), null, new Vector2(150f, 150f));
-        ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(0f, 200f);
+        ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(0f, 260f);
 
         // The pictures say on or off; the toggle's own checkmark stays out of sight.
         toggle.SceneObject.Transform.Find("Checkmark")!.SceneObject.GetComponent<Image>()!.Color = Rgba.Clear;
@@ -70,11 +139,12 @@ public static class GameTemplates
         on.RaycastTarget = false;
         var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(GameArt.SoundOff), new Vector2(90f, 90f));
         off.RaycastTarget = false;
-        Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(0f, 90f), Palette.TextDim);
+        Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(0f, 140f), Palette.TextDim);
 
         popup.btnReload = ButtonAt("BtnReload", panel, "Restart level", new Vector2(0f, -60f), new Vector2(560f, 130f));
-        popup.btnRate = ButtonAt("BtnRate", panel, "Rate Lumisk", new Vector2(0f, -210f), new Vector2(560f, 130f));
-        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -370f));
+        popup.btnLevels = ButtonAt("BtnLevels", panel, "Levels", new Vector2(0f, -210f), new Vector2(560f, 130f));
+        popup.btnRate = ButtonAt("BtnRate", panel, "Rate Lumisk", new Vector2(0f, -360f), new Vector2(560f, 130f));
+        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -520f));
         popup.toggleSound = toggle;
         popup.soundOn = on.SceneObject;
         popup.soundOff = off.SceneObject;

@@ -1,0 +1,137 @@
+using Lumisk.Engine.Content;
+using Lumisk.Engine.UI;
+using Lumisk.Game.Tests.Support;
+using UIVarnet;
+
+namespace Lumisk.Game.Tests.Gameplay;
+
+public sealed class LevelSelectTests
+{
+    // Per button of the first five: s = blank, 1..3 = stars, then H highlighted, L locked.
+    public static TheoryData<string, string> Buttons() => new()
+    {
+        { """{"_isTutorial":true}""", "sH L L L L" },
+        { """{"_isTutorial":true,"_levelHighest":3,"_levelStars":[3,2,1]}""", "3 2 1 sH L" },
+        // The highest level replayed and starred: nothing left to highlight.
+        { """{"_isTutorial":true,"_levelHighest":3,"_levelStars":[3,2,1,2]}""", "3 2 1 2 L" },
+        // Entries missing from the stars, or out of range, show blank.
+        { """{"_isTutorial":true,"_levelHighest":2,"_levelStars":[0]}""", "s s sH L L" },
+        // Stars recorded beyond the highest level reached stay hidden.
+        { """{"_isTutorial":true,"_levelHighest":1,"_levelStars":[3,3,3]}""", "3 3 L L L" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void Each_button_shows_its_stars_lock_and_highlight_from_the_progress(string progress, string expected)
+    {
+        using var game = Started(progress);
+
+        var popup = Open(game);
+
+        Assert.Equal(100, popup.Items.Count);
+        Assert.Equal(expected, string.Join(" ", popup.Items.Take(5).Select(i => Describe(popup, i))));
+        Assert.All(popup.Items.Skip(5), i => Assert.Equal("L", Describe(popup, i)));
+        Assert.Equal("1", popup.Items[0].txtLevel!.Text);
+        Assert.Equal("100", popup.Items[99].txtLevel!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 100, 5, 1f)]
+    [InlineData(57, 100, 5, 0.45f)]
+    [InlineData(99, 100, 5, 0.05f)]
+    [InlineData(4, 100, 5, 1f)]
+    [InlineData(2, 3, 5, 1f)]
+    [InlineData(2, 10, 0, 1f)]
+    public void The_list_opens_at_the_row_of_the_highest_level(int highest, int levels, int perRow, float position) =>
+        Assert.Equal(position, PopupLevels.ScrollPosition(highest, levels, perRow), 4);
+
+    [Fact]
+    public void With_every_level_cleared_all_are_open_none_is_highlighted_and_the_list_is_near_the_end()
+    {
+        var stars = string.Join(",", Enumerable.Repeat("3", 100));
+        using var game = Started("{\"_isTutorial\":true,\"_level\":99,\"_levelHighest\":99,\"_levelStars\":[" + stars + "]}");
+
+        var popup = Open(game);
+
+        Assert.All(popup.Items, i => Assert.Equal("3", Describe(popup, i)));
+        Assert.Equal(0.05f, popup.scrollRect!.VerticalNormalizedPosition, 4);
+    }
+
+    [Fact]
+    public void A_reached_level_starts_on_a_press_and_a_locked_one_does_nothing()
+    {
+        using var game = Started("""{"_isTutorial":true,"_level":3,"_levelHighest":3,"_levelStars":[3,2,1]}""");
+        var popup = Open(game);
+
+        game.World.Click(game.World.CenterOf((RectTransform)popup.Items[5].Transform));
+        game.World.Step(5);
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.Equal(3, PlayerData.Instance.Level);
+
+        game.World.Click(game.World.CenterOf((RectTransform)popup.Items[1].Transform));
+        game.World.StepSeconds(1.5f);
+
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Equal(1, PlayerData.Instance.Level);
+        Assert.Contains("\"_level\":1", game.Store.Saved[PlayerData.Key], StringComparison.Ordinal);
+        Assert.True(game.Game.IsPlaying);
+        Assert.Equal(Resources.Load<LevelSO>("Levels/2")!.Datas.Length, game.Game.CurrentBoard!.Positions.Length);
+        Assert.All(game.Game.CurrentBoard.Positions, p => Assert.NotNull(p.Data));
+    }
+
+    [Fact]
+    public void The_settings_open_the_list_and_a_second_opening_makes_no_new_buttons()
+    {
+        using var game = Started("""{"_isTutorial":true,"_level":2,"_levelHighest":2}""");
+        game.World.ClickButton("BtnSetting");
+        game.World.ClickButton("BtnLevels");
+        game.World.Step(3);
+        var popup = UIManager.Instance.GetPopup<PopupLevels>()!;
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.False(UIManager.Instance.GetPopup<PopupSetting>()!.SceneObject.ActiveSelf);
+        var first = popup.Items.ToList();
+
+        game.World.ClickButton("BtnClose");
+        game.World.Step(3);
+        Assert.False(popup.SceneObject.ActiveSelf);
+        UIManager.Instance.ShowPopup<PopupLevels>(null);
+        game.World.Step(3);
+
+        Assert.Equal(first, popup.Items);
+        Assert.Equal(100, popup.container!.ChildCount);
+    }
+
+    private static GameWorld Started(string progress)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerData.Key, progress);
+        var game = new GameWorld(store);
+        game.StepUntilPlaying();
+        game.World.StepSeconds(0.6f);
+        return game;
+    }
+
+    private static PopupLevels Open(GameWorld game)
+    {
+        UIManager.Instance.ShowPopup<PopupLevels>(null);
+        game.World.Step(3);
+        return UIManager.Instance.GetPopup<PopupLevels>()!;
+    }
+
+    private static string Describe(PopupLevels popup, LevelItem item)
+    {
+        if (!item.boxUnlock!.ActiveSelf)
+        {
+            Assert.True(item.boxLock!.ActiveSelf);
+            Assert.False(item.button!.Interactable);
+            Assert.False(item.objHighlight!.ActiveSelf);
+            return "L";
+        }
+
+        Assert.False(item.boxLock!.ActiveSelf);
+        Assert.True(item.button!.Interactable);
+        var sprite = item.imgStar!.Sprite;
+        var stars = ReferenceEquals(sprite, popup.sprStar_3) ? "3" : ReferenceEquals(sprite, popup.sprStar_2) ? "2" : ReferenceEquals(sprite, popup.sprStar_1) ? "1" : ReferenceEquals(sprite, popup.sprBlank) ? "s" : "?";
+        return stars + (item.objHighlight!.ActiveSelf ? "H" : string.Empty);
+    }
+}
