@@ -80,6 +80,32 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
+    public void Dragging_the_list_over_a_button_scrolls_it_and_starts_nothing()
+    {
+        using var game = Started("""{"_isTutorial":true,"_level":3,"_levelHighest":30}""");
+        var popup = Open(game);
+        var before = popup.scrollRect!.VerticalNormalizedPosition;
+        Assert.True(popup.Items[30].button!.Interactable);
+        var start = game.World.CenterOf((RectTransform)popup.Items[30].Transform);
+
+        game.World.Press(start);
+        game.World.Step();
+        Assert.True(popup.Items[30].button!.IsPressed, "the press did not land on the button");
+        for (var i = 1; i <= 10; i++)
+        {
+            game.World.MovePointer(start + new System.Numerics.Vector2(0f, -30f * i));
+            game.World.Step();
+        }
+
+        game.World.Release(start + new System.Numerics.Vector2(0f, -300f));
+        game.World.Step(3);
+
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.Equal(3, PlayerData.Instance.Level);
+        Assert.NotEqual(before, popup.scrollRect.VerticalNormalizedPosition);
+    }
+
+    [Fact]
     public void The_settings_open_the_list_and_a_second_opening_makes_no_new_buttons()
     {
         using var game = Started("""{"_isTutorial":true,"_level":2,"_levelHighest":2}""");
