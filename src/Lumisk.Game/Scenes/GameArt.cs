@@ -26,6 +26,10 @@ public static class GameArt
     public const string SoundOn = ArtNames.SoundOn;
     public const string SoundOff = ArtNames.SoundOff;
     public const string LevelButton = ArtNames.LevelButton;
+    public const string ButtonDisabled = ArtNames.ButtonDisabled;
+    public const string ArrowLeft = ArtNames.ArrowLeft;
+    public const string ArrowRight = ArtNames.ArrowRight;
+    public const string Close = ArtNames.Close;
     public const string LevelButtonLocked = ArtNames.LevelButtonLocked;
 
     /// <summary>Three stars in a row, the first <paramref name="lit"/> of them gold.</summary>

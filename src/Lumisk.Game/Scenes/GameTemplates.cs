@@ -54,6 +54,82 @@ public static class GameTemplates
         Resources.Register("Popups/" + nameof(PopupSetting), new Template(nameof(PopupSetting), BuildPopupSetting));
         Resources.Register("Popups/" + nameof(PopupClearAllLevel), new Template(nameof(PopupClearAllLevel), BuildPopupClearAllLevel));
         Resources.Register("Popups/" + nameof(PopupLevels), new Template(nameof(PopupLevels), BuildPopupLevels));
+        Resources.Register("Popups/" + nameof(PopupCollection), new Template(nameof(PopupCollection), BuildPopupCollection));
+    }
+
+    private static SceneObject BuildPopupCollection()
+    {
+        var (root, panel, _) = PopupFrame(nameof(PopupCollection), new Vector2(960f, 1500f));
+        var popup = root.SceneObject.AddComponent<PopupCollection>();
+        Text("Title", panel, "Tile sets", 78f, new Vector2(700f, 110f), new Vector2(0f, 648f), Palette.Text);
+
+        // The pages slide through a window the size of one page.
+        var window = Ui.CreateElement("Pages", panel, new Vector2(900f, 1060f));
+        window.AnchoredPosition = new Vector2(0f, 30f);
+        window.SceneObject.AddComponent<RectMask>();
+        var largest = Math.Max(1, AssetLoadService.Instance?.AllSkin.Max(s => (int?)s.Tiles.Length) ?? 48);
+        popup.collectionBoards = [BuildCollectionBoard("Page0", window, largest), BuildCollectionBoard("Page1", window, largest)];
+        ((RectTransform)popup.collectionBoards[1].Transform).AnchoredPosition = new Vector2(popup.posMoveOut, 0f);
+
+        var prev = Ui.CreateButton("BtnPrev", panel, null, GameArt.Sprite(GameArt.RoundButton), new Vector2(130f, 130f));
+        ((RectTransform)prev.Transform).AnchoredPosition = new Vector2(-330f, -600f);
+        Ui.CreateImage("Arrow", prev.Transform, GameArt.Sprite(GameArt.ArrowLeft), new Vector2(80f, 80f)).RaycastTarget = false;
+        var next = Ui.CreateButton("BtnNext", panel, null, GameArt.Sprite(GameArt.RoundButton), new Vector2(130f, 130f));
+        ((RectTransform)next.Transform).AnchoredPosition = new Vector2(330f, -600f);
+        Ui.CreateImage("Arrow", next.Transform, GameArt.Sprite(GameArt.ArrowRight), new Vector2(80f, 80f)).RaycastTarget = false;
+        var use = ButtonAt("BtnUse", panel, "USE", new Vector2(0f, -600f), new Vector2(380f, 130f));
+        use.DisabledSprite = GameArt.Sprite(GameArt.ButtonDisabled);
+        var close = Ui.CreateButton("BtnClose", panel, null, GameArt.Sprite(GameArt.Close), new Vector2(110f, 110f));
+        ((RectTransform)close.Transform).AnchoredPosition = new Vector2(400f, 670f);
+
+        popup.btnPrev = prev;
+        popup.btnNext = next;
+        popup.btnUse = use;
+        popup.txtButton = use.SceneObject.GetComponentInChildren<Label>();
+        popup.btnClose = close;
+        return root.SceneObject;
+    }
+
+    /// <summary>A page: the set's name, a grid of its tiles, and the notice shown while it is locked.</summary>
+    private static CollectionBoard BuildCollectionBoard(string name, RectTransform parent, int icons)
+    {
+        var page = Ui.CreateElement(name, parent, new Vector2(900f, 1060f));
+        var board = page.SceneObject.AddComponent<CollectionBoard>();
+        board.rectTransform = page;
+        board.txtName = Text("TxtName", page, string.Empty, 56f, new Vector2(800f, 90f), new Vector2(0f, 470f), Palette.Gold);
+        board.txtLock = Text("TxtLock", page, string.Empty, 56f, new Vector2(800f, 120f), new Vector2(0f, 0f), Palette.TextDim);
+
+        var container = Ui.CreateElement("Items", page, new Vector2(880f, 900f));
+        container.AnchoredPosition = new Vector2(0f, -40f);
+        var grid = container.SceneObject.AddComponent<GridLayout>();
+        grid.Columns = 8;
+        grid.CellSize = new Vector2(100f, 116f);
+        grid.Spacing = new Vector2(6f, 10f);
+        grid.Alignment = HorizontalAlign.Center;
+        grid.FitHeight = false;
+        var items = new CollectionItem[icons];
+        for (var i = 0; i < icons; i++)
+        {
+            var cell = Ui.CreateElement("Item" + i, container, new Vector2(100f, 116f));
+            var item = cell.SceneObject.AddComponent<CollectionItem>();
+            var bg = Ui.CreateImage("Bg", cell, GameArt.Sprite(GameArt.BoardCell), new Vector2(100f, 116f));
+            bg.RaycastTarget = false;
+            var icon = Ui.CreateImage("Icon", cell, null, new Vector2(88f, 102f));
+            icon.RaycastTarget = false;
+            var cover = Ui.CreateImage("Gray", cell, GameArt.Sprite(GameArt.BoardCell), new Vector2(100f, 116f));
+            cover.Color = new Rgba(0f, 0f, 0f, 0.62f);
+            cover.RaycastTarget = false;
+            var padlock = Ui.CreateImage("Lock", cover.RectTransform, GameArt.Sprite(GameArt.Lock), new Vector2(44f, 44f));
+            padlock.RaycastTarget = false;
+            item.bg = bg;
+            item.icon = icon;
+            item.gray = cover.SceneObject;
+            items[i] = item;
+        }
+
+        board.itemContainer = container.SceneObject;
+        board.allItems = items;
+        return board;
     }
 
     private static SceneObject BuildPopupLevels()
@@ -126,12 +202,12 @@ public static class GameTemplates
 
     private static SceneObject BuildPopupSetting()
     {
-        var (root, panel, _) = PopupFrame(nameof(PopupSetting), new Vector2(820f, 1240f));
+        var (root, panel, _) = PopupFrame(nameof(PopupSetting), new Vector2(820f, 1400f));
         var popup = root.SceneObject.AddComponent<PopupSetting>();
-        Text("Title", panel, "Settings", 78f, new Vector2(700f, 110f), new Vector2(0f, 490f), Palette.Text);
+        Text("Title", panel, "Settings", 78f, new Vector2(700f, 110f), new Vector2(0f, 590f), Palette.Text);
 
         var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(GameArt.RoundButton), null, new Vector2(150f, 150f));
-        ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(0f, 260f);
+        ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(0f, 400f);
 
         // The pictures say on or off; the toggle's own checkmark stays out of sight.
         toggle.SceneObject.Transform.Find("Checkmark")!.SceneObject.GetComponent<Image>()!.Color = Rgba.Clear;
@@ -139,12 +215,13 @@ public static class GameTemplates
         on.RaycastTarget = false;
         var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(GameArt.SoundOff), new Vector2(90f, 90f));
         off.RaycastTarget = false;
-        Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(0f, 140f), Palette.TextDim);
+        Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(0f, 285f), Palette.TextDim);
 
-        popup.btnReload = ButtonAt("BtnReload", panel, "Restart level", new Vector2(0f, -60f), new Vector2(560f, 130f));
-        popup.btnLevels = ButtonAt("BtnLevels", panel, "Levels", new Vector2(0f, -210f), new Vector2(560f, 130f));
-        popup.btnRate = ButtonAt("BtnRate", panel, "Rate Lumisk", new Vector2(0f, -360f), new Vector2(560f, 130f));
-        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -520f));
+        popup.btnReload = ButtonAt("BtnReload", panel, "Restart level", new Vector2(0f, 140f), new Vector2(560f, 130f));
+        popup.btnLevels = ButtonAt("BtnLevels", panel, "Levels", new Vector2(0f, -10f), new Vector2(560f, 130f));
+        popup.btnSkins = ButtonAt("BtnSkins", panel, "Tile sets", new Vector2(0f, -160f), new Vector2(560f, 130f));
+        popup.btnRate = ButtonAt("BtnRate", panel, "Rate Lumisk", new Vector2(0f, -310f), new Vector2(560f, 130f));
+        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -480f));
         popup.toggleSound = toggle;
         popup.soundOn = on.SceneObject;
         popup.soundOff = off.SceneObject;
