@@ -202,12 +202,12 @@ public static class GameTemplates
 
     private static SceneObject BuildPopupSetting()
     {
-        var (root, panel, _) = PopupFrame(nameof(PopupSetting), new Vector2(820f, 1300f));
+        var (root, panel, _) = PopupFrame(nameof(PopupSetting), new Vector2(820f, 1440f));
         var popup = root.SceneObject.AddComponent<PopupSetting>();
-        Text("Title", panel, "Settings", 78f, new Vector2(700f, 110f), new Vector2(0f, 540f), Palette.Text);
+        Text("Title", panel, "Settings", 78f, new Vector2(700f, 110f), new Vector2(0f, 610f), Palette.Text);
 
         var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(GameArt.RoundButton), null, new Vector2(150f, 150f));
-        ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(0f, 365f);
+        ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(0f, 435f);
 
         // The pictures say on or off; the toggle's own checkmark stays out of sight.
         toggle.SceneObject.Transform.Find("Checkmark")!.SceneObject.GetComponent<Image>()!.Color = Rgba.Clear;
@@ -215,13 +215,14 @@ public static class GameTemplates
         on.RaycastTarget = false;
         var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(GameArt.SoundOff), new Vector2(90f, 90f));
         off.RaycastTarget = false;
-        Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(0f, 250f), Palette.TextDim);
+        Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(0f, 320f), Palette.TextDim);
 
-        popup.btnReload = ButtonAt("BtnReload", panel, "Restart level", new Vector2(0f, 115f), new Vector2(560f, 130f));
-        popup.btnLevels = ButtonAt("BtnLevels", panel, "Levels", new Vector2(0f, -35f), new Vector2(560f, 130f));
-        popup.btnSkins = ButtonAt("BtnSkins", panel, "Tile sets", new Vector2(0f, -185f), new Vector2(560f, 130f));
-        popup.btnRate = ButtonAt("BtnRate", panel, "Rate Lumisk", new Vector2(0f, -335f), new Vector2(560f, 130f));
-        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -505f));
+        popup.btnReload = ButtonAt("BtnReload", panel, "Restart level", new Vector2(0f, 185f), new Vector2(560f, 130f));
+        popup.btnLevels = ButtonAt("BtnLevels", panel, "Levels", new Vector2(0f, 35f), new Vector2(560f, 130f));
+        popup.btnSkins = ButtonAt("BtnSkins", panel, "Tile sets", new Vector2(0f, -115f), new Vector2(560f, 130f));
+        popup.btnRate = ButtonAt("BtnRate", panel, "Rate Lumisk", new Vector2(0f, -265f), new Vector2(560f, 130f));
+        popup.btnMore = ButtonAt("BtnMore", panel, "More games", new Vector2(0f, -415f), new Vector2(560f, 130f));
+        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -585f));
         popup.toggleSound = toggle;
         popup.soundOn = on.SceneObject;
         popup.soundOff = off.SceneObject;
