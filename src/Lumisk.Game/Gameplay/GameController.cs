@@ -188,6 +188,14 @@ public sealed class GameController : Component
             CheckGameComplete();
             if (!PlayerData.Instance.DoneTutorial)
             {
+                // The overlay points at the level's own first move, so it follows the content.
+                if (level.Solution is [{ Length: 4 } first, ..] && TutorialManager.Instance is { } tutorial)
+                {
+                    tutorial.PointAt(
+                        tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(new Hex(first[0], first[1]))),
+                        tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(new Hex(first[2], first[3]))));
+                }
+
                 UIManager.Instance?.ShowPopup<PopupTutorial>(null);
                 screenGame?.SetBtnPauseActive(false);
             }

@@ -30,6 +30,7 @@ public static class GameArt
     public const string ArrowLeft = ArtNames.ArrowLeft;
     public const string ArrowRight = ArtNames.ArrowRight;
     public const string Close = ArtNames.Close;
+    public const string Hand = ArtNames.Hand;
     public const string LevelButtonLocked = ArtNames.LevelButtonLocked;
 
     /// <summary>Three stars in a row, the first <paramref name="lit"/> of them gold.</summary>

@@ -68,7 +68,7 @@ public static class GameScene
         new SceneObject(nameof(ObjectPoolManager)).AddComponent<ObjectPoolManager>();
         BuildAudio();
         new SceneObject(nameof(AssetLoadService)).AddComponent<AssetLoadService>();
-        new SceneObject(nameof(TutorialManager)).AddComponent<TutorialManager>();
+        BuildTutorial();
 
         var board = BuildBoard();
         framing.controller = board;
@@ -89,6 +89,35 @@ public static class GameScene
         }
 
         audio.allSound = [.. assets];
+    }
+
+    /// <summary>The pointing overlay: a ring and a tapping hand on the tile to pick, then on the cell to press.</summary>
+    private static void BuildTutorial()
+    {
+        var manager = new SceneObject(nameof(TutorialManager)).AddComponent<TutorialManager>();
+        var all = new SceneObject("TutorialOverlay", manager.Transform);
+        manager.objLock2 = Pointer("PickMark", all, GameArt.SelectionRing, Layers.Effects, false);
+        manager.hand1 = Pointer("Hand1", all, GameArt.Hand, Layers.Effects + 1, true);
+        manager.objLock1 = Pointer("TargetMark", all, GameArt.SelectionRing, Layers.Effects, false);
+        manager.hand2 = Pointer("Hand2", all, GameArt.Hand, Layers.Effects + 1, true);
+        manager.objLockAll = all;
+        all.SetActive(false);
+    }
+
+    private static SceneObject Pointer(string name, SceneObject parent, string sprite, int order, bool tap)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        var renderer = o.AddComponent<SpriteRenderer>();
+        renderer.Sprite = GameArt.Sprite(sprite);
+        renderer.SortingOrder = order;
+        renderer.Color = tap ? Rgba.White : Palette.Gold;
+        o.AddComponent<TutorialPointer>().tap = tap;
+        if (tap)
+        {
+            o.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        }
+
+        return o;
     }
 
     private static BoardController BuildBoard()

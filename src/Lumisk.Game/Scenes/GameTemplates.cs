@@ -345,18 +345,66 @@ public static class GameTemplates
 
     private static SceneObject BuildPopupTutorial()
     {
-        var (root, panel, _) = PopupFrame(nameof(PopupTutorial), new Vector2(900f, 580f));
+        var (root, panel, _) = PopupFrame(nameof(PopupTutorial), new Vector2(940f, 700f));
 
         // The board stays in view above the explanation.
-        panel.AnchoredPosition = new Vector2(0f, -640f);
+        panel.AnchoredPosition = new Vector2(0f, -600f);
         root.Find("Dim")!.SceneObject.GetComponent<Image>()!.Color = new Rgba(0.04f, 0.05f, 0.1f, 0.45f);
         var popup = root.SceneObject.AddComponent<PopupTutorial>();
-        Text("Title", panel, "How to play", 64f, new Vector2(800f, 100f), new Vector2(0f, 200f), Palette.Text);
-        var body = Text("Body", panel, "Press a tile, then press a cell on one of its three lines: the tiles along it shift by one. Bring every kind together to win.", 42f, new Vector2(800f, 240f), new Vector2(0f, 30f), Palette.TextDim);
+        Text("Title", panel, "How to play", 60f, new Vector2(800f, 90f), new Vector2(0f, 285f), Palette.Text);
+
+        // Three pictures of a move, pulsed in turn: pick, press along the line, join.
+        var moon = TutorialTile("tile/100/moon");
+        var drop = TutorialTile("tile/100/drop");
+        var shell = TutorialTile("tile/100/shell");
+        var pick = Ui.CreateElement("Pick", panel, new Vector2(260f, 200f));
+        pick.AnchoredPosition = new Vector2(-290f, 125f);
+        var picked = Ui.CreateImage("Tile", pick, moon, new Vector2(120f, 139f));
+        var hand = Ui.CreateImage("Hand", pick, GameArt.Sprite(GameArt.Hand), new Vector2(110f, 110f));
+        hand.RectTransform.AnchoredPosition = new Vector2(45f, -45f);
+
+        var line = Ui.CreateElement("Line", panel, new Vector2(260f, 200f));
+        line.AnchoredPosition = new Vector2(0f, 125f);
+        var row = new List<Transform>();
+        Sprite?[] rowSprites = [shell, drop, moon];
+        for (var i = 0; i < 3; i++)
+        {
+            var t = Ui.CreateImage("Tile" + i, line, rowSprites[i], new Vector2(80f, 92f));
+            t.RectTransform.AnchoredPosition = new Vector2((i - 1) * 84f, 0f);
+            row.Add(t.Transform);
+        }
+
+        var join = Ui.CreateElement("Join", panel, new Vector2(260f, 200f));
+        join.AnchoredPosition = new Vector2(290f, 125f);
+        var cluster = Ui.CreateElement("Cluster", join, new Vector2(200f, 180f));
+        Vector2[] spots = [new(-42f, -36f), new(42f, -36f), new(0f, 36f)];
+        foreach (var spot in spots)
+        {
+            var t = Ui.CreateImage("Tile", cluster, drop, new Vector2(80f, 92f));
+            t.RectTransform.AnchoredPosition = spot;
+        }
+
+        string[] captions = ["1. Pick a tile", "2. Press a cell on its line", "3. Join each kind"];
+        for (var i = 0; i < 3; i++)
+        {
+            var caption = Text("Caption" + i, panel, captions[i], 34f, new Vector2(270f, 90f), new Vector2((i - 1) * 290f, -15f), Palette.Gold);
+            caption.Wrap = true;
+        }
+
+        var body = Text("Body", panel, "The picked tile travels to the cell; every tile between moves one cell back.", 36f, new Vector2(840f, 100f), new Vector2(0f, -118f), Palette.TextDim);
         body.Wrap = true;
-        popup.btnOK = ButtonAt("BtnOK", panel, "OK", new Vector2(0f, -185f));
+        popup.btnOK = ButtonAt("BtnOK", panel, "OK", new Vector2(0f, -250f), new Vector2(300f, 120f));
+        popup.groups =
+        [
+            new ArrayTransform { ArrayTrans = [picked.Transform, hand.Transform] },
+            new ArrayTransform { ArrayTrans = [.. row] },
+            new ArrayTransform { ArrayTrans = [cluster] },
+        ];
         return root.SceneObject;
     }
+
+    /// <summary>A tile picture of the first skin for the tutorial; nothing drawn when the art lacks it.</summary>
+    private static Sprite? TutorialTile(string name) => Resources.Load<Sprite>(name);
 
     private static SceneObject BuildScreenGame()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumisk.Engine.Scenes;
 using Tools.Patterns.Singleton;
 
@@ -12,6 +13,29 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
     public SceneObject? objLock2;
     public SceneObject? hand1;
     public SceneObject? hand2;
+
+    /// <summary>Step one marks <paramref name="pick"/>, step two <paramref name="target"/> (world positions of board cells).</summary>
+    public void PointAt(Vector3 pick, Vector3 target)
+    {
+        Place(objLock2, pick);
+        Place(hand1, pick);
+        Place(objLock1, target);
+        Place(hand2, target);
+    }
+
+    private static void Place(SceneObject? o, Vector3 at)
+    {
+        if (!o.IsAlive())
+        {
+            return;
+        }
+
+        o!.Transform.Position = at;
+        if (o.GetComponent<TutorialPointer>() is { } pointer)
+        {
+            pointer.rest = at;
+        }
+    }
 
     public void ShowLock1()
     {

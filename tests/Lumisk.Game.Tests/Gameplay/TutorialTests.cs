@@ -1,0 +1,100 @@
+using System.Numerics;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Scenes;
+using Lumisk.Game.Platform;
+using Lumisk.Game.Tests.Support;
+using UIVarnet;
+
+namespace Lumisk.Game.Tests.Gameplay;
+
+public sealed class TutorialTests
+{
+    [Fact]
+    public void The_pictures_pulse_in_turn_and_ok_shows_after_the_first_pass()
+    {
+        using var game = new GameWorld();
+        game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupTutorial>() is { SceneObject.ActiveSelf: true }, 600);
+        var popup = UIManager.Instance.GetPopup<PopupTutorial>()!;
+        Assert.Equal(3, popup.groups.Length);
+        var first = popup.groups[0].ArrayTrans[0];
+        var second = popup.groups[1].ArrayTrans[0];
+        Assert.False(popup.btnOK!.SceneObject.ActiveSelf);
+
+        // A quarter second into each group's half second, it is at its smallest; the others rest.
+        game.World.StepSeconds(0.25f);
+        Assert.InRange(first.LocalScale.X, 0.74f, 0.8f);
+        Assert.Equal(1f, second.LocalScale.X, 3);
+        game.World.StepSeconds(0.5f);
+        Assert.InRange(second.LocalScale.X, 0.74f, 0.8f);
+        Assert.Equal(1f, first.LocalScale.X, 3);
+
+        // Three groups: a pass is 1.5 s, and OK appears 0.15 s later.
+        game.World.StepSeconds(0.8f);
+        Assert.False(popup.btnOK.SceneObject.ActiveSelf);
+        game.World.StepSeconds(0.12f);
+        Assert.True(popup.btnOK.SceneObject.ActiveSelf);
+        game.World.StepSeconds(0.25f);
+        Assert.InRange(first.LocalScale.X, 0.74f, 0.85f);
+    }
+
+    [Fact]
+    public void Ok_points_at_the_first_move_then_at_its_target_and_the_second_press_ends_the_tutorial_for_good()
+    {
+        using var game = new GameWorld();
+        game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupTutorial>() is { SceneObject.ActiveSelf: true }, 600);
+        game.World.StepSeconds(2f);
+        var tutorial = TutorialManager.Instance;
+        Assert.False(tutorial.objLockAll!.ActiveSelf);
+        var move = Resources.Load<LevelSO>("Levels/1")!.Solution![0];
+        var pick = CellAt(game, move[0], move[1]);
+        var target = CellAt(game, move[2], move[3]);
+
+        game.World.ClickButton("BtnOK");
+        game.World.Step(2);
+        Assert.True(tutorial.objLockAll.ActiveSelf);
+        Assert.True(tutorial.hand1!.ActiveSelf);
+        Assert.False(tutorial.hand2!.ActiveSelf);
+        Assert.True(tutorial.objLock2!.ActiveSelf);
+        Assert.False(tutorial.objLock1!.ActiveSelf);
+        Assert.True(Vector2.Distance(Flat(tutorial.objLock2.Transform.Position), Flat(pick)) < 0.01f);
+
+        game.World.StepSeconds(0.5f);
+        game.World.ClickWorld(pick);
+        game.World.Step(2);
+        Assert.False(tutorial.hand1.ActiveSelf);
+        Assert.True(tutorial.hand2.ActiveSelf);
+        Assert.True(tutorial.objLock1.ActiveSelf);
+        Assert.True(Vector2.Distance(Flat(tutorial.objLock1.Transform.Position), Flat(target)) < 0.01f);
+        Assert.False(PlayerData.Instance.DoneTutorial);
+
+        game.World.ClickWorld(target);
+        game.World.Step(2);
+        Assert.False(tutorial.objLockAll.IsAlive());
+        Assert.True(PlayerData.Instance.DoneTutorial);
+        Assert.Contains("\"_isTutorial\":true", game.Store.Saved[PlayerData.Key], StringComparison.Ordinal);
+        Assert.Single(LocalAnalytics.Events, e => e.Name == "done_tutorial");
+    }
+
+    [Fact]
+    public void A_player_past_the_tutorial_sees_no_popup_and_no_overlay()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerData.Key, """{"_isTutorial":true}""");
+        using var game = new GameWorld(store);
+        game.StepUntilPlaying();
+        game.World.StepSeconds(1f);
+        var move = Resources.Load<LevelSO>("Levels/1")!.Solution![0];
+
+        game.World.ClickWorld(CellAt(game, move[0], move[1]));
+        game.World.Step(2);
+
+        Assert.Null(UIManager.Instance.GetPopup<PopupTutorial>());
+        Assert.False(TutorialManager.Instance.objLockAll!.ActiveSelf);
+        Assert.DoesNotContain(LocalAnalytics.Events, e => e.Name == "done_tutorial");
+    }
+
+    private static Vector3 CellAt(GameWorld game, int q, int r) =>
+        game.Game.CurrentBoard!.GetPosition(new Hex(q, r))!.WorldPosition;
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}
