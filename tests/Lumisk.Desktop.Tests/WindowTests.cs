@@ -23,6 +23,7 @@ public sealed class WindowTests
     {
         using var folder = new TempFolder();
         var data = folder.File("data");
+
         string[] Args(string shot) => ["--data-dir", data, "--mute", "--verbose", "--windowed", "--size", "540x960", "--screenshot-after", "2.5:" + folder.File(shot)];
 
         var first = DesktopHost.RunWindowed(Args("first.png"));
@@ -34,7 +35,7 @@ public sealed class WindowTests
         var second = DesktopHost.RunWindowed(Args("second.png"));
         Assert.True(second.ExitCode == 0, second.ToString());
         Assert.Contains("sprites loaded from the cache", second.Output, StringComparison.Ordinal);
-        Assert.Equal(File.ReadAllBytes(folder.File("first.png")), File.ReadAllBytes(folder.File("second.png")));
+        AssertAlike(folder.File("first.png"), folder.File("second.png"));
 
         var bytes = File.ReadAllBytes(cache);
         File.WriteAllBytes(cache, bytes[..(bytes.Length / 2)]);
@@ -42,7 +43,7 @@ public sealed class WindowTests
         Assert.True(third.ExitCode == 0, third.ToString());
         Assert.Contains("cannot be read", third.Output + third.Errors, StringComparison.Ordinal);
         Assert.Contains("sprites painted onto", third.Output, StringComparison.Ordinal);
-        Assert.Equal(File.ReadAllBytes(folder.File("first.png")), File.ReadAllBytes(folder.File("third.png")));
+        AssertAlike(folder.File("first.png"), folder.File("third.png"));
         Assert.Equal(bytes.Length, new FileInfo(cache).Length);
     }
 
@@ -71,5 +72,29 @@ public sealed class WindowTests
         var badFlag = DesktopHost.RunWithoutDisplay("--size", "huge");
         Assert.True(badFlag.ExitCode == 2, badFlag.ToString());
         Assert.Contains("--size", badFlag.Errors, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The same screen, but for what is moving: the tutorial's pictures pulse in their corner, while
+    /// art from a wrong or damaged atlas would change nearly every pixel.
+    /// </summary>
+    private static void AssertAlike(string first, string second)
+    {
+        var a = Picture.Read(first);
+        var b = Picture.Read(second);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        var differ = 0;
+        for (var y = 0; y < a.Height; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                if (Picture.Distance(a.At(x, y), b.At(x, y)) > 24)
+                {
+                    differ++;
+                }
+            }
+        }
+
+        Assert.True(differ < a.Width * a.Height / 25, differ + " of " + (a.Width * a.Height) + " pixels differ");
     }
 }
