@@ -72,14 +72,17 @@ public static class GameTemplates
         ((RectTransform)popup.collectionBoards[1].Transform).AnchoredPosition = new Vector2(popup.posMoveOut, 0f);
 
         var prev = Ui.CreateButton("BtnPrev", panel, null, GameArt.Sprite(GameArt.RoundButton), new Vector2(130f, 130f));
+        Feel(prev.SceneObject, sound: false);
         ((RectTransform)prev.Transform).AnchoredPosition = new Vector2(-330f, -600f);
         Ui.CreateImage("Arrow", prev.Transform, GameArt.Sprite(GameArt.ArrowLeft), new Vector2(80f, 80f)).RaycastTarget = false;
         var next = Ui.CreateButton("BtnNext", panel, null, GameArt.Sprite(GameArt.RoundButton), new Vector2(130f, 130f));
+        Feel(next.SceneObject, sound: false);
         ((RectTransform)next.Transform).AnchoredPosition = new Vector2(330f, -600f);
         Ui.CreateImage("Arrow", next.Transform, GameArt.Sprite(GameArt.ArrowRight), new Vector2(80f, 80f)).RaycastTarget = false;
-        var use = ButtonAt("BtnUse", panel, "USE", new Vector2(0f, -600f), new Vector2(380f, 130f));
+        var use = ButtonAt("BtnUse", panel, "USE", new Vector2(0f, -600f), new Vector2(380f, 130f), sound: false);
         use.DisabledSprite = GameArt.Sprite(GameArt.ButtonDisabled);
         var close = Ui.CreateButton("BtnClose", panel, null, GameArt.Sprite(GameArt.Close), new Vector2(110f, 110f));
+        Feel(close.SceneObject);
         ((RectTransform)close.Transform).AnchoredPosition = new Vector2(400f, 670f);
 
         popup.btnPrev = prev;
@@ -178,6 +181,7 @@ public static class GameTemplates
         button.TargetGraphic = face;
         button.DisabledSprite = GameArt.Sprite(GameArt.LevelButtonLocked);
         button.DisabledColor = Rgba.White;
+        Feel(root.SceneObject);
 
         var unlocked = Ui.CreateElement("BoxUnlock", root, new Vector2(150f, 184f));
         var number = Text("TxtLevel", unlocked, "1", 60f, new Vector2(140f, 80f), new Vector2(0f, 24f), Palette.Text);
@@ -207,6 +211,7 @@ public static class GameTemplates
         Text("Title", panel, "Settings", 78f, new Vector2(700f, 110f), new Vector2(0f, 610f), Palette.Text);
 
         var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(GameArt.RoundButton), null, new Vector2(150f, 150f));
+        Feel(toggle.SceneObject);
         ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(0f, 435f);
 
         // The pictures say on or off; the toggle's own checkmark stays out of sight.
@@ -264,9 +269,10 @@ public static class GameTemplates
         return label;
     }
 
-    private static Button ButtonAt(string name, RectTransform parent, string caption, Vector2 at, Vector2? size = null)
+    private static Button ButtonAt(string name, RectTransform parent, string caption, Vector2 at, Vector2? size = null, bool sound = true)
     {
         var b = Ui.CreateButton(name, parent, caption, GameArt.Sprite(GameArt.Button), size ?? new Vector2(340f, 130f));
+        Feel(b.SceneObject, sound);
         ((RectTransform)b.Transform).AnchoredPosition = at;
         var image = b.GetComponent<Image>()!;
         image.Type = ImageType.Sliced;
@@ -278,6 +284,16 @@ public static class GameTemplates
         }
 
         return b;
+    }
+
+    /// <summary>Press feedback for a control: it shrinks while held and, unless its handler has its own, clicks.</summary>
+    private static void Feel(SceneObject control, bool sound = true)
+    {
+        control.AddComponent<ButtonScaler>();
+        if (sound)
+        {
+            control.AddComponent<ButtonSound>();
+        }
     }
 
     private static SceneObject BuildPopupComplete()
@@ -337,6 +353,7 @@ public static class GameTemplates
         popup.btnWatchAds = ButtonAt("BtnWatchAds", panel, "Watch an ad: +5", new Vector2(0f, -160f), new Vector2(560f, 130f));
         var loading = Ui.CreateImage("LoadingAds", panel, GameArt.Sprite(GameArt.Spinner), new Vector2(80f, 80f));
         loading.RectTransform.AnchoredPosition = new Vector2(330f, -160f);
+        loading.SceneObject.AddComponent<RotateStep>();
         popup.objLoadingAds = loading.SceneObject;
         popup.btnReplay = ButtonAt("BtnReplay", panel, "Replay", new Vector2(0f, -330f));
         popup.canvasGroup = group;
@@ -434,6 +451,7 @@ public static class GameTemplates
         step.RectTransform.AnchoredPosition = new Vector2(260f, -30f);
 
         var settings = Ui.CreateButton("BtnSetting", top, null, GameArt.Sprite(GameArt.IconSettings), new Vector2(120f, 120f));
+        Feel(settings.SceneObject);
         ((RectTransform)settings.Transform).AnchorMin = new Vector2(1f, 0.5f);
         ((RectTransform)settings.Transform).AnchorMax = new Vector2(1f, 0.5f);
         ((RectTransform)settings.Transform).AnchoredPosition = new Vector2(-100f, -10f);

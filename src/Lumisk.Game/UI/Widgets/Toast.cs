@@ -1,0 +1,90 @@
+using System.Collections;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Timing;
+using Lumisk.Engine.UI;
+
+/// <summary>A short message that fades in, stays a while and fades out; one lives at a time.</summary>
+public sealed class Toast : Component
+{
+    public CanvasGroup? canvasGroup;
+    public Label? txtContent;
+    public RectTransform? rectBox;
+    public float timeFade = 0.1f;
+    public float space = 10f;
+    private RectTransform? contentRect;
+
+    public static Toast? Instance { get; private set; }
+
+    /// <summary>Shows <paramref name="content"/> for <paramref name="dt"/> seconds on the live toast, if there is one.</summary>
+    public static void Show(string content, float dt) => Instance?.ShowToast(content, dt);
+
+    protected override void Awake()
+    {
+        if (Instance.IsAlive() && Instance != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
+        Instance = this;
+        contentRect = txtContent?.RectTransform;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public void ShowToast(string content, float dt)
+    {
+        StopAllRoutines();
+        SetAlpha(0f);
+        if (txtContent is not null)
+        {
+            txtContent.Text = content;
+        }
+
+        StartRoutine(FadeInOut(dt));
+    }
+
+    private IEnumerator FadeInOut(float dt)
+    {
+        yield return Wait.EndOfFrame;
+        if (rectBox is not null && contentRect is not null && txtContent is not null)
+        {
+            rectBox.SetWidth(txtContent.PreferredWidth + space);
+        }
+
+        yield return null;
+        var fade = Math.Max(timeFade, 1e-4f);
+        var t = 0f;
+        do
+        {
+            t += Time.DeltaTime / fade;
+            SetAlpha(Math.Clamp(t, 0f, 1f));
+            yield return null;
+        }
+        while (t < 1f);
+
+        yield return Wait.Seconds(dt);
+        t = 0f;
+        do
+        {
+            t += Time.DeltaTime / fade;
+            SetAlpha(1f - Math.Clamp(t, 0f, 1f));
+            yield return null;
+        }
+        while (t < 1f);
+    }
+
+    private void SetAlpha(float a)
+    {
+        if (canvasGroup is not null)
+        {
+            canvasGroup.Alpha = a;
+        }
+    }
+}
