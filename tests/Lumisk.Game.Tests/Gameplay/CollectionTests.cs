@@ -10,9 +10,9 @@ public sealed class CollectionTests
     [Fact]
     public void It_opens_on_the_skin_in_use_with_only_the_ways_that_lead_somewhere_open()
     {
-        using var game = Started("""{"_isTutorial":true,"_level":3,"_levelHighest":3}""");
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":3,"_levelHighest":3}""");
 
-        var popup = Open(game);
+        var popup = game.Open<PopupCollection>();
 
         Assert.Equal(100, popup.BoardCenter!.Id);
         Assert.True(popup.BoardCenter.IsSelected);
@@ -28,8 +28,8 @@ public sealed class CollectionTests
     [InlineData(9, true, "USE")]
     public void A_skin_opens_once_its_level_is_reached(int highest, bool unlocked, string caption)
     {
-        using var game = Started("{\"_isTutorial\":true,\"_level\":" + highest + ",\"_levelHighest\":" + highest + "}");
-        var popup = Open(game);
+        using var game = GameWorld.Started("{\"_isTutorial\":true,\"_level\":" + highest + ",\"_levelHighest\":" + highest + "}");
+        var popup = game.Open<PopupCollection>();
 
         game.World.ClickButton("BtnNext");
         game.World.StepSeconds(0.6f);
@@ -53,8 +53,8 @@ public sealed class CollectionTests
     public void Owned_tiles_show_plainly_missing_ones_dark_and_covered_and_spare_icons_are_hidden()
     {
         // Kinds 01 to 07 are owned from the start; 208 has been won.
-        using var game = Started("""{"_isTutorial":true,"_level":20,"_levelHighest":20,"_items":[208],"_rewardLevels":[5]}""");
-        var popup = Open(game);
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":20,"_levelHighest":20,"_items":[208],"_rewardLevels":[5]}""");
+        var popup = game.Open<PopupCollection>();
         game.World.ClickButton("BtnNext");
         game.World.StepSeconds(0.6f);
 
@@ -76,8 +76,8 @@ public sealed class CollectionTests
     [Fact]
     public void Two_quick_presses_of_next_slide_one_page_and_the_last_page_stops_next()
     {
-        using var game = Started("""{"_isTutorial":true,"_level":60,"_levelHighest":60}""");
-        var popup = Open(game);
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":60,"_levelHighest":60}""");
+        var popup = game.Open<PopupCollection>();
 
         game.World.ClickButton("BtnNext");
         Assert.True(popup.IsMoving);
@@ -106,8 +106,8 @@ public sealed class CollectionTests
     [Fact]
     public void Choosing_a_skin_stores_it_and_closing_repaints_the_board_once_with_one_event()
     {
-        using var game = Started("""{"_isTutorial":true,"_level":20,"_levelHighest":20}""");
-        var popup = Open(game);
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":20,"_levelHighest":20}""");
+        var popup = game.Open<PopupCollection>();
         game.World.ClickButton("BtnNext");
         game.World.StepSeconds(0.6f);
 
@@ -132,8 +132,8 @@ public sealed class CollectionTests
     [Fact]
     public void Choosing_another_skin_and_then_the_first_again_sends_nothing_and_repaints_nothing()
     {
-        using var game = Started("""{"_isTutorial":true,"_level":20,"_levelHighest":20}""");
-        var popup = Open(game);
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":20,"_levelHighest":20}""");
+        var popup = game.Open<PopupCollection>();
         var sprites = game.Game.CurrentBoard!.Positions.Select(p => ((BoardElement)p.Data!).Tile.Render.Sprite).ToList();
         game.World.ClickButton("BtnNext");
         game.World.StepSeconds(0.6f);
@@ -153,7 +153,7 @@ public sealed class CollectionTests
     [Fact]
     public void The_settings_open_the_collection()
     {
-        using var game = Started("""{"_isTutorial":true,"_level":2,"_levelHighest":2}""");
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":2,"_levelHighest":2}""");
 
         game.World.ClickButton("BtnSetting");
         game.World.ClickButton("BtnSkins");
@@ -161,22 +161,5 @@ public sealed class CollectionTests
 
         Assert.True(UIManager.Instance.GetPopup<PopupCollection>()!.SceneObject.ActiveSelf);
         Assert.False(UIManager.Instance.GetPopup<PopupSetting>()!.SceneObject.ActiveSelf);
-    }
-
-    private static GameWorld Started(string progress)
-    {
-        var store = new MemoryPreferenceStore();
-        store.SetString(PlayerData.Key, progress);
-        var game = new GameWorld(store);
-        game.StepUntilPlaying();
-        game.World.StepSeconds(0.6f);
-        return game;
-    }
-
-    private static PopupCollection Open(GameWorld game)
-    {
-        UIManager.Instance.ShowPopup<PopupCollection>(null);
-        game.World.Step(3);
-        return UIManager.Instance.GetPopup<PopupCollection>()!;
     }
 }

@@ -24,9 +24,9 @@ public sealed class LevelSelectTests
     [MemberData(nameof(Buttons))]
     public void Each_button_shows_its_stars_lock_and_highlight_from_the_progress(string progress, string expected)
     {
-        using var game = Started(progress);
+        using var game = GameWorld.Started(progress);
 
-        var popup = Open(game);
+        var popup = game.Open<PopupLevels>();
 
         Assert.Equal(100, popup.Items.Count);
         Assert.Equal(expected, string.Join(" ", popup.Items.Take(5).Select(i => Describe(popup, i))));
@@ -49,9 +49,9 @@ public sealed class LevelSelectTests
     public void With_every_level_cleared_all_are_open_none_is_highlighted_and_the_list_is_near_the_end()
     {
         var stars = string.Join(",", Enumerable.Repeat("3", 100));
-        using var game = Started("{\"_isTutorial\":true,\"_level\":99,\"_levelHighest\":99,\"_levelStars\":[" + stars + "]}");
+        using var game = GameWorld.Started("{\"_isTutorial\":true,\"_level\":99,\"_levelHighest\":99,\"_levelStars\":[" + stars + "]}");
 
-        var popup = Open(game);
+        var popup = game.Open<PopupLevels>();
 
         Assert.All(popup.Items, i => Assert.Equal("3", Describe(popup, i)));
         Assert.Equal(0.05f, popup.scrollRect!.VerticalNormalizedPosition, 4);
@@ -60,8 +60,8 @@ public sealed class LevelSelectTests
     [Fact]
     public void A_reached_level_starts_on_a_press_and_a_locked_one_does_nothing()
     {
-        using var game = Started("""{"_isTutorial":true,"_level":3,"_levelHighest":3,"_levelStars":[3,2,1]}""");
-        var popup = Open(game);
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":3,"_levelHighest":3,"_levelStars":[3,2,1]}""");
+        var popup = game.Open<PopupLevels>();
 
         game.World.Click(game.World.CenterOf((RectTransform)popup.Items[5].Transform));
         game.World.Step(5);
@@ -82,8 +82,8 @@ public sealed class LevelSelectTests
     [Fact]
     public void Dragging_the_list_over_a_button_scrolls_it_and_starts_nothing()
     {
-        using var game = Started("""{"_isTutorial":true,"_level":3,"_levelHighest":30}""");
-        var popup = Open(game);
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":3,"_levelHighest":30}""");
+        var popup = game.Open<PopupLevels>();
         var before = popup.scrollRect!.VerticalNormalizedPosition;
         Assert.True(popup.Items[30].button!.Interactable);
         var start = game.World.CenterOf((RectTransform)popup.Items[30].Transform);
@@ -108,7 +108,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void The_settings_open_the_list_and_a_second_opening_makes_no_new_buttons()
     {
-        using var game = Started("""{"_isTutorial":true,"_level":2,"_levelHighest":2}""");
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":2,"_levelHighest":2}""");
         game.World.ClickButton("BtnSetting");
         game.World.ClickButton("BtnLevels");
         game.World.Step(3);
@@ -127,22 +127,6 @@ public sealed class LevelSelectTests
         Assert.Equal(100, popup.container!.ChildCount);
     }
 
-    private static GameWorld Started(string progress)
-    {
-        var store = new MemoryPreferenceStore();
-        store.SetString(PlayerData.Key, progress);
-        var game = new GameWorld(store);
-        game.StepUntilPlaying();
-        game.World.StepSeconds(0.6f);
-        return game;
-    }
-
-    private static PopupLevels Open(GameWorld game)
-    {
-        UIManager.Instance.ShowPopup<PopupLevels>(null);
-        game.World.Step(3);
-        return UIManager.Instance.GetPopup<PopupLevels>()!;
-    }
 
     private static string Describe(PopupLevels popup, LevelItem item)
     {

@@ -144,15 +144,7 @@ public sealed class WidgetTests
         Assert.Equal([7], selected);
     }
 
-    private static GameWorld Game()
-    {
-        var store = new MemoryPreferenceStore();
-        store.SetString(PlayerData.Key, """{"_isTutorial":true}""");
-        var game = new GameWorld(store);
-        game.StepUntilPlaying();
-        game.World.StepSeconds(0.6f);
-        return game;
-    }
+    private static GameWorld Game() => GameWorld.Started("""{"_isTutorial":true}""");
 
     private static SceneObject Make(GameWorld game, Control control)
     {

@@ -19,6 +19,26 @@ internal sealed class GameWorld : IDisposable
         SceneManager.LoadScene(GameScene.BuildIndex);
     }
 
+    /// <summary>The shipped game on this progress text, stepped until its level is in play and settled.</summary>
+    public static GameWorld Started(string progress)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerData.Key, progress);
+        var game = new GameWorld(store);
+        game.StepUntilPlaying();
+        game.World.StepSeconds(0.6f);
+        return game;
+    }
+
+    /// <summary>Opens popup <typeparamref name="T"/> as the settings would and steps it in.</summary>
+    public T Open<T>()
+        where T : UIVarnet.UIPopup
+    {
+        UIVarnet.UIManager.Instance.ShowPopup<T>(null);
+        World.Step(3);
+        return UIVarnet.UIManager.Instance.GetPopup<T>()!;
+    }
+
     /// <summary>The content folder copied beside the test binaries.</summary>
     public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
 
