@@ -3,6 +3,7 @@ using Lumisk.Engine.Content;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
+using UIVarnet;
 
 namespace Lumisk.Game.Scenes;
 
@@ -48,13 +49,24 @@ public static class GameTemplates
     public static void Register()
     {
         Resources.Register("Screens/" + nameof(ScreenGame), new Template(nameof(ScreenGame), BuildScreenGame));
-        Resources.Register("Popups/" + nameof(PopupComplete), new Template(nameof(PopupComplete), BuildPopupComplete));
-        Resources.Register("Popups/" + nameof(PopupOutOfMove), new Template(nameof(PopupOutOfMove), BuildPopupOutOfMove));
-        Resources.Register("Popups/" + nameof(PopupTutorial), new Template(nameof(PopupTutorial), BuildPopupTutorial));
-        Resources.Register("Popups/" + nameof(PopupSetting), new Template(nameof(PopupSetting), BuildPopupSetting));
-        Resources.Register("Popups/" + nameof(PopupClearAllLevel), new Template(nameof(PopupClearAllLevel), BuildPopupClearAllLevel));
-        Resources.Register("Popups/" + nameof(PopupLevels), new Template(nameof(PopupLevels), BuildPopupLevels));
-        Resources.Register("Popups/" + nameof(PopupCollection), new Template(nameof(PopupCollection), BuildPopupCollection));
+        Resources.Register("Popups/" + nameof(PopupComplete), new Template(nameof(PopupComplete), () => Fading(BuildPopupComplete())));
+        Resources.Register("Popups/" + nameof(PopupOutOfMove), new Template(nameof(PopupOutOfMove), () => Fading(BuildPopupOutOfMove())));
+        Resources.Register("Popups/" + nameof(PopupTutorial), new Template(nameof(PopupTutorial), () => Fading(BuildPopupTutorial())));
+        Resources.Register("Popups/" + nameof(PopupSetting), new Template(nameof(PopupSetting), () => Fading(BuildPopupSetting())));
+        Resources.Register("Popups/" + nameof(PopupClearAllLevel), new Template(nameof(PopupClearAllLevel), () => Fading(BuildPopupClearAllLevel())));
+        Resources.Register("Popups/" + nameof(PopupLevels), new Template(nameof(PopupLevels), () => Fading(BuildPopupLevels())));
+        Resources.Register("Popups/" + nameof(PopupCollection), new Template(nameof(PopupCollection), () => Fading(BuildPopupCollection())));
+    }
+
+    /// <summary>Popups fade in and out; one that shows itself at once still fades out.</summary>
+    private static SceneObject Fading(SceneObject popup)
+    {
+        if (popup.GetComponent<UIBase>() is { } ui)
+        {
+            ui.transition = popup.AddComponent<FadeTransition>();
+        }
+
+        return popup;
     }
 
     private static SceneObject BuildPopupCollection()

@@ -119,7 +119,7 @@ public sealed class CollectionTests
         Assert.Equal(200, game.Game.Skin!.Id);
 
         game.World.ClickButton("BtnClose");
-        game.World.Step(3);
+        game.World.StepSeconds(0.6f);
 
         Assert.False(popup.SceneObject.ActiveSelf);
         var selected = Assert.Single(LocalAnalytics.Events, e => e.Name == "skin_select");
@@ -143,7 +143,7 @@ public sealed class CollectionTests
         game.World.ClickButton("BtnUse");
 
         game.World.ClickButton("BtnClose");
-        game.World.Step(3);
+        game.World.StepSeconds(0.6f);
 
         Assert.Equal(100, PlayerData.Instance.Skin);
         Assert.DoesNotContain(LocalAnalytics.Events, e => e.Name == "skin_select");
@@ -157,7 +157,7 @@ public sealed class CollectionTests
 
         game.World.ClickButton("BtnSetting");
         game.World.ClickButton("BtnSkins");
-        game.World.Step(3);
+        game.World.StepSeconds(0.6f);
 
         Assert.True(UIManager.Instance.GetPopup<PopupCollection>()!.SceneObject.ActiveSelf);
         Assert.False(UIManager.Instance.GetPopup<PopupSetting>()!.SceneObject.ActiveSelf);

@@ -35,7 +35,7 @@ public sealed class CompletionTests
         Assert.All(game.Game.CurrentBoard!.Positions, p => Assert.Null(p.Data));
 
         // The popup's Next starts level 2 through the game screen.
-        game.World.StepSeconds(2f);
+        game.World.StepSeconds(3f);
         game.World.ClickButton("BtnNext");
         game.World.StepSeconds(2f);
         Assert.Equal(1, player.Level);

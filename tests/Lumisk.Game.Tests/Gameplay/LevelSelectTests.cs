@@ -111,14 +111,14 @@ public sealed class LevelSelectTests
         using var game = GameWorld.Started("""{"_isTutorial":true,"_level":2,"_levelHighest":2}""");
         game.World.ClickButton("BtnSetting");
         game.World.ClickButton("BtnLevels");
-        game.World.Step(3);
+        game.World.StepSeconds(0.6f);
         var popup = UIManager.Instance.GetPopup<PopupLevels>()!;
         Assert.True(popup.SceneObject.ActiveSelf);
         Assert.False(UIManager.Instance.GetPopup<PopupSetting>()!.SceneObject.ActiveSelf);
         var first = popup.Items.ToList();
 
         game.World.ClickButton("BtnClose");
-        game.World.Step(3);
+        game.World.StepSeconds(0.6f);
         Assert.False(popup.SceneObject.ActiveSelf);
         UIManager.Instance.ShowPopup<PopupLevels>(null);
         game.World.Step(3);

@@ -37,8 +37,8 @@ public sealed class SettingsTests
         Assert.Contains(LocalAnalytics.Events, e => e.Name == "more_game");
 
         game.World.ClickButton("BtnReload");
-        Assert.False(popup.SceneObject.ActiveSelf);
         game.World.StepSeconds(1f);
+        Assert.False(popup.SceneObject.ActiveSelf);
         Assert.Equal(4, PlayerData.Instance.Level);
         Assert.True(game.Game.IsPlaying);
         Assert.Contains(LocalAnalytics.Events, e => e.Name == "reload_click" && e.Parameters.Single().Value == "4");

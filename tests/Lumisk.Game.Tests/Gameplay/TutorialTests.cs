@@ -13,7 +13,7 @@ public sealed class TutorialTests
     public void The_pictures_pulse_in_turn_and_ok_shows_after_the_first_pass()
     {
         using var game = new GameWorld();
-        game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupTutorial>() is { SceneObject.ActiveSelf: true }, 600);
+        game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupTutorial>() is { SceneObject.ActiveSelf: true, IsShowing: false }, 600);
         var popup = UIManager.Instance.GetPopup<PopupTutorial>()!;
         Assert.Equal(3, popup.groups.Length);
         var first = popup.groups[0].ArrayTrans[0];
@@ -42,7 +42,7 @@ public sealed class TutorialTests
     {
         using var game = new GameWorld();
         game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupTutorial>() is { SceneObject.ActiveSelf: true }, 600);
-        game.World.StepSeconds(2f);
+        game.World.StepSeconds(2.5f);
         var tutorial = TutorialManager.Instance;
         Assert.False(tutorial.objLockAll!.ActiveSelf);
         var move = Resources.Load<LevelSO>("Levels/1")!.Solution![0];

@@ -65,6 +65,7 @@ public sealed class WidgetTests
         var before = game.World.Platform.Sounds.Plays.Count(p => p.Clip == "Click");
 
         game.World.ClickButton("BtnClose");
+        game.World.StepSeconds(0.6f);
 
         Assert.False(UIManager.Instance.GetPopup<PopupSetting>()!.SceneObject.ActiveSelf);
         Assert.Equal(before + 1, game.World.Platform.Sounds.Plays.Count(p => p.Clip == "Click"));
