@@ -12,39 +12,26 @@ public sealed class AnimatorTransition : TransitionBase
     /// <summary>The animator on this object, added when there is none.</summary>
     private Animator animator => _animator ??= GetComponent<Animator>() ?? SceneObject.AddComponent<Animator>();
 
-    public override void Show() => StartRoutine(Showing(false));
+    public override void Show() => StartRoutine(Run("Showing"));
 
-    public override void ShowOnBack() => StartRoutine(Showing(true));
+    // Coming back looks the same as going forward.
+    public override void ShowOnBack() => StartRoutine(Run("Showing"));
 
-    public override void Hide() => StartRoutine(Hiding(false));
+    public override void Hide() => StartRoutine(Run("Hiding"));
 
-    public override void HideOnBack() => StartRoutine(Hiding(true));
+    public override void HideOnBack() => StartRoutine(Run("Hiding"));
 
-    private IEnumerator Showing(bool isBack)
+    private IEnumerator Run(string state)
     {
-        _ = isBack;
-        IsShowing = true;
-        animator.Play("Showing");
+        var showing = state == "Showing";
+        SetRunning(showing, true);
+        animator.Play(state);
         yield return null;
-        while (animator.CurrentState == "Showing")
+        while (animator.CurrentState == state)
         {
             yield return null;
         }
 
-        IsShowing = false;
-    }
-
-    private IEnumerator Hiding(bool isBack)
-    {
-        _ = isBack;
-        IsHiding = true;
-        animator.Play("Hiding");
-        yield return null;
-        while (animator.CurrentState == "Hiding")
-        {
-            yield return null;
-        }
-
-        IsHiding = false;
+        SetRunning(showing, false);
     }
 }

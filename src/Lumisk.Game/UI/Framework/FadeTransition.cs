@@ -13,43 +13,28 @@ public sealed class FadeTransition : TransitionBase
     /// <summary>The canvas group on this object, added when there is none.</summary>
     private CanvasGroup canvasGroup => _canvasGroup ??= GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
 
-    public override void Show() => StartRoutine(Showing(false));
+    public override void Show() => StartRoutine(Fade(show: true));
 
-    public override void ShowOnBack() => StartRoutine(Showing(true));
+    // Coming back looks the same as going forward.
+    public override void ShowOnBack() => StartRoutine(Fade(show: true));
 
-    public override void Hide() => StartRoutine(Hiding(false));
+    public override void Hide() => StartRoutine(Fade(show: false));
 
-    public override void HideOnBack() => StartRoutine(Hiding(true));
+    public override void HideOnBack() => StartRoutine(Fade(show: false));
 
-    private IEnumerator Showing(bool isBack)
+    private IEnumerator Fade(bool show)
     {
-        _ = isBack;
-        IsShowing = true;
+        SetRunning(show, true);
         var t = 0f;
         do
         {
             t += 2f * Time.DeltaTime;
-            canvasGroup.Alpha = Math.Clamp(t, 0f, 1f);
+            var k = Math.Clamp(t, 0f, 1f);
+            canvasGroup.Alpha = show ? k : 1f - k;
             yield return null;
         }
         while (t < 1f);
 
-        IsShowing = false;
-    }
-
-    private IEnumerator Hiding(bool isBack)
-    {
-        _ = isBack;
-        IsHiding = true;
-        var t = 0f;
-        do
-        {
-            t += 2f * Time.DeltaTime;
-            canvasGroup.Alpha = 1f - Math.Clamp(t, 0f, 1f);
-            yield return null;
-        }
-        while (t < 1f);
-
-        IsHiding = false;
+        SetRunning(show, false);
     }
 }

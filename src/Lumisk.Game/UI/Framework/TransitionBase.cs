@@ -19,4 +19,17 @@ public abstract class TransitionBase : Component
     public abstract void Hide();
 
     public abstract void HideOnBack();
+
+    /// <summary>Raises or drops the flag of a show (<paramref name="showing"/>) or of a hide.</summary>
+    protected void SetRunning(bool showing, bool on)
+    {
+        if (showing)
+        {
+            IsShowing = on;
+        }
+        else
+        {
+            IsHiding = on;
+        }
+    }
 }
