@@ -182,7 +182,7 @@ public static class GameTemplates
     {
         var root = Ui.CreateElement(nameof(LevelItem), null!, new Vector2(150f, 184f));
         var item = root.SceneObject.AddComponent<LevelItem>();
-        var glow = Ui.CreateImage("Highlight", root, GameArt.Sprite(GameArt.LevelButton), new Vector2(176f, 176f));
+        var glow = Ui.CreateImage("Highlight", root, GameArt.Sprite(GameArt.LevelButtonLocked), new Vector2(178f, 178f));
         glow.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
         glow.Color = Palette.Gold;
         glow.RaycastTarget = false;
