@@ -25,7 +25,7 @@ public sealed class WidgetTests
     public void A_control_shrinks_while_held_only_when_usable_and_always_comes_back(Control control, PointerButton button, float held)
     {
         using var game = Game();
-        var o = Make(game, control);
+        var o = Make(control);
         o.AddComponent<ButtonScaler>();
         var at = game.World.CenterOf((RectTransform)o.Transform);
 
@@ -49,7 +49,7 @@ public sealed class WidgetTests
     public void A_click_sounds_once_when_it_counts(Control control, PointerButton button, int sounds)
     {
         using var game = Game();
-        var o = Make(game, control);
+        var o = Make(control);
         o.AddComponent<ButtonSound>().sound = SoundName.Notify;
 
         game.World.Click(game.World.CenterOf((RectTransform)o.Transform), button);
@@ -105,8 +105,8 @@ public sealed class WidgetTests
     {
         using var game = Game();
         Toast.Show("nobody listens", 1f);
-        var (toast, group) = MakeToast(game, "Toast");
-        var second = MakeToast(game, "Toast2").Toast;
+        var (toast, group) = MakeToast("Toast");
+        var second = MakeToast("Toast2").Toast;
         game.World.Step();
         Assert.False(second.IsAlive());
         Assert.Same(toast, Toast.Instance);
@@ -147,7 +147,7 @@ public sealed class WidgetTests
 
     private static GameWorld Game() => GameWorld.Started("""{"_isTutorial":true}""");
 
-    private static SceneObject Make(GameWorld game, Control control)
+    private static SceneObject Make(Control control)
     {
         var parent = UIManager.Instance.popupContainer!;
         if (control == Control.Plain)
@@ -157,13 +157,11 @@ public sealed class WidgetTests
 
         var b = Ui.CreateButton("Probe", parent, null, null, new Vector2(200f, 200f));
         b.Interactable = control == Control.UsableButton;
-        _ = game;
         return b.SceneObject;
     }
 
-    private static (Toast Toast, CanvasGroup Group) MakeToast(GameWorld game, string name)
+    private static (Toast Toast, CanvasGroup Group) MakeToast(string name)
     {
-        _ = game;
         var root = Ui.CreateElement(name, UIManager.Instance.popupContainer!, new Vector2(400f, 100f));
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         var box = Ui.CreateImage("Box", root, null, new Vector2(300f, 100f));
