@@ -1,51 +1,171 @@
-using Lumisk.Engine.Content;
+using System.Globalization;
+using System.Text.Json;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Runtime;
 
 /// <summary>
-/// Tuning values of the game, read from the record "defines" on first use and kept.
+/// Tuning values of the game, read from the record "defines" on first use and kept. Each value
+/// is checked on its own: one that is not a whole number in its range keeps its built-in value,
+/// so one bad entry does not throw away the others.
 /// </summary>
 public sealed class Defines
 {
     /// <summary>The resource path of the record.</summary>
     public const string Path = "defines";
 
+    /// <summary>Largest price or reward a tuning value may name, far below where coin sums could overflow.</summary>
+    public const int MaxCoinValue = 1_000_000;
+
+    /// <summary>Largest spacing of interstitial adverts, in seconds (one day).</summary>
+    public const int MaxInterSpacing = 86_400;
+
+    private const int BuiltInCoinMoreMove = 200;
+    private const int BuiltInCoinWinGame = 50;
+    private const int BuiltInMaxLevel = 3;
+    private const int BuiltInSpaceTimeShowInter = 180;
+
     private static Defines? instance;
 
-    static Defines() => Lumisk.Engine.Runtime.RuntimeStatics.Register(() => instance = null);
+    static Defines() => RuntimeStatics.Register(() => instance = null);
 
     /// <summary>Price in coins of five more moves.</summary>
-    public int CoinMoreMove = 200;
+    public int CoinMoreMove = BuiltInCoinMoreMove;
 
     /// <summary>Coins per star for a win.</summary>
-    public int CoinWinGame = 50;
+    public int CoinWinGame = BuiltInCoinWinGame;
 
     /// <summary>Number of levels.</summary>
-    public int MaxLevel = 3;
+    public int MaxLevel = BuiltInMaxLevel;
 
     /// <summary>Least seconds between two interstitial adverts.</summary>
-    public int SpaceTimeShowInter = 180;
+    public int SpaceTimeShowInter = BuiltInSpaceTimeShowInter;
 
     /// <summary>
     /// The tuning record. A missing or unreadable record logs an error once and gives the
     /// defaults, so the game still runs.
     /// </summary>
-    public static Defines Instance
+    public static Defines Instance => instance ??= Load();
+
+    /// <summary>
+    /// The tuning values of a record's text. A text that is not a JSON object gives the built-in
+    /// values with one error; a value that is not a whole number in its range keeps its built-in
+    /// value with one error naming the field; keys of no field are ignored with a warning.
+    /// </summary>
+    public static Defines FromText(string text, string source)
     {
-        get
+        ArgumentNullException.ThrowIfNull(text);
+        var defines = new Defines();
+        JsonDocument doc;
+        try
         {
-            if (instance is not null)
+            doc = JsonDocument.Parse(text.TrimStart('\uFEFF'), new JsonDocumentOptions
             {
-                return instance;
-            }
-
-            var loaded = Resources.Load<Defines>(Path);
-            if (loaded is null)
-            {
-                Lumisk.Engine.Diagnostics.Log.Error("The tuning record '" + Path + "' is missing; using the built-in defaults");
-                loaded = new Defines();
-            }
-
-            instance = loaded;
-            return instance;
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
         }
+        catch (JsonException ex)
+        {
+            Unreadable(source, ex.Message);
+            return defines;
+        }
+
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Unreadable(source, "it holds " + Describe(root) + " instead of an object of values");
+                return defines;
+            }
+
+            foreach (var p in root.EnumerateObject())
+            {
+                switch (p.Name)
+                {
+                    case nameof(CoinMoreMove):
+                        defines.CoinMoreMove = Checked(source, p.Name, p.Value, 0, MaxCoinValue, BuiltInCoinMoreMove);
+                        break;
+                    case nameof(CoinWinGame):
+                        defines.CoinWinGame = Checked(source, p.Name, p.Value, 0, MaxCoinValue, BuiltInCoinWinGame);
+                        break;
+                    case nameof(MaxLevel):
+                        defines.MaxLevel = Checked(source, p.Name, p.Value, 1, ContentLimits.MaxLevels, BuiltInMaxLevel);
+                        break;
+                    case nameof(SpaceTimeShowInter):
+                        defines.SpaceTimeShowInter = Checked(source, p.Name, p.Value, 0, MaxInterSpacing, BuiltInSpaceTimeShowInter);
+                        break;
+                    default:
+                        Log.Warning("The tuning record " + source + " has the key '" + Clip(p.Name) + "', which names no value; it is ignored");
+                        break;
+                }
+            }
+        }
+
+        return defines;
     }
+
+    private static Defines Load()
+    {
+        var loader = GameRuntime.Current.Resources;
+        var source = GameFiles.FileOf(Path);
+        if (loader.IsRegistered(Path))
+        {
+            // Made in code (tools, tests): its values pass the same checks as a file's.
+            var made = loader.Load<Defines>(Path);
+            if (made is not null)
+            {
+                return FromText(Lumisk.Engine.Content.JsonRecord.ToJson(made), source);
+            }
+        }
+
+        var file = loader.FileOf(Path);
+        if (file is null || !File.Exists(file))
+        {
+            Log.Error("The tuning record '" + Path + "' is missing; using the built-in defaults");
+            return new Defines();
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Unreadable(source, ex.Message);
+            return new Defines();
+        }
+
+        return FromText(text, source);
+    }
+
+    private static int Checked(string source, string field, JsonElement value, int min, int max, int builtIn)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n) && n >= min && n <= max)
+        {
+            return n;
+        }
+
+        Log.Error("The tuning record " + source + ": " + field + " is " + Describe(value) + ", not a whole number in "
+            + min.ToString(CultureInfo.InvariantCulture) + ".." + max.ToString(CultureInfo.InvariantCulture)
+            + "; the built-in " + builtIn.ToString(CultureInfo.InvariantCulture) + " is used");
+        return builtIn;
+    }
+
+    private static void Unreadable(string source, string reason) =>
+        Log.Error("The tuning record " + source + " is unreadable (" + reason + "); using the built-in defaults");
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number => Clip(value.GetRawText()),
+        JsonValueKind.String => "the text \"" + Clip(value.GetString() ?? string.Empty) + "\"",
+        JsonValueKind.Null => "null",
+        JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
+        JsonValueKind.Array => "an array",
+        _ => "an object",
+    };
+
+    // Keeps log lines short whatever a file holds.
+    private static string Clip(string text) => text.Length <= 40 ? text : text[..40] + "…";
 }

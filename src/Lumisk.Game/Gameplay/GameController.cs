@@ -570,21 +570,6 @@ public sealed class GameController : Component
 
         var star = WinRewards.Stars(countMove, move3Star);
         Sound.PlaySFX(SoundName.Win);
-        var player = PlayerData.Instance;
-        var defines = Defines.Instance;
-        if (player.Level == player.LevelHighest && player.Level + 1 < defines.MaxLevel)
-        {
-            player.LevelHighest += 1;
-        }
-
-        var data = new PopupComplete.InputData
-        {
-            Star = star,
-            CoinCurrent = player.Coin,
-            CoinReward = WinRewards.Coins(star, player.CanX3Coin, defines.CoinWinGame, coinLevel),
-        };
-        player.Coin += data.CoinReward;
-
         OrvoUtilitys.Shuffle(effClears);
         foreach (var effect in effClears)
         {
@@ -594,8 +579,29 @@ public sealed class GameController : Component
 
         yield return Wait.Seconds(0.5f);
         CleanImmediate();
-        UIManager.Instance?.ShowPopup<PopupComplete>(data);
-        player.SaveLevelStar(star);
+
+        // The unlock, the coins, the item the popup hands out and the stars are one write, made
+        // in one frame: an end of the program before it loses the win, never half of it.
+        var player = PlayerData.Instance;
+        var defines = Defines.Instance;
+        using (player.BeginChanges())
+        {
+            if (player.Level == player.LevelHighest && player.Level + 1 < defines.MaxLevel)
+            {
+                player.LevelHighest += 1;
+            }
+
+            var data = new PopupComplete.InputData
+            {
+                Star = star,
+                CoinCurrent = player.Coin,
+                CoinReward = WinRewards.Coins(star, player.CanX3Coin, defines.CoinWinGame, coinLevel),
+            };
+            player.Coin = PlayerData.AddCoins(player.Coin, data.CoinReward);
+            UIManager.Instance?.ShowPopup<PopupComplete>(data);
+            player.SaveLevelStar(star);
+        }
+
         blockUI = false;
     }
 

@@ -5,7 +5,10 @@ public static class WinRewards
     public static int Stars(int countMove, int move3Star) =>
         countMove <= move3Star ? 3 : countMove <= move3Star + 5 ? 2 : 1;
 
-    /// <summary>Coins per star while the level lacks 3 stars; afterwards the level's own coins.</summary>
+    /// <summary>
+    /// Coins per star while the level lacks 3 stars; afterwards the level's own coins. Never
+    /// below 0 (a win takes nothing) nor past int.MaxValue.
+    /// </summary>
     public static int Coins(int stars, bool canX3Coin, int coinWinGame, int coinLevel) =>
-        canX3Coin ? stars * coinWinGame : coinLevel;
+        (int)Math.Clamp(canX3Coin ? (long)stars * coinWinGame : coinLevel, 0L, int.MaxValue);
 }

@@ -7,10 +7,12 @@ using Lumisk.Game;
 /// <summary>
 /// The player's whole progress: level position, unlocks, coins, skin, won tile kinds, best stars
 /// per level and two settings. Kept as one JSON text under <see cref="Key"/> in the preference
-/// store and written through at every change. A stored text that is malformed, of the wrong
-/// shape or out of range is set aside (never overwritten) with one warning, and the record
-/// falls back to the backup of the store, else to the defaults; keys missing from a stored text
-/// take the defaults.
+/// store and written through at every change; <see cref="BeginChanges"/> groups several changes
+/// into one write. A stored text that is malformed, of the wrong shape or holds impossible values
+/// is set aside (never overwritten) with one warning, and the record falls back to the backup of
+/// the store, else to the defaults; keys missing from a stored text take the defaults. Level
+/// indices beyond the levels in play are read clamped but kept as stored, so a shorter level list
+/// (or the built-in tuning values) never costs the player the levels reached.
 /// </summary>
 public sealed class PlayerData
 {
@@ -28,6 +30,16 @@ public sealed class PlayerData
     [JsonInclude] internal List<int> _rewardLevels = [];
     [JsonInclude] internal List<int> _levelStars = [];
 
+    // Keys this version does not know (a newer version's), written back as they were read.
+    [JsonExtensionData] public Dictionary<string, JsonElement>? ExtraKeys { get; set; }
+
+    // Levels in play: level indices read from the record are clamped to 0..levelCount - 1.
+    private int levelCount = int.MaxValue;
+
+    // Open change scopes, and whether a save was asked for inside them.
+    private int changeDepth;
+    private bool isSavePending;
+
     static PlayerData() => Lumisk.Engine.Runtime.RuntimeStatics.Register(() => Instance = null!);
 
     /// <summary>The one record (made by <see cref="Create()"/>).</summary>
@@ -37,7 +49,7 @@ public sealed class PlayerData
     [JsonIgnore]
     public int Level
     {
-        get => _level;
+        get => InPlay(_level);
         set
         {
             _level = value;
@@ -48,7 +60,7 @@ public sealed class PlayerData
     [JsonIgnore]
     public int LevelHighest
     {
-        get => _levelHighest;
+        get => InPlay(_levelHighest);
         set
         {
             _levelHighest = value;
@@ -73,7 +85,7 @@ public sealed class PlayerData
         get => _coin;
         set
         {
-            _coin = value;
+            _coin = Math.Max(0, value);
             Save();
         }
     }
@@ -128,49 +140,83 @@ public sealed class PlayerData
 
     /// <summary>True while the current level does not hold 3 stars.</summary>
     [JsonIgnore]
-    public bool CanX3Coin => _levelStars.Count <= _level || _levelStars[_level] < 3;
+    public bool CanX3Coin => _levelStars.Count <= Level || _levelStars[Level] < 3;
 
     /// <summary>True while the current level has not given its item.</summary>
     [JsonIgnore]
-    public bool CanGetReward => !_rewardLevels.Contains(_level);
+    public bool CanGetReward => !_rewardLevels.Contains(Level);
 
     public void AddItem(int id)
     {
         _items.Add(id);
-        _rewardLevels.Add(_level);
+        _rewardLevels.Add(Level);
         Save();
     }
 
     /// <summary>Keeps the best stars of the current level.</summary>
     public void SaveLevelStar(int star)
     {
-        if (_level < 0)
-        {
-            Log.Warning("Stars not stored: the level index " + _level + " is negative");
-            return;
-        }
+        var level = Level;
 
-        // A crash between the unlock and the star save of a win can leave the list short:
-        // pad the levels in between with no stars rather than failing.
-        while (_levelStars.Count < _level)
+        // An older record may have stopped short of the current level: pad the levels in
+        // between with no stars rather than failing.
+        while (_levelStars.Count < level)
         {
             _levelStars.Add(0);
         }
 
-        if (_level == _levelStars.Count)
+        if (level == _levelStars.Count)
         {
             _levelStars.Add(star);
             Save();
             return;
         }
 
-        if (_levelStars[_level] >= star)
+        if (_levelStars[level] >= star)
         {
             return;
         }
 
-        _levelStars[_level] = star;
+        _levelStars[level] = star;
         Save();
+    }
+
+    /// <summary>
+    /// Groups changes into one write: saves asked for until the returned scope is disposed are
+    /// made once, at its end (nothing is written when nothing changed). Scopes nest. Keep a scope
+    /// within one frame: a timed routine that is stopped would never end it.
+    /// </summary>
+    public IDisposable BeginChanges()
+    {
+        changeDepth++;
+        return new ChangeScope(this);
+    }
+
+    /// <summary><paramref name="balance"/> plus <paramref name="amount"/>, kept within 0..int.MaxValue.</summary>
+    public static int AddCoins(int balance, long amount) =>
+        (int)Math.Clamp(balance + amount, 0L, int.MaxValue);
+
+    private int InPlay(int index) => index < 0 ? 0 : index >= levelCount ? levelCount - 1 : index;
+
+    private void EndChanges()
+    {
+        changeDepth--;
+        if (changeDepth == 0 && isSavePending)
+        {
+            isSavePending = false;
+            Save();
+        }
+    }
+
+    private sealed class ChangeScope(PlayerData owner) : IDisposable
+    {
+        private PlayerData? owner = owner;
+
+        public void Dispose()
+        {
+            owner?.EndChanges();
+            owner = null;
+        }
     }
 
     /// <summary>The record as its stored JSON text.</summary>
@@ -186,13 +232,14 @@ public sealed class PlayerData
         var text = store.GetString(Key);
         if (text.Length == 0)
         {
-            Instance = new PlayerData();
+            Instance = new PlayerData { levelCount = Math.Max(1, levelCount) };
             return;
         }
 
         if (TryRead(text, levelCount, out var record, out var fault))
         {
             Instance = record!;
+            ReportOutOfRange(record!);
             return;
         }
 
@@ -206,7 +253,7 @@ public sealed class PlayerData
         }
 
         Log.Warning("The progress record is unusable (" + fault + "); it was set aside as " + aside + " and a new record is started");
-        Instance = new PlayerData();
+        Instance = new PlayerData { levelCount = Math.Max(1, levelCount) };
     }
 
     /// <summary>Writes the record under <see cref="Key"/> and asks the store to write at once.</summary>
@@ -214,6 +261,12 @@ public sealed class PlayerData
     {
         if (Instance is null)
         {
+            return;
+        }
+
+        if (Instance.changeDepth > 0)
+        {
+            Instance.isSavePending = true;
             return;
         }
 
@@ -226,6 +279,9 @@ public sealed class PlayerData
     internal static bool TryRead(string text, int levelCount, out PlayerData? record, out string? fault)
     {
         record = null;
+
+        // A byte-order mark in front is left over from an editor, not part of the record.
+        text = text.TrimStart('\uFEFF');
         try
         {
             record = JsonSerializer.Deserialize(text, GameJsonContext.Default.PlayerData);
@@ -251,7 +307,8 @@ public sealed class PlayerData
         record._items ??= [];
         record._rewardLevels ??= [];
         record._levelStars ??= [];
-        fault = Check(record, levelCount);
+        record.levelCount = Math.Max(1, levelCount);
+        fault = Check(record);
         if (fault is null)
         {
             return true;
@@ -261,27 +318,11 @@ public sealed class PlayerData
         return false;
     }
 
-    private static string? Check(PlayerData r, int levelCount)
+    private static string? Check(PlayerData r)
     {
-        var max = Math.Max(1, levelCount);
         if (r._coin < 0)
         {
             return "negative coins: " + r._coin;
-        }
-
-        if (r._level < 0 || r._level >= max)
-        {
-            return "level index " + r._level + " is outside 0.." + (max - 1);
-        }
-
-        if (r._levelHighest < 0 || r._levelHighest >= max)
-        {
-            return "highest level index " + r._levelHighest + " is outside 0.." + (max - 1);
-        }
-
-        if (r._levelStars.Count > max)
-        {
-            return "stars stored for " + r._levelStars.Count + " levels, more than the " + max + " levels";
         }
 
         foreach (var s in r._levelStars)
@@ -298,5 +339,27 @@ public sealed class PlayerData
         }
 
         return null;
+    }
+
+    // Level indices beyond the levels in play are played clamped; the stored values stay until
+    // the player changes them, so the levels reached come back with the levels.
+    private static void ReportOutOfRange(PlayerData r)
+    {
+        var last = r.levelCount - 1;
+        if (r._level != r.Level || r._levelHighest != r.LevelHighest)
+        {
+            Log.Warning("The progress record's level index " + r._level + " (highest " + r._levelHighest + ") lies outside the "
+                + r.levelCount + " levels in play (0.." + last + "); level index " + r.Level + " is played and the record is kept");
+        }
+
+        if (r._levelStars.Count > r.levelCount)
+        {
+            Log.Info("The progress record holds stars of " + r._levelStars.Count + " levels, " + r.levelCount + " are in play; all are kept");
+        }
+
+        if (r.ExtraKeys is { Count: > 0 } extra)
+        {
+            Log.Info("The progress record has keys this version does not use (" + string.Join(", ", extra.Keys) + "); they are kept");
+        }
     }
 }

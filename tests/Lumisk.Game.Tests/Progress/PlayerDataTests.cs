@@ -150,8 +150,6 @@ public sealed class PlayerDataTests
         { """{"_coin":"many"}""", "not a valid record" },
         { """{"_coin":-5}""", "negative coins" },
         { """{"_levelStars":[3, 4]}""", "stars 4 outside 0 to 3" },
-        { """{"_level":100}""", "level index 100" },
-        { """{"_levelHighest":-1}""", "highest level index -1" },
         { """{"_items":[108],"_rewardLevels":[]}""", "items and reward levels differ" },
     };
 

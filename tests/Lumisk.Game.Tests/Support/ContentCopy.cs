@@ -33,6 +33,22 @@ internal sealed class ContentCopy : IDisposable
         return path;
     }
 
+    /// <summary>Replaces (or, with null, removes) the tuning record.</summary>
+    public string Defines(string? text)
+    {
+        var path = Path.Combine(Root, "defines.json");
+        if (text is null)
+        {
+            File.Delete(path);
+        }
+        else
+        {
+            File.WriteAllText(path, text);
+        }
+
+        return path;
+    }
+
     public void Dispose()
     {
         try

@@ -93,7 +93,7 @@ public sealed class PopupOutOfMove : UIPopup
         var player = PlayerData.Instance;
         var price = Defines.Instance.CoinMoreMove;
         var current = player.Coin;
-        player.Coin = current - price;
+        player.Coin = PlayerData.AddCoins(current, -(long)price);
         Tween.Float(0f, price, 0.5f, v => SetText(txtCoin, current - v));
         yield return Lumisk.Engine.Timing.Wait.Seconds(1f);
         GM.GameController.Add5Moves();

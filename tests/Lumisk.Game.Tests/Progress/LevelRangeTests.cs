@@ -1,0 +1,88 @@
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Game.Tests.Support;
+using Lumisk.Testing;
+using UIVarnet;
+
+namespace Lumisk.Game.Tests.Progress;
+
+/// <summary>A record whose level lies beyond the levels in play keeps the player's progress.</summary>
+public sealed class LevelRangeTests
+{
+    private const string OnLevelEleven =
+        """{"_level":10,"_levelHighest":10,"_coin":900,"_isTutorial":true,"_items":[108],"_rewardLevels":[2],"_levelStars":[3,3,3,3,3,3,3,3,3,3]}""";
+
+    public static TheoryData<string?, int, string> TuningRecords() => new()
+    {
+        // No tuning record: the built-in 3 levels are in play.
+        { null, 3, "is missing" },
+        { "{ \"MaxLevel\": 20, ", 3, "is unreadable" },
+
+        // A content update that ships fewer levels.
+        { """{"MaxLevel": 5}""", 5, "level index 10" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TuningRecords))]
+    public void A_player_beyond_the_levels_in_play_keeps_coins_tutorial_and_stars_and_plays_the_last_level(string? defines, int levels, string logged)
+    {
+        using var content = new ContentCopy();
+        content.Defines(defines);
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerData.Key, OnLevelEleven);
+        using var game = new GameWorld(store, content.Root, rethrow: false);
+
+        game.StepUntilPlaying();
+        game.World.StepSeconds(0.6f);
+
+        var p = PlayerData.Instance;
+        Assert.Equal((levels - 1, levels - 1, 900, true), (p.Level, p.LevelHighest, p.Coin, p.DoneTutorial));
+        Assert.Equal(10, p.LevelStars.Count);
+        Assert.True(p.HasItemId(108));
+        Assert.Contains(game.World.Log.AllMessages, m => m.Contains(logged, StringComparison.Ordinal));
+        Assert.Empty(store.SetAsideValues);
+
+        // The player sees the last level in play, with no tutorial over it.
+        game.World.Step();
+        var texts = game.World.Recorder.Snapshot().Texts.ToList();
+        Assert.Contains("Level " + levels, texts);
+        Assert.False(UIManager.Instance.GetPopup<PopupTutorial>()?.SceneObject.ActiveSelf ?? false);
+        Assert.True(game.Game.IsPlaying);
+
+        // Until the player changes something the stored text is the one that was read.
+        Assert.Equal(OnLevelEleven, store.GetString(PlayerData.Key));
+    }
+
+    [Fact]
+    public void A_clamped_record_keeps_its_reached_levels_once_more_levels_are_in_play_again()
+    {
+        using var world = new TestWorld(preferences: new MemoryPreferenceStore());
+        world.Preferences.SetString(PlayerData.Key, OnLevelEleven);
+
+        PlayerData.Create(3);
+        PlayerData.Instance.Coin += 5;
+        PlayerData.Create(100);
+
+        var p = PlayerData.Instance;
+        Assert.Equal((10, 905), (p.LevelHighest, p.Coin));
+        Assert.Equal(10, p.LevelStars.Count);
+    }
+
+    [Theory]
+    [InlineData("""{"_level":-4,"_levelHighest":-2}""", 0, 0)]
+    [InlineData("""{"_level":2147483647,"_levelHighest":2147483647}""", 4, 4)]
+    [InlineData("""{"_level":7,"_levelHighest":9,"_levelStars":[1,2,3,3,3,3,3,3,3,3,3,3]}""", 4, 4)]
+    public void Level_indices_out_of_range_are_clamped_with_one_warning_and_nothing_is_set_aside(string text, int level, int highest)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerData.Key, text);
+        using var world = new TestWorld(preferences: store);
+
+        PlayerData.Create(5);
+
+        Assert.Equal((level, highest), (PlayerData.Instance.Level, PlayerData.Instance.LevelHighest));
+        Assert.Single(world.Log.Messages(LogLevel.Warning));
+        Assert.Empty(store.SetAsideValues);
+        Assert.Equal(0, store.SaveCount);
+    }
+}

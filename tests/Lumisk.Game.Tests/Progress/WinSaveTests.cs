@@ -1,0 +1,152 @@
+using System.Text.Json;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Game.Tests.Support;
+using Lumisk.Testing;
+using UIVarnet;
+
+namespace Lumisk.Game.Tests.Progress;
+
+/// <summary>A win is written as one record; coins stay in range.</summary>
+public sealed class WinSaveTests
+{
+    private static GameWorld Started(MemoryPreferenceStore store, string? contentRoot = null)
+    {
+        var game = new GameWorld(store, contentRoot);
+        game.StepUntilPlaying();
+        game.World.StepSeconds(0.6f);
+        return game;
+    }
+
+    private static void PlayLevelOneToTheWin(GameWorld game)
+    {
+        var move = Resources.Load<LevelSO>("Levels/1")!.Solution![0];
+        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
+        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
+    }
+
+    [Fact]
+    public void A_win_writes_the_record_once_after_all_of_its_changes()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerData.Key, """{"_isTutorial":true,"_coin":40}""");
+        using var game = Started(store);
+        var before = store.SaveCount;
+
+        PlayLevelOneToTheWin(game);
+        game.World.StepUntil(() => game.Game.BlockUI, 600);
+
+        // While the win plays nothing is on storage yet: a kill here loses the whole win, not half.
+        Assert.Equal(before, store.SaveCount);
+
+        game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupComplete>() is not null, 600);
+        game.World.StepSeconds(0.1f);
+
+        Assert.Equal(before + 1, store.SaveCount);
+        using var saved = JsonDocument.Parse(store.Saved[PlayerData.Key]);
+        var root = saved.RootElement;
+        Assert.Equal(1, root.GetProperty("_levelHighest").GetInt32());
+        Assert.Equal(190, root.GetProperty("_coin").GetInt32());
+        Assert.Equal([3], root.GetProperty("_levelStars").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Equal(1, root.GetProperty("_items").GetArrayLength());
+        Assert.Equal([0], root.GetProperty("_rewardLevels").EnumerateArray().Select(e => e.GetInt32()));
+
+        // The popup still saw the record before the stars: it offered the item of a first 3-star win.
+        Assert.Contains("You have get new item!", game.World.Recorder.Snapshot().Texts);
+    }
+
+    [Fact]
+    public void A_change_scope_writes_once_at_its_end_and_single_changes_write_at_once()
+    {
+        using var world = new TestWorld(preferences: new MemoryPreferenceStore());
+        var store = (MemoryPreferenceStore)world.Preferences;
+        PlayerData.Create(100);
+        var p = PlayerData.Instance;
+
+        using (p.BeginChanges())
+        {
+            p.Coin = 5;
+            p.LevelHighest = 1;
+            using (p.BeginChanges())
+            {
+                p.SaveLevelStar(2);
+            }
+
+            p.AddItem(108);
+            Assert.Equal(0, store.SaveCount);
+        }
+
+        Assert.Equal(1, store.SaveCount);
+        Assert.Contains("\"_levelStars\":[2]", store.Saved[PlayerData.Key], StringComparison.Ordinal);
+        Assert.Contains("\"_items\":[108]", store.Saved[PlayerData.Key], StringComparison.Ordinal);
+
+        p.Coin = 6;
+        Assert.Equal(2, store.SaveCount);
+
+        // A scope with no change writes nothing.
+        using (p.BeginChanges())
+        {
+        }
+
+        Assert.Equal(2, store.SaveCount);
+    }
+
+    [Fact]
+    public void Coins_stop_at_the_largest_balance_and_the_next_start_keeps_the_record()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerData.Key, """{"_isTutorial":true,"_coin":2147483600}""");
+        using (var game = Started(store))
+        {
+            PlayLevelOneToTheWin(game);
+            game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupComplete>() is not null, 600);
+            Assert.Equal(int.MaxValue, PlayerData.Instance.Coin);
+        }
+
+        using var next = new TestWorld(preferences: store);
+        PlayerData.Create(100);
+        Assert.Equal(int.MaxValue, PlayerData.Instance.Coin);
+        Assert.Empty(next.Log.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(0, 5, 5)]
+    [InlineData(10, -3, 7)]
+    [InlineData(10, -30, 0)]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(0, int.MinValue, 0)]
+    public void Coin_arithmetic_saturates(int balance, int amount, int result) =>
+        Assert.Equal(result, PlayerData.AddCoins(balance, amount));
+
+    [Theory]
+    [InlineData(3, true, 1_000_000, 0, 3_000_000)]
+    [InlineData(3, true, int.MaxValue, 0, int.MaxValue)]
+    [InlineData(1, false, 50, -70, 0)]
+    public void A_win_never_pays_less_than_nothing_or_past_the_largest_balance(int stars, bool canX3, int perStar, int levelCoin, int paid) =>
+        Assert.Equal(paid, WinRewards.Coins(stars, canX3, perStar, levelCoin));
+
+    [Fact]
+    public void A_negative_price_of_moves_is_refused_and_buying_takes_the_built_in_price()
+    {
+        using var content = new ContentCopy();
+        content.Defines("""{"CoinMoreMove": -500, "CoinWinGame": 50, "MaxLevel": 100, "SpaceTimeShowInter": 180}""");
+        content.Level(1, LevelText.Of(1, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (3, 0, 1)));
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerData.Key, """{"_isTutorial":true,"_coin":300}""");
+        using var game = Started(store, content.Root);
+
+        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(0, 0)));
+        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(1, 0)));
+        game.World.StepSeconds(0.5f);
+        Assert.Contains("200", game.World.Recorder.Snapshot().Texts);
+
+        game.World.ClickButton("BtnBuy5Moves");
+        game.World.StepSeconds(1.5f);
+
+        Assert.Equal(100, PlayerData.Instance.Coin);
+        Assert.Equal(5, game.Game.MoveRemain);
+        var error = Assert.Single(game.World.Log.Messages(LogLevel.Error));
+        Assert.Contains("CoinMoreMove", error, StringComparison.Ordinal);
+    }
+}
