@@ -49,7 +49,8 @@ public sealed class Defines
     /// <summary>
     /// The tuning values of a record's text. A text that is not a JSON object gives the built-in
     /// values with one error; a value that is not a whole number in its range keeps its built-in
-    /// value with one error naming the field; keys of no field are ignored with a warning.
+    /// value with one error naming the field; keys of no field are ignored, and left-out fields
+    /// take their built-in values, each with a warning.
     /// </summary>
     public static Defines FromText(string text, string source)
     {
@@ -79,8 +80,10 @@ public sealed class Defines
                 return defines;
             }
 
+            var missing = new List<string> { nameof(CoinMoreMove), nameof(CoinWinGame), nameof(MaxLevel), nameof(SpaceTimeShowInter) };
             foreach (var p in root.EnumerateObject())
             {
+                missing.Remove(p.Name);
                 switch (p.Name)
                 {
                     case nameof(CoinMoreMove):
@@ -99,6 +102,12 @@ public sealed class Defines
                         Log.Warning("The tuning record " + source + " has the key '" + Clip(p.Name) + "', which names no value; it is ignored");
                         break;
                 }
+            }
+
+            // A left-out MaxLevel plays the built-in 3 levels: worth a line, as any gap.
+            if (missing.Count > 0)
+            {
+                Log.Warning("The tuning record " + source + " lacks " + string.Join(", ", missing) + "; the built-in value is used");
             }
         }
 
