@@ -31,7 +31,7 @@ public sealed class PlayerData
     [JsonInclude] internal List<int> _levelStars = [];
 
     // Keys this version does not know (a newer version's), written back as they were read.
-    [JsonExtensionData] public Dictionary<string, JsonElement>? ExtraKeys { get; set; }
+    [JsonInclude] [JsonExtensionData] internal Dictionary<string, JsonElement>? _extraKeys;
 
     // Levels in play: level indices read from the record are clamped to 0..levelCount - 1.
     private int levelCount = int.MaxValue;
@@ -357,7 +357,7 @@ public sealed class PlayerData
             Log.Info("The progress record holds stars of " + r._levelStars.Count + " levels, " + r.levelCount + " are in play; all are kept");
         }
 
-        if (r.ExtraKeys is { Count: > 0 } extra)
+        if (r._extraKeys is { Count: > 0 } extra)
         {
             Log.Info("The progress record has keys this version does not use (" + string.Join(", ", extra.Keys) + "); they are kept");
         }
