@@ -16,7 +16,7 @@ namespace Lumisk.Engine.Raylib;
 /// the atlas regions and the font sizes are all reused. Blending keeps straight-alpha colour and
 /// adds coverage to the target's alpha, so a render on a transparent target reads back right.
 /// </summary>
-internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IDisposable
+internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IScreenCapture, IDisposable
 {
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
@@ -182,7 +182,21 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IDisposable
     internal static bool WritePng(string path, int width, int height, byte[] rgba) =>
         PngCodec.Write(path, PixelBuffer.FromStraightRgba(width, height, rgba));
 
-    private void RenderScreenshot(string path)
+    /// <summary>The last frame drawn again into a texture and read back (the window's own buffer may already be swapped).</summary>
+    public PixelBuffer? CaptureScreen()
+    {
+        if (frameNumber == 0 || frame.Width <= 0)
+        {
+            return null;
+        }
+
+        var keep = stats;
+        var (w, h, pixels) = DrawToShotTarget();
+        stats = keep;
+        return PixelBuffer.FromStraightRgba(w, h, pixels);
+    }
+
+    private (int Width, int Height, byte[] Pixels) DrawToShotTarget()
     {
         // Framebuffer pixels, so a high-DPI window gives a full-resolution picture.
         var w = Math.Max(1, RL.GetRenderWidth());
@@ -201,8 +215,12 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IDisposable
         RL.BeginTextureMode(shotTarget);
         Draw(frame, w, h, w / (float)frame.Width);
         RL.EndTextureMode();
+        return (w, h, ReadBack(shotTarget.Texture, opaque: true));
+    }
 
-        var pixels = ReadBack(shotTarget.Texture, opaque: true);
+    private void RenderScreenshot(string path)
+    {
+        var (w, h, pixels) = DrawToShotTarget();
         ScreenshotResult = WritePng(path, w, h, pixels);
         if (ScreenshotResult == true)
         {

@@ -1,5 +1,6 @@
 using Lumisk.Engine.Platform;
 using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Rendering.Raster;
 using Lumisk.Engine.Runtime;
 
 namespace Lumisk.Engine.Headless;
@@ -9,9 +10,10 @@ namespace Lumisk.Engine.Headless;
 /// and keeps the last one (<see cref="LastFrame"/>, reused from frame to frame, so a steady frame
 /// allocates nothing). <see cref="Snapshot"/> copies it into a readable record; with
 /// <see cref="KeepHistory"/> every frame is kept that way. Camera renders into textures are
-/// recorded in <see cref="CameraRenders"/>.
+/// recorded in <see cref="CameraRenders"/> and read back as fully transparent pictures. A screen capture is a picture of the window's size in
+/// the frame's background colour (nothing is really drawn), counted in <see cref="ScreenCaptures"/>.
 /// </summary>
-public sealed class RecordingRenderer : IRenderer, ICameraRenderer
+public sealed class RecordingRenderer : IRenderer, ICameraRenderer, IScreenCapture
 {
     private readonly DrawListBuilder builder = new();
     private readonly DrawList last = new();
@@ -30,6 +32,9 @@ public sealed class RecordingRenderer : IRenderer, ICameraRenderer
 
     /// <summary>What each <see cref="Camera.Render"/> drew, in order.</summary>
     public IReadOnlyList<RecordedFrame> CameraRenders => cameraRenders;
+
+    /// <summary>Screen captures handed out so far.</summary>
+    public int ScreenCaptures { get; private set; }
 
     /// <summary>Called with the runtime after each frame's drawing step.</summary>
     public event Action<GameRuntime>? FrameRendered;
@@ -53,7 +58,23 @@ public sealed class RecordingRenderer : IRenderer, ICameraRenderer
         ArgumentNullException.ThrowIfNull(target);
         var list = new DrawList();
         builder.BuildCamera(camera, list);
+
+        // Nothing is really drawn, so the picture read back is all transparent.
+        target.Pixels = new byte[target.Width * target.Height * 4];
         cameraRenders.Add(RecordedFrame.From(list, Runtime.GameRuntime.CurrentOrNull?.Clock.FrameCount ?? 0));
+    }
+
+    public PixelBuffer? CaptureScreen()
+    {
+        if (FramesRendered == 0)
+        {
+            return null;
+        }
+
+        ScreenCaptures++;
+        var picture = new PixelBuffer(Math.Max(1, last.Width), Math.Max(1, last.Height));
+        picture.Clear(last.Background with { A = 1f });
+        return picture;
     }
 
     /// <summary>A readable copy of the last frame.</summary>

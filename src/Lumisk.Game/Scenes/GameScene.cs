@@ -75,6 +75,27 @@ public static class GameScene
         framing.tileMap = board.tilemap;
         BuildGameController(board);
         BuildUi(camera);
+        BuildScreenshotTool();
+    }
+
+    /// <summary>The capture keys, with a "Paused" sign on a canvas of its own above every popup.</summary>
+    private static void BuildScreenshotTool()
+    {
+        var canvas = Ui.CreateCanvas("ScreenshotCanvas");
+        canvas.SortingOrder = 100;
+        var mark = Ui.CreateImage("PausedMark", canvas.Transform, GameArt.Sprite(GameArt.Panel), new Vector2(300f, 96f));
+        mark.Type = ImageType.Sliced;
+        mark.Color = Palette.Panel;
+        mark.RaycastTarget = false;
+        mark.RectTransform.AnchorMin = new Vector2(0.5f, 1f);
+        mark.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        mark.RectTransform.AnchoredPosition = new Vector2(0f, -290f);
+        var text = Ui.CreateLabel("TxtPaused", mark.Transform, "Paused", 52f, new Vector2(280f, 80f));
+        text.Color = Palette.Gold;
+        text.RaycastTarget = false;
+        var tool = canvas.SceneObject.AddComponent<ScreenshotTool>();
+        tool.pausedMark = mark.SceneObject;
+        mark.SceneObject.SetActive(false);
     }
 
     private static void BuildAudio()

@@ -1,4 +1,8 @@
+using System.Collections;
+using Lumisk.Engine.Platform;
 using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Rendering.Raster;
+using Lumisk.Engine.Timing;
 using Lumisk.Engine.UI;
 using System.Globalization;
 using System.Numerics;
@@ -10,7 +14,7 @@ using EngineInput = Lumisk.Engine.Input.Input;
 
 namespace Tools.Extensions;
 
-/// <summary>Touch input, points along a path, another shuffle, and number and time formatting.</summary>
+/// <summary>Touch input, points along a path, another shuffle, number and time formatting, and screen captures.</summary>
 public static class OrvoUtilitys
 {
     private const float MinDirectionLength = 0.00001f;
@@ -184,6 +188,80 @@ public static class OrvoUtilitys
         var w = (float)camera.PixelWidth;
         var h = (float)camera.PixelHeight;
         return new Vector2(s.X * size.X / w, (h - s.Y) * size.Y / h);
+    }
+
+    /// <summary>A routine: at the end of this frame, writes the screen as drawn to <paramref name="path"/> as PNG.</summary>
+    public static IEnumerator TakeScreenshot(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        yield return Wait.EndOfFrame;
+        if (Screenshot() is { } texture)
+        {
+            SaveScreenshot(texture, path);
+        }
+    }
+
+    /// <summary>
+    /// Writes the picture's PNG encoding to <paramref name="path"/>, replacing a file there; false,
+    /// with one warning line, when it cannot be written.
+    /// </summary>
+    public static bool SaveScreenshot(PixelBuffer texture, string path)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            File.WriteAllBytes(path, PngCodec.Encode(texture));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("Screenshot couldn't be written to " + path + ": " + ex.Message);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The whole screen as last drawn, opaque, in framebuffer pixels; null, with a warning, where
+    /// the platform cannot read the screen back or nothing has been drawn yet.
+    /// </summary>
+    public static PixelBuffer? Screenshot()
+    {
+        if (GameRuntime.Current.Platform.Renderer is not IScreenCapture capture)
+        {
+            Log.Warning("The " + GameRuntime.Current.Platform.Name + " platform cannot capture the screen");
+            return null;
+        }
+
+        var picture = capture.CaptureScreen();
+        if (picture is null)
+        {
+            Log.Warning("The screen couldn't be captured: nothing has been drawn yet");
+        }
+
+        return picture;
+    }
+
+    /// <summary>
+    /// Part of the screen: <paramref name="rect"/> in framebuffer pixels from the top left, cut to
+    /// whole pixels by truncation and to the screen's edges; null, with a warning, when nothing of
+    /// it is on the screen.
+    /// </summary>
+    public static PixelBuffer? Screenshot(ScreenRect rect)
+    {
+        if (Screenshot() is not { } screen)
+        {
+            return null;
+        }
+
+        var area = new PixelRect((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height).Intersect(screen.Bounds);
+        if (area.IsEmpty)
+        {
+            Log.Warning("The capture area " + rect + " is not on the " + screen.Width + " x " + screen.Height + " screen");
+            return null;
+        }
+
+        return screen.Crop(area);
     }
 
     private static Touch? FirstTouch() => EngineInput.TouchCount > 0 ? EngineInput.GetTouch(0) : null;

@@ -1,0 +1,268 @@
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Input;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Rendering.Raster;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Timing;
+using Lumisk.Game.Tests.Support;
+using Lumisk.Game.Tests.Toolkit.Fixtures;
+using Lumisk.Testing;
+using Tools.Extensions;
+
+namespace Lumisk.Game.Tests.Toolkit;
+
+public sealed class ScreenshotToolTests : IDisposable
+{
+    private const string PastTutorial = """{"_isTutorial":true,"_level":4,"_levelHighest":4}""";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "lumisk-shots-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<int, int, DateTime, string> Names => new()
+    {
+        { 1080, 1920, new DateTime(2026, 3, 5, 14, 7, 9, 42), "1080x1920_IMG_05032026_20709042.png" },
+
+        // The hour runs 12, 1 .. 11 with no leading zero and no AM or PM mark.
+        { 720, 1280, new DateTime(2026, 12, 24, 0, 0, 0, 0), "720x1280_IMG_24122026_120000000.png" },
+        { 1, 2, new DateTime(2027, 1, 31, 9, 5, 3, 7), "1x2_IMG_31012027_90503007.png" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_capture_is_named_by_its_size_and_the_local_time(int width, int height, DateTime time, string expected) =>
+        Assert.Equal(expected, ScreenshotTool.FileName(width, height, time));
+
+    [Fact]
+    public void S_in_the_game_writes_the_screen_as_shown_to_a_png_named_by_its_size()
+    {
+        using var game = GameWorld.Started(PastTutorial);
+        var tool = SceneManager.FindFirst<ScreenshotTool>()!;
+        tool.folder = folder;
+        tool.now = () => new DateTime(2026, 3, 5, 14, 7, 9, 42);
+
+        game.World.KeyDown(Key.S);
+        game.World.Step();
+
+        var file = Assert.Single(Directory.GetFiles(folder));
+        Assert.Equal("1080x1920_IMG_05032026_20709042.png", Path.GetFileName(file));
+        var picture = PngCodec.Decode(File.ReadAllBytes(file))!;
+        Assert.Equal((1080, 1920), (picture.Width, picture.Height));
+        Assert.Equal(1f, picture.GetAlpha(540, 960));
+        Assert.Empty(game.World.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Presses_of_s_in_consecutive_frames_write_one_file_and_a_later_press_another()
+    {
+        using var world = new TestWorld();
+        world.SetWindow(90, 160);
+        var tool = world.Add<ScreenshotTool>("Tool");
+        tool.folder = folder;
+        var clock = new DateTime(2026, 1, 1, 10, 0, 0);
+        tool.now = () => clock = clock.AddMilliseconds(16);
+
+        // The key's press, then a call in the very next frame.
+        world.KeyDown(Key.S);
+        world.Step();
+        tool.Screenshot();
+        world.Step();
+        Assert.Single(Directory.GetFiles(folder));
+
+        world.Step();
+        tool.Screenshot();
+        world.Step();
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+
+        // A key held down is one press.
+        world.Step();
+        world.KeyDown(Key.S);
+        world.Step();
+        world.KeyDown(Key.S);
+        world.Step(2);
+        Assert.Equal(3, Directory.GetFiles(folder).Length);
+        Assert.Equal(3, world.Recorder.ScreenCaptures);
+    }
+
+    [Fact]
+    public void O_restores_the_time_scale_noted_when_the_tool_was_made_not_the_one_before_p()
+    {
+        using var world = new TestWorld();
+        Time.TimeScale = 0.5f;
+        world.Add<ScreenshotTool>("Tool");
+        Time.TimeScale = 2f;
+
+        world.KeyDown(Key.P);
+        world.Step();
+        Assert.Equal(0f, Time.TimeScale);
+        var frozen = Time.ScaledTime;
+        world.Step(10);
+        Assert.Equal(frozen, Time.ScaledTime);
+
+        world.KeyDown(Key.O);
+        world.Step();
+        Assert.Equal(0.5f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void P_shows_the_paused_sign_on_screen_it_stays_out_of_the_capture_and_o_takes_it_away()
+    {
+        using var game = GameWorld.Started(PastTutorial);
+        var tool = SceneManager.FindFirst<ScreenshotTool>()!;
+        tool.folder = folder;
+        Assert.DoesNotContain("Paused", game.World.Recorder.Snapshot().Texts);
+
+        game.World.KeyDown(Key.P);
+        game.World.Step();
+        var frame = game.World.Recorder.Snapshot();
+        var sign = Assert.Single(frame.Items, i => i.Text == "Paused");
+        Assert.True(sign.Color.A > 0.9f);
+        Assert.InRange(sign.Rect.Center.X, 0f, 1080f);
+        Assert.InRange(sign.Rect.Center.Y, 0f, 1920f);
+
+        // Drawn last, over the game screen and any popup.
+        Assert.Equal(frame.Items.Count - 1, frame.Items.ToList().IndexOf(sign));
+
+        game.World.Recorder.KeepHistory = true;
+        game.World.KeyDown(Key.S);
+        game.World.Step(2);
+        Assert.Single(Directory.GetFiles(folder));
+        Assert.DoesNotContain("Paused", game.World.Recorder.History[0].Texts);
+        Assert.Contains("Paused", game.World.Recorder.History[1].Texts);
+
+        game.World.KeyDown(Key.O);
+        game.World.Step();
+        Assert.DoesNotContain("Paused", game.World.Recorder.Snapshot().Texts);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_folder_or_file_that_cannot_be_written_gives_one_warning_and_play_goes_on(bool blockFolder)
+    {
+        using var game = GameWorld.Started(PastTutorial);
+        var tool = SceneManager.FindFirst<ScreenshotTool>()!;
+        var when = new DateTime(2026, 3, 5, 14, 7, 9, 42);
+        tool.now = () => when;
+        Directory.CreateDirectory(folder);
+        if (blockFolder)
+        {
+            // A file where the folder should be.
+            var blocker = Path.Combine(folder, "blocker");
+            File.WriteAllText(blocker, "x");
+            tool.folder = Path.Combine(blocker, "Screenshots");
+        }
+        else
+        {
+            // A folder where the file should be.
+            tool.folder = folder;
+            Directory.CreateDirectory(Path.Combine(folder, ScreenshotTool.FileName(1080, 1920, when)));
+        }
+
+        game.World.KeyDown(Key.S);
+        game.World.Step(2);
+
+        var warning = Assert.Single(game.World.Log.Messages(LogLevel.Warning));
+        Assert.Contains("Screenshot", warning, StringComparison.Ordinal);
+        Assert.Empty(game.World.Log.Messages(LogLevel.Error));
+        Assert.False(tool.IsCapturing);
+        var before = Time.ScaledTime;
+        game.World.Step(5);
+        Assert.True(Time.ScaledTime > before);
+        Assert.True(game.Game.IsPlaying);
+
+        // The next capture into a good folder works.
+        tool.folder = Path.Combine(folder, "good");
+        game.World.KeyDown(Key.S);
+        game.World.Step(2);
+        Assert.Single(Directory.GetFiles(tool.folder));
+    }
+
+    [Fact]
+    public void A_transparent_capture_renders_the_camera_alone_and_gives_the_camera_its_own_settings_back()
+    {
+        using var game = GameWorld.Started(PastTutorial);
+        var tool = SceneManager.FindFirst<ScreenshotTool>()!;
+        tool.folder = folder;
+        tool.transparent = true;
+        var camera = Camera.Main!;
+        var background = camera.BackgroundColor;
+
+        game.World.KeyDown(Key.S);
+        game.World.Step(2);
+
+        var picture = PngCodec.Decode(File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder))))!;
+        Assert.Equal((1080, 1920), (picture.Width, picture.Height));
+
+        // The headless renderer draws nothing, so nothing covers any pixel.
+        Assert.Equal(0f, picture.GetAlpha(540, 960));
+        Assert.Equal(0f, picture.GetAlpha(0, 0));
+        var render = Assert.Single(game.World.Recorder.CameraRenders);
+        Assert.Equal(Rgba.Clear, render.Background);
+        Assert.Contains(render.Items, i => i.Kind == DrawKind.Sprite);
+        Assert.DoesNotContain(render.Items, i => i.Kind == DrawKind.Label);
+        Assert.Null(camera.TargetTexture);
+        Assert.Equal(background, camera.BackgroundColor);
+        Assert.Equal(background, game.World.Recorder.Snapshot().Background);
+    }
+
+    public static TheoryData<float, float, float, float, int, int> Areas => new()
+    {
+        { 10.9f, 20.2f, 50.7f, 30.5f, 50, 30 },
+
+        // Cut to the screen's edges.
+        { 60f, 100f, 100f, 100f, 30, 60 },
+        { -10f, -10f, 20f, 20f, 10, 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Areas))]
+    public void Part_of_the_screen_is_cut_to_whole_pixels_and_to_the_screen(float x, float y, float w, float h, int width, int height)
+    {
+        using var world = new TestWorld();
+        world.SetWindow(90, 160);
+        world.Step();
+
+        var picture = OrvoUtilitys.Screenshot(new ScreenRect(x, y, w, h));
+
+        Assert.NotNull(picture);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+    }
+
+    [Fact]
+    public void An_area_off_the_screen_gives_no_picture_and_a_warning()
+    {
+        using var world = new TestWorld();
+        world.SetWindow(90, 160);
+        world.Step();
+
+        Assert.Null(OrvoUtilitys.Screenshot(new ScreenRect(200f, 0f, 10f, 10f)));
+        Assert.Single(world.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Take_screenshot_writes_the_whole_screen_at_the_end_of_the_frame()
+    {
+        using var world = new TestWorld();
+        world.SetWindow(90, 160);
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "shot.png");
+        var host = world.Add<Bystander>("Host");
+
+        world.Step();
+        host.StartRoutine(OrvoUtilitys.TakeScreenshot(path));
+        Assert.False(File.Exists(path));
+        world.Step();
+
+        var picture = PngCodec.Decode(File.ReadAllBytes(path))!;
+        Assert.Equal((90, 160), (picture.Width, picture.Height));
+        Assert.Equal(1f, picture.GetAlpha(45, 80));
+    }
+}
