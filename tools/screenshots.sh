@@ -1,0 +1,65 @@
+#!/usr/bin/env bash
+# Pictures of the running game for the docs, taken in a real window on a virtual X screen.
+# Usage: bash tools/screenshots.sh        (needs xvfb-run and xdotool)
+set -euo pipefail
+
+root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
+out="$root/docs/screenshots"
+
+# Everything below runs inside one virtual screen, so xdotool reaches the game's window.
+if [ -z "${DISPLAY:-}" ] || [ "${1:-}" != "--inside" ]; then
+    exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "${BASH_SOURCE[0]}" --inside
+fi
+
+dotnet build "$root/src/Lumisk" -v quiet -nologo >/dev/null
+game="$root/src/Lumisk/bin/Debug/net10.0/Lumisk"
+mkdir -p "$out"
+
+# A data folder of its own with progress past the tutorial, so a level is in play.
+fresh_data() {
+    local dir
+    dir=$(mktemp -d)
+    printf '%s' '{"PlayerDataJson":"{\"_isTutorial\":true,\"_level\":4,\"_levelHighest\":4}"}' >"$dir/preferences.json"
+    echo "$dir"
+}
+
+# The screenshot tool's own capture: S pressed in the window, the file it writes copied out.
+capture_through_the_tool() {
+    local data pid file
+    data=$(fresh_data)
+    "$game" --data-dir "$data" --windowed --size 720x1280 --mute &
+    pid=$!
+    local window=""
+    for _ in $(seq 1 100); do
+        window=$(xdotool search --name '^Lumisk' 2>/dev/null | head -n 1 || true)
+        [ -n "$window" ] && break
+        sleep 0.2
+    done
+    if [ -z "$window" ]; then
+        echo "screenshots: the game's window did not appear" >&2
+        kill "$pid" 2>/dev/null || true
+        return 1
+    fi
+
+    # Let the level come in before the key goes down.
+    sleep 4
+    xdotool windowfocus --sync "$window" 2>/dev/null || true
+    xdotool key --window "$window" s
+    for _ in $(seq 1 50); do
+        file=$(ls "$data"/Screenshots/*.png 2>/dev/null | head -n 1 || true)
+        [ -n "$file" ] && break
+        sleep 0.2
+    done
+    kill "$pid" 2>/dev/null || true
+    wait "$pid" 2>/dev/null || true
+    if [ -z "${file:-}" ]; then
+        echo "screenshots: pressing S wrote no capture into $data/Screenshots" >&2
+        return 1
+    fi
+
+    cp "$file" "$out/capture.png"
+    echo "screenshots: $(basename "$file") -> docs/screenshots/capture.png"
+    rm -rf "$data"
+}
+
+capture_through_the_tool
