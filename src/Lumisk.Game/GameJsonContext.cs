@@ -12,4 +12,5 @@ namespace Lumisk.Game;
 [JsonSerializable(typeof(PlayerData))]
 [JsonSerializable(typeof(LevelSO))]
 [JsonSerializable(typeof(SkinTileSO))]
+[JsonSerializable(typeof(Lumisk.Game.Platform.StoreSO))]
 public sealed partial class GameJsonContext : JsonSerializerContext;

@@ -37,6 +37,10 @@ public static class JsonRecord
         var o = new JsonSerializerOptions
         {
             IncludeFields = true,
+
+            // Content files are written by hand: notes and a trailing comma are fine.
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
             TypeInfoResolver = JsonTypeInfoResolver.Combine(resolvers),
         };
         o.MakeReadOnly();

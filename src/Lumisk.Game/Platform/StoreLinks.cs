@@ -1,24 +1,101 @@
-using System.Globalization;
+using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Runtime;
 
 namespace Lumisk.Game.Platform;
 
-/// <summary>The game's and the maker's pages in the app store, opened in the browser.</summary>
+/// <summary>
+/// The game's and the maker's pages in the app store, opened in the browser. The store's address
+/// and the maker's id come from the record "store"; while it is missing or broken (one warning
+/// says so) there are no pages and the store buttons do nothing.
+/// </summary>
 public static class StoreLinks
 {
     public const string ApplicationId = "com.brevan.lumisk";
 
-    /// <summary>The store's address; <c>LUMISK_STORE_URL</c> overrides it.</summary>
-    public static string StoreBase =>
-        Environment.GetEnvironmentVariable("LUMISK_STORE_URL") is { Length: > 0 } url ? url.TrimEnd('/') : "https://play.google.com";
+    private static bool loaded;
+    private static string? storeBase;
+    private static string? developerId;
 
-    /// <summary>The maker's store id, a build setting; <c>LUMISK_STORE_DEVELOPER</c> overrides it.</summary>
-    public static string DeveloperId =>
-        Environment.GetEnvironmentVariable("LUMISK_STORE_DEVELOPER") is { Length: > 0 } id ? id : "Brevan";
+    static StoreLinks() => RuntimeStatics.Register(() =>
+    {
+        loaded = false;
+        storeBase = null;
+        developerId = null;
+    });
 
-    public static string GamePage => StoreBase + "/store/apps/details?id=" + Uri.EscapeDataString(ApplicationId);
+    /// <summary>The game's page; null without a usable store record.</summary>
+    public static string? GamePage => Base is { } b ? b + "/store/apps/details?id=" + Uri.EscapeDataString(ApplicationId) : null;
 
-    public static string MakerPage => StoreBase + "/store/apps/dev?id=" + Uri.EscapeDataString(DeveloperId);
+    /// <summary>The maker's page; null without a usable store record.</summary>
+    public static string? MakerPage => Base is { } b && developerId is { } id ? b + "/store/apps/dev?id=" + Uri.EscapeDataString(id) : null;
 
-    public static bool Open(string url) => GameRuntime.Current.Platform.OpenUrl(url.ToString(CultureInfo.InvariantCulture));
+    private static string? Base
+    {
+        get
+        {
+            Load();
+            return storeBase;
+        }
+    }
+
+    /// <summary>Opens a store page; nothing happens (false) without one or for an address that is not http or https.</summary>
+    public static bool Open(string? url)
+    {
+        if (url is null)
+        {
+            return false;
+        }
+
+        if (!IsWebAddress(url, out _))
+        {
+            Log.Warning("Not opening a store link that is not a web address: " + url);
+            return false;
+        }
+
+        return GameRuntime.Current.Platform.OpenUrl(url);
+    }
+
+    private static void Load()
+    {
+        if (loaded)
+        {
+            return;
+        }
+
+        loaded = true;
+        GameRuntime.Current.Resources.TryLoad<StoreSO>(StoreSO.Path, out var record, out var error);
+        string? fault = null;
+        if (record is null)
+        {
+            fault = error is null ? "is missing" : "can't be read (" + error + ")";
+        }
+        else if (!IsWebAddress(record.StoreUrl, out var uri) || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.AbsolutePath != "/")
+        {
+            fault = "has no http or https store address of a scheme and a host (StoreUrl: '" + record.StoreUrl + "')";
+        }
+        else if (string.IsNullOrWhiteSpace(record.DeveloperId))
+        {
+            fault = "has no maker id (DeveloperId)";
+        }
+        else
+        {
+            storeBase = uri.GetLeftPart(UriPartial.Authority);
+            developerId = record.DeveloperId.Trim();
+            return;
+        }
+
+        Log.Warning("The store record '" + StoreSO.Path + "' " + fault + "; the store buttons do nothing");
+    }
+
+    private static bool IsWebAddress(string? text, out Uri uri)
+    {
+        if (Uri.TryCreate(text, UriKind.Absolute, out var parsed) && (parsed.Scheme == Uri.UriSchemeHttps || parsed.Scheme == Uri.UriSchemeHttp) && parsed.Host.Length > 0)
+        {
+            uri = parsed;
+            return true;
+        }
+
+        uri = null!;
+        return false;
+    }
 }

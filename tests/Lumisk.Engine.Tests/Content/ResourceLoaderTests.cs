@@ -27,6 +27,28 @@ public sealed class ResourceLoaderTests
         Assert.Same(a, b);
     }
 
+    [Fact]
+    public void A_record_file_may_hold_comments_and_trailing_commas()
+    {
+        using var folder = new ContentFolder();
+        folder.Write("tuning.json", """
+            {
+              // the number
+              "Number": 7, /* and its name */
+              "Name": "seven",
+              "Values": [1, 2,],
+            }
+            """);
+        using var world = new TestWorld(contentRoot: folder.Root);
+
+        var r = Resources.Load<SampleRecord>("tuning");
+
+        Assert.NotNull(r);
+        Assert.Equal((7, "seven"), (r.Number, r.Name));
+        Assert.Equal([1, 2], r.Values);
+        Assert.Empty(world.Log.Messages(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData("not json at all", "is not a valid SampleRecord")]
     [InlineData("""{ "Number": "three" }""", "is not a valid SampleRecord")]

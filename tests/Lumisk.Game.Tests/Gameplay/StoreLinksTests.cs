@@ -1,0 +1,110 @@
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Game.Platform;
+using Lumisk.Game.Tests.Support;
+using UIVarnet;
+
+namespace Lumisk.Game.Tests.Gameplay;
+
+public sealed class StoreLinksTests
+{
+    private const string PastTutorial = """{"_isTutorial":true,"_level":4,"_levelHighest":4}""";
+
+    [Fact]
+    public void The_store_address_and_the_maker_id_come_from_the_store_record()
+    {
+        using var content = new ContentCopy();
+        File.WriteAllText(Path.Combine(content.Root, "store.json"), """{ "StoreUrl": "https://store.example.org/", "DeveloperId": "Brevan Games & Co" }""");
+        using var game = Start(content);
+
+        game.World.ClickButton("BtnSetting");
+        game.World.ClickButton("BtnRate");
+        game.World.ClickButton("BtnMore");
+
+        Assert.Equal(
+            ["https://store.example.org/store/apps/details?id=com.brevan.lumisk", "https://store.example.org/store/apps/dev?id=Brevan%20Games%20%26%20Co"],
+            game.World.Platform.OpenedUrls);
+        Assert.Empty(game.World.Log.Messages(LogLevel.Warning));
+    }
+
+    public static TheoryData<string?> BrokenRecords => new(
+    [
+        null,
+        "{ not json",
+        """{ "StoreUrl": "file:///etc/passwd", "DeveloperId": "Brevan" }""",
+        """{ "StoreUrl": "javascript:alert(1)", "DeveloperId": "Brevan" }""",
+        """{ "StoreUrl": "ftp://store.example.org", "DeveloperId": "Brevan" }""",
+        """{ "StoreUrl": "https://store.example.org/other?x=1", "DeveloperId": "Brevan" }""",
+        """{ "StoreUrl": "https://store.example.org", "DeveloperId": "  " }""",
+        """{ "DeveloperId": "Brevan" }""",
+    ]);
+
+    [Theory]
+    [MemberData(nameof(BrokenRecords))]
+    public void A_missing_or_broken_store_record_gives_one_warning_and_the_store_buttons_open_nothing(string? record)
+    {
+        using var content = new ContentCopy();
+        var file = Path.Combine(content.Root, "store.json");
+        if (record is null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllText(file, record);
+        }
+
+        using var game = Start(content);
+        game.World.ClickButton("BtnSetting");
+        var popup = UIManager.Instance.GetPopup<PopupSetting>()!;
+        game.World.ClickButton("BtnRate");
+        game.World.ClickButton("BtnMore");
+        game.World.ClickButton("BtnRate");
+
+        Assert.Empty(game.World.Platform.OpenedUrls);
+        var warning = Assert.Single(game.World.Log.Messages(LogLevel.Warning));
+        Assert.Contains("store record", warning, StringComparison.Ordinal);
+        Assert.Empty(game.World.Log.Messages(LogLevel.Error));
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.True(game.Game.IsPlaying);
+    }
+
+    [Fact]
+    public void The_all_cleared_popup_opens_nothing_without_a_store_record_and_still_closes()
+    {
+        using var content = new ContentCopy();
+        File.Delete(Path.Combine(content.Root, "store.json"));
+        using var game = Start(content);
+        var popup = game.Open<PopupClearAllLevel>();
+
+        game.World.ClickButton("BtnMoreGame");
+        game.World.StepSeconds(0.6f);
+
+        Assert.Empty(game.World.Platform.OpenedUrls);
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Single(game.World.Log.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("relative/page")]
+    public void Only_web_addresses_are_opened(string url)
+    {
+        using var game = GameWorld.Started(PastTutorial);
+
+        Assert.False(StoreLinks.Open(url));
+        Assert.Empty(game.World.Platform.OpenedUrls);
+        Assert.Single(game.World.Log.Messages(LogLevel.Warning));
+    }
+
+    private static GameWorld Start(ContentCopy content)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerData.Key, PastTutorial);
+        var game = new GameWorld(store, content.Root);
+        game.StepUntilPlaying();
+        game.World.StepSeconds(0.6f);
+        return game;
+    }
+}
