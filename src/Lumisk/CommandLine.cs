@@ -25,6 +25,8 @@ internal sealed class CommandLine
                                    warnings and errors)
           --gallery                show the art gallery (every tile, piece and sound) instead
                                    of the game
+          --example                show the UI framework's example scene (screens, a popup
+                                   and transitions) instead of the game
 
         For automation:
           --screenshot-after SECONDS:FILE
@@ -38,7 +40,8 @@ internal sealed class CommandLine
           --frames N               frames of a headless run (default 120)
 
         Keys: Esc goes back, F11 switches fullscreen; in the art gallery 1 to 9 play a sound
-        each and 0 plays all eleven.
+        each and 0 plays all eleven. For store pictures: P stops the game, O starts it again
+        and S saves a screenshot into the Screenshots folder of the data folder.
         Play: press a tile, then a cell on one of its three lines; the tiles along it shift by
         one. Bring every kind of tile together into one group to win.
         """;
@@ -48,6 +51,8 @@ internal sealed class CommandLine
     public bool Headless { get; private set; }
 
     public bool Gallery { get; private set; }
+
+    public bool Example { get; private set; }
 
     public bool Verbose { get; private set; }
 
@@ -94,6 +99,9 @@ internal sealed class CommandLine
                     break;
                 case "--gallery":
                     c.Gallery = true;
+                    break;
+                case "--example":
+                    c.Example = true;
                     break;
                 case "--verbose":
                     c.Verbose = true;
@@ -163,6 +171,11 @@ internal sealed class CommandLine
                     c.Error = "unknown option: " + a;
                     break;
             }
+        }
+
+        if (c.Error is null && c.Gallery && c.Example)
+        {
+            c.Error = "--gallery and --example cannot both be given";
         }
 
         if (c.Error is null && (c.CameraShotFile ?? c.FrameReportFile) is not null && c.ScreenshotAfter is null)

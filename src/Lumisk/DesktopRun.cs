@@ -7,7 +7,7 @@ using Lumisk.Gallery;
 
 namespace Lumisk;
 
-/// <summary>The game in a desktop window (or, with --gallery, the art gallery).</summary>
+/// <summary>The game in a desktop window (or, with --gallery, the art gallery; with --example, the UI framework's example).</summary>
 internal static class DesktopRun
 {
     public static int Run(CommandLine options)
@@ -64,6 +64,12 @@ internal static class DesktopRun
                 runtime.Scenes.Register(0, "Gallery", _ => gallery.Build());
                 runtime.Scenes.LoadScene(0);
                 platform.Preload(gallery.Sprites);
+            }
+            else if (options.Example)
+            {
+                Lumisk.Game.Scenes.ExampleScene.Register();
+                platform.Preload(Lumisk.Game.Art.ArtCatalogue.Shared.Sprites);
+                runtime.Scenes.LoadScene(Lumisk.Game.Scenes.ExampleScene.BuildIndex);
             }
             else
             {

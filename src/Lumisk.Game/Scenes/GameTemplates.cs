@@ -259,7 +259,7 @@ public static class GameTemplates
     }
 
     /// <summary>A full-screen dimmed backdrop that keeps presses off the board, and a panel on it.</summary>
-    private static (RectTransform Root, RectTransform Panel, CanvasGroup Group) PopupFrame(string name, Vector2 panelSize)
+    internal static (RectTransform Root, RectTransform Panel, CanvasGroup Group) PopupFrame(string name, Vector2 panelSize)
     {
         var root = Ui.CreateElement(name, null!);
         root.Stretch();
@@ -273,7 +273,7 @@ public static class GameTemplates
         return (root, panel.RectTransform, group);
     }
 
-    private static Label Text(string name, RectTransform parent, string text, float size, Vector2 box, Vector2 at, Rgba colour)
+    internal static Label Text(string name, RectTransform parent, string text, float size, Vector2 box, Vector2 at, Rgba colour)
     {
         var label = Ui.CreateLabel(name, parent, text, size, box);
         label.RectTransform.AnchoredPosition = at;
@@ -281,7 +281,7 @@ public static class GameTemplates
         return label;
     }
 
-    private static Button ButtonAt(string name, RectTransform parent, string caption, Vector2 at, Vector2? size = null, bool sound = true)
+    internal static Button ButtonAt(string name, RectTransform parent, string caption, Vector2 at, Vector2? size = null, bool sound = true)
     {
         var b = Ui.CreateButton(name, parent, caption, GameArt.Sprite(GameArt.Button), size ?? new Vector2(340f, 130f));
         Feel(b.SceneObject, sound);
@@ -299,7 +299,7 @@ public static class GameTemplates
     }
 
     /// <summary>Press feedback for a control: it shrinks while held and, unless its handler has its own, clicks.</summary>
-    private static void Feel(SceneObject control, bool sound = true)
+    internal static void Feel(SceneObject control, bool sound = true)
     {
         control.AddComponent<ButtonScaler>();
         if (sound)

@@ -1,0 +1,13 @@
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.UI;
+
+/// <summary>A panel of explanation with a close button: closing hides the panel's content.</summary>
+public sealed class UiTutorial : Component
+{
+    public Button? close;
+    public SceneObject? content;
+
+    protected override void Awake() => close?.OnClick.AddListener(Close);
+
+    public void Close() => content?.SetActive(false);
+}
