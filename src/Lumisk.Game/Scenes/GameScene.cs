@@ -54,6 +54,9 @@ public static class GameScene
     /// <summary>Builds the scene's objects; called by the scene loader.</summary>
     public static void Build(Scene scene)
     {
+        // The example scene registers a popup of its own under the settings popup's path.
+        GameTemplates.Register();
+
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
