@@ -8,7 +8,7 @@ out="$root/docs/screenshots"
 
 # Everything below runs inside one virtual screen, so xdotool reaches the game's window.
 if [ -z "${DISPLAY:-}" ] || [ "${1:-}" != "--inside" ]; then
-    exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "${BASH_SOURCE[0]}" --inside
+    exec xvfb-run -a -s "-screen 0 1400x1400x24" bash "${BASH_SOURCE[0]}" --inside
 fi
 
 dotnet build "$root/src/Lumisk" -v quiet -nologo >/dev/null
@@ -29,12 +29,8 @@ capture_through_the_tool() {
     data=$(fresh_data)
     "$game" --data-dir "$data" --windowed --size 720x1280 --mute &
     pid=$!
-    local window=""
-    for _ in $(seq 1 100); do
-        window=$(xdotool search --name '^Lumisk' 2>/dev/null | head -n 1 || true)
-        [ -n "$window" ] && break
-        sleep 0.2
-    done
+    local window
+    window=$(find_window)
     if [ -z "$window" ]; then
         echo "screenshots: the game's window did not appear" >&2
         kill "$pid" 2>/dev/null || true
@@ -62,4 +58,46 @@ capture_through_the_tool() {
     rm -rf "$data"
 }
 
+# The first window of the game that shows; empty when none shows within twenty seconds.
+find_window() {
+    local window=""
+    for _ in $(seq 1 100); do
+        window=$(xdotool search --name '^Lumisk' 2>/dev/null | head -n 1 || true)
+        [ -n "$window" ] && break
+        sleep 0.2
+    done
+    echo "$window"
+}
+
+# A click as a player makes it: down, a moment, up (raylib would miss both in one frame).
+click_at() {
+    xdotool mousemove --window "$1" "$2" "$3"
+    sleep 0.1
+    xdotool mousedown 1
+    sleep 0.1
+    xdotool mouseup 1
+}
+
+# The UI framework's example: its home screen, and its popup opened with a click on Settings.
+example_scene() {
+    local data pid window
+    data=$(mktemp -d)
+    "$game" --example --data-dir "$data" --windowed --size 720x1280 --mute --screenshot-after "2:$out/example.png" >/dev/null
+    "$game" --example --data-dir "$data" --windowed --size 720x1280 --mute --screenshot-after "5:$out/example-popup.png" >/dev/null &
+    pid=$!
+    window=$(find_window)
+    if [ -z "$window" ]; then
+        echo "screenshots: the example's window did not appear" >&2
+        kill "$pid" 2>/dev/null || true
+        return 1
+    fi
+
+    sleep 2.5
+    click_at "$window" 360 766
+    wait "$pid"
+    echo "screenshots: docs/screenshots/example.png, docs/screenshots/example-popup.png"
+    rm -rf "$data"
+}
+
 capture_through_the_tool
+example_scene

@@ -149,6 +149,7 @@ public static class ExampleScene
     private static SceneObject BuildPopupSetting()
     {
         var (root, panel, _) = PopupFrame(nameof(UIVarnet.Example.PopupSetting), new Vector2(820f, 820f));
+        panel.AnchoredPosition = new Vector2(0f, 140f);
         var popup = root.SceneObject.AddComponent<UIVarnet.Example.PopupSetting>();
         popup.transition = root.SceneObject.AddComponent<FadeTransition>();
         Text("Title", panel, "Settings", 78f, new Vector2(700f, 110f), new Vector2(0f, 300f), Palette.Text);
