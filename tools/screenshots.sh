@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Pictures of the running game for the docs, taken in a real window on a virtual X screen.
-# Usage: bash tools/screenshots.sh        (needs xvfb-run and xdotool)
+# Usage: bash tools/screenshots.sh        (needs xvfb-run, and xdotool for the clicks)
 set -euo pipefail
 
 root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
@@ -23,32 +23,15 @@ fresh_data() {
     echo "$dir"
 }
 
-# The screenshot tool's own capture: S pressed in the window, the file it writes copied out.
+# The screenshot tool's own capture: S tapped in the window (by the game's automation flag), the
+# file the tool writes into the data folder copied out.
 capture_through_the_tool() {
-    local data pid file
+    local data file
     data=$(fresh_data)
-    "$game" --data-dir "$data" --windowed --size 720x1280 --mute &
-    pid=$!
-    local window
-    window=$(find_window)
-    if [ -z "$window" ]; then
-        echo "screenshots: the game's window did not appear" >&2
-        kill "$pid" 2>/dev/null || true
-        return 1
-    fi
-
-    # Let the level come in before the key goes down.
-    sleep 4
-    xdotool windowfocus --sync "$window" 2>/dev/null || true
-    xdotool key --window "$window" s
-    for _ in $(seq 1 50); do
-        file=$(ls "$data"/Screenshots/*.png 2>/dev/null | head -n 1 || true)
-        [ -n "$file" ] && break
-        sleep 0.2
-    done
-    kill "$pid" 2>/dev/null || true
-    wait "$pid" 2>/dev/null || true
-    if [ -z "${file:-}" ]; then
+    "$game" --data-dir "$data" --windowed --size 720x1280 --mute \
+        --press-after 4:S --screenshot-after "5:$data/shown.png" >/dev/null
+    file=$(ls "$data"/Screenshots/*.png 2>/dev/null | head -n 1 || true)
+    if [ -z "$file" ]; then
         echo "screenshots: pressing S wrote no capture into $data/Screenshots" >&2
         return 1
     fi

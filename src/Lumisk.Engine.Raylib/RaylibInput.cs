@@ -14,6 +14,12 @@ internal sealed class RaylibInput : IInputSource
     // Keys pressed since the last poll, from raylib's queue: a tap shorter than a frame still counts.
     private readonly bool[] pressed = new bool[512];
 
+    // Taps asked for by automation, seen by the next poll.
+    private readonly List<Key> taps = [];
+
+    /// <summary>A key goes down and up again within the next frame, as a quick tap would.</summary>
+    public void Tap(Key key) => taps.Add(key);
+
     public void Poll(InputState state)
     {
         var pos = RL.GetMousePosition();
@@ -47,6 +53,17 @@ internal sealed class RaylibInput : IInputSource
 
             state.SetKey(key, down);
         }
+
+        foreach (var key in taps)
+        {
+            if (!state.GetKey(key))
+            {
+                state.SetKey(key, true);
+                state.SetKey(key, false);
+            }
+        }
+
+        taps.Clear();
     }
 
     internal static Vector2 Mouse => RL.GetMousePosition();

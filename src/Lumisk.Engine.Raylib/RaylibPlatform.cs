@@ -94,6 +94,9 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>Paints and uploads these sprites together now (one atlas), rather than when first drawn.</summary>
     public void Preload(IEnumerable<Sprite> sprites) => renderer.Atlas.Add(sprites);
 
+    /// <summary>A tap of <paramref name="key"/> in the next frame, as if pressed and let go (automation).</summary>
+    public void TapKey(Key key) => input.Tap(key);
+
     /// <summary>Writes the next frame, as shown, to a PNG file (in framebuffer pixels).</summary>
     public void RequestScreenshot(string path) => renderer.RequestScreenshot(path);
 
@@ -181,6 +184,8 @@ public sealed class RaylibPlatform : IPlatform
     private sealed class InputSource(RaylibWindow window) : IInputSource
     {
         private readonly RaylibInput mouseAndKeys = new();
+
+        public void Tap(Key key) => mouseAndKeys.Tap(key);
 
         public void Poll(InputState state)
         {

@@ -36,6 +36,10 @@ internal sealed class CommandLine
                                    on a transparent background to the PNG file FILE
           --frame-report FILE      with --screenshot-after, also write a JSON report of the
                                    frames before it (allocations, draw counts, font, atlas)
+          --press-after SECONDS:KEY
+                                   after SECONDS of real time tap the key KEY (a letter, a
+                                   digit, Escape, F11, ...) as a player would; may be given
+                                   more than once, e.g. --press-after 1:P --press-after 1.5:S
           --headless               run the engine without a window (a smoke run) and exit
           --frames N               frames of a headless run (default 120)
 
@@ -78,7 +82,12 @@ internal sealed class CommandLine
 
     public string? FrameReportFile { get; private set; }
 
+    /// <summary>Keys to tap and when (seconds of real time), in the order given.</summary>
+    public IReadOnlyList<(double Seconds, Lumisk.Engine.Input.Key Key)> Presses => presses;
+
     public string? Error { get; private set; }
+
+    private readonly List<(double Seconds, Lumisk.Engine.Input.Key Key)> presses = [];
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -150,6 +159,13 @@ internal sealed class CommandLine
                     if (c.Value(args, ref i, inline, name) is { } shot)
                     {
                         c.ParseScreenshot(shot);
+                    }
+
+                    break;
+                case "--press-after":
+                    if (c.Value(args, ref i, inline, name) is { } press)
+                    {
+                        c.ParsePress(press);
                     }
 
                     break;
@@ -228,6 +244,29 @@ internal sealed class CommandLine
         }
 
         Error = "--size needs WIDTHxHEIGHT in pixels, each 100 to 16384 (e.g. 720x1280), not '" + text + "'";
+    }
+
+    private void ParsePress(string text)
+    {
+        var colon = text.IndexOf(':', StringComparison.Ordinal);
+        var keyText = colon > 0 ? text[(colon + 1)..] : string.Empty;
+        if (keyText.Length == 1 && char.IsAsciiDigit(keyText[0]))
+        {
+            keyText = "D" + keyText;
+        }
+
+        if (colon <= 0
+            || !double.TryParse(text.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            || !double.IsFinite(seconds) || seconds < 0 || seconds > 86400
+            || keyText.Length == 0 || !char.IsAsciiLetterOrDigit(keyText[0])
+            || !Enum.TryParse<Lumisk.Engine.Input.Key>(keyText, ignoreCase: true, out var key)
+            || key == Lumisk.Engine.Input.Key.None)
+        {
+            Error = "--press-after needs SECONDS:KEY with seconds from 0 to 86400 and a key such as S, 5 or Escape (e.g. 1.5:S), not '" + text + "'";
+            return;
+        }
+
+        presses.Add((seconds, key));
     }
 
     private void ParseScreenshot(string text)

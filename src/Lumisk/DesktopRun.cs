@@ -87,8 +87,14 @@ internal static class DesktopRun
         var shotAt = options.ScreenshotAfter;
         var requested = false;
         var report = new FrameReport(shotAt is { } at ? Math.Max(at * 0.5, at - 0.5) : double.MaxValue);
+        var presses = new Queue<(double Seconds, Lumisk.Engine.Input.Key Key)>(options.Presses.OrderBy(p => p.Seconds));
         while (!runtime.IsQuitting && !platform.Window.CloseRequested)
         {
+            while (presses.Count > 0 && runtime.Clock.UnscaledTime >= presses.Peek().Seconds)
+            {
+                platform.TapKey(presses.Dequeue().Key);
+            }
+
             if (shotAt is { } due && !requested && runtime.Clock.UnscaledTime >= due)
             {
                 requested = true;
