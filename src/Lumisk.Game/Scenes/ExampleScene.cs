@@ -13,9 +13,8 @@ namespace Lumisk.Game.Scenes;
 /// <summary>
 /// The UI framework on its own, outside the game: a home screen that fades in, a menu screen
 /// that an animator slides in and out (the Back key returns), and a popup over the home screen.
-/// It has a manager of its own and registers its own screen and popup templates when built; the
-/// popup's path is the same as the game's settings popup's, so the two scenes never share a runtime's
-/// templates at once.
+/// It has a manager of its own. Its popup's template path is the game's settings popup's, so each
+/// scene registers its templates when it is built and finds its own whichever ran before.
 /// </summary>
 public static class ExampleScene
 {
