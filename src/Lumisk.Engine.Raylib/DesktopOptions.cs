@@ -3,7 +3,17 @@ namespace Lumisk.Engine.Raylib;
 /// <summary>How the desktop window starts.</summary>
 public sealed class DesktopOptions
 {
+    /// <summary>The window's title, set once it is open.</summary>
     public string Title { get; init; } = "Lumisk";
+
+    /// <summary>
+    /// The title the window opens with: on X11 it becomes the window's class (WM_CLASS), which
+    /// the menu entry's StartupWMClass names, so it stays fixed while <see cref="Title"/> may vary.
+    /// </summary>
+    public string WindowClass { get; init; } = "Lumisk";
+
+    /// <summary>The window's icon at a few sizes (square); none keeps the system's default.</summary>
+    public IReadOnlyList<Lumisk.Engine.Rendering.Raster.PixelBuffer> Icons { get; init; } = [];
 
     /// <summary>Force windowed (true) or fullscreen (false); null keeps the remembered mode.</summary>
     public bool? Windowed { get; init; }

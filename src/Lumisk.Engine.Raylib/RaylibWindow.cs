@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Lumisk.Engine.Input;
 using Lumisk.Engine.Platform;
+using Lumisk.Engine.Rendering.Raster;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -10,7 +12,7 @@ namespace Lumisk.Engine.Raylib;
 /// The native window. Fullscreen is a borderless window the size of the monitor (switching the
 /// monitor's video mode is unreliable on Linux); the windowed size and place are restored after.
 /// </summary>
-internal sealed class RaylibWindow : IWindow
+internal sealed unsafe class RaylibWindow : IWindow
 {
     private WindowSettings windowed;
 
@@ -36,12 +38,18 @@ internal sealed class RaylibWindow : IWindow
 
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(Math.Max(options.MinWidth, remembered.Width), Math.Max(options.MinHeight, remembered.Height), options.Title);
+        RL.InitWindow(Math.Max(options.MinWidth, remembered.Width), Math.Max(options.MinHeight, remembered.Height), options.WindowClass);
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (no usable OpenGL 3.3 context?)");
         }
 
+        if (options.Title != options.WindowClass)
+        {
+            RL.SetWindowTitle(options.Title);
+        }
+
+        SetIcons(options.Icons);
         RL.SetExitKey(KeyboardKey.Null);
         var monitor = RL.GetCurrentMonitor();
         ContentScale = Math.Clamp(RL.GetWindowScaleDPI().X, 1f, 4f);
@@ -129,6 +137,42 @@ internal sealed class RaylibWindow : IWindow
         if (!IsFullscreen && RL.IsWindowResized())
         {
             Remember();
+        }
+    }
+
+    /// <summary>Gives the window its icons (the window system picks the size it shows); GLFW copies the pixels.</summary>
+    private static void SetIcons(IReadOnlyList<PixelBuffer> icons)
+    {
+        if (icons.Count == 0)
+        {
+            return;
+        }
+
+        var pixels = icons.Select(i => i.ToStraightRgba()).ToArray();
+        var handles = pixels.Select(p => GCHandle.Alloc(p, GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = stackalloc Image[icons.Count];
+            for (var i = 0; i < icons.Count; i++)
+            {
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = icons[i].Width,
+                    Height = icons[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+
+            RL.SetWindowIcons(images, icons.Count);
+        }
+        finally
+        {
+            foreach (var h in handles)
+            {
+                h.Free();
+            }
         }
     }
 

@@ -11,6 +11,7 @@ internal sealed class CommandLine
         Usage: Lumisk [options]
 
           --help                   show this text and exit
+          --version                print the version (and the commit it was built from)
           --data-dir DIR           keep progress and settings in DIR
                                    (default: $LUMISK_DATA_DIR, else $XDG_DATA_HOME/lumisk,
                                    else ~/.local/share/lumisk); painted art is cached in
@@ -42,6 +43,8 @@ internal sealed class CommandLine
                                    more than once, e.g. --press-after 1:P --press-after 1.5:S
           --headless               run the engine without a window (a smoke run) and exit
           --frames N               frames of a headless run (default 120)
+          --write-icons DIR        paint the program's icon into DIR in the icon theme's
+                                   layout (DIR/32x32/apps/lumisk.png ... 512x512) and exit
 
         Keys: Esc goes back, F11 switches fullscreen; in the art gallery 1 to 9 play a sound
         each and 0 plays all eleven. For store pictures: P stops the game, O starts it again
@@ -51,6 +54,11 @@ internal sealed class CommandLine
         """;
 
     public bool Help { get; private set; }
+
+    public bool Version { get; private set; }
+
+    /// <summary>Where --write-icons paints the icon; null when not asked.</summary>
+    public string? IconFolder { get; private set; }
 
     public bool Headless { get; private set; }
 
@@ -102,6 +110,16 @@ internal sealed class CommandLine
             {
                 case "--help" or "-h" or "-?":
                     c.Help = true;
+                    break;
+                case "--version":
+                    c.Version = true;
+                    break;
+                case "--write-icons":
+                    if (c.Value(args, ref i, inline, name) is { } icons)
+                    {
+                        c.IconFolder = icons;
+                    }
+
                     break;
                 case "--headless":
                     c.Headless = true;

@@ -4,6 +4,8 @@ using Lumisk.Engine.Raylib;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Runtime;
 using Lumisk.Gallery;
+using Lumisk.Game.Art;
+using Lumisk.Game.Platform;
 
 namespace Lumisk;
 
@@ -35,6 +37,8 @@ internal static class DesktopRun
         {
             platform = new RaylibPlatform(new DesktopOptions
             {
+                Title = "Lumisk " + BuildInfo.Display,
+                Icons = [AppIcon.Paint(32), AppIcon.Paint(64), AppIcon.Paint(128)],
                 Windowed = options.Windowed,
                 Size = options.Size,
                 Mute = options.Mute,
@@ -51,6 +55,10 @@ internal static class DesktopRun
         using (platform)
         {
             using var runtime = new GameRuntime(platform);
+            if (Directory.Exists(dataDir))
+            {
+                LocalAnalytics.LogFile = Path.Combine(dataDir, "analytics.log");
+            }
 
             // The game narrates every move on the information level; a player sees only problems.
             ConsoleLogSink.Instance.MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;

@@ -1,5 +1,6 @@
 using Lumisk;
 using Lumisk.Engine.Content;
+using Lumisk.Engine.Runtime;
 
 var options = CommandLine.Parse(args);
 if (options.Error is not null)
@@ -13,6 +14,17 @@ if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage);
     return 0;
+}
+
+if (options.Version)
+{
+    Console.WriteLine("Lumisk " + BuildInfo.Version + (BuildInfo.Commit is { } commit ? " (commit " + commit + ")" : string.Empty));
+    return 0;
+}
+
+if (options.IconFolder is { } icons)
+{
+    return Lumisk.Game.Art.AppIcon.WriteAll(icons) ? 0 : 1;
 }
 
 AppPaths.Configure(args);

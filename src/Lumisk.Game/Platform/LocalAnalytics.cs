@@ -33,7 +33,7 @@ public static class LocalAnalytics
     /// <summary>What the dependency check reports (tests may make it fail).</summary>
     public static DependencyStatus Status { get; set; } = DependencyStatus.Available;
 
-    /// <summary>Where events are appended, one line each; null keeps them in memory only.</summary>
+    /// <summary>Where events are appended, one line each ending in the build's version; null keeps them in memory only.</summary>
     public static string? LogFile { get; set; }
 
     public static IReadOnlyList<AnalyticsEvent> Events => Received;
@@ -64,8 +64,9 @@ public static class LocalAnalytics
 
         try
         {
+            // Each line names the build, so a log kept across updates tells its runs apart.
             var line = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture) + " " + name
-                + string.Concat(parameters.Select(p => " " + p.Key + "=" + p.Value)) + "\n";
+                + string.Concat(parameters.Select(p => " " + p.Key + "=" + p.Value)) + " version=" + BuildInfo.Stamped + "\n";
             File.AppendAllText(LogFile, line);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

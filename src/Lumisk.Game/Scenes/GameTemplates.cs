@@ -240,6 +240,9 @@ public static class GameTemplates
         popup.btnRate = ButtonAt("BtnRate", panel, "Rate Lumisk", new Vector2(0f, -265f), new Vector2(560f, 130f));
         popup.btnMore = ButtonAt("BtnMore", panel, "More games", new Vector2(0f, -415f), new Vector2(560f, 130f));
         popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -585f));
+
+        // Which build this is, for a player's report.
+        Text("TxtVersion", panel, "Lumisk " + Lumisk.Engine.Runtime.BuildInfo.Display, 28f, new Vector2(700f, 40f), new Vector2(0f, -682f), Palette.TextDim);
         popup.toggleSound = toggle;
         popup.soundOn = on.SceneObject;
         popup.soundOff = off.SceneObject;
