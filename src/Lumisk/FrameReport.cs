@@ -40,7 +40,7 @@ internal sealed class FrameReport(double steadyFrom)
         json.Append(inv, $"\"steadyFrames\": {steadyFrames}, \"steadyAllocatedBytes\": {steadyBytes}, \"worstFrameBytes\": {worstFrameBytes}, ");
         json.Append(inv, $"\"items\": {last.Items}, \"quads\": {last.Quads}, \"glyphs\": {last.Glyphs}, \"clipChanges\": {last.ClipChanges}, \"textureChanges\": {last.TextureChanges}, ");
         json.Append(inv, $"\"atlasPages\": {platform.AtlasPages}, \"window\": [{platform.Window.Width}, {platform.Window.Height}], ");
-        json.Append("\"font\": ").Append(platform.FontFile is null ? "null" : System.Text.Json.JsonSerializer.Serialize(platform.FontFile));
+        json.Append("\"font\": ").Append(platform.FontFile is null ? "null" : "\"" + System.Text.Json.JsonEncodedText.Encode(platform.FontFile) + "\"");
         json.Append("}\n");
         try
         {

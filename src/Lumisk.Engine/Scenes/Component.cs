@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Runtime;
 using Lumisk.Engine.Timing;
@@ -25,6 +26,8 @@ namespace Lumisk.Engine.Scenes;
 /// <see cref="IsDestroyed"/> and is treated as missing by <see cref="ComponentExtensions.IsMissing(Component)"/>.</item>
 /// </list>
 /// </summary>
+// The scene system looks for Update and LateUpdate overrides by reflection; a trimmed build keeps them.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool enabled = true;

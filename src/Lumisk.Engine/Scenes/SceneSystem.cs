@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Runtime;
@@ -221,7 +222,14 @@ public sealed class SceneSystem
     internal void ComponentAdded(Component c)
     {
         c.CreationIndex = creationCounter++;
-        c.Hooks = HookCache.GetOrAdd(c.GetType(), DetectHooks);
+        var type = c.GetType();
+        if (!HookCache.TryGetValue(type, out var hooks))
+        {
+            hooks = DetectHooks(type);
+            HookCache.TryAdd(type, hooks);
+        }
+
+        c.Hooks = hooks;
         all.Add(c);
         if ((c.Hooks & ComponentHooks.Update) != 0)
         {
@@ -243,7 +251,7 @@ public sealed class SceneSystem
         Wake(c);
     }
 
-    private static ComponentHooks DetectHooks(Type t)
+    private static ComponentHooks DetectHooks([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         var hooks = ComponentHooks.None;
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;

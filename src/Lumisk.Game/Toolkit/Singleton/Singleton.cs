@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Lumisk.Engine.Runtime;
 
 namespace Tools.Patterns.Singleton;
@@ -7,7 +8,7 @@ namespace Tools.Patterns.Singleton;
 /// when the class is first used. A new runtime forgets it; the next read makes a fresh one.
 /// </summary>
 /// <typeparam name="T">The derived class itself.</typeparam>
-public abstract class Singleton<T>
+public abstract class Singleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T>
     where T : Singleton<T>
 {
     private static T? held;
