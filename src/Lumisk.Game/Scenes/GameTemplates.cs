@@ -242,7 +242,7 @@ public static class GameTemplates
         popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -585f));
 
         // Which build this is, for a player's report.
-        Text("TxtVersion", panel, "Lumisk " + Lumisk.Engine.Runtime.BuildInfo.Display, 28f, new Vector2(700f, 40f), new Vector2(0f, -682f), Palette.TextDim);
+        Text("TxtVersion", panel, "Lumisk " + Lumisk.Engine.Runtime.BuildInfo.Display, 28f, new Vector2(700f, 40f), new Vector2(0f, -674f), Palette.TextDim);
         popup.toggleSound = toggle;
         popup.soundOn = on.SceneObject;
         popup.soundOff = off.SceneObject;

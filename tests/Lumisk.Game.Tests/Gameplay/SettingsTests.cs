@@ -1,4 +1,6 @@
 using Lumisk.Engine.Content;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Runtime;
 using Lumisk.Game.Platform;
 using Lumisk.Game.Tests.Support;
 using UIVarnet;
@@ -42,6 +44,24 @@ public sealed class SettingsTests
         Assert.Equal(4, PlayerData.Instance.Level);
         Assert.True(game.Game.IsPlaying);
         Assert.Contains(LocalAnalytics.Events, e => e.Name == "reload_click" && e.Parameters.Single().Value == "4");
+    }
+
+    [Fact]
+    public void The_settings_show_the_build_version_in_small_text_at_the_foot_of_the_panel()
+    {
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":2,"_levelHighest":2}""");
+        game.World.ClickButton("BtnSetting");
+        game.World.StepSeconds(1f);
+
+        var frame = game.World.Recorder.Snapshot();
+        var version = frame.Items.Single(i => i.Kind == DrawKind.Label && i.Text == "Lumisk " + BuildInfo.Display);
+        var panel = frame.Of("Panel").Single().Rect;
+        var close = frame.Of("BtnClose").Single(i => i.Kind != DrawKind.Label).Rect;
+        var title = frame.Items.Single(i => i.Kind == DrawKind.Label && i.Text == "Settings");
+        Assert.True(version.Color.A > 0.95f, "the version line is not fully shown: " + version);
+        Assert.True(version.Rect.Y >= close.Bottom && version.Rect.Bottom <= panel.Bottom, $"the version line {version.Rect} is not between the Close button {close} and the panel's foot {panel}");
+        Assert.InRange(version.Rect.Center.X, panel.Center.X - 2f, panel.Center.X + 2f);
+        Assert.True(version.Rect.Height < title.Rect.Height / 2f, $"the version line {version.Rect} is not small beside the title {title.Rect}");
     }
 
     [Fact]
