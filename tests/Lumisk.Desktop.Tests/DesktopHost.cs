@@ -28,31 +28,42 @@ internal static class DesktopHost
         }
     }
 
-    /// <summary>The built executable (the same configuration as these tests).</summary>
-    public static string Executable
+    /// <summary>The repository's root folder (the one holding Lumisk.slnx).</summary>
+    public static string RepositoryRoot
     {
         get
         {
-            var baseDir = AppContext.BaseDirectory;
-            var root = new DirectoryInfo(baseDir);
+            var root = new DirectoryInfo(AppContext.BaseDirectory);
             while (root is not null && !File.Exists(Path.Combine(root.FullName, "Lumisk.slnx")))
             {
                 root = root.Parent;
             }
 
             Assert.NotNull(root);
-            var configuration = new DirectoryInfo(baseDir.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
-            var dll = Path.Combine(root.FullName, "src", "Lumisk", "bin", configuration, "net10.0", "Lumisk.dll");
+            return root.FullName;
+        }
+    }
+
+    /// <summary>The built executable (the same configuration as these tests).</summary>
+    public static string Executable
+    {
+        get
+        {
+            var configuration = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+            var dll = Path.Combine(RepositoryRoot, "src", "Lumisk", "bin", configuration, "net10.0", "Lumisk.dll");
             Assert.True(File.Exists(dll), "the executable is not built: " + dll);
             return dll;
         }
     }
 
     /// <summary>Runs the game with a window (virtual when possible); returns its exit code and output.</summary>
-    public static RunResult RunWindowed(params string[] args)
+    public static RunResult RunWindowed(params string[] args) => RunProgramWindowed(null, args);
+
+    /// <summary>Runs a program (null: the built game through dotnet) with a window, virtual when possible.</summary>
+    public static RunResult RunProgramWindowed(string? program, params string[] args)
     {
         SkipWithoutDisplay();
-        var start = XvfbRun.Value is { } xvfb ? new ProcessStartInfo(xvfb) : new ProcessStartInfo("dotnet");
+        var start = XvfbRun.Value is { } xvfb ? new ProcessStartInfo(xvfb) : new ProcessStartInfo(program ?? "dotnet");
         using var auth = new TempFolder();
         if (XvfbRun.Value is not null)
         {
@@ -63,10 +74,14 @@ internal static class DesktopHost
             start.ArgumentList.Add(auth.File("Xauthority"));
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add(Screen);
-            start.ArgumentList.Add("dotnet");
+            start.ArgumentList.Add(program ?? "dotnet");
         }
 
-        start.ArgumentList.Add(Executable);
+        if (program is null)
+        {
+            start.ArgumentList.Add(Executable);
+        }
+
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
@@ -90,7 +105,8 @@ internal static class DesktopHost
         return Run(start);
     }
 
-    private static RunResult Run(ProcessStartInfo start)
+    /// <summary>Runs any process to its end, with its output, failing the test after the time limit.</summary>
+    public static RunResult Run(ProcessStartInfo start)
     {
         start.UseShellExecute = false;
         start.RedirectStandardOutput = true;
