@@ -78,7 +78,11 @@ remove_installed() {
   rm -f -- "$manifest"
   local i
   for ((i = ${#dirs[@]} - 1; i >= 0; i--)); do
-    rmdir -- "$prefix/${dirs[i]}" 2>/dev/null || true
+    if [ "${dirs[i]}" = . ]; then
+      rmdir -- "$prefix" 2>/dev/null || true
+    else
+      rmdir -- "$prefix/${dirs[i]}" 2>/dev/null || true
+    fi
   done
 }
 
@@ -130,7 +134,10 @@ put() { # put SOURCE RELATIVE_TARGET MODE
   installed+=("$2")
 }
 
-mkdir -p -- "$prefix"
+if [ ! -d "$prefix" ]; then
+  mkdir -p -- "$prefix"
+  made_dirs+=(.)
+fi
 make_dir lib/lumisk
 (cd "$from" && find . -type d ! -name . ! -path './icons' ! -path './icons/*' -printf '%P\n') | sort >"$stage/dirs"
 while IFS= read -r d; do make_dir "lib/lumisk/$d"; done <"$stage/dirs"
