@@ -13,4 +13,5 @@ namespace Lumisk.Game;
 [JsonSerializable(typeof(LevelSO))]
 [JsonSerializable(typeof(SkinTileSO))]
 [JsonSerializable(typeof(Lumisk.Game.Platform.StoreSO))]
+[JsonSerializable(typeof(ADsConfig))]
 public sealed partial class GameJsonContext : JsonSerializerContext;

@@ -24,6 +24,9 @@ internal sealed class CommandLine
           --no-cache               paint the art afresh and keep no copy of it
           --verbose                print the game's information lines too (by default only
                                    warnings and errors)
+          --quiet                  print no log line at all (the boot's log switch off)
+          --no-ads                 no adverts for this run: no banner, no interstitial, and
+                                   the rewarded button stays disabled
           --gallery                show the art gallery (every tile, piece and sound) instead
                                    of the game
           --example                show the UI framework's example scene (screens, a popup
@@ -41,6 +44,9 @@ internal sealed class CommandLine
                                    after SECONDS of real time tap the key KEY (a letter, a
                                    digit, Escape, F11, ...) as a player would; may be given
                                    more than once, e.g. --press-after 1:P --press-after 1.5:S
+          --show-ad KIND           as soon as an advert of KIND (interstitial or rewarded) has
+                                   loaded in the game, show it, whatever the spacing between
+                                   interstitials says
           --headless               run the engine without a window (a smoke run) and exit
           --frames N               frames of a headless run (default 120)
           --write-icons DIR        paint the program's icon into DIR in the icon theme's
@@ -67,6 +73,14 @@ internal sealed class CommandLine
     public bool Example { get; private set; }
 
     public bool Verbose { get; private set; }
+
+    /// <summary>No log line at all: the boot scene's log switch is set off.</summary>
+    public bool Quiet { get; private set; }
+
+    public bool NoAds { get; private set; }
+
+    /// <summary>"interstitial" or "rewarded": an advert to show as soon as one has loaded.</summary>
+    public string? ShowAd { get; private set; }
 
     public int Frames { get; private set; } = 120;
 
@@ -132,6 +146,26 @@ internal sealed class CommandLine
                     break;
                 case "--verbose":
                     c.Verbose = true;
+                    break;
+                case "--quiet":
+                    c.Quiet = true;
+                    break;
+                case "--no-ads":
+                    c.NoAds = true;
+                    break;
+                case "--show-ad":
+                    if (c.Value(args, ref i, inline, name) is { } kind)
+                    {
+                        if (kind is "interstitial" or "rewarded")
+                        {
+                            c.ShowAd = kind;
+                        }
+                        else
+                        {
+                            c.Error = "--show-ad needs interstitial or rewarded, not '" + kind + "'";
+                        }
+                    }
+
                     break;
                 case "--mute":
                     c.Mute = true;
@@ -210,6 +244,16 @@ internal sealed class CommandLine
         if (c.Error is null && c.Gallery && c.Example)
         {
             c.Error = "--gallery and --example cannot both be given";
+        }
+
+        if (c.Error is null && c.Quiet && c.Verbose)
+        {
+            c.Error = "--quiet and --verbose cannot both be given";
+        }
+
+        if (c.Error is null && c.ShowAd is not null && c.NoAds)
+        {
+            c.Error = "--show-ad needs adverts, but --no-ads switches them off";
         }
 
         if (c.Error is null && (c.CameraShotFile ?? c.FrameReportFile) is not null && c.ScreenshotAfter is null)

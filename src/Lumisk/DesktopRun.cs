@@ -81,9 +81,11 @@ internal static class DesktopRun
             }
             else
             {
-                Lumisk.Game.Scenes.GameScene.Register();
+                // The boot scene holds the run's log switch: off with --quiet, else on, and the
+                // console then shows warnings and errors, or everything with --verbose.
+                Lumisk.Game.Scenes.BootScene.Register(new Lumisk.Game.Scenes.BootOptions { EnableLog = !options.Quiet, AdsOff = options.NoAds });
                 platform.Preload(Lumisk.Game.Art.ArtCatalogue.Shared.Sprites);
-                runtime.Scenes.LoadScene(Lumisk.Game.Scenes.GameScene.BuildIndex);
+                runtime.Scenes.LoadScene(Lumisk.Game.Scenes.BootScene.BuildIndex);
             }
 
             return Loop(runtime, platform, gallery, options);
@@ -94,6 +96,7 @@ internal static class DesktopRun
     {
         var shotAt = options.ScreenshotAfter;
         var requested = false;
+        var pendingAd = options.ShowAd;
         var report = new FrameReport(shotAt is { } at ? Math.Max(at * 0.5, at - 0.5) : double.MaxValue);
         var presses = new Queue<(double Seconds, Lumisk.Engine.Input.Key Key)>(options.Presses.OrderBy(p => p.Seconds));
         while (!runtime.IsQuitting && !platform.Window.CloseRequested)
@@ -117,6 +120,11 @@ internal static class DesktopRun
                 }
 
                 platform.RequestScreenshot(options.ScreenshotFile!);
+            }
+
+            if (pendingAd is { } kind && AdAutomation.TryShow(kind))
+            {
+                pendingAd = null;
             }
 
             var before = GC.GetAllocatedBytesForCurrentThread();

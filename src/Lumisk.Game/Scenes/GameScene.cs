@@ -7,6 +7,7 @@ using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Tiles;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art.Sound;
+using Lumisk.Game.Platform.HouseAds;
 using Tools.Input.Mouse;
 using Tools.Patterns.ObjectPool;
 using UIVarnet;
@@ -77,7 +78,8 @@ public static class GameScene
         framing.controller = board;
         framing.tileMap = board.tilemap;
         BuildGameController(board);
-        BuildUi(camera);
+        var canvas = BuildUi(camera);
+        framing.keepClear = () => KeepClear(canvas);
         BuildScreenshotTool();
     }
 
@@ -99,6 +101,19 @@ public static class GameScene
         var tool = canvas.SceneObject.AddComponent<ScreenshotTool>();
         tool.pausedMark = mark.SceneObject;
         mark.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Window rows the board must stay out of: the top bar, and the banner strip below once
+    /// advertising is running (reserved from then on, so the board does not jump when it appears).
+    /// </summary>
+    public static (float Top, float Bottom) KeepClear(Canvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var scale = canvas.Scale;
+        var bars = canvas.ScreenOffset.Y;
+        var banner = ADSManager.IsInstanceValid() && ADSManager.Instance.IsInitialized ? bars + (HouseAdSize.Banner.Height * scale) : 0f;
+        return (bars + (GameTemplates.TopBarHeight * scale), banner);
     }
 
     private static void BuildAudio()
@@ -205,13 +220,14 @@ public static class GameScene
         game.effClears = [.. effects];
     }
 
-    private static void BuildUi(Camera camera)
+    private static Canvas BuildUi(Camera camera)
     {
         var canvas = Ui.CreateCanvas("UI");
         var manager = canvas.SceneObject.AddComponent<UIManager>();
         manager.UICamera = camera;
         manager.screenContainer = Ui.CreateElement("Screens", canvas.Transform).Stretched();
         manager.popupContainer = Ui.CreateElement("Popups", canvas.Transform).Stretched();
+        return canvas;
     }
 
     private static RectTransform Stretched(this RectTransform rt)

@@ -10,6 +10,9 @@ namespace Lumisk.Game.Scenes;
 /// <summary>The game's templates: tiles, board markers, and the screens and popups by path.</summary>
 public static class GameTemplates
 {
+    /// <summary>Height of the game screen's top bar, in canvas units.</summary>
+    public const float TopBarHeight = 220f;
+
     private static Template? tile;
     private static Template? highlight;
     private static Template? complete;
@@ -445,7 +448,7 @@ public static class GameTemplates
         root.SceneObject.AddComponent<CanvasGroup>();
         var screen = root.SceneObject.AddComponent<ScreenGame>();
 
-        var top = Ui.CreateElement("Top", root, new Vector2(0f, 220f));
+        var top = Ui.CreateElement("Top", root, new Vector2(0f, TopBarHeight));
         top.AnchorMin = new Vector2(0f, 1f);
         top.AnchorMax = new Vector2(1f, 1f);
         top.Pivot = new Vector2(0.5f, 1f);

@@ -224,6 +224,11 @@ public sealed class PopupComplete : UIPopup
         }
 
         yield return Lumisk.Engine.Timing.Wait.Seconds(0.5f);
+        if (ADSManager.Instance.CanShowInterstitial)
+        {
+            ADSManager.Instance.ShowAdInterstitial();
+        }
+
         UIManager.Instance.ShowScreen<ScreenGame>(null, false);
         Hide();
     }

@@ -57,15 +57,9 @@ public sealed class PopupOutOfMove : UIPopup
         StartRoutine(CheckAds());
     }
 
-    /// <summary>True once a rewarded advert is ready (the advert service plugs in here).</summary>
-    public static Func<bool> IsRewardLoaded { get; set; } = static () => false;
-
-    /// <summary>Shows a rewarded advert and calls back when the reward was earned.</summary>
-    public static Action<Action> ShowAdReward { get; set; } = static _ => { };
-
     private IEnumerator CheckAds()
     {
-        while (!IsRewardLoaded())
+        while (ADSManager.Instance.IsRewardLoaded != true)
         {
             yield return null;
         }
@@ -103,7 +97,7 @@ public sealed class PopupOutOfMove : UIPopup
     private void WatchAds()
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.BUY5MOVE_ADS, [LevelParam()]);
-        ShowAdReward(() =>
+        ADSManager.Instance.ShowAdReward(() =>
         {
             GM.GameController.Add5Moves();
             Hide();
@@ -116,6 +110,10 @@ public sealed class PopupOutOfMove : UIPopup
         GM.GameController.CleanImmediate();
         GM.GameController.BeginGame();
         Hide();
+        if (ADSManager.Instance.CanShowInterstitial)
+        {
+            ADSManager.Instance.ShowAdInterstitial();
+        }
     }
 
     private static KeyValuePair<AnalyticsDefines, string> LevelParam() =>

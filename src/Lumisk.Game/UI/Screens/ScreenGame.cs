@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Lumisk.Engine.Scenes;
@@ -32,6 +33,44 @@ public sealed class ScreenGame : UIScreen
         {
             top.AnchoredPosition = new Vector2(0f, 500f);
             top.AnchoredYTo(0f, 0.5f).SetEase(Ease.OutBack);
+        }
+
+        StartRoutine(ShowBanner());
+        var ads = ADSManager.Instance;
+        if (ads.IsInterstitialLoaded is null)
+        {
+            ads.LoadAdInterstitial();
+        }
+
+        if (ads.IsRewardLoaded is null)
+        {
+            ads.LoadAdReward();
+        }
+    }
+
+    /// <summary>No banner in the first game; otherwise one load at a time, shown once it has loaded.</summary>
+    private static IEnumerator ShowBanner()
+    {
+        if (!PlayerData.Instance.DoneTutorial)
+        {
+            yield break;
+        }
+
+        var ads = ADSManager.Instance;
+        if (ads.IsBannerLoaded is not null)
+        {
+            yield break;
+        }
+
+        ads.LoadAdBanner();
+        while (ads.IsBannerLoaded == false)
+        {
+            yield return null;
+        }
+
+        if (ads.IsBannerLoaded == true)
+        {
+            ads.ShowAdBanner();
         }
     }
 

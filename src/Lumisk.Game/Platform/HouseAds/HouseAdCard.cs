@@ -1,0 +1,117 @@
+using System.Globalization;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Timing;
+using Lumisk.Engine.UI;
+
+namespace Lumisk.Game.Platform.HouseAds;
+
+/// <summary>
+/// A full-screen house advert while it is up, in real time (a paused game does not hold it).
+/// An interstitial shows its close button after <see cref="CloseDelay"/> seconds. A rewarded card
+/// counts <see cref="RewardSeconds"/> down on screen, can be closed at any time (closing early
+/// earns nothing), grants its reward when the count ends and closes itself
+/// <see cref="CloseAfterReward"/> seconds later.
+/// </summary>
+public sealed class HouseAdCard : Component
+{
+    public const float CloseDelay = 3f;
+    public const float RewardSeconds = 5f;
+    public const float CloseAfterReward = 1.5f;
+
+    public bool rewarded;
+    public Label? txtCountdown;
+    public Button? btnClose;
+    public Button? body;
+
+    private float elapsed;
+    private bool rewardGiven;
+    private bool closed;
+
+    /// <summary>Runs once when the reward is earned.</summary>
+    public Action? OnReward { get; set; }
+
+    /// <summary>Runs once when the card goes, by its button or by itself.</summary>
+    public Action? OnClosed { get; set; }
+
+    public Action? OnClicked { get; set; }
+
+    public bool IsClosed => closed;
+
+    /// <summary>Seconds the card has been up.</summary>
+    public float Elapsed => elapsed;
+
+    /// <summary>Hooks up the buttons once the fields are set.</summary>
+    public void Bind()
+    {
+        btnClose?.OnClick.AddListener(Close);
+        body?.OnClick.AddListener(() => OnClicked?.Invoke());
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        elapsed += Time.UnscaledDeltaTime;
+        if (rewarded && !rewardGiven && elapsed >= RewardSeconds)
+        {
+            rewardGiven = true;
+            OnReward?.Invoke();
+        }
+
+        if (rewardGiven && elapsed >= RewardSeconds + CloseAfterReward)
+        {
+            Close();
+            return;
+        }
+
+        Refresh();
+    }
+
+    /// <summary>Takes the card away and reports it closed (once).</summary>
+    public void Close()
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        closed = true;
+        SceneObject.Destroy();
+        OnClosed?.Invoke();
+    }
+
+    /// <summary>Takes the card away without a report (the advert was destroyed).</summary>
+    public void Discard()
+    {
+        closed = true;
+        SceneObject.Destroy();
+    }
+
+    private void Refresh()
+    {
+        if (rewarded)
+        {
+            btnClose?.SceneObject.SetActive(true);
+            SetText(rewardGiven ? "+5 moves earned!" : "Reward in " + Seconds(RewardSeconds - elapsed));
+            return;
+        }
+
+        var open = elapsed >= CloseDelay;
+        btnClose?.SceneObject.SetActive(open);
+        SetText(open ? string.Empty : "Close in " + Seconds(CloseDelay - elapsed));
+    }
+
+    private static string Seconds(float left) => ((int)MathF.Ceiling(Math.Max(0f, left) - 1e-4f)).ToString(CultureInfo.InvariantCulture);
+
+    private void SetText(string text)
+    {
+        if (txtCountdown is not null && txtCountdown.Text != text)
+        {
+            txtCountdown.Text = text;
+        }
+    }
+}

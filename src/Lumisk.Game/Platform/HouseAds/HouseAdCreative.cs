@@ -1,0 +1,58 @@
+using System.Globalization;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Runtime;
+
+namespace Lumisk.Game.Platform.HouseAds;
+
+/// <summary>One house advert: a headline, a line under it and a few tile pictures of the game.</summary>
+public sealed record HouseAdCreative(string Id, string Headline, string Line, IReadOnlyList<Sprite> Tiles);
+
+/// <summary>
+/// The house adverts on offer: one for each tile set (when it opens) and one for the levels,
+/// served in turn. Made from the loaded skins and the tuning record; without skins, from the art.
+/// </summary>
+public static class HouseAdCreatives
+{
+    private static int served;
+
+    static HouseAdCreatives() => RuntimeStatics.Register(static () => served = 0);
+
+    /// <summary>The next advert in turn.</summary>
+    public static HouseAdCreative Next()
+    {
+        var all = All();
+        return all[served++ % all.Count];
+    }
+
+    public static IReadOnlyList<HouseAdCreative> All()
+    {
+        var list = new List<HouseAdCreative>();
+        var skins = AssetLoadService.IsInstanceValid() ? AssetLoadService.Instance.AllSkin : [];
+        foreach (var skin in skins)
+        {
+            var tiles = skin.Tiles.Select(t => t.Sprite).OfType<Sprite>().Take(7).ToList();
+            if (tiles.Count == 0)
+            {
+                continue;
+            }
+
+            var name = string.IsNullOrWhiteSpace(skin.Name) ? "Tile set " + skin.Id.ToString(CultureInfo.InvariantCulture) : skin.Name;
+            var line = skin.LevelRequire <= 1
+                ? "Win three stars to collect every tile"
+                : "Opens at level " + skin.LevelRequire.ToString(CultureInfo.InvariantCulture) + " - collect all " + skin.Tiles.Length.ToString(CultureInfo.InvariantCulture);
+            list.Add(new HouseAdCreative("skin-" + skin.Id.ToString(CultureInfo.InvariantCulture), name, line, tiles));
+        }
+
+        var levelTiles = list.Count > 0 ? list[0].Tiles : FallbackTiles();
+        var levels = Defines.Instance.MaxLevel.ToString(CultureInfo.InvariantCulture);
+        list.Insert(Math.Min(1, list.Count), new HouseAdCreative("levels", levels + " boards to solve", "Can you get three stars on every one?", levelTiles));
+        return list;
+    }
+
+    private static List<Sprite> FallbackTiles()
+    {
+        string[] glyphs = ["moon", "drop", "shell", "star", "leaf"];
+        return [.. glyphs.Select(g => Resources.Load<Sprite>("tile/100/" + g)).OfType<Sprite>()];
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Runtime;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.UI;
+using Lumisk.Game.Art;
+using GamePalette = Lumisk.Game.Scenes.Palette;
+
+namespace Lumisk.Game.Platform.HouseAds;
+
+/// <summary>
+/// Where house adverts are drawn: a canvas of their own above the game's, kept across scene
+/// changes. The banner strip sits at the bottom of the layout; a full-screen card covers the whole
+/// window and takes every press while it is up.
+/// </summary>
+public static class HouseAdStage
+{
+    /// <summary>Above every canvas of the game.</summary>
+    public const int SortingOrder = 1000;
+
+    private static Canvas? canvas;
+
+    static HouseAdStage() => RuntimeStatics.Register(static () => canvas = null);
+
+    /// <summary>The adverts' canvas, made on first use.</summary>
+    public static Canvas Canvas
+    {
+        get
+        {
+            if (canvas.IsMissing())
+            {
+                canvas = Ui.CreateCanvas("HouseAds");
+                canvas.SortingOrder = SortingOrder;
+                canvas.SceneObject.DontDestroyOnLoad();
+            }
+
+            return canvas!;
+        }
+    }
+
+    /// <summary>The banner strip for <paramref name="creative"/>; its object is named "HouseBanner".</summary>
+    public static RectTransform BuildBanner(HouseAdCreative creative, HouseAdSize size, HouseAdPosition position, Action onClick)
+    {
+        var strip = Ui.CreateElement("HouseBanner", Canvas.Transform, new Vector2(size.Width, size.Height));
+        var bottom = position == HouseAdPosition.Bottom;
+        strip.AnchorMin = new Vector2(0.5f, bottom ? 0f : 1f);
+        strip.AnchorMax = strip.AnchorMin;
+        strip.Pivot = strip.AnchorMin;
+        var back = Ui.CreateImage("Back", strip, Sprite(ArtNames.Panel));
+        back.RectTransform.Stretch();
+        back.Type = ImageType.Sliced;
+        back.Color = GamePalette.Panel;
+        var button = strip.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = back;
+        button.OnClick.AddListener(onClick);
+
+        Badge(strip, new Vector2((-size.Width * 0.5f) + 52f, (size.Height * 0.5f) - 26f));
+        for (var i = 0; i < Math.Min(3, creative.Tiles.Count); i++)
+        {
+            var tile = Ui.CreateImage("Tile" + i, strip, creative.Tiles[i], new Vector2(84f, 97f));
+            tile.RectTransform.AnchoredPosition = new Vector2((-size.Width * 0.5f) + 110f + (i * 78f), -8f + (i % 2 * 14f));
+            tile.RaycastTarget = false;
+        }
+
+        var headline = Text("Headline", strip, creative.Headline, 46f, new Vector2(560f, 60f), new Vector2(10f, 24f), GamePalette.Gold);
+        headline.Align = TextAlign.MiddleLeft;
+        var line = Text("Line", strip, creative.Line, 30f, new Vector2(560f, 44f), new Vector2(10f, -30f), GamePalette.TextDim);
+        line.Align = TextAlign.MiddleLeft;
+        headline.RectTransform.AnchoredPosition += new Vector2(-20f, 0f);
+        line.RectTransform.AnchoredPosition += new Vector2(-20f, 0f);
+        var play = Ui.CreateImage("Play", strip, Sprite(ArtNames.ButtonOrange), new Vector2(190f, 96f));
+        play.Type = ImageType.Sliced;
+        play.RectTransform.AnchoredPosition = new Vector2((size.Width * 0.5f) - 125f, 0f);
+        play.RaycastTarget = false;
+        Text("Caption", play.RectTransform, "Play", 40f, new Vector2(180f, 80f), Vector2.Zero, GamePalette.Text);
+        return strip;
+    }
+
+    /// <summary>A full-screen card for <paramref name="creative"/>, with its behaviour in <see cref="HouseAdCard"/>.</summary>
+    public static HouseAdCard BuildCard(HouseAdCreative creative, bool rewarded)
+    {
+        var root = Ui.CreateElement(rewarded ? "HouseRewarded" : "HouseInterstitial", Canvas.Transform);
+        root.Stretch();
+
+        // Far past the layout on every side, so letterbox bars are covered too.
+        var dim = Ui.CreateImage("Dim", root, null, new Vector2(40000f, 40000f));
+        dim.Color = new Rgba(0.03f, 0.04f, 0.08f, 0.94f);
+        var panel = Ui.CreateImage("Panel", root, Sprite(ArtNames.Panel), new Vector2(920f, 1380f));
+        panel.Type = ImageType.Sliced;
+        panel.Color = GamePalette.Panel;
+        var body = panel.SceneObject.AddComponent<Button>();
+        body.TargetGraphic = panel;
+        body.NormalColor = Rgba.White;
+        body.PressedColor = Rgba.White;
+        Badge(panel.RectTransform, new Vector2(-380f, 630f));
+
+        Text("Kicker", panel.RectTransform, rewarded ? "Watch for +5 moves" : "New in Lumisk", 40f, new Vector2(760f, 60f), new Vector2(0f, 520f), GamePalette.TextDim);
+        var headline = Text("Headline", panel.RectTransform, creative.Headline, 80f, new Vector2(840f, 120f), new Vector2(0f, 430f), GamePalette.Gold);
+        headline.Wrap = true;
+
+        // Seven tiles in a small hexagon: one in the middle, six around it.
+        var cluster = Ui.CreateElement("Tiles", panel.RectTransform, new Vector2(600f, 560f));
+        cluster.AnchoredPosition = new Vector2(0f, 80f);
+        Vector2[] spots = [Vector2.Zero, new(170f, 0f), new(85f, 147f), new(-85f, 147f), new(-170f, 0f), new(-85f, -147f), new(85f, -147f)];
+        for (var i = 0; i < spots.Length && creative.Tiles.Count > 0; i++)
+        {
+            var tile = Ui.CreateImage("Tile" + i, cluster, creative.Tiles[i % creative.Tiles.Count], new Vector2(160f, 185f));
+            tile.RectTransform.AnchoredPosition = spots[i];
+            tile.RaycastTarget = false;
+        }
+
+        var line = Text("Line", panel.RectTransform, creative.Line, 44f, new Vector2(820f, 120f), new Vector2(0f, -270f), GamePalette.Text);
+        line.Wrap = true;
+        var play = Ui.CreateImage("Play", panel.RectTransform, Sprite(ArtNames.ButtonOrange), new Vector2(460f, 140f));
+        play.Type = ImageType.Sliced;
+        play.RectTransform.AnchoredPosition = new Vector2(0f, -440f);
+        play.RaycastTarget = false;
+        Text("Caption", play.RectTransform, "Play now", 54f, new Vector2(440f, 110f), Vector2.Zero, GamePalette.Text);
+
+        var countdown = Text("Countdown", panel.RectTransform, string.Empty, rewarded ? 64f : 36f, new Vector2(rewarded ? 700f : 420f, 90f), rewarded ? new Vector2(0f, -590f) : new Vector2(230f, 630f), rewarded ? GamePalette.Mint : GamePalette.TextDim);
+        if (!rewarded)
+        {
+            countdown.Align = TextAlign.MiddleRight;
+        }
+
+        var close = Ui.CreateButton("BtnCloseAd", panel.RectTransform, null, Sprite(ArtNames.Close), new Vector2(110f, 110f));
+        ((RectTransform)close.Transform).AnchoredPosition = new Vector2(390f, 620f);
+
+        var card = root.SceneObject.AddComponent<HouseAdCard>();
+        card.rewarded = rewarded;
+        card.txtCountdown = countdown;
+        card.btnClose = close;
+        card.body = body;
+        card.Bind();
+        return card;
+    }
+
+    private static void Badge(RectTransform parent, Vector2 at)
+    {
+        var badge = Ui.CreateImage("AdBadge", parent, Sprite(ArtNames.ButtonBlue), new Vector2(76f, 44f));
+        badge.Type = ImageType.Sliced;
+        badge.RectTransform.AnchoredPosition = at;
+        badge.RaycastTarget = false;
+        Text("AdCaption", badge.RectTransform, "Ad", 28f, new Vector2(70f, 40f), Vector2.Zero, GamePalette.Text);
+    }
+
+    private static Label Text(string name, RectTransform parent, string text, float size, Vector2 box, Vector2 at, Rgba colour)
+    {
+        var label = Ui.CreateLabel(name, parent, text, size, box);
+        label.RectTransform.AnchoredPosition = at;
+        label.Color = colour;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    private static Sprite? Sprite(string name) => Resources.Load<Sprite>(name);
+}

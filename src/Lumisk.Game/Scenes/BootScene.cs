@@ -1,0 +1,106 @@
+using System.Numerics;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.UI;
+
+namespace Lumisk.Game.Scenes;
+
+/// <summary>How a run starts: the log switch and whether adverts may show.</summary>
+public sealed record BootOptions
+{
+    /// <summary>False silences every log line of the run.</summary>
+    public bool EnableLog { get; init; } = true;
+
+    /// <summary>True switches advertising off for the run.</summary>
+    public bool AdsOff { get; init; }
+}
+
+/// <summary>
+/// Builds the boot scene (build index 0) in code: the camera, the advertising manager that lives
+/// on into the game scene, and the boot screen (a flower of tiles, the name, the loading text and
+/// the black cover) run by <see cref="SplashScene"/>.
+/// </summary>
+public static class BootScene
+{
+    public const int BuildIndex = 0;
+    public const string Name = "Boot";
+
+    /// <summary>Registers the boot scene, and the game scene it loads, with the current runtime.</summary>
+    public static void Register(BootOptions? options = null)
+    {
+        var o = options ?? new BootOptions();
+        GameScene.Register();
+        SceneManager.Register(BuildIndex, Name, scene => Build(scene, o));
+    }
+
+    public static void Build(Scene scene, BootOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        camera.BackgroundColor = Palette.Background;
+
+        var ads = new SceneObject(nameof(ADSManager)).AddComponent<ADSManager>();
+        ads.switchedOff = options.AdsOff;
+
+        var canvas = Ui.CreateCanvas("BootUI");
+        var root = canvas.RectTransform;
+        BuildFlower(root);
+        Text("Title", root, "Lumisk", 170f, new Vector2(900f, 220f), new Vector2(0f, -130f), Palette.Text);
+        Text("Tagline", root, "Bring every kind together", 50f, new Vector2(900f, 80f), new Vector2(0f, -270f), Palette.TextDim);
+
+        // Left-aligned from where "Loading" alone would start centred, so the word stays put as the dots change.
+        var message = Text("TxtMessage", root, "Loading", 60f, new Vector2(420f, 90f), new Vector2(0f, -640f), Palette.Gold);
+        message.Align = TextAlign.MiddleLeft;
+        message.RectTransform.AnchoredPosition = new Vector2(210f - (message.PreferredWidth * 0.5f), -640f);
+
+        var coverObject = Ui.CreateElement("BlackCanvas", root);
+        coverObject.Stretch();
+        var cover = coverObject.SceneObject.AddComponent<CanvasGroup>();
+        cover.BlocksRaycasts = false;
+
+        // Far past the layout, so the letterbox bars go black too.
+        var black = Ui.CreateImage("Black", coverObject, null, new Vector2(40000f, 40000f));
+        black.Color = Rgba.Black;
+        black.RaycastTarget = false;
+
+        var splash = canvas.SceneObject.AddComponent<SplashScene>();
+        splash.enableLog = options.EnableLog;
+        splash.txtMessage = message;
+        splash.blackCanvas = cover;
+        splash.nextScene = GameScene.BuildIndex;
+    }
+
+    /// <summary>Seven tiles of the first tile set in a small hexagon above the name.</summary>
+    private static void BuildFlower(RectTransform root)
+    {
+        var flower = Ui.CreateElement("Tiles", root, new Vector2(640f, 640f));
+        flower.AnchoredPosition = new Vector2(0f, 330f);
+        string[] glyphs = ["star", "heart", "drop", "flower", "moon", "cloud", "circle"];
+        Vector2[] spots = [Vector2.Zero, new(200f, 0f), new(100f, 173f), new(-100f, 173f), new(-200f, 0f), new(-100f, -173f), new(100f, -173f)];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            var sprite = Resources.Load<Sprite>(Art.ArtNames.Tile(100, glyphs[i]));
+            if (sprite is null)
+            {
+                continue;
+            }
+
+            var tile = Ui.CreateImage("Tile" + i, flower, sprite, new Vector2(190f, 219f));
+            tile.RectTransform.AnchoredPosition = spots[i];
+            tile.RaycastTarget = false;
+        }
+    }
+
+    private static Label Text(string name, RectTransform parent, string text, float size, Vector2 box, Vector2 at, Rgba colour)
+    {
+        var label = Ui.CreateLabel(name, parent, text, size, box);
+        label.RectTransform.AnchoredPosition = at;
+        label.Color = colour;
+        label.RaycastTarget = false;
+        return label;
+    }
+}
