@@ -37,7 +37,7 @@ public static class HouseAdCreatives
                 continue;
             }
 
-            var name = string.IsNullOrWhiteSpace(skin.Name) ? "Tile set " + skin.Id.ToString(CultureInfo.InvariantCulture) : skin.Name;
+            var name = string.IsNullOrWhiteSpace(skin.Name) ? "Tile set " + skin.Id.ToString(CultureInfo.InvariantCulture) : skin.Name + " tile set";
             var line = skin.LevelRequire <= 1
                 ? "Win three stars to collect every tile"
                 : "Opens at level " + skin.LevelRequire.ToString(CultureInfo.InvariantCulture) + " - collect all " + skin.Tiles.Length.ToString(CultureInfo.InvariantCulture);

@@ -55,20 +55,18 @@ public static class HouseAdStage
         button.TargetGraphic = back;
         button.OnClick.AddListener(onClick);
 
-        Badge(strip, new Vector2((-size.Width * 0.5f) + 52f, (size.Height * 0.5f) - 26f));
+        Badge(strip, new Vector2((-size.Width * 0.5f) + 56f, (size.Height * 0.5f) - 30f));
         for (var i = 0; i < Math.Min(3, creative.Tiles.Count); i++)
         {
-            var tile = Ui.CreateImage("Tile" + i, strip, creative.Tiles[i], new Vector2(84f, 97f));
-            tile.RectTransform.AnchoredPosition = new Vector2((-size.Width * 0.5f) + 110f + (i * 78f), -8f + (i % 2 * 14f));
+            var tile = Ui.CreateImage("Tile" + i, strip, creative.Tiles[i], new Vector2(80f, 92f));
+            tile.RectTransform.AnchoredPosition = new Vector2((-size.Width * 0.5f) + 90f + (i * 74f), -14f + (i % 2 * 12f));
             tile.RaycastTarget = false;
         }
 
-        var headline = Text("Headline", strip, creative.Headline, 46f, new Vector2(560f, 60f), new Vector2(10f, 24f), GamePalette.Gold);
+        var headline = Text("Headline", strip, creative.Headline, 46f, new Vector2(540f, 60f), new Vector2(40f, 24f), GamePalette.Gold);
         headline.Align = TextAlign.MiddleLeft;
-        var line = Text("Line", strip, creative.Line, 30f, new Vector2(560f, 44f), new Vector2(10f, -30f), GamePalette.TextDim);
+        var line = Text("Line", strip, creative.Line, 30f, new Vector2(540f, 44f), new Vector2(40f, -30f), GamePalette.TextDim);
         line.Align = TextAlign.MiddleLeft;
-        headline.RectTransform.AnchoredPosition += new Vector2(-20f, 0f);
-        line.RectTransform.AnchoredPosition += new Vector2(-20f, 0f);
         var play = Ui.CreateImage("Play", strip, Sprite(ArtNames.ButtonOrange), new Vector2(190f, 96f));
         play.Type = ImageType.Sliced;
         play.RectTransform.AnchoredPosition = new Vector2((size.Width * 0.5f) - 125f, 0f);
