@@ -47,7 +47,7 @@ public static class HouseAdStage
         strip.AnchorMin = new Vector2(0.5f, bottom ? 0f : 1f);
         strip.AnchorMax = strip.AnchorMin;
         strip.Pivot = strip.AnchorMin;
-        var back = Ui.CreateImage("Back", strip, Sprite(ArtNames.Panel));
+        var back = Ui.CreateImage("HouseBannerBack", strip, Sprite(ArtNames.Panel));
         back.RectTransform.Stretch();
         back.Type = ImageType.Sliced;
         back.Color = GamePalette.Panel;

@@ -1,0 +1,43 @@
+using Lumisk.Engine.Headless;
+using Lumisk.Engine.Rendering;
+using Lumisk.Game.Tests.Support;
+
+namespace Lumisk.Game.Tests.View;
+
+public sealed class BannerRoomTests
+{
+    [Theory]
+    [InlineData(1080, 1920, 100)]
+    [InlineData(540, 1200, 100)]
+    [InlineData(720, 1280, 50)]
+    [InlineData(1280, 720, 100)]
+    [InlineData(1920, 1080, 50)]
+    [InlineData(800, 800, 100)]
+    public void The_banner_and_the_top_bar_never_cover_a_cell_of_the_board(int width, int height, int level)
+    {
+        using var boot = new BootWorld(BootWorld.Ads(loadSeconds: 0.5f), progress: "{\"_isTutorial\":true,\"_level\":" + (level - 1) + ",\"_levelHighest\":" + (level - 1) + "}");
+        boot.World.SetWindow(width, height);
+        boot.StepIntoGame();
+        boot.World.StepSeconds(1.5f);
+
+        var frame = boot.World.Recorder.Snapshot();
+        var banner = frame.Of("HouseBannerBack").Single().Rect;
+        var bar = frame.Of("Bar").Single().Rect;
+        Assert.True(banner.Bottom <= height + 0.5f && banner.Width > 0, "the banner is off the window: " + banner);
+        Assert.True(bar.Y >= -0.5f, "the top bar is not settled: " + bar);
+
+        var board = frame.Items.Where(i => i.Kind == DrawKind.Tile || (i.Kind == DrawKind.Sprite && i.Object == "Tile")).ToList();
+        Assert.True(board.Count >= 2 * 37, "the board is not drawn: " + board.Count + " items");
+        foreach (var cell in board)
+        {
+            var r = Shrunk(cell.Rect);
+            Assert.False(r.Overlaps(banner), cell + " lies under the banner " + banner);
+            Assert.False(r.Overlaps(bar), cell + " lies under the top bar " + bar);
+            Assert.True(r.X >= 0 && r.Right <= width && r.Y >= 0 && r.Bottom <= height, cell + " leaves the window");
+        }
+    }
+
+    // Sprites carry a pixel of soft edge; a touch is not a cover.
+    private static ScreenRect Shrunk(ScreenRect r) => new(r.X + 1f, r.Y + 1f, r.Width - 2f, r.Height - 2f);
+
+}
