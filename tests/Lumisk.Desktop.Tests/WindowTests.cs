@@ -24,7 +24,7 @@ public sealed class WindowTests
         using var folder = new TempFolder();
         var data = folder.File("data");
 
-        string[] Args(string shot) => ["--data-dir", data, "--mute", "--verbose", "--windowed", "--size", "540x960", "--screenshot-after", "2.5:" + folder.File(shot)];
+        string[] Args(string shot) => ["--data-dir", data, "--mute", "--verbose", "--windowed", "--size", "540x960", "--screenshot-after", "5.5:" + folder.File(shot)];
 
         var first = DesktopHost.RunWindowed(Args("first.png"));
         Assert.True(first.ExitCode == 0, first.ToString());
