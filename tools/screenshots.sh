@@ -29,7 +29,7 @@ capture_through_the_tool() {
     local data file
     data=$(fresh_data)
     "$game" --data-dir "$data" --windowed --size 720x1280 --mute \
-        --press-after 4:S --screenshot-after "5:$data/shown.png" >/dev/null
+        --press-after 6:S --screenshot-after "7:$data/shown.png" >/dev/null
     file=$(ls "$data"/Screenshots/*.png 2>/dev/null | head -n 1 || true)
     if [ -z "$file" ]; then
         echo "screenshots: pressing S wrote no capture into $data/Screenshots" >&2
@@ -82,5 +82,27 @@ example_scene() {
     rm -rf "$data"
 }
 
+# One run of the game on a level in play, 720 x 1280, written to docs/screenshots/FILE after
+# SECONDS (the boot screen takes the first 3 to 4 s): shot SECONDS FILE [flags...]
+shot() {
+    local seconds="$1" file="$2" data
+    shift 2
+    data=$(fresh_data)
+    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --screenshot-after "$seconds:$out/$file" "$@" >/dev/null
+    echo "screenshots: docs/screenshots/$file"
+    rm -rf "$data"
+}
+
+# The boot screen, and the house adverts: a banner under a level, an interstitial after a win
+# (the level's stored solution played, Next pressed, the spacing lifted, its close button up),
+# and a rewarded advert two seconds into its countdown.
+boot_and_adverts() {
+    shot 1.6 boot.png
+    shot 6.5 banner.png
+    shot 14.5 interstitial.png --play-solution --no-ad-spacing
+    shot 6.6 rewarded.png --show-ad rewarded
+}
+
 capture_through_the_tool
 example_scene
+boot_and_adverts

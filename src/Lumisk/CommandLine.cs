@@ -47,6 +47,10 @@ internal sealed class CommandLine
           --show-ad KIND           as soon as an advert of KIND (interstitial or rewarded) has
                                    loaded in the game, show it, whatever the spacing between
                                    interstitials says
+          --play-solution          play the current level's stored solution, a move every half
+                                   second, and press Next when it is won
+          --no-ad-spacing          let interstitials show at any time, not only once the
+                                   spacing of the tuning record has passed
           --headless               run the engine without a window (a smoke run) and exit
           --frames N               frames of a headless run (default 120)
           --write-icons DIR        paint the program's icon into DIR in the icon theme's
@@ -78,6 +82,10 @@ internal sealed class CommandLine
     public bool Quiet { get; private set; }
 
     public bool NoAds { get; private set; }
+
+    public bool PlaySolution { get; private set; }
+
+    public bool NoAdSpacing { get; private set; }
 
     /// <summary>"interstitial" or "rewarded": an advert to show as soon as one has loaded.</summary>
     public string? ShowAd { get; private set; }
@@ -152,6 +160,12 @@ internal sealed class CommandLine
                     break;
                 case "--no-ads":
                     c.NoAds = true;
+                    break;
+                case "--play-solution":
+                    c.PlaySolution = true;
+                    break;
+                case "--no-ad-spacing":
+                    c.NoAdSpacing = true;
                     break;
                 case "--show-ad":
                     if (c.Value(args, ref i, inline, name) is { } kind)

@@ -97,6 +97,12 @@ internal static class DesktopRun
         var shotAt = options.ScreenshotAfter;
         var requested = false;
         var pendingAd = options.ShowAd;
+        var solver = options.PlaySolution ? new SolutionPlayer() : null;
+        if (options.NoAdSpacing)
+        {
+            Defines.Instance.SpaceTimeShowInter = 0;
+        }
+
         var report = new FrameReport(shotAt is { } at ? Math.Max(at * 0.5, at - 0.5) : double.MaxValue);
         var presses = new Queue<(double Seconds, Lumisk.Engine.Input.Key Key)>(options.Presses.OrderBy(p => p.Seconds));
         while (!runtime.IsQuitting && !platform.Window.CloseRequested)
@@ -127,6 +133,7 @@ internal static class DesktopRun
                 pendingAd = null;
             }
 
+            solver?.Step(runtime);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var time = runtime.Clock.UnscaledTime;
             runtime.Tick();

@@ -1,0 +1,58 @@
+using System.Globalization;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Runtime;
+using Lumisk.Engine.Scenes;
+
+namespace Lumisk;
+
+/// <summary>
+/// For screenshots and checks: plays the current level's stored solution, one move every half
+/// second of game time, and presses Next once the level-complete popup offers it; then stops.
+/// </summary>
+internal sealed class SolutionPlayer
+{
+    private const double Pace = 0.5;
+    private int[][]? moves;
+    private int next;
+    private double due;
+    private bool done;
+
+    public bool IsDone => done;
+
+    /// <summary>One look per frame; does nothing until a level is in play.</summary>
+    public void Step(GameRuntime runtime)
+    {
+        if (done || GM.GameController is not { } game || PlayerData.Instance is null)
+        {
+            return;
+        }
+
+        if (SceneManager.FindFirst<PopupComplete>() is { btnNext: { } nextButton } && nextButton.SceneObject.ActiveInHierarchy && nextButton.IsInteractable())
+        {
+            nextButton.OnClick.Invoke();
+            done = true;
+            return;
+        }
+
+        if (!game.IsPlaying || !game.CanClick || game.IsMoving || runtime.Clock.ScaledTime < due)
+        {
+            return;
+        }
+
+        moves ??= Resources.Load<LevelSO>("Levels/" + (PlayerData.Instance.Level + 1).ToString(CultureInfo.InvariantCulture))?.Solution;
+        if (moves is null || next >= moves.Length)
+        {
+            done = moves is null;
+            return;
+        }
+
+        var m = moves[next++];
+        if (m.Length == 4)
+        {
+            game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(m[0], m[1])));
+            game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(m[2], m[3])));
+        }
+
+        due = runtime.Clock.ScaledTime + Pace;
+    }
+}
