@@ -228,4 +228,44 @@ public sealed class AdvertisingTests
         Assert.Equal(["Rewarded ad is not ready yet.", "Interstitial ad is not ready yet."], world.Log.Messages(LogLevel.Error));
         Assert.Empty(SceneManager.FindAll<Lumisk.Game.Platform.HouseAds.HouseAdCard>());
     }
+
+    [Theory]
+    [InlineData(Kind.Interstitial, "Unexpected error: Interstitial load event fired with null ad and null error.")]
+    [InlineData(Kind.Rewarded, "Unexpected error: Rewarded load event fired with null ad and null error.")]
+    public void A_load_answered_with_neither_advert_nor_error_logs_its_own_line_and_leaves_no_value(Kind kind, string line)
+    {
+        using var world = new TestWorld(contentRoot: GameWorld.ShippedContent);
+        var ads = Start(world, BootWorld.Ads());
+        Lumisk.Game.Platform.HouseAds.HouseAds.Settings = new() { LoadSeconds = 0.1f, EmptyAnswers = true };
+
+        Load(ads, kind);
+        world.StepSeconds(0.3f);
+
+        Assert.Null(State(ads, kind));
+        Assert.Equal([line], world.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_shown_banner_counts_one_impression_and_a_press_opens_its_advert_full_screen()
+    {
+        using var world = new TestWorld(contentRoot: GameWorld.ShippedContent);
+        var ads = Start(world, BootWorld.Ads(loadSeconds: 0.1f));
+        ads.LoadAdBanner();
+        world.StepSeconds(0.2f);
+        ads.ShowAdBanner();
+        world.StepSeconds(0.1f);
+        Assert.Single(world.Recorder.Snapshot().Of("HouseBannerBack"));
+
+        world.ClickButton("HouseBanner");
+        world.Step();
+        // Opened by the player, it can be closed at once.
+        Assert.NotEmpty(world.Recorder.Snapshot().Of("BtnCloseAd"));
+        world.ClickButton("BtnCloseAd");
+        world.Step();
+
+        Assert.Equal(
+            ["Showing banner view.", "Banner view paid 0 USD.", "Banner view recorded an impression.", "Banner view was clicked.", "Banner view full screen content opened.", "Banner view full screen content closed."],
+            world.Log.AllMessages.SkipWhile(m => m != "Showing banner view."));
+        Assert.True(ads.IsBannerLoaded);
+    }
 }

@@ -19,6 +19,9 @@ public sealed class HouseAdCard : Component
     public const float CloseAfterReward = 1.5f;
 
     public bool rewarded;
+
+    /// <summary>Seconds before an interstitial can be closed.</summary>
+    public float closeDelay = CloseDelay;
     public Label? txtCountdown;
     public Button? btnClose;
     public Button? body;
@@ -100,9 +103,9 @@ public sealed class HouseAdCard : Component
             return;
         }
 
-        var open = elapsed >= CloseDelay;
+        var open = elapsed >= closeDelay;
         btnClose?.SceneObject.SetActive(open);
-        SetText(open ? string.Empty : "Close in " + Seconds(CloseDelay - elapsed));
+        SetText(open ? string.Empty : "Close in " + Seconds(closeDelay - elapsed));
     }
 
     private static string Seconds(float left) => ((int)MathF.Ceiling(Math.Max(0f, left) - 1e-4f)).ToString(CultureInfo.InvariantCulture);

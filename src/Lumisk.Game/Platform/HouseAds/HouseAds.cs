@@ -16,6 +16,9 @@ public sealed class HouseAdSettings
 
     /// <summary>When true initialisation reports no status.</summary>
     public bool FailInit { get; init; }
+
+    /// <summary>When true full-screen loads answer with neither an advert nor an error, as a broken server might.</summary>
+    public bool EmptyAnswers { get; init; }
 }
 
 /// <summary>
@@ -90,7 +93,6 @@ public static class HouseAds
 internal sealed class HouseAdClock : IRuntimeSystem
 {
     private readonly List<(double Due, long Order, Action Call)> timers = [];
-    private readonly List<Action> due = [];
     private long order;
     private double now;
 
@@ -129,16 +131,19 @@ internal sealed class HouseAdClock : IRuntimeSystem
         var n = 0;
         while (n < timers.Count && timers[n].Due <= now + 1e-9)
         {
-            due.Add(timers[n].Call);
             n++;
         }
 
+        if (n == 0)
+        {
+            return;
+        }
+
+        var fire = timers.GetRange(0, n);
         timers.RemoveRange(0, n);
-        foreach (var call in due)
+        foreach (var (_, _, call) in fire)
         {
             call();
         }
-
-        due.Clear();
     }
 }

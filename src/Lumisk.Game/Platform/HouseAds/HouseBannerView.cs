@@ -7,7 +7,8 @@ namespace Lumisk.Game.Platform.HouseAds;
 /// A house banner: a strip of the given size at the top or bottom of the layout. A load serves
 /// the next house advert after the load delay (loaded, or load failed); the strip is drawn only
 /// while the view is shown and has an advert. The first time an advert is on screen it raises
-/// paid, then impression recorded; a press on it raises clicked.
+/// paid, then impression recorded. A press on it raises clicked and opens the advert as a
+/// full-screen card that can be closed at once (full-screen content opened, then closed).
 /// </summary>
 public sealed class HouseBannerView
 {
@@ -18,6 +19,7 @@ public sealed class HouseBannerView
     private bool counted;
     private bool destroyed;
     private int loads;
+    private HouseAdCard? open;
 
     public HouseBannerView(string adUnitId, HouseAdSize size, HouseAdPosition position)
     {
@@ -36,8 +38,10 @@ public sealed class HouseBannerView
 
     public event Action? Clicked;
 
+    /// <summary>A press on the banner opened its advert as a full-screen card.</summary>
     public event Action? FullScreenOpened;
 
+    /// <summary>That card was closed.</summary>
     public event Action? FullScreenClosed;
 
     public HouseAdSize Size { get; }
@@ -116,6 +120,20 @@ public sealed class HouseBannerView
         strip = null;
     }
 
+    private void OpenCard()
+    {
+        HouseAds.Raise(() => Clicked?.Invoke());
+        if (creative is null || open is { IsClosed: false })
+        {
+            return;
+        }
+
+        open = HouseAdStage.BuildCard(creative, rewarded: false);
+        open.closeDelay = 0f;
+        open.OnClosed = () => HouseAds.Raise(() => FullScreenClosed?.Invoke());
+        HouseAds.Raise(() => FullScreenOpened?.Invoke());
+    }
+
     private void Rebuild()
     {
         if (strip.IsAlive())
@@ -129,7 +147,7 @@ public sealed class HouseBannerView
             return;
         }
 
-        strip = HouseAdStage.BuildBanner(creative, Size, Position, () => HouseAds.Raise(() => Clicked?.Invoke()));
+        strip = HouseAdStage.BuildBanner(creative, Size, Position, OpenCard);
         if (!counted)
         {
             counted = true;
@@ -140,7 +158,4 @@ public sealed class HouseBannerView
             });
         }
     }
-
-    /// <summary>Unused by house banners (they open nothing full-screen); kept so listeners can subscribe.</summary>
-    internal void RaiseFullScreen(bool opened) => (opened ? FullScreenOpened : FullScreenClosed)?.Invoke();
 }

@@ -92,7 +92,11 @@ public abstract class HouseFullScreenAd
             return new HouseAdError(HouseAdError.NoFill, "No fill: the house advert server is set to fail every load");
         }
 
-        creative = HouseAdCreatives.Next();
+        if (!HouseAds.Settings.EmptyAnswers)
+        {
+            creative = HouseAdCreatives.Next();
+        }
+
         return null;
     }
 }
@@ -114,7 +118,7 @@ public sealed class HouseInterstitialAd : HouseFullScreenAd
         HouseAdClock.Current.After(Delay(seconds), () =>
         {
             var error = Serve(adUnitId, out var creative);
-            HouseAds.Raise(() => onLoaded(error is null ? new HouseInterstitialAd(adUnitId, creative!) : null, error));
+            HouseAds.Raise(() => onLoaded(creative is null ? null : new HouseInterstitialAd(adUnitId, creative), error));
         });
     }
 
@@ -142,7 +146,7 @@ public sealed class HouseRewardedAd : HouseFullScreenAd
         HouseAdClock.Current.After(HouseInterstitialAd.Delay(HouseAds.Settings.LoadSeconds), () =>
         {
             var error = Serve(adUnitId, out var creative);
-            HouseAds.Raise(() => onLoaded(error is null ? new HouseRewardedAd(adUnitId, creative!) : null, error));
+            HouseAds.Raise(() => onLoaded(creative is null ? null : new HouseRewardedAd(adUnitId, creative), error));
         });
     }
 
