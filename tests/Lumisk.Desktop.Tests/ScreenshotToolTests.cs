@@ -18,9 +18,10 @@ public sealed class ScreenshotToolTests
             """{"PlayerDataJson":"{\"_isTutorial\":true,\"_level\":4,\"_levelHighest\":4}"}""");
         var shown = folder.File("shown.png");
 
+        // The boot screen takes the first 3 to 4 seconds; by 6 the level is in play.
         var run = DesktopHost.RunWindowed(
             "--data-dir", data, "--mute", "--windowed", "--size", "540x960",
-            "--press-after", "2:P", "--press-after", "2.5:S", "--screenshot-after", "3.5:" + shown);
+            "--press-after", "6:P", "--press-after", "6.5:S", "--screenshot-after", "7.5:" + shown);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var file = Assert.Single(Directory.GetFiles(Path.Combine(data, "Screenshots")));
