@@ -140,4 +140,27 @@ public sealed class AdvertFlowTests
         Assert.Equal("Dim", frame.Items.Last(i => i.Object is "Dim" or "Tile" or "Bar").Object);
         Assert.False(ads.CanShowInterstitial);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_replay_after_running_out_shows_an_interstitial_only_once_the_spacing_has_passed(bool spaced)
+    {
+        var (played, ads) = OutOfMoves();
+        using var _ = played;
+        ads.LoadAdInterstitial();
+        played.Game.World.StepSeconds(1.1f);
+
+        // The spacing counts from the start of the service, on the real clock here.
+        var then = DateTime.Now.AddSeconds(Defines.Instance.SpaceTimeShowInter + (spaced ? 1 : -1));
+        ADSManager.LocalClock = () => then;
+
+        played.Game.World.ClickButton("BtnReplay");
+        played.Game.World.StepSeconds(1f);
+
+        Assert.True(spaced == played.Game.World.Log.Contains("Showing interstitial ad."), string.Join("\n", played.Game.World.Log.AllMessages));
+        Assert.Equal(spaced, played.Game.World.Recorder.Snapshot().Texts.Contains("New in Lumisk"));
+        Assert.True(played.Controller.IsPlaying);
+        Assert.Equal(1, played.Controller.MoveRemain);
+    }
 }
