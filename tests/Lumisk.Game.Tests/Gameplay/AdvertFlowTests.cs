@@ -50,7 +50,9 @@ public sealed class AdvertFlowTests
         world.ClickButton("BtnWatchAds");
         Assert.Contains("Reward in 5", world.Recorder.Snapshot().Texts);
         world.StepSeconds(1f);
-        Assert.Contains("Reward in 4", world.Recorder.Snapshot().Texts);
+        frame = world.Recorder.Snapshot();
+        Assert.Contains("Reward in 4", frame.Texts);
+        Assert.Equal(0.2f, frame.Of("Fill").Single().Rect.Width / frame.Of("Track").Single().Rect.Width, 1);
 
         if (watchToEnd)
         {

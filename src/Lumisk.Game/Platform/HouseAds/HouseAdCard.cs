@@ -26,6 +26,9 @@ public sealed class HouseAdCard : Component
     public Button? btnClose;
     public Button? body;
 
+    /// <summary>The rewarded countdown's bar, filled from the left as the seconds pass.</summary>
+    public RectTransform? fill;
+
     private float elapsed;
     private bool rewardGiven;
     private bool closed;
@@ -99,6 +102,11 @@ public sealed class HouseAdCard : Component
         if (rewarded)
         {
             btnClose?.SceneObject.SetActive(true);
+            if (fill is not null && fill.Parent is RectTransform track)
+            {
+                fill.SizeDelta = new System.Numerics.Vector2(track.SizeDelta.X * Math.Clamp(elapsed / RewardSeconds, 0f, 1f), fill.SizeDelta.Y);
+            }
+
             SetText(rewardGiven ? "+5 moves earned!" : "Reward in " + Seconds(RewardSeconds - elapsed));
             return;
         }

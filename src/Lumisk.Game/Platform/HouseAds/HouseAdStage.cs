@@ -78,6 +78,7 @@ public static class HouseAdStage
     /// <summary>A full-screen card for <paramref name="creative"/>, with its behaviour in <see cref="HouseAdCard"/>.</summary>
     public static HouseAdCard BuildCard(HouseAdCreative creative, bool rewarded)
     {
+        RectTransform? countdownFill = null;
         var root = Ui.CreateElement(rewarded ? "HouseRewarded" : "HouseInterstitial", Canvas.Transform);
         root.Stretch();
 
@@ -112,7 +113,7 @@ public static class HouseAdStage
         line.Wrap = true;
         var play = Ui.CreateImage("Play", panel.RectTransform, Sprite(ArtNames.ButtonOrange), new Vector2(460f, 140f));
         play.Type = ImageType.Sliced;
-        play.RectTransform.AnchoredPosition = new Vector2(0f, -440f);
+        play.RectTransform.AnchoredPosition = new Vector2(0f, rewarded ? -400f : -440f);
         play.RaycastTarget = false;
         Text("Caption", play.RectTransform, "Play now", 54f, new Vector2(440f, 110f), Vector2.Zero, GamePalette.Text);
 
@@ -122,10 +123,30 @@ public static class HouseAdStage
             countdown.Align = TextAlign.MiddleRight;
         }
 
+        if (rewarded)
+        {
+            // The countdown as a bar that fills towards the reward.
+            var track = Ui.CreateImage("Track", panel.RectTransform, Sprite(ArtNames.Panel), new Vector2(700f, 30f));
+            track.Type = ImageType.Sliced;
+            track.Color = GamePalette.Background;
+            track.RectTransform.AnchoredPosition = new Vector2(0f, -610f);
+            track.RaycastTarget = false;
+            var fill = Ui.CreateImage("Fill", track.RectTransform, Sprite(ArtNames.Panel), new Vector2(0f, 30f));
+            fill.Type = ImageType.Sliced;
+            fill.Color = GamePalette.Mint;
+            fill.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
+            fill.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
+            fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
+            fill.RaycastTarget = false;
+            countdownFill = fill.RectTransform;
+            countdown.RectTransform.AnchoredPosition = new Vector2(0f, -540f);
+        }
+
         var close = Ui.CreateButton("BtnCloseAd", panel.RectTransform, null, Sprite(ArtNames.Close), new Vector2(110f, 110f));
         ((RectTransform)close.Transform).AnchoredPosition = new Vector2(390f, 620f);
 
         var card = root.SceneObject.AddComponent<HouseAdCard>();
+        card.fill = countdownFill;
         card.rewarded = rewarded;
         card.txtCountdown = countdown;
         card.btnClose = close;
