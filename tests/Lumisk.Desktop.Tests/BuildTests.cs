@@ -42,8 +42,8 @@ public sealed class BuildTests
 
     /// <summary>
     /// The self-contained build (LUMISK_PUBLISHED names its folder; bash .ci/run publishes one)
-    /// started on a fresh data folder: after three seconds the frame shows the game, not a blank
-    /// or stalled window.
+    /// started on a fresh data folder: after six seconds (the boot screen takes the first 3 to 4)
+    /// the frame shows the game, not a blank or stalled window.
     /// </summary>
     [Fact]
     public void The_published_build_starts_on_a_fresh_data_folder_and_draws_the_game()
@@ -55,7 +55,7 @@ public sealed class BuildTests
         using var folder = new TempFolder();
         var shot = folder.File("published.png");
 
-        var result = DesktopHost.RunProgramWindowed(program, "--data-dir", folder.File("data"), "--mute", "--windowed", "--size", "540x960", "--screenshot-after", "3:" + shot);
+        var result = DesktopHost.RunProgramWindowed(program, "--data-dir", folder.File("data"), "--mute", "--windowed", "--size", "540x960", "--screenshot-after", "6:" + shot);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var picture = Picture.Read(shot);
