@@ -12,56 +12,78 @@ public sealed class AssetLoadService : SingletonMono<AssetLoadService>
     public SkinTileSO[] AllSkin => allSkin;
 
     /// <summary>
-    /// Every skin under "SkinTiles", sorted by the level that offers it. A skin that repeats an
-    /// earlier skin's id, or a kind id within itself, or names a picture that does not exist, is
-    /// reported with one error line naming its file; repeated skins and kinds are dropped (the
-    /// first one stays) and an unknown picture shows nothing.
+    /// Every skin under "SkinTiles", sorted by the level that offers it. Each faulty skin file is
+    /// reported with one error line naming it: a skin that repeats an earlier skin's id, has no
+    /// usable list of kinds or too many is left out; kind entries that are empty, have no sprite
+    /// name or repeat an id are dropped (the first one stays); an unknown picture shows nothing.
     /// </summary>
     public void LoadAllSkin()
     {
         var named = Lumisk.Engine.Runtime.GameRuntime.Current.Resources.LoadAllNamed<SkinTileSO>(Path_SkinTiles);
         var skins = new List<SkinTileSO>(named.Count);
         var skinIds = new HashSet<int>();
+        var faults = new List<string>();
         foreach (var (path, skin) in named)
         {
             var file = GameFiles.FileOf(path);
-            if (!skinIds.Add(skin.Id))
+            var skinFault = SkinCheck.FindSkinFault(skin);
+            if (skinFault is null && skinIds.Contains(skin.Id))
             {
-                Log.Error("Skin file " + file + " repeats the skin id " + skin.Id + "; it is left out");
+                skinFault = "repeats the skin id " + skin.Id;
+            }
+
+            if (skinFault is not null)
+            {
+                Log.Error("Skin file " + file + " " + skinFault + "; it is left out");
                 continue;
             }
 
-            var kindIds = new HashSet<int>();
-            var kinds = new List<SkinTile>(skin.Tiles.Length);
-            var missing = new List<string>();
-            foreach (var kind in skin.Tiles)
+            faults.Clear();
+            var kinds = SkinCheck.PlayableKinds(skin, faults);
+            if (faults.Count > 0)
             {
-                if (kind is null || !kindIds.Add(kind.Id))
-                {
-                    Log.Error("Skin file " + file + " repeats the kind id " + kind?.Id + "; the first one is kept");
-                    continue;
-                }
+                faults[^1] += " (such entries are dropped; the first of a repeated id stays)";
+            }
 
+            var missing = new List<string>();
+            foreach (var kind in kinds)
+            {
                 if (kind.Sprite is null)
                 {
                     missing.Add(kind.Id + " ('" + kind.SpriteName + "')");
                 }
-
-                kinds.Add(kind);
             }
 
             if (missing.Count > 0)
             {
-                Log.Error("Skin file " + file + ": " + missing.Count + " kinds name pictures that do not exist: " + string.Join(", ", missing.Take(5)) + (missing.Count > 5 ? ", ..." : string.Empty));
+                faults.Add(missing.Count + " kinds name pictures that do not exist: " + string.Join(", ", missing.Take(5)) + (missing.Count > 5 ? ", ..." : string.Empty) + " (they show nothing)");
             }
 
-            skin.Tiles = [.. kinds];
+            if (kinds.Length == 0)
+            {
+                Log.Error("Skin file " + file + " has no usable tile kinds" + (faults.Count > 0 ? ": " + Summary(faults) : string.Empty) + "; it is left out");
+                continue;
+            }
+
+            if (faults.Count > 0)
+            {
+                Log.Error("Skin file " + file + " " + Summary(faults));
+            }
+
+            skin.Tiles = kinds;
+            skin.Name ??= string.Empty;
+            skin.ColorEx ??= [];
+            skinIds.Add(skin.Id);
             skins.Add(skin);
         }
 
         allSkin = [.. skins];
         Array.Sort(allSkin, static (a, b) => a.LevelRequire.CompareTo(b.LevelRequire));
     }
+
+    // One line per file however many kinds are wrong: the first few faults, then a count.
+    private static string Summary(List<string> faults) =>
+        string.Join("; ", faults.Take(5)) + (faults.Count > 5 ? "; and " + (faults.Count - 5) + " more" : string.Empty);
 
     /// <summary>The skin the player chose, or null.</summary>
     public SkinTileSO? CurrentSkin()

@@ -98,7 +98,8 @@ public sealed class GameController : Component
         Skin = AssetLoadService.Instance.CurrentSkin();
         if (Skin is null)
         {
-            Log.Error("The player's skin " + PlayerData.Instance.Skin + " does not exist; the first skin is used");
+            // The file at fault has had its own error line; this only says which skin stands in.
+            Log.Warning("The player's skin " + PlayerData.Instance.Skin + " does not exist; the first skin is used");
             Skin = AssetLoadService.Instance.AllSkin.FirstOrDefault();
         }
     }

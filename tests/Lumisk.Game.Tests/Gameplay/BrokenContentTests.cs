@@ -59,4 +59,48 @@ public sealed class BrokenContentTests
         Assert.Single(skin.Tiles, k => k.Id == 101);
         Assert.True(game.Game.IsPlaying);
     }
+
+    // Skin file, value set to null, progress, fault named, skins kept, skin in use.
+    public static TheoryData<string, string, string, string, int[], int> NullsInSkins() => new()
+    {
+        { "200", "Tiles", "{}", "has no list of tile kinds", [100, 300, 400], 100 },
+        { "100", "Tiles", """{"_isTutorial":true}""", "has no list of tile kinds", [200, 300, 400], 200 },
+        { "100", "Tiles/0/Sprite", "{}", "kind 101 has no sprite", [100, 200, 300, 400], 100 },
+        { "200", "Tiles/3/Sprite", "{}", "kind 204 has no sprite", [100, 200, 300, 400], 100 },
+        { "100", "Tiles/1", "{}", "has an empty kind entry", [100, 200, 300, 400], 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(NullsInSkins))]
+    public void A_null_in_a_skin_is_one_error_naming_the_file_and_the_game_plays_on_with_the_other_skins(
+        string skinFile, string path, string progress, string fault, int[] skinsKept, int skinInUse)
+    {
+        using var content = new ContentCopy();
+        var file = Path.Combine(content.Root, "SkinTiles", skinFile + ".json");
+        JsonEdit.Set(file, path, null);
+        var store = new Lumisk.Engine.Content.MemoryPreferenceStore();
+        store.SetString(PlayerData.Key, progress);
+        using var game = new GameWorld(store, content.Root, rethrow: false);
+
+        game.StepUntilPlaying();
+        game.World.StepSeconds(1f);
+
+        var error = Assert.Single(game.World.Log.Messages(LogLevel.Error));
+        Assert.Contains(Path.Combine("content", "SkinTiles", skinFile + ".json"), error, StringComparison.Ordinal);
+        Assert.Contains(fault, error, StringComparison.Ordinal);
+        Assert.Equal(skinsKept, AssetLoadService.Instance.AllSkin.Select(s => s.Id).Order());
+        Assert.All(AssetLoadService.Instance.AllSkin, s => Assert.All(s.Tiles, k => Assert.NotNull(k?.SpriteName)));
+        Assert.Equal(skinInUse, game.Game.Skin!.Id);
+        Assert.True(game.Game.IsPlaying);
+
+        // The player sees the level's tiles in the skin in use.
+        var tiles = TilesDrawn(game);
+        Assert.Equal(game.Game.CurrentBoard!.Positions.Length, tiles.Count);
+        Assert.All(tiles, t => Assert.StartsWith("tile/" + skinInUse + "/", t.Sprite, StringComparison.Ordinal));
+        Assert.All(tiles, t => Assert.True(t.Color.A > 0.9f));
+    }
+
+    /// <summary>The tiles of the board in the last drawn frame.</summary>
+    internal static List<Lumisk.Engine.Headless.RecordedItem> TilesDrawn(GameWorld game) =>
+        [.. game.World.Recorder.Snapshot().Items.Where(i => i.Kind == Lumisk.Engine.Rendering.DrawKind.Sprite && i.Object == "Tile")];
 }
