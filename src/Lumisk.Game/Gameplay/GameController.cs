@@ -485,6 +485,10 @@ public sealed class GameController : Component
     private int[] kindAt = [];
     private int[] groupedStamp = [];
     private int[] inGroupStamp = [];
+
+    // The search path: every tile on it is marked once, and the start can come back once more.
+    private int[] searchTile = [];
+    private int[] searchNext = [];
     private int checkStamp;
     private int groupStamp;
     private int groupsInUse;
@@ -524,6 +528,8 @@ public sealed class GameController : Component
         kindAt = new int[positions.Length];
         groupedStamp = new int[positions.Length];
         inGroupStamp = new int[positions.Length];
+        searchTile = new int[positions.Length + 1];
+        searchNext = new int[positions.Length + 1];
         indexedBoard = board;
         return neighbourIndex;
     }
@@ -543,17 +549,34 @@ public sealed class GameController : Component
     /// <summary>
     /// Depth-first search for the tiles of the kind at <paramref name="pos"/> that touch it, in
     /// neighbour order; the start joins only when a neighbour finds it, so a lone tile gives none.
+    /// The path is kept on an explicit stack (tile, next neighbour to look at), so a long snake of
+    /// one kind cannot run out of call stack; the list comes out as a recursive search makes it.
     /// </summary>
     private void AddSame(int[][] index, int pos, List<int> list)
     {
         var id = kindAt[pos];
-        foreach (var p in index[pos])
+        var depth = 0;
+        searchTile[0] = pos;
+        searchNext[0] = 0;
+        while (depth >= 0)
         {
+            var around = index[searchTile[depth]];
+            var k = searchNext[depth];
+            if (k == around.Length)
+            {
+                depth--;
+                continue;
+            }
+
+            searchNext[depth] = k + 1;
+            var p = around[k];
             if (kindAt[p] == id && inGroupStamp[p] != groupStamp)
             {
                 inGroupStamp[p] = groupStamp;
                 list.Add(p);
-                AddSame(index, p, list);
+                depth++;
+                searchTile[depth] = p;
+                searchNext[depth] = 0;
             }
         }
     }
