@@ -20,6 +20,7 @@ public sealed class ValidatorTests
         { "Levels/2.json", "\"Orientation\": 0", "\"Orientation\": 2", "Levels/2.json", "orientation 2 is neither" },
         { "Levels/2.json", "\"Datas\": [", "\"Datas\": [[", "Levels/2.json", "is not a valid record" },
         { "defines.json", "\"MaxLevel\": 2", "\"MaxLevel\": 3", "Levels/3.json", "is missing, but MaxLevel" },
+        { "defines.json", "\"MaxLevel\": 2", "\"MaxLevel\": 200000", "defines.json", "MaxLevel is 200000, more than the 1000 levels a set may hold" },
         { "Levels/1.json", "\"SkinId\": 100", "\"SkinId\": 200", "SkinTiles/200.json", "2 levels award its kinds, but only 1 can be won" },
         { "SkinTiles/200.json", "\"Id\": 202", "\"Id\": 201", "SkinTiles/200.json", "repeats the kind id 201" },
     };

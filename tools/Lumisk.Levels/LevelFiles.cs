@@ -11,29 +11,26 @@ internal static class LevelFiles
 {
     static LevelFiles() => JsonRecord.AddResolver(GameJsonContext.Default);
 
-    /// <summary>Reads a record file; on failure the reason, without the file name.</summary>
+    /// <summary>
+    /// Reads a record file as the game does (same size limit, same JSON reading); on failure the
+    /// reason, without the file name.
+    /// </summary>
     public static T? Read<T>(string path, out string? error)
         where T : class
     {
-        string text;
-        try
+        if (RecordFile.TryRead<T>(path, ContentLimits.MaxFileBytes, out var value, out var fault, out var detail))
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = "cannot be read: " + ex.Message;
-            return null;
+            error = null;
+            return value;
         }
 
-        if (!JsonRecord.TryFromJson<T>(text, out var value, out var reason))
+        error = fault switch
         {
-            error = "is not a valid record: " + reason;
-            return null;
-        }
-
-        error = null;
-        return value;
+            RecordFileFault.Unreadable => "cannot be read: " + detail,
+            RecordFileFault.Malformed or RecordFileFault.Null => "is not a valid record: " + detail,
+            _ => detail,
+        };
+        return null;
     }
 
     public static LevelSO? ReadLevel(string path, out string? error) => Read<LevelSO>(path, out error);

@@ -98,11 +98,22 @@ internal static class LevelValidator
             return faults;
         }
 
+        if (datas.Length > ContentLimits.MaxCellsPerLevel)
+        {
+            faults.Add(Inv($"has {datas.Length} cells, more than the {ContentLimits.MaxCellsPerLevel} a level may hold"));
+            return faults;
+        }
+
         var cellsOk = true;
         foreach (var d in datas)
         {
             var p = d.Position;
-            if (p.X + p.Y + p.Z != 0)
+            if (!ContentLimits.IsNearCentre(p.X) || !ContentLimits.IsNearCentre(p.Y) || !ContentLimits.IsNearCentre(p.Z))
+            {
+                faults.Add(Inv($"cell [{p.X}, {p.Y}, {p.Z}] lies more than {ContentLimits.MaxCellDistance} cells from the centre"));
+                cellsOk = false;
+            }
+            else if (p.X + p.Y + p.Z != 0)
             {
                 faults.Add(Inv($"cell [{p.X}, {p.Y}, {p.Z}] breaks the cube rule x + y + z = 0"));
                 cellsOk = false;
@@ -253,21 +264,27 @@ internal static class LevelValidator
                 continue;
             }
 
+            // The game leaves such a skin out, or drops such kinds: the rest is checked as it plays.
+            if (SkinCheck.FindSkinFault(skin) is { } skinFault)
+            {
+                faults.Add(file + ": " + skinFault);
+                continue;
+            }
+
+            var entryFaults = new List<string>();
+            skin.Tiles = SkinCheck.PlayableKinds(skin, entryFaults);
+            faults.AddRange(entryFaults.Select(f => file + ": " + f));
             if (skin.Tiles.Length == 0)
             {
                 faults.Add(file + ": has no tile kinds");
+                continue;
             }
 
             foreach (var tile in skin.Tiles)
             {
                 if (!kindIds.TryAdd(tile.Id, file))
                 {
-                    faults.Add(Inv($"{file}: repeats the kind id {tile.Id}"));
-                }
-
-                if (string.IsNullOrWhiteSpace(tile.SpriteName))
-                {
-                    faults.Add(Inv($"{file}: kind {tile.Id} has no sprite name"));
+                    faults.Add(Inv($"{file}: repeats the kind id {tile.Id} of {kindIds[tile.Id]}"));
                 }
             }
 
@@ -313,6 +330,12 @@ internal static class LevelValidator
         if (defines.MaxLevel < 1)
         {
             faults.Add(Inv($"{definesFile}: MaxLevel is {defines.MaxLevel}"));
+        }
+
+        if (defines.MaxLevel > ContentLimits.MaxLevels)
+        {
+            faults.Add(Inv($"{definesFile}: MaxLevel is {defines.MaxLevel}, more than the {ContentLimits.MaxLevels} levels a set may hold"));
+            return;
         }
 
         for (var n = 1; n <= defines.MaxLevel; n++)

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Lumisk.Engine.Diagnostics;
 
 namespace Lumisk.Engine.Content;
@@ -22,6 +21,12 @@ public sealed class ResourceLoader
 
     /// <summary>The folder record files are read from.</summary>
     public string ContentRoot { get; set; }
+
+    /// <summary>
+    /// The largest record file read, in bytes; a larger one is refused before any of it is read.
+    /// Records are small: the default only keeps a stray huge file from filling memory.
+    /// </summary>
+    public long MaxRecordBytes { get; set; } = 16L << 20;
 
     /// <summary>Registers an asset made in code under <paramref name="path"/> (replacing any earlier one).</summary>
     public void Register(string path, object asset)
@@ -169,40 +174,23 @@ public sealed class ResourceLoader
         completing.Clear();
     }
 
-    private static bool ReadRecord<T>(string file, out T? value, out string? error)
+    private bool ReadRecord<T>(string file, out T? value, out string? error)
         where T : class
     {
-        value = null;
-        error = null;
-        var info = JsonRecord.InfoOf<T>();
-        if (info is null)
+        if (RecordFile.TryRead(file, MaxRecordBytes, out value, out var fault, out var detail))
         {
-            error = "can't be read: no record type " + typeof(T).Name + " is registered";
-            return false;
-        }
-
-        try
-        {
-            using var stream = File.OpenRead(file);
-            value = JsonSerializer.Deserialize(stream, info);
-            if (value is null)
-            {
-                error = "holds null instead of a " + typeof(T).Name;
-                return false;
-            }
-
+            error = null;
             return true;
         }
-        catch (JsonException ex)
+
+        error = fault switch
         {
-            error = "is not a valid " + typeof(T).Name + ": " + ex.Message;
-            return false;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            error = "couldn't be read: " + ex.Message;
-            return false;
-        }
+            RecordFileFault.Malformed when JsonRecord.InfoOf<T>() is null => "can't be read: " + detail,
+            RecordFileFault.Malformed => "is not a valid " + typeof(T).Name + ": " + detail,
+            RecordFileFault.Unreadable => "couldn't be read: " + detail,
+            _ => detail,
+        };
+        return false;
     }
 
     private string? FileOf(string key, string extension = ".json")

@@ -138,6 +138,14 @@ public sealed class Defines
         string text;
         try
         {
+            // Sized before it is read: a huge file must not fill memory.
+            var bytes = new FileInfo(file).Length;
+            if (bytes > ContentLimits.MaxFileBytes)
+            {
+                Unreadable(source, string.Create(CultureInfo.InvariantCulture, $"it is {bytes:N0} bytes, more than the {ContentLimits.MaxFileBytes:N0} a content file may hold"));
+                return new Defines();
+            }
+
             text = File.ReadAllText(file);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -15,6 +15,17 @@ public static class LevelCheck
             return "has no cells";
         }
 
+        if (level.Datas.Length > ContentLimits.MaxCellsPerLevel)
+        {
+            return "has " + level.Datas.Length.ToString(CultureInfo.InvariantCulture) + " cells, more than the "
+                + ContentLimits.MaxCellsPerLevel.ToString(CultureInfo.InvariantCulture) + " a level may hold";
+        }
+
+        if (level.Orientation is not (Orientation.PointyTop or Orientation.FlatTop))
+        {
+            return "has the orientation " + ((int)level.Orientation).ToString(CultureInfo.InvariantCulture) + ", neither 0 (pointy-top) nor 1 (flat-top)";
+        }
+
         var seen = new HashSet<(int, int, int)>();
         for (var i = 0; i < level.Datas.Length; i++)
         {
@@ -25,6 +36,13 @@ public static class LevelCheck
             }
 
             var p = d.Position;
+
+            // Checked first: far cells would not fit the screen, and their sum could wrap to 0.
+            if (!ContentLimits.IsNearCentre(p.X) || !ContentLimits.IsNearCentre(p.Y) || !ContentLimits.IsNearCentre(p.Z))
+            {
+                return "has the cell " + p + " more than " + ContentLimits.MaxCellDistance.ToString(CultureInfo.InvariantCulture) + " cells from the centre";
+            }
+
             if (p.X + p.Y + p.Z != 0)
             {
                 return "breaks the cube rule x + y + z = 0 at cell " + p;
@@ -45,6 +63,11 @@ public static class LevelCheck
         if (level.StepMove < 0)
         {
             return "allows a negative number of moves";
+        }
+
+        if (level.Coin < 0)
+        {
+            return "pays a negative number of coins (" + level.Coin.ToString(CultureInfo.InvariantCulture) + ")";
         }
 
         return null;

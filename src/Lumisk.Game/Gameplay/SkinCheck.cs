@@ -16,6 +16,12 @@ public static class SkinCheck
             return "has no list of tile kinds";
         }
 
+        if (skin.Tiles.Length > ContentLimits.MaxKindsPerSkin)
+        {
+            return "has " + skin.Tiles.Length.ToString(CultureInfo.InvariantCulture) + " tile kinds, more than the "
+                + ContentLimits.MaxKindsPerSkin.ToString(CultureInfo.InvariantCulture) + " a skin may hold";
+        }
+
         return null;
     }
 

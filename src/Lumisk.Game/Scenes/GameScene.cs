@@ -38,6 +38,7 @@ public static class GameScene
     /// <summary>Registers the scene's templates and its builder with the current runtime.</summary>
     public static void Register()
     {
+        Lumisk.Engine.Runtime.GameRuntime.Current.Resources.MaxRecordBytes = ContentLimits.MaxFileBytes;
         RegisterArt();
         GameTemplates.Register();
         SceneManager.Register(BuildIndex, Name, Build);
