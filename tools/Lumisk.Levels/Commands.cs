@@ -207,7 +207,8 @@ internal static class Commands
             foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
             {
                 var skin = LevelFiles.Read<SkinTileSO>(file, out var error);
-                if (skin is null)
+                error ??= skin is null ? null : SkinCheck.FindSkinFault(skin);
+                if (skin is null || error is not null)
                 {
                     errors.WriteLine(file + ": " + error);
                     return null;

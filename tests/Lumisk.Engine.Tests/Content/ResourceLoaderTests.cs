@@ -67,6 +67,41 @@ public sealed class ResourceLoaderTests
         Assert.Contains(fault, error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(65, true)]
+    [InlineData(64, false)]
+    public void A_record_file_over_the_size_limit_is_refused_by_its_size(long maxBytes, bool read)
+    {
+        // 65 bytes: the record and its padding.
+        using var folder = new ContentFolder();
+        var file = folder.Write("Levels/5.json", """{ "Number": 5 }""" + new string(' ', 50));
+        using var world = new TestWorld(contentRoot: folder.Root);
+        world.Runtime.Resources.MaxRecordBytes = maxBytes;
+
+        var r = Resources.Load<SampleRecord>("Levels/5");
+
+        Assert.Equal(read, r is not null);
+        var errors = world.Log.Messages(LogLevel.Error).ToList();
+        Assert.Equal(read ? 0 : 1, errors.Count);
+        Assert.All(errors, e => Assert.Contains(file + " is 65 bytes, more than the 64", e, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_hand_edited_record_may_carry_a_byte_order_mark_comments_and_a_last_comma()
+    {
+        using var folder = new ContentFolder();
+        var file = folder.Write("Levels/6.json", "{ \"Number\": 6, // six\n /* values */ \"Values\": [1, 2,], }");
+        File.WriteAllText(file, File.ReadAllText(file), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        using var world = new TestWorld(contentRoot: folder.Root);
+
+        var r = Resources.Load<SampleRecord>("Levels/6");
+
+        Assert.NotNull(r);
+        Assert.Equal(6, r.Number);
+        Assert.Equal([1, 2], r.Values);
+        Assert.Empty(world.Log.Entries);
+    }
+
     [Fact]
     public void A_missing_record_gives_null_quietly()
     {
