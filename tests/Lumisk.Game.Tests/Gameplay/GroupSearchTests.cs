@@ -5,6 +5,7 @@ namespace Lumisk.Game.Tests.Gameplay;
 
 public sealed class GroupSearchTests
 {
+    // None of the boards is solved (a lone tile or a split kind is left), so the check only counts.
     // The check runs on a thread with a small stack, so that a line of 10,000 cells asks as much of
     // a search that recurses per tile as a line of 100,000 asks of the main thread's stack. The
     // board is built past the loader: the search itself must not depend on the board being small.
@@ -12,7 +13,7 @@ public sealed class GroupSearchTests
 
     [Theory]
     [InlineData(10_000, 10_000, 1)]
-    [InlineData(10_000, 5_000, 2)]
+    [InlineData(10_001, 5_000, 2)]
     [InlineData(10_001, 2, 5_000)]
     [InlineData(10_000, 1, 0)]
     public void A_long_line_of_one_kind_is_grouped_without_running_out_of_stack(int cells, int runLength, int groups)
@@ -42,5 +43,10 @@ public sealed class GroupSearchTests
         check.Join();
 
         Assert.Contains("same: " + groups, played.Game.World.Log.AllMessages);
+
+        // Run again on the same board, the search reuses its lists and path: only the log line is new.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        controller.CheckGameComplete();
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024);
     }
 }
