@@ -40,10 +40,7 @@ public sealed class AssetLoadService : SingletonMono<AssetLoadService>
 
             faults.Clear();
             var kinds = SkinCheck.PlayableKinds(skin, faults);
-            if (faults.Count > 0)
-            {
-                faults[^1] += " (such entries are dropped; the first of a repeated id stays)";
-            }
+            var dropped = faults.Count > 0 ? "; those kind entries are dropped (the first of a repeated id stays)" : string.Empty;
 
             var missing = new List<string>();
             foreach (var kind in kinds)
@@ -61,13 +58,13 @@ public sealed class AssetLoadService : SingletonMono<AssetLoadService>
 
             if (kinds.Length == 0)
             {
-                Log.Error("Skin file " + file + " has no usable tile kinds" + (faults.Count > 0 ? ": " + Summary(faults) : string.Empty) + "; it is left out");
+                Log.Error("Skin file " + file + " has no usable tile kinds" + (faults.Count > 0 ? " (" + Summary(faults) + ")" : string.Empty) + "; it is left out");
                 continue;
             }
 
             if (faults.Count > 0)
             {
-                Log.Error("Skin file " + file + " " + Summary(faults));
+                Log.Error("Skin file " + file + " " + Summary(faults) + dropped);
             }
 
             skin.Tiles = kinds;
