@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Lumisk.Engine.Diagnostics;
@@ -6,21 +7,36 @@ namespace Lumisk.Engine.Content;
 
 /// <summary>
 /// The preference store on disk: one JSON object of texts by key in one file, written
-/// atomically with a backup by <see cref="Save"/> (see <see cref="AtomicFile"/>). A file that
-/// cannot be read as such an object is set aside (never overwritten), one warning says so, and
-/// the store falls back to the backup, else starts empty.
+/// atomically with a backup by <see cref="Save"/> (see <see cref="AtomicFile"/>). At start a file
+/// that was read and is not such an object (bad JSON, bad UTF-8, lone surrogates, other value
+/// types) is set aside, never overwritten, with one warning; a file that cannot be read at all is
+/// left where it is with one warning and kept aside at the first save. Either way the store falls
+/// back to the backup, else starts empty. Whenever the current file was not the one used, the
+/// next save keeps the backup as it is rather than copy the unused file over it.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     /// <summary>The file name in the user data folder.</summary>
     public const string FileName = "preferences.json";
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly FileOps ops;
+    private bool keepBackup;
+    private bool currentUnread;
 
     public FilePreferenceStore(string path)
+        : this(path, FileOps.Real)
+    {
+    }
+
+    internal FilePreferenceStore(string path, FileOps ops)
     {
         ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(ops);
         FilePath = path;
+        this.ops = ops;
         Load();
     }
 
@@ -28,6 +44,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public static FilePreferenceStore InUserData() => new(Path.Combine(AppPaths.UserData, FileName));
 
     public string FilePath { get; }
+
+    public StorageProblem? Problem { get; private set; }
+
+    public event Action<StorageProblem>? ProblemFound;
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) ? v : defaultValue;
@@ -48,47 +68,66 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         try
         {
-            AtomicFile.Write(FilePath, Serialize(values));
+            if (currentUnread && File.Exists(FilePath))
+            {
+                // It could not be read at start: keep it whole rather than replace it.
+                var kept = AtomicFile.SetAside(FilePath, "unread")
+                    ?? throw new IOException("the file " + FilePath + " could not be read at start and cannot be moved aside");
+                Log.Warning("Preferences file " + FilePath + " that could not be read at start is kept as " + kept);
+            }
+
+            currentUnread = false;
+            AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(Serialize(values)), !keepBackup, ops);
+            keepBackup = false;
+            if (Problem?.Kind == StorageProblemKind.CannotSave)
+            {
+                Log.Info("Preferences are saved to " + FilePath + " again");
+                Problem = null;
+            }
+
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error("Preferences couldn't be saved to " + FilePath + ": " + ex.Message);
+            if (Problem?.Kind != StorageProblemKind.CannotSave)
+            {
+                Log.Error("Preferences couldn't be saved to " + FilePath + ": " + ex.Message + " (tried again at the next change)");
+                Problem = new StorageProblem(StorageProblemKind.CannotSave, StorageProblem.CauseOf(ex));
+                ProblemFound?.Invoke(Problem);
+            }
+
             return false;
         }
     }
 
     public string? GetBackupString(string key)
     {
-        var path = AtomicFile.BackupPath(FilePath);
-        try
-        {
-            return File.Exists(path) && Parse(File.ReadAllBytes(path)).TryGetValue(key, out var v) ? v : null;
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or FormatException)
-        {
-            return null;
-        }
+        keepBackup = true;
+        return Read(AtomicFile.BackupPath(FilePath), out var backup, out _) == ReadResult.Read
+            && backup!.TryGetValue(key, out var v) ? v : null;
     }
 
     public string SetAside(string key, string text)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(text);
+        keepBackup = true;
         var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath)) ?? ".";
         var safeKey = string.Concat(key.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_'));
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = Path.Combine(dir, safeKey + ".corrupt-" + stamp + ".txt");
         for (var n = 1; File.Exists(target); n++)
         {
-            target = Path.Combine(dir, safeKey + ".corrupt-" + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".txt");
+            target = Path.Combine(dir, safeKey + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".txt");
         }
 
         try
         {
-            Directory.CreateDirectory(dir);
-            using var fs = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-            var bytes = Encoding.UTF8.GetBytes(text);
+            AtomicFile.EnsureFolder(dir);
+            using var fs = AtomicFile.CreateNew(target);
+
+            // A text may hold lone surrogates (that is often why it is bad): keep them as U+FFFD.
+            var bytes = new UTF8Encoding(false, false).GetBytes(text);
             fs.Write(bytes, 0, bytes.Length);
             fs.Flush(flushToDisk: true);
             return target;
@@ -102,57 +141,102 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        if (TryRead(FilePath, out var error))
+        AtomicFile.RemoveStaleTemporaries(FilePath);
+        var main = Read(FilePath, out var mainValues, out var error);
+        if (main == ReadResult.Read)
         {
+            Fill(mainValues!);
             return;
         }
 
-        if (error is not null)
+        keepBackup = true;
+        if (main == ReadResult.Damaged)
         {
             var aside = AtomicFile.SetAside(FilePath);
             Log.Warning("Preferences file " + FilePath + " is unreadable (" + error + "); set aside as "
                 + (aside ?? "(could not move it)") + ", using the backup if there is one");
         }
-
-        var backup = AtomicFile.BackupPath(FilePath);
-        values.Clear();
-        if (File.Exists(backup) && !TryRead(backup, out var backupError))
+        else if (main == ReadResult.CannotRead)
         {
-            Log.Warning("Preferences backup " + backup + " is unreadable too (" + backupError + "); starting empty");
-            values.Clear();
+            currentUnread = true;
+            Log.Warning("Preferences file " + FilePath + " cannot be read (" + error + "); it is left as it is and the backup is used if there is one");
+            Problem = new StorageProblem(StorageProblemKind.CannotRead, error!);
+        }
+
+        var backupPath = AtomicFile.BackupPath(FilePath);
+        switch (Read(backupPath, out var backup, out var backupError))
+        {
+            case ReadResult.Read:
+                Fill(backup!);
+                break;
+            case ReadResult.Damaged:
+                var aside = AtomicFile.SetAside(backupPath);
+                Log.Warning("Preferences backup " + backupPath + " is unreadable (" + backupError + "); set aside as "
+                    + (aside ?? "(could not move it)") + ", starting empty");
+                break;
+            case ReadResult.CannotRead:
+                Log.Warning("Preferences backup " + backupPath + " cannot be read (" + backupError + "); starting empty");
+                Problem ??= new StorageProblem(StorageProblemKind.CannotRead, backupError!);
+                break;
+            case ReadResult.Missing:
+                break;
         }
     }
 
-    /// <summary>True when read; false with a reason when the file exists but is bad, or with null when missing.</summary>
-    private bool TryRead(string path, out string? error)
+    private void Fill(Dictionary<string, string> read)
     {
-        error = null;
-        if (!File.Exists(path))
+        values.Clear();
+        foreach (var kv in read)
         {
-            return false;
+            values[kv.Key] = kv.Value;
+        }
+    }
+
+    private enum ReadResult
+    {
+        Read,
+        Missing,
+        CannotRead,
+        Damaged,
+    }
+
+    /// <summary>Reads one store file; a file that is there but cannot be opened is not damaged, only unread.</summary>
+    private ReadResult Read(string path, out Dictionary<string, string>? read, out string? error)
+    {
+        read = null;
+        error = null;
+        byte[] bytes;
+        try
+        {
+            bytes = ops.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return ReadResult.Missing;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            error = StorageProblem.CauseOf(ex) == "no permission" ? "no permission to read it" : ex.Message;
+            return ReadResult.CannotRead;
         }
 
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            var parsed = Parse(bytes);
-            values.Clear();
-            foreach (var kv in parsed)
-            {
-                values[kv.Key] = kv.Value;
-            }
-
-            return true;
+            read = Parse(bytes);
+            return ReadResult.Read;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or ArgumentException or DecoderFallbackException)
         {
             error = ex.Message;
-            return false;
+            return ReadResult.Damaged;
         }
     }
 
+    /// <summary>The texts of a store file; throws when it is not a JSON object of well-formed texts.</summary>
     internal static Dictionary<string, string> Parse(byte[] utf8)
     {
+        // The reader would quietly turn bad UTF-8 in a text into U+FFFD; a store never holds it.
+        _ = StrictUtf8.GetCharCount(utf8);
         var result = new Dictionary<string, string>(StringComparer.Ordinal);
         using var doc = JsonDocument.Parse(utf8);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
@@ -167,6 +251,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 throw new FormatException("the value of '" + p.Name + "' is not text");
             }
 
+            // Bad UTF-8 and lone surrogate escapes throw here.
             result[p.Name] = p.Value.GetString()!;
         }
 

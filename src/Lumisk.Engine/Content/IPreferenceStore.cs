@@ -14,11 +14,23 @@ public interface IPreferenceStore
 
     void DeleteAll();
 
-    /// <summary>Writes every key to lasting storage; false (with a logged error) when that failed.</summary>
+    /// <summary>
+    /// Writes every key to lasting storage; false when that failed (the first failure of a run of
+    /// failures logs an error and raises <see cref="ProblemFound"/>; the next save tries again).
+    /// </summary>
     bool Save();
 
-    /// <summary>The text under <paramref name="key"/> in the backup of the previous save, or null.</summary>
+    /// <summary>
+    /// The text under <paramref name="key"/> in the backup of the previous save, or null. Asking
+    /// means the current text was found wanting: the next save keeps the backup as it is.
+    /// </summary>
     string? GetBackupString(string key);
+
+    /// <summary>The storage problem in force (a read problem from the start, or the failing save), or null.</summary>
+    StorageProblem? Problem { get; }
+
+    /// <summary>Raised at the first failed save after a good one (or after the start), once per run of failures.</summary>
+    event Action<StorageProblem>? ProblemFound;
 
     /// <summary>
     /// Keeps <paramref name="text"/> (a bad value found under <paramref name="key"/>) apart from the

@@ -26,6 +26,13 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public int SaveCount { get; private set; }
 
+    /// <summary>While set, saves fail with this cause, as a full disk would (tests of the notice).</summary>
+    public string? FailSavesWith { get; set; }
+
+    public StorageProblem? Problem { get; set; }
+
+    public event Action<StorageProblem>? ProblemFound;
+
     /// <summary>Bad values kept apart, in order.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> SetAsideValues => setAside;
 
@@ -50,6 +57,22 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public bool Save()
     {
         SaveCount++;
+        if (FailSavesWith is { } cause)
+        {
+            if (Problem?.Kind != StorageProblemKind.CannotSave)
+            {
+                Problem = new StorageProblem(StorageProblemKind.CannotSave, cause);
+                ProblemFound?.Invoke(Problem);
+            }
+
+            return false;
+        }
+
+        if (Problem?.Kind == StorageProblemKind.CannotSave)
+        {
+            Problem = null;
+        }
+
         backup = saved;
         saved = new Dictionary<string, string>(values, StringComparer.Ordinal);
         return true;

@@ -232,6 +232,15 @@ public sealed class PlayerData
         var text = store.GetString(Key);
         if (text.Length == 0)
         {
+            // No record, yet a backup may hold one (a lost or emptied save).
+            var saved = store.GetBackupString(Key);
+            if (!string.IsNullOrEmpty(saved) && TryRead(saved, levelCount, out var kept, out _))
+            {
+                Log.Warning("The progress record is missing; the backup is used");
+                Instance = kept!;
+                return;
+            }
+
             Instance = new PlayerData { levelCount = Math.Max(1, levelCount) };
             return;
         }
@@ -291,8 +300,9 @@ public sealed class PlayerData
             fault = "not a valid record: " + ex.Message;
             return false;
         }
-        catch (NotSupportedException ex)
+        catch (Exception ex) when (ex is NotSupportedException or ArgumentException or InvalidOperationException)
         {
+            // Lone surrogates and other text that cannot be JSON.
             fault = "not a valid record: " + ex.Message;
             return false;
         }

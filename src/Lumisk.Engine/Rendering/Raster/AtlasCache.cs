@@ -1,5 +1,7 @@
 using System.IO.Compression;
 using System.Text;
+using System.Security.Cryptography;
+using Lumisk.Engine.Content;
 using Lumisk.Engine.Diagnostics;
 
 namespace Lumisk.Engine.Rendering.Raster;
@@ -14,11 +16,19 @@ public sealed record AtlasImage(IReadOnlyList<AtlasPageImage> Pages, IReadOnlyLi
 /// Keeps a painted atlas on disk so the next start uploads it instead of painting it again. A file
 /// belongs to one key (what was painted and by which build); a file with another key, a damaged
 /// file or one that cannot be read is a miss, never an error, and the caller paints as before.
+/// The file carries a SHA-256 of everything after its header, checked before any size in it is
+/// believed, and the pixel sizes are checked against what the compressed bytes can hold, so a
+/// damaged file never makes the reader allocate more than the file can decode to.
 /// </summary>
 public static class AtlasCache
 {
     private const uint Magic = 0x54414D4C; // "LMAT"
-    private const int Version = 1;
+    private const int Version = 2;
+    private const int HashLength = 32;
+
+    // Deflate never packs more than 1032 bytes into one.
+    private const long MaxInflation = 1032;
+    private const long MaxFileLength = 256L << 20;
     private const int MaxSide = 8192;
     private const int MaxPages = 64;
     private const int MaxRegions = 1 << 16;
@@ -35,12 +45,30 @@ public static class AtlasCache
 
         try
         {
-            using var stream = File.OpenRead(file);
+            byte[] bytes;
+            using (var input = File.OpenRead(file))
+            {
+                if (input.Length > MaxFileLength)
+                {
+                    throw new InvalidDataException("the file is " + input.Length + " bytes long");
+                }
+
+                bytes = new byte[input.Length];
+                input.ReadExactly(bytes);
+            }
+
+            using var stream = new MemoryStream(bytes, writable: false);
             using var reader = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
-            if (reader.ReadUInt32() != Magic || reader.ReadInt32() != Version)
+            if (bytes.Length < 8 + HashLength || reader.ReadUInt32() != Magic || reader.ReadInt32() != Version)
             {
                 Log.Warning("The atlas cache " + file + " is not one this game wrote; the tiles are painted again");
                 return null;
+            }
+
+            var hash = reader.ReadBytes(HashLength);
+            if (!SHA256.HashData(bytes.AsSpan(8 + HashLength)).AsSpan().SequenceEqual(hash))
+            {
+                throw new InvalidDataException("its check sum does not match");
             }
 
             if (reader.ReadString() != key)
@@ -90,6 +118,12 @@ public static class AtlasCache
                 regions[i] = new AtlasPlacement(name, page, rect);
             }
 
+            var pixelBytes = sizes.Sum(p => (long)p.Width * p.Height * 4);
+            if (pixelBytes > (stream.Length - stream.Position) * MaxInflation)
+            {
+                throw new InvalidDataException(pixelBytes + " bytes of pixels cannot come from " + (stream.Length - stream.Position) + " bytes");
+            }
+
             var pages = new AtlasPageImage[pageCount];
             using (var pixels = new ZLibStream(stream, CompressionMode.Decompress, leaveOpen: true))
             {
@@ -108,7 +142,7 @@ public static class AtlasCache
 
             return new AtlasImage(pages, regions);
         }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or FormatException or DecoderFallbackException)
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or FormatException or DecoderFallbackException or EndOfStreamException)
         {
             Log.Warning("The atlas cache " + file + " cannot be read (" + ex.Message + "); the tiles are painted again");
             return null;
@@ -121,73 +155,63 @@ public static class AtlasCache
         ArgumentNullException.ThrowIfNull(file);
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(atlas);
-        var temp = file + ".tmp";
         try
         {
-            if (Path.GetDirectoryName(Path.GetFullPath(file)) is { } folder)
+            using var body = new MemoryStream();
+            using (var writer = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
             {
-                Directory.CreateDirectory(folder);
-            }
-
-            using (var stream = File.Create(temp))
-            {
-                using (var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
+                writer.Write(key);
+                writer.Write(atlas.Pages.Count);
+                foreach (var page in atlas.Pages)
                 {
-                    writer.Write(Magic);
-                    writer.Write(Version);
-                    writer.Write(key);
-                    writer.Write(atlas.Pages.Count);
-                    foreach (var page in atlas.Pages)
+                    if (page.Rgba.Length != page.Width * page.Height * 4)
                     {
-                        if (page.Rgba.Length != page.Width * page.Height * 4)
-                        {
-                            throw new ArgumentException("A page's pixels do not match its size", nameof(atlas));
-                        }
-
-                        writer.Write(page.Width);
-                        writer.Write(page.Height);
+                        throw new ArgumentException("A page's pixels do not match its size", nameof(atlas));
                     }
 
-                    writer.Write(atlas.Regions.Count);
-                    foreach (var r in atlas.Regions)
-                    {
-                        writer.Write(r.Name);
-                        writer.Write(r.Page);
-                        writer.Write(r.Rect.X);
-                        writer.Write(r.Rect.Y);
-                        writer.Write(r.Rect.Width);
-                        writer.Write(r.Rect.Height);
-                    }
+                    writer.Write(page.Width);
+                    writer.Write(page.Height);
                 }
 
-                // Mostly empty pages: the fastest level already shrinks them many times over.
-                using var pixels = new ZLibStream(stream, CompressionLevel.Fastest, leaveOpen: true);
+                writer.Write(atlas.Regions.Count);
+                foreach (var r in atlas.Regions)
+                {
+                    writer.Write(r.Name);
+                    writer.Write(r.Page);
+                    writer.Write(r.Rect.X);
+                    writer.Write(r.Rect.Y);
+                    writer.Write(r.Rect.Width);
+                    writer.Write(r.Rect.Height);
+                }
+            }
+
+            // Mostly empty pages: the fastest level already shrinks them many times over.
+            using (var pixels = new ZLibStream(body, CompressionLevel.Fastest, leaveOpen: true))
+            {
                 foreach (var page in atlas.Pages)
                 {
                     pixels.Write(page.Rgba);
                 }
             }
 
-            File.Move(temp, file, overwrite: true);
+            var content = body.GetBuffer().AsMemory(0, (int)body.Length);
+            var hash = SHA256.HashData(content.Span);
+            AtomicFile.RemoveStaleTemporaries(file);
+            AtomicFile.Write(file, stream =>
+            {
+                using var header = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+                header.Write(Magic);
+                header.Write(Version);
+                header.Write(hash);
+                header.Flush();
+                stream.Write(content.Span);
+            });
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning("The atlas cache " + file + " cannot be written (" + ex.Message + "); the next start paints the tiles again");
-            TryDelete(temp);
             return false;
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Info("Could not remove " + file + ": " + ex.Message);
         }
     }
 }

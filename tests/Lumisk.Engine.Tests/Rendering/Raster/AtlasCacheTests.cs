@@ -51,6 +51,41 @@ public sealed class AtlasCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_small_file_claiming_a_huge_page_is_a_miss_without_allocating_the_page()
+    {
+        // 37 x 41: sizes whose bytes appear nowhere else in the file.
+        var page = new byte[37 * 41 * 4];
+        AtlasCache.Save(File, "key", new AtlasImage([new AtlasPageImage(37, 41, page)], []));
+        var bytes = System.IO.File.ReadAllBytes(File);
+        var at = bytes.AsSpan().IndexOf((byte[])[37, 0, 0, 0, 41, 0, 0, 0]);
+        Assert.True(at > 0);
+        BitConverter.GetBytes(8192).CopyTo(bytes, at);
+        BitConverter.GetBytes(8192).CopyTo(bytes, at + 4);
+        System.IO.File.WriteAllBytes(File, bytes);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(AtlasCache.TryLoad(File, "key"));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 8 << 20, "a page of 256 MiB was allocated for a file of " + bytes.Length + " bytes");
+    }
+
+    [Fact]
+    public void A_planted_link_at_a_temporary_name_is_not_followed_and_the_cache_is_private()
+    {
+        var target = Path.Combine(folder, "victim.txt");
+        System.IO.File.WriteAllText(target, "keep");
+        System.IO.File.CreateSymbolicLink(File + ".tmp", target);
+
+        Assert.True(AtlasCache.Save(File, "key", Sample()));
+
+        Assert.Equal("keep", System.IO.File.ReadAllText(target));
+        Assert.NotNull(AtlasCache.TryLoad(File, "key"));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, System.IO.File.GetUnixFileMode(File));
+        }
+    }
+
+    [Fact]
     public void A_cache_that_cannot_be_written_is_reported_and_nothing_is_left_behind()
     {
         // A file stands where the cache folder should be.
@@ -82,7 +117,7 @@ public sealed class AtlasCacheTests : IDisposable
         return bytes;
     }
 
-    // Magic, version, key ("key": a length byte and 3), page count, two pages of width and height,
+    // Magic, version, check sum, key ("key": a length byte and 3), page count, two pages of width and height,
     // region count, then the first region's name ("0": 2 bytes) and the top byte of its page.
-    private static int RegionPageOffset(byte[] bytes) => 4 + 4 + 4 + 4 + (2 * 8) + 4 + 2 + 3;
+    private static int RegionPageOffset(byte[] bytes) => 4 + 4 + 32 + 4 + 4 + (2 * 8) + 4 + 2 + 3;
 }
