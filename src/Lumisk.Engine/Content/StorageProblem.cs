@@ -43,6 +43,6 @@ public sealed record StorageProblem(StorageProblemKind Kind, string Cause)
             return "the disk did not confirm the write";
         }
 
-        return message.Length <= 60 ? message : message[..57] + "...";
+        return message.Length <= 40 ? message : message[..37] + "...";
     }
 }

@@ -6,6 +6,7 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Tiles;
 using Lumisk.Engine.UI;
+using Lumisk.Game.Art;
 using Lumisk.Game.Art.Sound;
 using Lumisk.Game.Platform.HouseAds;
 using Tools.Input.Mouse;
@@ -228,7 +229,29 @@ public static class GameScene
         manager.UICamera = camera;
         manager.screenContainer = Ui.CreateElement("Screens", canvas.Transform).Stretched();
         manager.popupContainer = Ui.CreateElement("Popups", canvas.Transform).Stretched();
+        BuildToast(canvas.Transform);
         return canvas;
+    }
+
+    /// <summary>The toast above everything, below the level header, and the notice of storage problems that uses it.</summary>
+    private static void BuildToast(Transform canvas)
+    {
+        var box = Ui.CreateImage("Toast", canvas, GameArt.Sprite(ArtNames.Toast), new Vector2(600f, 110f));
+        box.Type = ImageType.Sliced;
+        box.RaycastTarget = false;
+        box.RectTransform.AnchorMin = box.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        box.RectTransform.AnchoredPosition = new Vector2(0f, -300f);
+        var group = box.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        var label = Ui.CreateLabel("Text", box.Transform, string.Empty, 40f, new Vector2(1000f, 100f));
+        label.Color = Palette.Gold;
+        var toast = box.SceneObject.AddComponent<Toast>();
+        toast.canvasGroup = group;
+        toast.txtContent = label;
+        toast.rectBox = box.RectTransform;
+        toast.space = 80f;
+        box.SceneObject.AddComponent<StorageNotice>();
     }
 
     private static RectTransform Stretched(this RectTransform rt)
