@@ -25,7 +25,7 @@ internal static class DesktopRun
         var dataDir = AppPaths.UserData;
         try
         {
-            Directory.CreateDirectory(dataDir);
+            AtomicFile.EnsureFolder(dataDir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -62,6 +62,7 @@ internal static class DesktopRun
 
             // The game narrates every move on the information level; a player sees only problems.
             ConsoleLogSink.Instance.MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+            Log.Info(AppPaths.Description);
             ArtGallery? gallery = null;
 
             // Paint every piece into the atlas before the first frame rather than as it first shows.

@@ -33,11 +33,44 @@ public static class AppPaths
         set => cache = value;
     }
 
-    /// <summary>Sets <see cref="UserData"/> and <see cref="Cache"/> from the command line and the environment.</summary>
+    /// <summary>Where the folders came from, as set by <see cref="Configure"/> (for --verbose).</summary>
+    public static string Description { get; private set; } = string.Empty;
+
+    /// <summary>
+    /// Sets <see cref="UserData"/> and <see cref="Cache"/> from the command line and the
+    /// environment, once: a relative folder is made absolute against the current folder now, so
+    /// that it never moves during the run, and <see cref="Description"/> says so.
+    /// </summary>
     public static void Configure(IReadOnlyList<string> args)
     {
         userData = ResolveUserData(args, Environment.GetEnvironmentVariable);
         cache = ResolveCache(args, Environment.GetEnvironmentVariable);
+        Description = Describe(args, Environment.GetEnvironmentVariable, Environment.CurrentDirectory);
+    }
+
+    /// <summary>Where the data and cache folders are and what chose them.</summary>
+    public static string Describe(IReadOnlyList<string> args, Func<string, string?> env, string currentFolder)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(env);
+        var data = GivenUserData(args, env, currentFolder) ?? ResolveUserData(args, env);
+        var given = GivenRaw(args, env);
+        string source;
+        if (given is { } g)
+        {
+            source = Path.IsPathRooted(g.Value)
+                ? "from " + g.Source
+                : "from " + g.Source + " '" + g.Value + "', relative to the current folder " + currentFolder;
+        }
+        else
+        {
+            var xdg = env("XDG_DATA_HOME");
+            source = string.IsNullOrEmpty(xdg) ? "the default"
+                : Path.IsPathRooted(xdg) ? "from XDG_DATA_HOME" : "the default; XDG_DATA_HOME '" + xdg + "' is relative and ignored";
+        }
+
+        var cacheFolder = GivenUserData(args, env, currentFolder) is { } explicitData ? Path.Combine(explicitData, "cache") : ResolveCache(args, env);
+        return "Data folder: " + data + " (" + source + "); cache: " + cacheFolder;
     }
 
     /// <summary>The user data folder for these arguments and this environment.</summary>
@@ -79,24 +112,27 @@ public static class AppPaths
         return Path.Combine(Home(env), ".cache", "lumisk");
     }
 
-    private static string? GivenUserData(IReadOnlyList<string> args, Func<string, string?> env)
+    private static string? GivenUserData(IReadOnlyList<string> args, Func<string, string?> env, string? currentFolder = null) =>
+        GivenRaw(args, env) is { } given ? Path.GetFullPath(given.Value, currentFolder ?? Environment.CurrentDirectory) : null;
+
+    private static (string Value, string Source)? GivenRaw(IReadOnlyList<string> args, Func<string, string?> env)
     {
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
             if (a == "--data-dir" && i + 1 < args.Count && args[i + 1].Length > 0)
             {
-                return Path.GetFullPath(args[i + 1]);
+                return (args[i + 1], "--data-dir");
             }
 
             if (a.StartsWith("--data-dir=", StringComparison.Ordinal) && a.Length > "--data-dir=".Length)
             {
-                return Path.GetFullPath(a["--data-dir=".Length..]);
+                return (a["--data-dir=".Length..], "--data-dir");
             }
         }
 
         var fromEnv = env("LUMISK_DATA_DIR");
-        return string.IsNullOrEmpty(fromEnv) ? null : Path.GetFullPath(fromEnv);
+        return string.IsNullOrEmpty(fromEnv) ? null : (fromEnv, "LUMISK_DATA_DIR");
     }
 
     private static string Home(Func<string, string?> env)

@@ -50,3 +50,19 @@ public sealed class CachePathTests
         Assert.Equal(expected, AppPaths.ResolveCache(args, k => env.GetValueOrDefault(k)));
     }
 }
+
+public sealed class DataFolderDescriptionTests
+{
+    [Theory]
+    [InlineData(new[] { "--data-dir", "saves" }, null, "Data folder: /work/here/saves (from --data-dir 'saves', relative to the current folder /work/here)")]
+    [InlineData(new[] { "--data-dir=/abs" }, null, "Data folder: /abs (from --data-dir)")]
+    [InlineData(new string[0], "rel/dir", "Data folder: /work/here/rel/dir (from LUMISK_DATA_DIR 'rel/dir', relative to the current folder /work/here)")]
+    [InlineData(new string[0], null, "Data folder: /home/u/.local/share/lumisk (the default; XDG_DATA_HOME 'x' is relative and ignored)")]
+    public void A_relative_folder_is_made_absolute_and_said(string[] args, string? lumiskDir, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["LUMISK_DATA_DIR"] = lumiskDir, ["XDG_DATA_HOME"] = "x", ["HOME"] = "/home/u" };
+        var text = AppPaths.Describe(args, k => env.GetValueOrDefault(k), "/work/here");
+
+        Assert.StartsWith(expected, text, StringComparison.Ordinal);
+    }
+}
