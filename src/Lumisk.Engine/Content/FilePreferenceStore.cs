@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Lumisk.Engine.Diagnostics;
@@ -12,12 +13,16 @@ namespace Lumisk.Engine.Content;
 /// types) is set aside, never overwritten, with one warning; a file that cannot be read at all is
 /// left where it is with one warning and kept aside at the first save. Either way the store falls
 /// back to the backup, else starts empty. Whenever the current file was not the one used, the
-/// next save keeps the backup as it is rather than copy the unused file over it.
+/// next save keeps the backup as it is rather than copy the unused file over it. The file carries
+/// a check sum of its texts, so damage that still reads as JSON (a changed digit) is found too.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     /// <summary>The file name in the user data folder.</summary>
     public const string FileName = "preferences.json";
+
+    /// <summary>The member of the file that holds the check of the texts (not a key of the store).</summary>
+    public const string CheckKey = "#check";
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -55,6 +60,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (key == CheckKey)
+        {
+            throw new ArgumentException("'" + CheckKey + "' is kept by the store itself", nameof(key));
+        }
+
         values[key] = value ?? string.Empty;
     }
 
@@ -244,6 +254,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             throw new FormatException("the file is not a JSON object");
         }
 
+        string? check = null;
         foreach (var p in doc.RootElement.EnumerateObject())
         {
             if (p.Value.ValueKind != JsonValueKind.String)
@@ -252,13 +263,33 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
 
             // Bad UTF-8 and lone surrogate escapes throw here.
+            if (p.Name == CheckKey)
+            {
+                check = p.Value.GetString();
+                continue;
+            }
+
             result[p.Name] = p.Value.GetString()!;
+        }
+
+        // Files of earlier builds carry no check; every file written now does.
+        if (check is not null && !string.Equals(check, Check(result), StringComparison.Ordinal))
+        {
+            throw new FormatException("its check sum does not match its texts");
         }
 
         return result;
     }
 
-    internal static string Serialize(Dictionary<string, string> values)
+    /// <summary>The file's text: the texts by key in key order, then <see cref="CheckKey"/> with the SHA-256 of the texts alone.</summary>
+    internal static string Serialize(Dictionary<string, string> values) =>
+        Encoding.UTF8.GetString(Write(values, Check(values)));
+
+    /// <summary>The check of a set of texts: the SHA-256 of their canonical form, in hex.</summary>
+    private static string Check(Dictionary<string, string> values) =>
+        Convert.ToHexStringLower(SHA256.HashData(Write(values, check: null)));
+
+    private static byte[] Write(Dictionary<string, string> values, string? check)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -269,9 +300,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 w.WriteString(key, values[key]);
             }
 
+            if (check is not null)
+            {
+                w.WriteString(CheckKey, check);
+            }
+
             w.WriteEndObject();
         }
 
-        return Encoding.UTF8.GetString(ms.ToArray());
+        return ms.ToArray();
     }
 }

@@ -69,5 +69,22 @@ public sealed class StoreDamageTests
         Assert.True(store.GetBackupString("k") is null, what);
     }
 
+    [Fact]
+    public void Damage_that_still_reads_as_json_is_found_by_the_check_sum()
+    {
+        using var folder = new ContentFolder();
+        var path = Path.Combine(folder.Root, FilePreferenceStore.FileName);
+        var store = new FilePreferenceStore(path);
+        store.SetString("k", """{"_coin":40}""");
+        Assert.True(store.Save());
+        store.SetString("k", """{"_coin":50}""");
+        Assert.True(store.Save());
+        File.WriteAllText(path, File.ReadAllText(path).Replace("50", "59", StringComparison.Ordinal));
+        using var capture = Log.Capture();
+
+        Assert.Equal("""{"_coin":40}""", new FilePreferenceStore(path).GetString("k"));
+        Assert.Contains("check sum", Assert.Single(capture.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+    }
+
     private static byte[] Bytes(string latin1) => Encoding.Latin1.GetBytes(latin1);
 }
