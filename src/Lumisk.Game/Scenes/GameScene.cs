@@ -122,7 +122,7 @@ public static class GameScene
     {
         var audio = new SceneObject(nameof(AudioManager)).AddComponent<AudioManager>();
         audio.sfxMixer = new AudioMixerGroup("SFX");
-        var clips = new SoundCatalogue();
+        var clips = SoundCatalogue.Shared;
         var assets = new List<SoundAsset>();
         foreach (var name in Enum.GetValues<SoundName>())
         {

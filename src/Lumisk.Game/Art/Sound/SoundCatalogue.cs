@@ -12,6 +12,11 @@ public sealed class SoundCatalogue
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
 
+    /// <summary>One catalogue for the process: clips never change once rendered, so every scene shares them.</summary>
+    public static SoundCatalogue Shared => shared.Value;
+
+    private static readonly Lazy<SoundCatalogue> shared = new(() => new SoundCatalogue());
+
     public SoundCatalogue()
         : this(SoundRecipes.All)
     {
