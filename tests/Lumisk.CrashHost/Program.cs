@@ -1,0 +1,33 @@
+// Starts the progress record on the store in the folder given, says what it loaded, then changes
+// and saves it as fast as it can, saying each save that returned, until it is killed.
+using System.Globalization;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Headless;
+using Lumisk.Engine.Runtime;
+
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: Lumisk.CrashHost FOLDER");
+    return 2;
+}
+
+using var platform = new HeadlessPlatform();
+var store = new FilePreferenceStore(Path.Combine(args[0], FilePreferenceStore.FileName));
+using var runtime = new GameRuntime(platform, new RuntimeOptions { Preferences = store });
+using var log = Log.Capture();
+PlayerData.Create(100);
+var p = PlayerData.Instance;
+var problems = log.Entries.Count(e => e.Level != LogLevel.Info);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"LOADED {p.Coin} {p.Level} {p.LevelHighest} {problems}"));
+for (var n = p.Coin + 1; ; n++)
+{
+    // Each change is one save; the level and the stars move with the coins so the record's length changes too.
+    p.Coin = n;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"SAVED {n}"));
+    if (n % 5 == 0)
+    {
+        p.Level = n / 5 % 90;
+        p.LevelHighest = Math.Max(p.LevelHighest, p.Level);
+    }
+}
