@@ -19,6 +19,7 @@ public sealed record WindowSettings(int Width, int Height, int X, int Y, bool Fu
     public static WindowSettings Load(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        AtomicFile.RemoveStaleTemporaries(path);
         if (!File.Exists(path))
         {
             return Default;

@@ -12,7 +12,9 @@ internal sealed class CommandLine
 
           --help                   show this text and exit
           --version                print the version (and the commit it was built from)
-          --data-dir DIR           keep progress and settings in DIR
+          --data-dir DIR           keep progress and settings in DIR, made private to you
+                                   (a relative DIR is taken from the current folder at start;
+                                   --verbose says where)
                                    (default: $LUMISK_DATA_DIR, else $XDG_DATA_HOME/lumisk,
                                    else ~/.local/share/lumisk); painted art is cached in
                                    DIR/cache (default: $XDG_CACHE_HOME/lumisk, else

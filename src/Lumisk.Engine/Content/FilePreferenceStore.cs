@@ -26,6 +26,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    private const int ReadAttempts = 3;
+
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly FileOps ops;
     private bool keepBackup;
@@ -216,18 +218,26 @@ public sealed class FilePreferenceStore : IPreferenceStore
         read = null;
         error = null;
         byte[] bytes;
-        try
+        for (var attempt = 1; ; attempt++)
         {
-            bytes = ops.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return ReadResult.Missing;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            error = StorageProblem.CauseOf(ex) == "no permission" ? "no permission to read it" : ex.Message;
-            return ReadResult.CannotRead;
+            try
+            {
+                bytes = ops.ReadAllBytes(path);
+                break;
+            }
+            catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+            {
+                return ReadResult.Missing;
+            }
+            catch (IOException) when (attempt < ReadAttempts)
+            {
+                // A busy or interrupted read often works at once when asked again.
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                error = StorageProblem.CauseOf(ex) == "no permission" ? "no permission to read it" : ex.Message;
+                return ReadResult.CannotRead;
+            }
         }
 
         try

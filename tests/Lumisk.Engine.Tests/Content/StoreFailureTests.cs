@@ -85,6 +85,20 @@ public sealed class StoreFailureTests : IDisposable
     }
 
     [Fact]
+    public void A_read_that_fails_once_is_asked_again_and_the_file_is_used()
+    {
+        File.WriteAllText(Backup, """{"k":"older"}""");
+        File.WriteAllText(Path1, """{"k":"newest"}""");
+        using var capture = Log.Capture();
+
+        var store = new FilePreferenceStore(Path1, new ScriptedOps { UnreadablePath = Path1, FailedReads = 1 });
+
+        Assert.Equal("newest", store.GetString("k"));
+        Assert.Null(store.Problem);
+        Assert.Empty(capture.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_read_is_a_problem_to_show_not_a_silent_new_start()
     {
         File.WriteAllText(Path1, """{"k":"v"}""");
@@ -140,6 +154,9 @@ public sealed class StoreFailureTests : IDisposable
 
         public string? UnreadablePath { get; set; }
 
+        /// <summary>How many reads of <see cref="UnreadablePath"/> fail (all of them unless told).</summary>
+        public int FailedReads { get; set; } = int.MaxValue;
+
         public bool NoPermission { get; set; }
 
         public override byte[] ReadAllBytes(string path)
@@ -149,7 +166,7 @@ public sealed class StoreFailureTests : IDisposable
                 throw new UnauthorizedAccessException("Access to the path '" + path + "' is denied.");
             }
 
-            if (path == UnreadablePath)
+            if (path == UnreadablePath && FailedReads-- > 0)
             {
                 throw new IOException("Resource temporarily unavailable : '" + path + "'");
             }

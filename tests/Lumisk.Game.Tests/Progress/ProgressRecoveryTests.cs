@@ -40,6 +40,34 @@ public sealed class ProgressRecoveryTests
     }
 
     [Theory]
+    [InlineData("{}")]
+    [InlineData("""{"PlayerDataJson":""}""")]
+    public void A_saved_file_without_a_record_takes_the_backup_and_the_next_save_keeps_it(string file)
+    {
+        var folder = Directory.CreateTempSubdirectory("lumisk-progress-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, FilePreferenceStore.FileName);
+            File.WriteAllText(AtomicFile.BackupPath(path), "{\"PlayerDataJson\":" + System.Text.Json.JsonSerializer.Serialize(Backup) + "}");
+            File.WriteAllText(path, file);
+            using (var world = new TestWorld(preferences: new FilePreferenceStore(path)))
+            {
+                PlayerData.Create(100);
+                Assert.Equal(40, PlayerData.Instance.Coin);
+                PlayerData.Instance.Coin = 41;
+            }
+
+            var after = new FilePreferenceStore(path);
+            Assert.Contains("\"_coin\":41", after.GetString(PlayerData.Key), StringComparison.Ordinal);
+            Assert.Equal(Backup, after.GetBackupString(PlayerData.Key));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Unusable))]
     public void Without_a_usable_backup_the_defaults_are_used_and_nothing_escapes(string what, string? text)
     {
