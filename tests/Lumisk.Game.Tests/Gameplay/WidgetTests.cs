@@ -104,6 +104,11 @@ public sealed class WidgetTests
     public void A_toast_fades_in_stays_and_fades_out_and_a_second_one_removes_itself()
     {
         using var game = Game();
+
+        // The scene's own toast (the storage notice's) goes first, so that nobody listens.
+        Toast.Instance!.SceneObject.Destroy();
+        game.World.Step();
+        Assert.Null(Toast.Instance);
         Toast.Show("nobody listens", 1f);
         var (toast, group) = MakeToast("Toast");
         var second = MakeToast("Toast2").Toast;
