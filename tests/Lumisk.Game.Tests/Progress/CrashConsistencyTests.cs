@@ -46,7 +46,14 @@ public sealed class CrashConsistencyTests
         }
         finally
         {
-            Directory.Delete(root, recursive: true);
+            try
+            {
+                Directory.Delete(root, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Left in the temporary folder; the failure above is what matters.
+            }
         }
     }
 
@@ -59,42 +66,53 @@ public sealed class CrashConsistencyTests
         for (var k = 0; k < kills; k++)
         {
             using var host = Start(folder);
-            var loaded = host.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the host said nothing: " + host.StandardError.ReadToEnd());
-            var fields = loaded.Split(' ');
-            Assert.True(fields.Length == 5 && fields[0] == "LOADED", "kill " + k + ": " + loaded);
-            var coin = int.Parse(fields[1], CultureInfo.InvariantCulture);
-            var level = int.Parse(fields[2], CultureInfo.InvariantCulture);
-            var highest = int.Parse(fields[3], CultureInfo.InvariantCulture);
-            Assert.True(coin == saved || coin == saved + 1, "kill " + k + " in " + folder + ": saved " + saved + " but loaded " + loaded);
-            Assert.True(fields[4] == "0", "kill " + k + ": the start found damage: " + loaded);
-            Assert.True(level <= highest, "kill " + k + ": " + loaded);
-            Assert.True(Directory.GetFiles(folder, "*.corrupt-*").Length == 0, "kill " + k + ": a file was set aside as damaged");
-
-            // Let it save a seeded number of times, then kill it in the middle of what follows.
-            var target = rng.Next(1, 60);
-            saved = coin;
-            for (var seen = 0; seen < target;)
+            try
             {
-                var line = host.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the host stopped: " + host.StandardError.ReadToEnd());
-                if (line.StartsWith("SAVED ", StringComparison.Ordinal))
+                var loaded = host.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the host said nothing: " + host.StandardError.ReadToEnd());
+                var fields = loaded.Split(' ');
+                Assert.True(fields.Length == 5 && fields[0] == "LOADED", "kill " + k + ": " + loaded);
+                var coin = int.Parse(fields[1], CultureInfo.InvariantCulture);
+                var level = int.Parse(fields[2], CultureInfo.InvariantCulture);
+                var highest = int.Parse(fields[3], CultureInfo.InvariantCulture);
+                Assert.True(coin == saved || coin == saved + 1, "kill " + k + " in " + folder + ": saved " + saved + " but loaded " + loaded);
+                Assert.True(fields[4] == "0", "kill " + k + ": the start found damage: " + loaded);
+                Assert.True(level <= highest, "kill " + k + ": " + loaded);
+                Assert.True(Directory.GetFiles(folder, "*.corrupt-*").Length == 0, "kill " + k + ": a file was set aside as damaged");
+
+                // Let it save a seeded number of times, then kill it in the middle of what follows.
+                var target = rng.Next(1, 60);
+                saved = coin;
+                for (var seen = 0; seen < target;)
                 {
-                    saved = int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture);
-                    seen++;
+                    var line = host.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the host stopped: " + host.StandardError.ReadToEnd());
+                    if (line.StartsWith("SAVED ", StringComparison.Ordinal))
+                    {
+                        saved = int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture);
+                        seen++;
+                    }
+                }
+
+                host.Kill();
+
+                // Saves it reported before it died count too.
+                while (host.StandardOutput.ReadLine() is { } line)
+                {
+                    if (line.StartsWith("SAVED ", StringComparison.Ordinal) && int.TryParse(line.AsSpan(6), CultureInfo.InvariantCulture, out var n))
+                    {
+                        saved = n;
+                    }
                 }
             }
-
-            host.Kill();
-
-            // Saves it reported before it died count too.
-            while (host.StandardOutput.ReadLine() is { } line)
+            finally
             {
-                if (line.StartsWith("SAVED ", StringComparison.Ordinal) && int.TryParse(line.AsSpan(6), CultureInfo.InvariantCulture, out var n))
+                // A failed check must not leave the host writing into the folder.
+                if (!host.HasExited)
                 {
-                    saved = n;
+                    host.Kill();
                 }
-            }
 
-            host.WaitForExit();
+                host.WaitForExit();
+            }
         }
 
         return saved;
