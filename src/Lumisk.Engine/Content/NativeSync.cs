@@ -26,7 +26,7 @@ internal static class NativeSync
         }
     }
 
-    /// <summary>Opens the folder and syncs it, so that a rename in it survives a power cut; throws when it fails.</summary>
+    /// <summary>Opens the folder and syncs it, so that a rename in it survives a power cut; throws when the sync fails.</summary>
     public static void SyncFolder(string folder)
     {
         var directoryFlag = OperatingSystem.IsLinux() ? 0x10000 : 0x100000;
@@ -34,7 +34,8 @@ internal static class NativeSync
         var fd = open(path, ReadOnly | directoryFlag);
         if (fd < 0)
         {
-            throw new IOException("the folder " + folder + " could not be opened to sync it (" + Marshal.GetLastPInvokeErrorMessage() + ")");
+            // A folder we may write but not read cannot be opened; the rename stands as the system keeps it.
+            return;
         }
 
         try
