@@ -198,3 +198,24 @@ public sealed class StoreFailureTests : IDisposable
         }
     }
 }
+
+public sealed class StorageProblemCauseTests
+{
+    public static TheoryData<Exception, string> Causes => new()
+    {
+        { new UnauthorizedAccessException("Access to the path '/x/preferences.json' is denied."), "no permission" },
+        { new IOException("No space left on device : '/x/preferences.json.3f2a.tmp'"), "the disk is full" },
+        { new IOException("Read-only file system : '/x/preferences.json.3f2a.tmp'"), "the disk is read-only" },
+        { new DirectoryNotFoundException("Could not find a part of the path '/x'."), "the folder is missing" },
+        { new IOException("the disk did not confirm the write (Input/output error)"), "the disk did not confirm the write" },
+        { new IOException("Some long and unusual failure that goes on and on about it"), "Some long and unusual failure that go..." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Causes))]
+    public void The_cause_shown_to_the_player_is_short(Exception ex, string cause)
+    {
+        Assert.Equal(cause, StorageProblem.CauseOf(ex));
+        Assert.True(StorageProblem.CauseOf(ex).Length <= 40);
+    }
+}
