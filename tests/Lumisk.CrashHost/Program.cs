@@ -27,7 +27,9 @@ for (var n = p.Coin + 1; ; n++)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"SAVED {n}"));
     if (n % 5 == 0)
     {
-        p.Level = n / 5 % 90;
-        p.LevelHighest = Math.Max(p.LevelHighest, p.Level);
+        // The unlock first, as a win does, so every saved state has the level within reach.
+        var level = n / 5 % 90;
+        p.LevelHighest = Math.Max(p.LevelHighest, level);
+        p.Level = level;
     }
 }
