@@ -89,6 +89,18 @@ public static class AtomicFile
         return new FileStream(path, options);
     }
 
+    /// <summary>Opens <paramref name="path"/> to append to it, creating it private to the user when it is missing.</summary>
+    public static FileStream OpenAppend(string path)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = PrivateFile;
+        }
+
+        return new FileStream(path, options);
+    }
+
     /// <summary>Removes temporary files of <paramref name="path"/> left by an earlier run that ended mid-write.</summary>
     public static void RemoveStaleTemporaries(string path)
     {

@@ -67,7 +67,8 @@ public static class LocalAnalytics
             // Each line names the build, so a log kept across updates tells its runs apart.
             var line = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture) + " " + name
                 + string.Concat(parameters.Select(p => " " + p.Key + "=" + p.Value)) + " version=" + BuildInfo.Stamped + "\n";
-            File.AppendAllText(LogFile, line);
+            using var log = Lumisk.Engine.Content.AtomicFile.OpenAppend(LogFile);
+            log.Write(System.Text.Encoding.UTF8.GetBytes(line));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

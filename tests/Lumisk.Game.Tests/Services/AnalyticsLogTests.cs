@@ -23,6 +23,11 @@ public sealed class AnalyticsLogTests
             Assert.EndsWith(" level_start level=3 version=" + BuildInfo.Stamped, lines[0], StringComparison.Ordinal);
             Assert.EndsWith(" setting_click version=" + BuildInfo.Stamped, lines[1], StringComparison.Ordinal);
             Assert.StartsWith(BuildInfo.Version, BuildInfo.Stamped, StringComparison.Ordinal);
+            if (!OperatingSystem.IsWindows())
+            {
+                // It sits in the data folder: the user's alone.
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+            }
         }
         finally
         {
