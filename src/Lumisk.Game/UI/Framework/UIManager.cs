@@ -185,6 +185,7 @@ public sealed class UIManager : Component
 
     private IEnumerator ShowPopupFlow(UIPopup popup, object? param)
     {
+        popup.BeforeShowing();
         popup.SetParam(param);
         popup.OnBeforeShow();
         popup.SceneObject.SetActive(true);

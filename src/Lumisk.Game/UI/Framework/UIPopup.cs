@@ -1,10 +1,14 @@
 using System.Collections;
+using Lumisk.Engine.Timing;
+using Lumisk.Engine.UI;
 
 namespace UIVarnet;
 
 /// <summary>A popup over the current screen; it closes itself with <see cref="Hide"/>.</summary>
 public class UIPopup : UIBase
 {
+    private Routine? hiding;
+
     public override void Show() => transition?.Show();
 
     public override void Hide()
@@ -15,7 +19,28 @@ public class UIPopup : UIBase
             return;
         }
 
-        StartRoutine(FlowHide());
+        hiding = StartRoutine(FlowHide());
+    }
+
+    /// <summary>
+    /// Run by the manager before each show. A fade-out leaves the popup's canvas group at alpha
+    /// 0, and a popup that shows itself without a fade-in would stay invisible (yet block the
+    /// board): it starts at full alpha, and a show transition then sets its own first step. A
+    /// close still fading out when the popup opens again is cancelled, so it does not shut the
+    /// new opening.
+    /// </summary>
+    internal void BeforeShowing()
+    {
+        if (hiding is not null)
+        {
+            StopRoutine(hiding);
+            hiding = null;
+        }
+
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = 1f;
+        }
     }
 
     private IEnumerator FlowHide()
@@ -25,6 +50,7 @@ public class UIPopup : UIBase
             yield return null;
         }
 
+        hiding = null;
         OnHideComplete();
         SceneObject.SetActive(false);
     }

@@ -1,0 +1,97 @@
+using Lumisk.Engine.Headless;
+using Lumisk.Game.Tests.Support;
+using UIVarnet;
+
+namespace Lumisk.Game.Tests.Gameplay;
+
+/// <summary>What the player sees of a popup: on every opening all of it, over the whole window.</summary>
+public sealed class PopupOpeningTests
+{
+    private const string Progress = """{"_isTutorial":true,"_level":4,"_levelHighest":9,"_coin":900}""";
+
+    public static TheoryData<string, string> Popups() => new()
+    {
+        { nameof(PopupSetting), "Settings" },
+        { nameof(PopupLevels), "Levels" },
+        { nameof(PopupCollection), "Tile sets" },
+        { nameof(PopupClearAllLevel), "All levels cleared!" },
+        { nameof(PopupOutOfMove), "Out of moves" },
+        { nameof(PopupComplete), "Level complete!" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void Every_opening_of_a_popup_draws_all_of_it(string popupName, string title)
+    {
+        using var game = GameWorld.Started(Progress);
+        var world = game.World;
+        for (var opening = 1; opening <= 3; opening++)
+        {
+            var popup = OpenByName(game, popupName);
+            world.StepSeconds(0.6f);
+            var frame = world.Recorder.Snapshot();
+            var heading = frame.Items.Where(i => i.Text == title).ToList();
+            Assert.True(heading.Count == 1, "opening " + opening + ": the title is drawn " + heading.Count + " times");
+            Assert.True(heading[0].Color.A > 0.99f, "opening " + opening + ": the title is drawn at alpha " + heading[0].Color.A);
+            var shade = Shade(frame);
+            Assert.True(shade.Color.A > 0.5f, "opening " + opening + ": the shade is drawn at alpha " + shade.Color.A);
+
+            popup.Hide();
+            world.StepSeconds(0.6f);
+            Assert.False(popup.SceneObject.ActiveSelf);
+            Assert.DoesNotContain(world.Recorder.Snapshot().Items, i => i.Text == title);
+        }
+    }
+
+    public static TheoryData<int, int> Windows() => new()
+    {
+        { 1920, 1080 },
+        { 3000, 600 },
+        { 1080, 1920 },
+        { 500, 2400 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_settings_shade_covers_the_whole_window_and_every_board_cell(int width, int height)
+    {
+        using var game = GameWorld.Started(Progress);
+        var world = game.World;
+        world.SetWindow(width, height);
+        world.Step(2);
+        world.ClickButton("BtnSetting");
+        world.StepSeconds(0.6f);
+
+        var frame = world.Recorder.Snapshot();
+        var shade = Shade(frame);
+        Assert.True(shade.Rect.X <= 0f && shade.Rect.Y <= 0f && shade.Rect.Right >= width && shade.Rect.Bottom >= height, "the shade covers " + shade.Rect + " of a " + width + " x " + height + " window");
+
+        // A press on any board cell lands on the shade: nothing is picked.
+        foreach (var p in game.Game.CurrentBoard!.Positions.Take(6))
+        {
+            world.Click(world.ScreenOf(p.WorldPosition));
+            Assert.Null(game.Game.Selected);
+        }
+    }
+
+    /// <summary>The dimmed backdrop of the popup on top.</summary>
+    internal static RecordedItem Shade(RecordedFrame frame) => frame.Items.Last(i => i.Object == "Dim");
+
+    internal static UIPopup OpenByName(GameWorld game, string popupName)
+    {
+        var ui = UIManager.Instance;
+        switch (popupName)
+        {
+            case nameof(PopupSetting): return game.Open<PopupSetting>();
+            case nameof(PopupLevels): return game.Open<PopupLevels>();
+            case nameof(PopupCollection): return game.Open<PopupCollection>();
+            case nameof(PopupClearAllLevel): return game.Open<PopupClearAllLevel>();
+            case nameof(PopupOutOfMove): return game.Open<PopupOutOfMove>();
+            case nameof(PopupComplete):
+                ui.ShowPopup<PopupComplete>(new PopupComplete.InputData { Star = 2, CoinCurrent = 10, CoinReward = 100 });
+                game.World.Step(3);
+                return ui.GetPopup<PopupComplete>()!;
+            default: throw new ArgumentOutOfRangeException(nameof(popupName), popupName, "not a popup");
+        }
+    }
+}
