@@ -109,6 +109,7 @@ public sealed class PopupComplete : UIPopup
         if (canvasGroup is not null)
         {
             canvasGroup.BlocksRaycasts = true;
+            canvasGroup.Interactable = true;
         }
 
         StartRoutine(ShowStar());
@@ -191,20 +192,24 @@ public sealed class PopupComplete : UIPopup
 
     private void ReplayGame()
     {
+        StopTakingInput();
+        StartRoutine(ProcessPlayGame());
+    }
+
+    // While the coins count up the buttons are done with, but the popup still covers the game
+    // screen: a press there (the settings, a restart) would start a second level beside the one
+    // this popup is about to start.
+    private void StopTakingInput()
+    {
         if (canvasGroup is not null)
         {
-            canvasGroup.BlocksRaycasts = false;
+            canvasGroup.Interactable = false;
         }
-
-        StartRoutine(ProcessPlayGame());
     }
 
     private IEnumerator ProcessPlayGame()
     {
-        if (canvasGroup is not null)
-        {
-            canvasGroup.BlocksRaycasts = false;
-        }
+        StopTakingInput();
 
         if (imgCoin is not null)
         {

@@ -18,6 +18,13 @@ public sealed class ScreenGame : UIScreen
 
     public override void Show()
     {
+        // Back only ever leads from this screen to itself: the level in play (or the popup over
+        // it) stays as it is instead of being dealt again over the tiles on the board.
+        if (IsBackNavigation)
+        {
+            return;
+        }
+
         if (txtStep is not null)
         {
             txtStep.Text = string.Empty;
