@@ -75,16 +75,24 @@ public sealed class PopupComplete : UIPopup
         boxItem?.SetActive(player.CanGetReward);
         if (player.CanGetReward)
         {
-            if (data.Star == 3 && RandomItem())
+            if (data.Star == 3)
             {
-                if (imgItem is not null)
+                if (RandomItem())
                 {
-                    imgItem.Enabled = true;
-                }
+                    if (imgItem is not null)
+                    {
+                        imgItem.Enabled = true;
+                    }
 
-                SetMessage("You have get new item!");
+                    SetMessage("You have get new item!");
+                }
+                else
+                {
+                    // Nothing left to give: no item area rather than the last opening's message.
+                    boxItem?.SetActive(false);
+                }
             }
-            else if (data.Star != 3)
+            else
             {
                 SetMessage("Complete level with 3 star to get new item!");
                 if (imgLock is not null)
