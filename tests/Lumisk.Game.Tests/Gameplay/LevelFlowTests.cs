@@ -49,6 +49,24 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void Starting_level_after_level_keeps_the_way_back_one_screen_long()
+    {
+        using var game = GameWorld.Started(Progress);
+        var world = game.World;
+        for (var i = 0; i < 6; i++)
+        {
+            game.Open<PopupLevels>().Items[i].OnClick();
+            world.StepSeconds(1f);
+            Assert.Equal(1, UIManager.Instance.StackCount);
+        }
+
+        world.KeyDown(Key.Escape);
+        world.Step(2);
+        Assert.Equal(0, UIManager.Instance.StackCount);
+        Assert.Same(UIManager.Instance.GetScreen<ScreenGame>(), UIManager.Instance.ScreenCurrent);
+    }
+
+    [Fact]
     public void Escape_under_the_out_of_moves_popup_leaves_the_level_and_the_popup_as_they_are()
     {
         using var game = GameWorld.Started(Progress);
