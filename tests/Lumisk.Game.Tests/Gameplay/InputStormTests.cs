@@ -38,6 +38,8 @@ public sealed class InputStormTests
         game.Open<PopupLevels>().Items[largest - 1].OnClick();
         game.World.StepSeconds(3f);
 
+        // Twice the game time a frame: wins and running out come about as often at fewer frames.
+        Lumisk.Engine.Timing.Time.TimeScale = 2f;
         var warmUp = Math.Min(actions / 10, 5000);
         var baseline = default(Census);
         var peak = default(Census);
@@ -64,7 +66,7 @@ public sealed class InputStormTests
         }
 
         storm.Drain();
-        var figures = string.Create(CultureInfo.InvariantCulture, $"storm seed {seed}: {storm.Actions} actions ({storm.Presses} presses, {storm.Drags} drags, {storm.KeysPressed} keys, {storm.CertificateMoves} certificate moves), {storm.Deals} deals, {storm.Wins} wins, {storm.OutOfMoves} out-of-moves, {storm.AtRestChecks} checks at rest; objects {baseline.Objects} after warm-up, {peak.Objects} at most later; tweens at most {peak.Tweens}, routines at most {peak.Routines}; screen stack at most {maxStack}");
+        var figures = string.Create(CultureInfo.InvariantCulture, $"storm seed {seed}: {storm.Actions} actions in {game.World.Frame} frames ({storm.Presses} presses, {storm.Drags} drags, {storm.KeysPressed} keys, {storm.CertificateMoves} certificate moves), {storm.Deals} deals, {storm.Wins} wins, {storm.OutOfMoves} out-of-moves, {storm.AtRestChecks} checks at rest; objects {baseline.Objects} after warm-up, {peak.Objects} at most later; tweens at most {peak.Tweens}, routines at most {peak.Routines}; screen stack at most {maxStack}");
         Report(figures);
         var grown = string.Join(", ", Census.Names().Where(kv => kv.Value > names.GetValueOrDefault(kv.Key)).Select(kv => kv.Key + " " + names.GetValueOrDefault(kv.Key) + " -> " + kv.Value));
 

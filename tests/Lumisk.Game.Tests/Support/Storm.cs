@@ -99,7 +99,7 @@ internal sealed class Storm
         }
 
         var wait = rng.Next(100);
-        World.Step(wait < 2 ? rng.Next(20, 150) : rng.Next(0, 3));
+        World.Step(wait < 1 ? rng.Next(20, 150) : wait < 40 ? 1 : 0);
         Check();
     }
 
