@@ -43,6 +43,25 @@ public sealed class PopupOpeningTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void A_popup_opened_again_while_it_fades_out_stays_open_and_in_full(string popupName, string title)
+    {
+        using var game = GameWorld.Started(Progress);
+        var world = game.World;
+        var popup = OpenByName(game, popupName);
+        world.StepSeconds(0.6f);
+
+        popup.Hide();
+        world.Step(10);
+        OpenByName(game, popupName);
+        world.StepSeconds(1f);
+
+        Assert.True(popup.SceneObject.ActiveSelf);
+        var heading = world.Recorder.Snapshot().Items.Where(i => i.Text == title).ToList();
+        Assert.True(heading.Count == 1 && heading[0].Color.A > 0.99f, "the title is drawn " + heading.Count + " times, at alpha " + heading.FirstOrDefault().Color.A);
+    }
+
     public static TheoryData<int, int> Windows() => new()
     {
         { 1920, 1080 },

@@ -26,8 +26,8 @@ public class UIPopup : UIBase
     /// Run by the manager before each show. A fade-out leaves the popup's canvas group at alpha
     /// 0, and a popup that shows itself without a fade-in would stay invisible (yet block the
     /// board): it starts at full alpha, and a show transition then sets its own first step. A
-    /// close still fading out when the popup opens again is cancelled, so it does not shut the
-    /// new opening.
+    /// close still fading out when the popup opens again is cancelled, so it neither shuts nor
+    /// fades out the new opening.
     /// </summary>
     internal void BeforeShowing()
     {
@@ -35,6 +35,7 @@ public class UIPopup : UIBase
         {
             StopRoutine(hiding);
             hiding = null;
+            transition?.CancelHide();
         }
 
         if (GetComponent<CanvasGroup>() is { } group)
