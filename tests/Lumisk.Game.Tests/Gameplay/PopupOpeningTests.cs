@@ -1,4 +1,5 @@
 using Lumisk.Engine.Headless;
+using Lumisk.Engine.Scenes;
 using Lumisk.Game.Tests.Support;
 using UIVarnet;
 
@@ -60,6 +61,28 @@ public sealed class PopupOpeningTests
         Assert.True(popup.SceneObject.ActiveSelf);
         var heading = world.Recorder.Snapshot().Items.Where(i => i.Text == title).ToList();
         Assert.True(heading.Count == 1 && heading[0].Color.A > 0.99f, "the title is drawn " + heading.Count + " times, at alpha " + heading.FirstOrDefault().Color.A);
+    }
+
+    [Fact]
+    public void The_popup_opened_last_is_drawn_on_top_and_takes_the_presses()
+    {
+        // The all-cleared popup made before the level-complete one, then shown over it.
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":99,"_levelHighest":99}""");
+        var world = game.World;
+        game.Open<PopupClearAllLevel>().Hide();
+        PlayerData.Instance.CheckMaxLevel = 0;
+        world.StepSeconds(0.6f);
+        Certificate.WinToButtons(game);
+
+        world.ClickButton("BtnNext");
+        world.StepSeconds(0.6f);
+        var texts = world.Recorder.Snapshot().Texts.ToList();
+        Assert.True(texts.IndexOf("All levels cleared!") > texts.IndexOf("Level complete!"), "the all-cleared popup is drawn under the level-complete one");
+
+        world.ClickButton("BtnClose");
+        world.StepSeconds(0.6f);
+        Assert.Empty(SceneManager.FindAll<PopupClearAllLevel>());
+        Assert.Contains("Level complete!", world.Recorder.Snapshot().Texts);
     }
 
     public static TheoryData<int, int> Windows() => new()

@@ -31,7 +31,11 @@ public sealed class SoakTests
         var world = game.World;
         var max = Defines.Instance.MaxLevel;
 
-        // Warm-up: the largest board once, so the pools hold what any level needs; then level 1.
+        // Warm-up: the all-cleared popup made (and its mark taken back, so it still shows after
+        // the last level) and the largest board dealt once, so the pools hold what any level
+        // needs; then level 1.
+        game.Open<PopupClearAllLevel>().Hide();
+        PlayerData.Instance.CheckMaxLevel = 0;
         var largest = Enumerable.Range(1, max).MaxBy(n => Resources.Load<LevelSO>("Levels/" + n.ToString(CultureInfo.InvariantCulture))!.Datas.Length);
         game.Open<PopupLevels>().Items[largest - 1].OnClick();
         world.StepSeconds(2f);
@@ -54,10 +58,11 @@ public sealed class SoakTests
             heap.Add(GC.GetTotalMemory(forceFullCollection: true));
             objects.Add(Census.Take().Objects);
 
+            var firstClear = PlayerData.Instance.CheckMaxLevel != max;
             world.ClickButton("BtnNext");
-            if (number == max)
+            if (number == max && firstClear)
             {
-                // After the last level, once: the all-cleared popup; closed, Next starts level 1.
+                // After the last level, the first time: the all-cleared popup; closed, Next starts level 1.
                 world.StepUntil(() => SceneManager.FindAll<PopupClearAllLevel>().Count > 0, 120);
                 world.ClickButton("BtnClose");
                 world.StepSeconds(1f);
@@ -87,7 +92,7 @@ public sealed class SoakTests
             var board = game.Game.CurrentBoard!;
             world.Click(world.ScreenOf(board.GetPosition(new Hex(move[0], move[1]))!.WorldPosition));
             world.Click(world.ScreenOf(board.GetPosition(new Hex(move[2], move[3]))!.WorldPosition));
-            Assert.True(game.Game.CountMove == before + 1, "level " + number + ": the move " + string.Join(",", move) + " was not played" + world.ScreenOf(board.GetPosition(new Hex(move[0], move[1]))!.WorldPosition) + world.ScreenOf(board.GetPosition(new Hex(move[2], move[3]))!.WorldPosition) + " window " + world.Platform.Window.Width + "x" + world.Platform.Window.Height + " hit " + Lumisk.Engine.Input.EventSystem.Current.CurrentHit?.Name + " sel " + game.Game.Selected?.Point);
+            Assert.True(game.Game.CountMove == before + 1, "level " + number + ": the move " + string.Join(",", move) + " was not played");
             world.StepUntil(() => !game.Game.IsMoving, 120);
         }
 

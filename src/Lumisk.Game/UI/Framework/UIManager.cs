@@ -188,6 +188,9 @@ public sealed class UIManager : Component
 
     private IEnumerator ShowPopupFlow(UIPopup popup, object? param)
     {
+        // Popups draw in the order of their objects: the one shown last goes in front, where the
+        // player sees it and where presses reach it first.
+        popup.Transform.SetAsLastSibling();
         popup.BeforeShowing();
         popup.SetParam(param);
         popup.OnBeforeShow();
