@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumisk.Engine.Content;
+using Lumisk.Engine.Scenes;
 using Lumisk.Game.Tests.Support;
 using UIVarnet;
 
@@ -19,9 +20,29 @@ public sealed class InputStormTests
         var actions = Setting("LUMISK_STORM_PRESSES", 100_000);
         var seed = Setting("LUMISK_STORM_SEED", 7);
 
-        // The first game: the tutorial, every level reachable, no coins yet.
-        using var game = GameWorld.Started("""{"_levelHighest":99}""");
+        // The first game: the tutorial, every level reachable, no coins yet. Frames of 1/30 s:
+        // wins and running out come about often at fewer frames.
+        using var game = GameWorld.Started("""{"_levelHighest":99}""", fixedDelta: 1f / 30f);
         var storm = new Storm(game, seed);
+
+        // The capture key writes its pictures into a folder of the run's own.
+        var shots = Path.Combine(Path.GetTempPath(), "lumisk-storm-" + Guid.NewGuid().ToString("N"));
+        SceneManager.FindFirst<ScreenshotTool>()!.folder = shots;
+        try
+        {
+            Run(game, storm, actions, seed, shots);
+        }
+        finally
+        {
+            if (Directory.Exists(shots))
+            {
+                Directory.Delete(shots, recursive: true);
+            }
+        }
+    }
+
+    private static void Run(GameWorld game, Storm storm, int actions, int seed, string shots)
+    {
 
         // Warm-up: the tutorial played, every popup made once and the largest board dealt once,
         // so that pools and templates have what they will ever need.
@@ -38,8 +59,6 @@ public sealed class InputStormTests
         game.Open<PopupLevels>().Items[largest - 1].OnClick();
         game.World.StepSeconds(3f);
 
-        // Twice the game time a frame: wins and running out come about as often at fewer frames.
-        Lumisk.Engine.Timing.Time.TimeScale = 2f;
         var warmUp = Math.Min(actions / 10, 5000);
         var baseline = default(Census);
         var peak = default(Census);
@@ -66,14 +85,15 @@ public sealed class InputStormTests
         }
 
         storm.Drain();
-        var figures = string.Create(CultureInfo.InvariantCulture, $"storm seed {seed}: {storm.Actions} actions in {game.World.Frame} frames ({storm.Presses} presses, {storm.Drags} drags, {storm.KeysPressed} keys, {storm.CertificateMoves} certificate moves), {storm.Deals} deals, {storm.Wins} wins, {storm.OutOfMoves} out-of-moves, {storm.AtRestChecks} checks at rest; objects {baseline.Objects} after warm-up, {peak.Objects} at most later; tweens at most {peak.Tweens}, routines at most {peak.Routines}; screen stack at most {maxStack}");
+        var pictures = Directory.Exists(shots) ? Directory.GetFiles(shots).Length : 0;
+        var figures = string.Create(CultureInfo.InvariantCulture, $"storm seed {seed}: {storm.Actions} actions in {game.World.Frame} frames ({storm.Presses} presses, {storm.Drags} drags, {storm.KeysPressed} keys, {storm.CertificateMoves} certificate moves), {storm.Deals} deals, {storm.Wins} wins, {storm.OutOfMoves} out-of-moves, {storm.AtRestChecks} checks at rest, {pictures} screenshots; objects {baseline.Objects} after warm-up, {peak.Objects} at most later; tweens at most {peak.Tweens}, routines at most {peak.Routines}; screen stack at most {maxStack}");
         Report(figures);
         var grown = string.Join(", ", Census.Names().Where(kv => kv.Value > names.GetValueOrDefault(kv.Key)).Select(kv => kv.Key + " " + names.GetValueOrDefault(kv.Key) + " -> " + kv.Value));
 
         Assert.True(storm.Wins >= actions / 20_000, "few wins: " + figures);
         Assert.True(storm.OutOfMoves >= actions / 20_000, "few out-of-moves: " + figures);
         Assert.True(peak.Objects <= baseline.Objects, "scene objects grew after the warm-up: " + figures + "; more of " + grown);
-        Assert.True(peak.Tweens <= 4 * baseline.Objects && peak.Routines <= 200, "tweens or routines piled up: " + figures);
+        Assert.True(peak.Tweens <= 500 && peak.Routines <= 100, "tweens or routines piled up: " + figures);
         Assert.True(maxStack <= 2, "the screen stack grew: " + figures);
     }
 

@@ -22,7 +22,7 @@ internal sealed class Storm
 {
     private static readonly Key[] Keys =
     [
-        Key.Escape, Key.Escape, Key.P, Key.O, Key.S, Key.F11,
+        Key.Escape, Key.Escape, Key.P, Key.O, Key.F11,
         Key.D0, Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9,
     ];
 
@@ -160,7 +160,8 @@ internal sealed class Storm
         }
         else if (roll < 99)
         {
-            World.KeyDown(Keys[rng.Next(Keys.Length)]);
+            // A capture draws and writes a whole picture (a fifth of a second): now and then only.
+            World.KeyDown(rng.Next(1000) == 0 ? Key.S : Keys[rng.Next(Keys.Length)]);
             KeysPressed++;
         }
         else
