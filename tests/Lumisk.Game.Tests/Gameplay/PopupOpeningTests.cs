@@ -1,5 +1,7 @@
 using Lumisk.Engine.Headless;
 using Lumisk.Engine.Scenes;
+using Lumisk.Engine.UI;
+using Lumisk.Game.Platform;
 using Lumisk.Game.Tests.Support;
 using UIVarnet;
 
@@ -61,6 +63,23 @@ public sealed class PopupOpeningTests
         Assert.True(popup.SceneObject.ActiveSelf);
         var heading = world.Recorder.Snapshot().Items.Where(i => i.Text == title).ToList();
         Assert.True(heading.Count == 1 && heading[0].Color.A > 0.99f, "the title is drawn " + heading.Count + " times, at alpha " + heading.FirstOrDefault().Color.A);
+    }
+
+    [Fact]
+    public void A_closing_popup_takes_no_more_presses()
+    {
+        using var game = GameWorld.Started(Progress);
+        var world = game.World;
+        world.ClickButton("BtnSetting");
+        var reload = world.CenterOf((RectTransform)world.FindButton("BtnReload").Transform);
+
+        world.ClickButton("BtnClose");
+        world.Click(reload);
+        world.StepSeconds(1f);
+
+        Assert.Empty(SceneManager.FindAll<PopupSetting>());
+        Assert.DoesNotContain(LocalAnalytics.Events, e => e.Name == "reload_click");
+        Assert.True(game.Game.IsPlaying);
     }
 
     [Fact]

@@ -11,12 +11,27 @@ public class UIPopup : UIBase
 
     public override void Show() => transition?.Show();
 
+    /// <summary>
+    /// Closes the popup: its hide transition, then it goes inactive. While it fades out its
+    /// buttons take no more presses (a second press of a button would act on a popup already
+    /// closing), and a second close does nothing.
+    /// </summary>
     public override void Hide()
     {
+        if (hiding is { IsRunning: true })
+        {
+            return;
+        }
+
         transition?.Hide();
         if (!SceneObject.ActiveInHierarchy)
         {
             return;
+        }
+
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Interactable = false;
         }
 
         hiding = StartRoutine(FlowHide());
@@ -41,6 +56,7 @@ public class UIPopup : UIBase
         if (GetComponent<CanvasGroup>() is { } group)
         {
             group.Alpha = 1f;
+            group.Interactable = true;
         }
     }
 
