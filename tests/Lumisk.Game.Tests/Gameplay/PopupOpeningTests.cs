@@ -104,31 +104,44 @@ public sealed class PopupOpeningTests
         Assert.Contains("Level complete!", world.Recorder.Snapshot().Texts);
     }
 
-    public static TheoryData<int, int> Windows() => new()
+    public static TheoryData<string, int, int> PopupsInWindows()
     {
-        { 1920, 1080 },
-        { 3000, 600 },
-        { 1080, 1920 },
-        { 500, 2400 },
-    };
+        var data = new TheoryData<string, int, int>();
+        foreach (var (width, height) in new[] { (1920, 1080), (3000, 600), (1080, 1920), (500, 2400) })
+        {
+            foreach (var popup in new[] { nameof(PopupSetting), nameof(PopupLevels), nameof(PopupCollection), nameof(PopupClearAllLevel), nameof(PopupOutOfMove), nameof(PopupComplete) })
+            {
+                data.Add(popup, width, height);
+            }
+        }
+
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void The_settings_shade_covers_the_whole_window_and_every_board_cell(int width, int height)
+    [MemberData(nameof(PopupsInWindows))]
+    public void The_shade_of_a_popup_covers_the_whole_window_and_every_board_cell(string popupName, int width, int height)
     {
         using var game = GameWorld.Started(Progress);
         var world = game.World;
         world.SetWindow(width, height);
         world.Step(2);
-        world.ClickButton("BtnSetting");
-        world.StepSeconds(0.6f);
+        if (popupName == nameof(PopupSetting))
+        {
+            // As the player opens it.
+            world.ClickButton("BtnSetting");
+        }
+        else
+        {
+            OpenByName(game, popupName);
+        }
 
-        var frame = world.Recorder.Snapshot();
-        var shade = Shade(frame);
+        world.StepSeconds(0.6f);
+        var shade = Shade(world.Recorder.Snapshot());
         Assert.True(shade.Rect.X <= 0f && shade.Rect.Y <= 0f && shade.Rect.Right >= width && shade.Rect.Bottom >= height, "the shade covers " + shade.Rect + " of a " + width + " x " + height + " window");
 
         // A press on any board cell lands on the shade: nothing is picked.
-        foreach (var p in game.Game.CurrentBoard!.Positions.Take(6))
+        foreach (var p in game.Game.CurrentBoard!.Positions.Where((_, i) => i % 3 == 0))
         {
             world.Click(world.ScreenOf(p.WorldPosition));
             Assert.Null(game.Game.Selected);
