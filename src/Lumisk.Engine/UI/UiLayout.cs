@@ -128,7 +128,7 @@ internal static class UiLayout
                 continue;
             }
 
-            PrepareSize(child);
+            PrepareSize(child, canvas, rt.ScreenRect, size);
             child.SyncFromTransform();
             var pivotLocal = child.PivotInParent(size, rt.Pivot);
             child.WriteLocal(pivotLocal);
@@ -141,8 +141,8 @@ internal static class UiLayout
         }
     }
 
-    /// <summary>Size rules of an element that hang on its content: auto-width labels, fitting grids.</summary>
-    private static void PrepareSize(RectTransform rt)
+    /// <summary>Size rules of an element that hang on its content or the window: auto-width labels, fitting grids, window fills.</summary>
+    private static void PrepareSize(RectTransform rt, Canvas canvas, ScreenRect parentRect, Vector2 parentSize)
     {
         var components = rt.SceneObject.ComponentList;
         for (var i = 0; i < components.Count; i++)
@@ -154,6 +154,10 @@ internal static class UiLayout
                     break;
                 case GridLayout { FitHeight: true } grid when grid.Enabled && !grid.IsDestroyed:
                     grid.FitContainer(rt);
+                    break;
+                case WindowFill fill when fill.Enabled && !fill.IsDestroyed:
+                    var window = canvas.SceneObject.Runtime.Platform.Window;
+                    WindowFill.Cover(rt, parentRect, parentSize, window.Width, window.Height);
                     break;
             }
         }

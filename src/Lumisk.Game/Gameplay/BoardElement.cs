@@ -37,9 +37,18 @@ public sealed class BoardElement
         set => Tile.Transform.Position = value;
     }
 
-    /// <summary>Scale at once, or after a punch that comes back to rest at that scale.</summary>
+    private Tween? punch;
+    private Sequence? fade;
+
+    /// <summary>
+    /// Scale at once, or after a punch that comes back to rest at that scale. A punch still
+    /// running is dropped first, so a tile put down within the pick-up bounce does not end it
+    /// at the raised scale.
+    /// </summary>
     public void Scale(float vl, bool punchEff)
     {
+        punch?.Kill();
+        punch = null;
         var rest = new Vector3(vl, vl, 0f);
         if (!punchEff)
         {
@@ -47,8 +56,19 @@ public sealed class BoardElement
             return;
         }
 
-        Tile.Transform.PunchScale(new Vector3(vl, vl, vl), 0.15f, 10, 1f)
+        punch = Tile.Transform.PunchScale(new Vector3(vl, vl, vl), 0.15f, 10, 1f)
             .OnComplete(() => Tile.Transform.LocalScale = rest);
+    }
+
+    /// <summary>Stops every animation of the tile where it stands (before it goes back to the pool).</summary>
+    public void KillTweens()
+    {
+        punch?.Kill();
+        punch = null;
+        fade?.Kill();
+        fade = null;
+        Tile.Transform.KillTweens();
+        Tween.KillAll(Tile.Render);
     }
 
     public void SetLayer(int vl) => Tile.SetLayer(vl);
@@ -58,7 +78,8 @@ public sealed class BoardElement
     {
         var renderer = Tile.Render;
         renderer.Color = Rgba.Clear;
-        Tween.Sequence()
+        fade?.Kill();
+        fade = Tween.Sequence()
             .Append(Tile.Transform.ScaleTo(Vector3.One, 0.5f).SetEase(Ease.Linear))
             .Join(Tween.To(() => renderer.Color, c => renderer.Color = c, Rgba.White, 0.5f));
     }
@@ -67,7 +88,8 @@ public sealed class BoardElement
     public void Hide()
     {
         var renderer = Tile.Render;
-        Tween.Sequence()
+        fade?.Kill();
+        fade = Tween.Sequence()
             .Append(Tile.Transform.ScaleTo(Vector3.Zero, 0.5f).SetEase(Ease.Linear))
             .Join(Tween.To(() => renderer.Color, c => renderer.Color = c, Rgba.Clear, 0.5f));
     }

@@ -106,12 +106,30 @@ public sealed class GameController : Component
 
     private void OnCreateBoard(IBoard board) => CurrentBoard = board;
 
-    /// <summary>Starts the current level (the player's level index + 1).</summary>
+    /// <summary>
+    /// Starts the current level (the player's level index + 1). A level still on the board is
+    /// cleared first and a load under way is dropped, so two starts never deal two boards.
+    /// </summary>
     public void BeginGame()
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.LEVEL_PLAY, [new(AnalyticsDefines.PARAM_LEVEL, PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture))]);
-        StartRoutine(LoadLevel(PlayerData.Instance.Level + 1));
+        if (loading is { IsRunning: true })
+        {
+            StopRoutine(loading);
+        }
+
+        boardFade?.Kill();
+        boardFade = null;
+        if (CurrentBoard is { } board && board.Positions.Any(p => p.Data is not null))
+        {
+            CleanImmediate();
+        }
+
+        loading = StartRoutine(LoadLevel(PlayerData.Instance.Level + 1));
     }
+
+    private Routine? loading;
+    private Tween? boardFade;
 
     /// <summary>
     /// Loads level <paramref name="lv"/>, deals its tiles and fades the board in. A level that is
@@ -182,8 +200,9 @@ public sealed class GameController : Component
         SkinLevelId = level.SkinId;
 
         var tilemap = boardController.Tilemap;
-        Tween.Float(0f, 1f, 0.5f, v => tilemap.Color = colorBGDefault * v).OnComplete(() =>
+        boardFade = Tween.Float(0f, 1f, 0.5f, v => tilemap.Color = colorBGDefault * v).OnComplete(() =>
         {
+            boardFade = null;
             isPlaying = true;
             blockUI = false;
             CheckGameComplete();
@@ -629,7 +648,11 @@ public sealed class GameController : Component
         blockUI = false;
     }
 
-    /// <summary>Clears the board at once: tiles back to the pool, marks off, board transparent.</summary>
+    /// <summary>
+    /// Clears the board at once: tiles back to the pool, marks off, board transparent. The tiles'
+    /// animations stop with them (a slide would otherwise carry a reused tile off its new cell),
+    /// and so the move they were part of is over.
+    /// </summary>
     public void CleanImmediate()
     {
         var board = CurrentBoard;
@@ -650,12 +673,14 @@ public sealed class GameController : Component
             {
                 if (p.Data is BoardElement e)
                 {
+                    e.KillTweens();
                     GM.PoolManager.ReleaseObject(e.Tile.SceneObject);
                     p.RemoveData();
                 }
             }
         }
 
+        isMoving = false;
         boardController.Tilemap.Color = Rgba.Clear;
     }
 

@@ -264,7 +264,7 @@ public static class GameTemplates
         return root.SceneObject;
     }
 
-    /// <summary>A full-screen dimmed backdrop that keeps presses off the board, and a panel on it.</summary>
+    /// <summary>A dimmed backdrop over the whole window that keeps presses off the board, and a panel on it.</summary>
     internal static (RectTransform Root, RectTransform Panel, CanvasGroup Group) PopupFrame(string name, Vector2 panelSize)
     {
         var root = Ui.CreateElement(name, null!);
@@ -272,6 +272,9 @@ public static class GameTemplates
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         var dim = Ui.CreateImage("Dim", root);
         dim.RectTransform.Stretch();
+
+        // The board is framed to the whole window, past the layout's bars: so is the shade.
+        dim.SceneObject.AddComponent<WindowFill>();
         dim.Color = new Rgba(0.04f, 0.05f, 0.1f, 0.72f);
         var panel = Ui.CreateImage("Panel", root, GameArt.Sprite(GameArt.Panel), panelSize);
         panel.Type = ImageType.Sliced;

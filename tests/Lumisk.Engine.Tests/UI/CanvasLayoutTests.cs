@@ -42,6 +42,36 @@ public sealed class CanvasLayoutTests
         Assert.True(isUi);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(3000, 500)]
+    [InlineData(1080, 1920)]
+    [InlineData(500, 2400)]
+    public void A_window_fill_covers_the_bars_beside_the_layout_and_takes_their_presses(int width, int height)
+    {
+        using var world = new TestWorld();
+        world.SetWindow(width, height);
+        var canvas = Ui.CreateCanvas();
+        var popup = Ui.CreateElement("popup", canvas.Transform);
+        popup.Stretch();
+        var shade = Ui.CreateImage("shade", popup);
+        shade.SceneObject.AddComponent<WindowFill>();
+        world.Step();
+
+        var rect = world.Recorder.Snapshot().Of("shade").Single().Rect;
+        Assert.True(rect.X <= 0f && rect.Y <= 0f && rect.Right >= width && rect.Bottom >= height, "the fill covers " + rect);
+        foreach (var corner in new[] { new Vector2(1f, 1f), new Vector2(width - 2f, 1f), new Vector2(1f, height - 2f), new Vector2(width - 2f, height - 2f) })
+        {
+            Assert.Same(shade.SceneObject, EventSystem.Current.Raycast(corner, out _, out _));
+        }
+
+        // A new window shape is covered from the next layout on.
+        world.SetWindow(height, width);
+        world.Step();
+        rect = world.Recorder.Snapshot().Of("shade").Single().Rect;
+        Assert.True(rect.X <= 0f && rect.Y <= 0f && rect.Right >= height && rect.Bottom >= width, "after the resize the fill covers " + rect);
+    }
+
     [Fact]
     public void A_rectangle_follows_its_anchors_pivot_position_and_size_within_its_parent()
     {

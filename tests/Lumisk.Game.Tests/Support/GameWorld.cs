@@ -11,20 +11,20 @@ namespace Lumisk.Game.Tests.Support;
 /// </summary>
 internal sealed class GameWorld : IDisposable
 {
-    public GameWorld(MemoryPreferenceStore? store = null, string? contentRoot = null, bool rethrow = true)
+    public GameWorld(MemoryPreferenceStore? store = null, string? contentRoot = null, bool rethrow = true, float fixedDelta = 1f / 60f)
     {
         Store = store ?? new MemoryPreferenceStore();
-        World = new TestWorld(preferences: Store, contentRoot: contentRoot ?? ShippedContent, rethrowExceptions: rethrow);
+        World = new TestWorld(fixedDelta, preferences: Store, contentRoot: contentRoot ?? ShippedContent, rethrowExceptions: rethrow);
         GameScene.Register();
         SceneManager.LoadScene(GameScene.BuildIndex);
     }
 
     /// <summary>The shipped game on this progress text, stepped until its level is in play and settled.</summary>
-    public static GameWorld Started(string progress)
+    public static GameWorld Started(string progress, float fixedDelta = 1f / 60f)
     {
         var store = new MemoryPreferenceStore();
         store.SetString(PlayerData.Key, progress);
-        var game = new GameWorld(store);
+        var game = new GameWorld(store, fixedDelta: fixedDelta);
         game.StepUntilPlaying();
         game.World.StepSeconds(0.6f);
         return game;

@@ -20,6 +20,22 @@ public abstract class TransitionBase : Component
 
     public abstract void HideOnBack();
 
+    /// <summary>
+    /// Stops a hide under way where it stands and drops the flags (a popup opened again while
+    /// it fades out); the show that follows starts afresh.
+    /// </summary>
+    internal void CancelHide()
+    {
+        if (!IsHiding)
+        {
+            return;
+        }
+
+        StopAllRoutines();
+        IsHiding = false;
+        IsShowing = false;
+    }
+
     /// <summary>Raises or drops the flag of a show (<paramref name="showing"/>) or of a hide.</summary>
     protected void SetRunning(bool showing, bool on)
     {

@@ -10,7 +10,8 @@ namespace UIVarnet;
 /// <summary>
 /// Makes screens and popups from the templates "Screens/" and "Popups/" + class name on first
 /// request and keeps them; shows and hides them through their hooks; keeps a stack of screens
-/// left by forward navigation; the Escape (Back) key goes back one screen.
+/// left by forward navigation (never the same screen twice in a row); the Escape (Back) key
+/// goes back one screen.
 /// </summary>
 public sealed class UIManager : Component
 {
@@ -164,7 +165,9 @@ public sealed class UIManager : Component
 
             screenCurrent.OnHideComplete();
             screenCurrent.SceneObject.SetActive(false);
-            if (!isBack)
+            // The game shows its one screen again for every level it starts: a screen already on
+            // top of the stack is not pushed once more, so the way back stays bounded.
+            if (!isBack && !(stackScreen.Count > 0 && ReferenceEquals(stackScreen.Peek(), screenCurrent)))
             {
                 stackScreen.Push(screenCurrent);
             }
@@ -185,6 +188,10 @@ public sealed class UIManager : Component
 
     private IEnumerator ShowPopupFlow(UIPopup popup, object? param)
     {
+        // Popups draw in the order of their objects: the one shown last goes in front, where the
+        // player sees it and where presses reach it first.
+        popup.Transform.SetAsLastSibling();
+        popup.BeforeShowing();
         popup.SetParam(param);
         popup.OnBeforeShow();
         popup.SceneObject.SetActive(true);

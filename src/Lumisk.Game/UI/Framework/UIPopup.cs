@@ -1,21 +1,63 @@
 using System.Collections;
+using Lumisk.Engine.Timing;
+using Lumisk.Engine.UI;
 
 namespace UIVarnet;
 
 /// <summary>A popup over the current screen; it closes itself with <see cref="Hide"/>.</summary>
 public class UIPopup : UIBase
 {
+    private Routine? hiding;
+
     public override void Show() => transition?.Show();
 
+    /// <summary>
+    /// Closes the popup: its hide transition, then it goes inactive. While it fades out its
+    /// buttons take no more presses (a second press of a button would act on a popup already
+    /// closing), and a second close does nothing.
+    /// </summary>
     public override void Hide()
     {
+        if (hiding is { IsRunning: true })
+        {
+            return;
+        }
+
         transition?.Hide();
         if (!SceneObject.ActiveInHierarchy)
         {
             return;
         }
 
-        StartRoutine(FlowHide());
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Interactable = false;
+        }
+
+        hiding = StartRoutine(FlowHide());
+    }
+
+    /// <summary>
+    /// Run by the manager before each show. A fade-out leaves the popup's canvas group at alpha
+    /// 0, and a popup that shows itself without a fade-in would stay invisible (yet block the
+    /// board): it starts at full alpha, and a show transition then sets its own first step. A
+    /// close still fading out when the popup opens again is cancelled, so it neither shuts nor
+    /// fades out the new opening.
+    /// </summary>
+    internal void BeforeShowing()
+    {
+        if (hiding is not null)
+        {
+            StopRoutine(hiding);
+            hiding = null;
+            transition?.CancelHide();
+        }
+
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Alpha = 1f;
+            group.Interactable = true;
+        }
     }
 
     private IEnumerator FlowHide()
@@ -25,6 +67,7 @@ public class UIPopup : UIBase
             yield return null;
         }
 
+        hiding = null;
         OnHideComplete();
         SceneObject.SetActive(false);
     }

@@ -11,9 +11,13 @@ public class UIScreen : UIBase
     protected CanvasGroup? canvasGroup;
     private bool isInit;
 
+    /// <summary>Whether the show under way (or the last one) came from back navigation.</summary>
+    protected bool IsBackNavigation { get; private set; }
+
     /// <summary>Shows the screen: the subclass's hook first, then the transition (forward or back).</summary>
     public void Show(bool isBack)
     {
+        IsBackNavigation = isBack;
         Show();
         if (!isBack)
         {

@@ -75,16 +75,24 @@ public sealed class PopupComplete : UIPopup
         boxItem?.SetActive(player.CanGetReward);
         if (player.CanGetReward)
         {
-            if (data.Star == 3 && RandomItem())
+            if (data.Star == 3)
             {
-                if (imgItem is not null)
+                if (RandomItem())
                 {
-                    imgItem.Enabled = true;
-                }
+                    if (imgItem is not null)
+                    {
+                        imgItem.Enabled = true;
+                    }
 
-                SetMessage("You have get new item!");
+                    SetMessage("You have get new item!");
+                }
+                else
+                {
+                    // Nothing left to give: no item area rather than the last opening's message.
+                    boxItem?.SetActive(false);
+                }
             }
-            else if (data.Star != 3)
+            else
             {
                 SetMessage("Complete level with 3 star to get new item!");
                 if (imgLock is not null)
@@ -109,6 +117,7 @@ public sealed class PopupComplete : UIPopup
         if (canvasGroup is not null)
         {
             canvasGroup.BlocksRaycasts = true;
+            canvasGroup.Interactable = true;
         }
 
         StartRoutine(ShowStar());
@@ -191,20 +200,24 @@ public sealed class PopupComplete : UIPopup
 
     private void ReplayGame()
     {
+        StopTakingInput();
+        StartRoutine(ProcessPlayGame());
+    }
+
+    // While the coins count up the buttons are done with, but the popup still covers the game
+    // screen: a press there (the settings, a restart) would start a second level beside the one
+    // this popup is about to start.
+    private void StopTakingInput()
+    {
         if (canvasGroup is not null)
         {
-            canvasGroup.BlocksRaycasts = false;
+            canvasGroup.Interactable = false;
         }
-
-        StartRoutine(ProcessPlayGame());
     }
 
     private IEnumerator ProcessPlayGame()
     {
-        if (canvasGroup is not null)
-        {
-            canvasGroup.BlocksRaycasts = false;
-        }
+        StopTakingInput();
 
         if (imgCoin is not null)
         {

@@ -52,6 +52,7 @@ public sealed class PopupOutOfMove : UIPopup
         if (canvasGroup is not null)
         {
             canvasGroup.BlocksRaycasts = true;
+            canvasGroup.Interactable = true;
         }
 
         StartRoutine(CheckAds());
@@ -79,9 +80,11 @@ public sealed class PopupOutOfMove : UIPopup
 
     private IEnumerator FlowSubCoin()
     {
+        // The buttons stop working while the moves are paid for; the popup still covers the
+        // game screen, whose settings could otherwise restart the level under the payment.
         if (canvasGroup is not null)
         {
-            canvasGroup.BlocksRaycasts = false;
+            canvasGroup.Interactable = false;
         }
 
         var player = PlayerData.Instance;

@@ -18,6 +18,29 @@ public sealed class ScreenGame : UIScreen
 
     public override void Show()
     {
+        // Back only ever leads from this screen to itself: the level in play (or the popup over
+        // it) stays as it is instead of being dealt again over the tiles on the board.
+        if (!IsBackNavigation)
+        {
+            StartLevel();
+        }
+
+        StartRoutine(ShowBanner());
+        var ads = ADSManager.Instance;
+        if (ads.IsInterstitialLoaded is null)
+        {
+            ads.LoadAdInterstitial();
+        }
+
+        if (ads.IsRewardLoaded is null)
+        {
+            ads.LoadAdReward();
+        }
+    }
+
+    /// <summary>Empties the labels, begins the current level and lets the top bar drop in.</summary>
+    private void StartLevel()
+    {
         if (txtStep is not null)
         {
             txtStep.Text = string.Empty;
@@ -33,18 +56,6 @@ public sealed class ScreenGame : UIScreen
         {
             top.AnchoredPosition = new Vector2(0f, 500f);
             top.AnchoredYTo(0f, 0.5f).SetEase(Ease.OutBack);
-        }
-
-        StartRoutine(ShowBanner());
-        var ads = ADSManager.Instance;
-        if (ads.IsInterstitialLoaded is null)
-        {
-            ads.LoadAdInterstitial();
-        }
-
-        if (ads.IsRewardLoaded is null)
-        {
-            ads.LoadAdReward();
         }
     }
 
