@@ -1,3 +1,4 @@
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Platform;
 using Raylib_cs;

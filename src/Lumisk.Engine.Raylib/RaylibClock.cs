@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Lumisk.Engine.Platform;
+using Lumisk.Engine.Timing;
 
 namespace Lumisk.Engine.Raylib;
 

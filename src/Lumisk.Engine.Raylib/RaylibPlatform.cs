@@ -1,8 +1,11 @@
 using System.Diagnostics;
+using Lumisk.Engine.Audio;
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Input;
 using Lumisk.Engine.Platform;
 using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Timing;
 using RL = Raylib_cs.Raylib;
 
 namespace Lumisk.Engine.Raylib;
@@ -89,7 +92,7 @@ public sealed class RaylibPlatform : IPlatform
     public int AtlasPages => renderer.Atlas.PageCount;
 
     /// <summary>Shows one line of text on a plain background at once (before the first frame, say).</summary>
-    public void ShowMessage(string text, Rgba background, Rgba color) => renderer.ShowMessage(text, background, color);
+    public void ShowMessage(string text, Rgba background, Rgba color) => MessageScreen.Show(fonts, renderer.FrameNumber, text, background, color);
 
     /// <summary>Paints and uploads these sprites together now (one atlas), rather than when first drawn.</summary>
     public void Preload(IEnumerable<Sprite> sprites) => renderer.Atlas.Add(sprites);
@@ -134,7 +137,7 @@ public sealed class RaylibPlatform : IPlatform
             return false;
         }
 
-        var ok = RaylibRenderer.WritePng(path, w, h, pixels);
+        var ok = RaylibCaptures.WritePng(path, w, h, pixels);
         if (ok)
         {
             Log.Info("Camera picture written to " + path + " (" + w + " x " + h + ")");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Input;
 using Lumisk.Engine.Platform;
 using Lumisk.Engine.Rendering.Raster;

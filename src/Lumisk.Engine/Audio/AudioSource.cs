@@ -1,3 +1,4 @@
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Platform;
 using Lumisk.Engine.Scenes;
@@ -49,7 +50,7 @@ public sealed class AudioSource : Component
     /// <summary>The volume the sink plays at: own volume times the group's.</summary>
     public float EffectiveVolume => volume * (Output?.EffectiveVolume ?? 1f);
 
-    private IAudioSink Sink => SceneObject.Runtime.Platform.Audio;
+    private IAudioSink Sink => SceneObject.World.GetService<IAudioSink>() ?? throw new InvalidOperationException("the platform has no audio sink");
 
     /// <summary>Starts the clip from its beginning.</summary>
     public void Play()

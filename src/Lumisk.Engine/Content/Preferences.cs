@@ -1,4 +1,4 @@
-using Lumisk.Engine.Runtime;
+using Lumisk.Engine.Core;
 
 namespace Lumisk.Engine.Content;
 
@@ -6,7 +6,10 @@ namespace Lumisk.Engine.Content;
 public static class Preferences
 {
     /// <summary>The store itself.</summary>
-    public static IPreferenceStore Store => GameRuntime.Current.Preferences;
+    public static IPreferenceStore Store => Current ?? throw NoRuntime.Error();
+
+    /// <summary>Set by the runtime that is current.</summary>
+    internal static IPreferenceStore? Current { get; set; }
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 

@@ -1,11 +1,14 @@
-using Lumisk.Engine.Runtime;
+using Lumisk.Engine.Core;
 
 namespace Lumisk.Engine.Content;
 
 /// <summary>The current runtime's <see cref="ResourceLoader"/>.</summary>
 public static class Resources
 {
-    private static ResourceLoader Loader => GameRuntime.Current.Resources;
+    /// <summary>Set by the runtime that is current.</summary>
+    internal static ResourceLoader? Current { get; set; }
+
+    private static ResourceLoader Loader => Current ?? throw NoRuntime.Error();
 
     public static T? Load<T>(string path)
         where T : class => Loader.Load<T>(path);

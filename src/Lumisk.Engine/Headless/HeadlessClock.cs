@@ -1,4 +1,5 @@
 using Lumisk.Engine.Platform;
+using Lumisk.Engine.Timing;
 
 namespace Lumisk.Engine.Headless;
 

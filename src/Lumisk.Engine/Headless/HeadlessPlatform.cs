@@ -1,5 +1,9 @@
+using Lumisk.Engine.Audio;
+using Lumisk.Engine.Core;
+using Lumisk.Engine.Input;
 using Lumisk.Engine.Platform;
 using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Timing;
 
 namespace Lumisk.Engine.Headless;
 
@@ -57,7 +61,7 @@ public sealed class HeadlessPlatform : IPlatform
         return true;
     }
 
-    internal void AttachFrameSource(Func<int> frames) => audio.FrameSource = frames;
+    public void AttachFrameSource(Func<int> frameCount) => audio.FrameSource = frameCount;
 
     public void Dispose()
     {

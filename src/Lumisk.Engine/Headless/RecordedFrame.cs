@@ -1,3 +1,4 @@
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Rendering;
 
 namespace Lumisk.Engine.Headless;
@@ -38,7 +39,7 @@ public sealed class RecordedFrame
         for (var i = 0; i < span.Length; i++)
         {
             var d = span[i];
-            var text = d.Label is { } l ? l.Text : null;
+            var text = d.Kind == DrawKind.Label ? d.Text : null;
             var name = d.Kind == DrawKind.Tile ? d.Source.Name + d.Cell : d.Source.Name;
             items[i] = new RecordedItem(d.Kind, name, d.Sprite?.Name, text, d.Color, d.Rect, d.Rotation);
         }

@@ -1,13 +1,13 @@
 using Lumisk.Engine.Platform;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
-using Lumisk.Engine.Runtime;
+using Lumisk.Engine.Timing;
 
 namespace Lumisk.Engine.Headless;
 
 /// <summary>
-/// Draws nothing; builds each frame's <see cref="DrawList"/> exactly as a back end would get it
-/// and keeps the last one (<see cref="LastFrame"/>, reused from frame to frame, so a steady frame
+/// Draws nothing; keeps each frame's <see cref="DrawList"/> exactly as a back end gets it
+/// (the last one (<see cref="LastFrame"/>, reused from frame to frame, so a steady frame
 /// allocates nothing). <see cref="Snapshot"/> copies it into a readable record; with
 /// <see cref="KeepHistory"/> every frame is kept that way. Camera renders into textures are
 /// recorded in <see cref="CameraRenders"/> and read back as fully transparent pictures. A screen capture is a picture of the window's size in
@@ -16,7 +16,7 @@ namespace Lumisk.Engine.Headless;
 public sealed class RecordingRenderer : IRenderer, ICameraRenderer, IScreenCapture
 {
     private readonly DrawListBuilder builder = new();
-    private readonly DrawList last = new();
+    private DrawList last = new();
     private readonly List<RecordedFrame> history = [];
     private readonly List<RecordedFrame> cameraRenders = [];
 
@@ -36,20 +36,20 @@ public sealed class RecordingRenderer : IRenderer, ICameraRenderer, IScreenCaptu
     /// <summary>Screen captures handed out so far.</summary>
     public int ScreenCaptures { get; private set; }
 
-    /// <summary>Called with the runtime after each frame's drawing step.</summary>
-    public event Action<GameRuntime>? FrameRendered;
+    /// <summary>Called with the frame's list after each frame's drawing step.</summary>
+    public event Action<DrawList>? FrameRendered;
 
-    public void Render(GameRuntime runtime)
+    public void Render(DrawList frame)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(frame);
         FramesRendered++;
-        builder.Build(runtime, last);
+        last = frame;
         if (KeepHistory)
         {
-            history.Add(RecordedFrame.From(last, runtime.Clock.FrameCount));
+            history.Add(RecordedFrame.From(last, frame.FrameNumber));
         }
 
-        FrameRendered?.Invoke(runtime);
+        FrameRendered?.Invoke(frame);
     }
 
     public void RenderCamera(Camera camera, RenderTexture target)
@@ -61,7 +61,7 @@ public sealed class RecordingRenderer : IRenderer, ICameraRenderer, IScreenCaptu
 
         // Nothing is really drawn, so the picture read back is all transparent.
         target.Pixels = new byte[target.Width * target.Height * 4];
-        cameraRenders.Add(RecordedFrame.From(list, Runtime.GameRuntime.CurrentOrNull?.Clock.FrameCount ?? 0));
+        cameraRenders.Add(RecordedFrame.From(list, FrameClock.CurrentOrNull?.FrameCount ?? 0));
     }
 
     public PixelBuffer? CaptureScreen()

@@ -1,9 +1,8 @@
 using System.Numerics;
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Rendering;
-using Lumisk.Engine.Runtime;
 using Lumisk.Engine.Scenes;
-using Lumisk.Engine.UI;
 
 namespace Lumisk.Engine.Input;
 
@@ -11,7 +10,7 @@ namespace Lumisk.Engine.Input;
 /// Turns the platform's pointer into events on scene objects, once per frame right after the
 /// input is read (before any component starts or updates). A runtime gets one as soon as a canvas
 /// or a <see cref="PhysicsRaycaster2D"/> is enabled.
-/// <para>Hit test: the UI first, front to back (see <see cref="Graphic"/>); when no graphic is
+/// <para>Hit test: the UI first, front to back (see <see cref="IUiHitTest"/>); when no graphic is
 /// hit, the world colliders through the main camera's <see cref="PhysicsRaycaster2D"/>. The hit
 /// object is the graphic's or collider's object; an event goes to the first object, from the hit
 /// object up its chain of parents, that has an enabled component handling it, and to every such
@@ -35,7 +34,7 @@ public sealed class EventSystem : IRuntimeSystem, IPointerOverUi
 
     private readonly PointerEventData[] buttons = new PointerEventData[ButtonCount];
     private readonly PointerEventData hover = new();
-    private GameRuntime? runtime;
+    private IWorld? runtime;
     private SceneObject? hoverObject;
     private Vector2 lastPosition;
     private bool hasLastPosition;
@@ -50,7 +49,7 @@ public sealed class EventSystem : IRuntimeSystem, IPointerOverUi
     }
 
     /// <summary>The current runtime's event system (made when missing).</summary>
-    public static EventSystem Current => Install(GameRuntime.Current);
+    public static EventSystem Current => Install(SceneSystem.Current.World);
 
     /// <summary>Pixels the pointer must move from a press to start a drag and lose the click.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -61,8 +60,11 @@ public sealed class EventSystem : IRuntimeSystem, IPointerOverUi
     /// <summary>The object hit under the pointer this frame.</summary>
     public SceneObject? CurrentHit { get; private set; }
 
+    /// <summary>The UI's hit test (set by the first canvas); without one only the world is hit.</summary>
+    public IUiHitTest? UiHitTest { get; set; }
+
     /// <summary>Gives <paramref name="runtime"/> an event system unless it has one; returns it.</summary>
-    public static EventSystem Install(GameRuntime runtime)
+    public static EventSystem Install(IWorld runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var existing = runtime.GetSystem<EventSystem>();
@@ -87,14 +89,13 @@ public sealed class EventSystem : IRuntimeSystem, IPointerOverUi
             return overUi;
         }
 
-        var rt = runtime ?? GameRuntime.Current;
-        var input = rt.Input;
+        var input = Input.Current ?? throw NoRuntime.Error();
         for (var i = 0; i < input.TouchCount; i++)
         {
             var touch = input.GetTouch(i);
             if (touch.FingerId == pointerId)
             {
-                return UiLayout.Current.Raycast(touch.Position) is not null;
+                return UiHitTest?.Raycast(touch.Position) is not null;
             }
         }
 
@@ -105,11 +106,11 @@ public sealed class EventSystem : IRuntimeSystem, IPointerOverUi
     public SceneObject? Raycast(Vector2 screen, out bool isUi, out Vector3 world)
     {
         world = default;
-        var graphic = UiLayout.Current.Raycast(screen);
-        if (graphic is not null)
+        var ui = UiHitTest?.Raycast(screen);
+        if (ui is not null)
         {
             isUi = true;
-            return graphic.SceneObject;
+            return ui;
         }
 
         isUi = false;
@@ -123,16 +124,16 @@ public sealed class EventSystem : IRuntimeSystem, IPointerOverUi
         return raycaster.Raycast(screen, out world)?.SceneObject;
     }
 
-    void IRuntimeSystem.EarlyUpdate(GameRuntime rt)
+    void IRuntimeSystem.EarlyUpdate(IWorld host)
     {
-        runtime = rt;
-        UiLayout.Refresh();
+        runtime = host;
+        UiHitTest?.Refresh();
         if (!Enabled)
         {
             return;
         }
 
-        var input = rt.Input;
+        var input = Input.Current ?? throw NoRuntime.Error();
         var position = input.PointerPosition;
         var delta = hasLastPosition ? position - lastPosition : Vector2.Zero;
         lastPosition = position;

@@ -1,12 +1,15 @@
 using System.Numerics;
-using Lumisk.Engine.Runtime;
+using Lumisk.Engine.Core;
 
 namespace Lumisk.Engine.Input;
 
 /// <summary>The current runtime's input for this frame.</summary>
 public static class Input
 {
-    private static InputState State => GameRuntime.Current.Input;
+    /// <summary>Set by the runtime that is current.</summary>
+    internal static InputState? Current { get; set; }
+
+    private static InputState State => Current ?? throw NoRuntime.Error();
 
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
 

@@ -47,5 +47,5 @@ public sealed class PhysicsRaycaster2D : Component
         return best;
     }
 
-    protected internal override void OnEnable() => EventSystem.Install(SceneObject.Runtime);
+    protected internal override void OnEnable() => EventSystem.Install(SceneObject.World);
 }

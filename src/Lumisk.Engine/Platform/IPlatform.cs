@@ -1,3 +1,8 @@
+using Lumisk.Engine.Audio;
+using Lumisk.Engine.Core;
+using Lumisk.Engine.Input;
+using Lumisk.Engine.Timing;
+
 namespace Lumisk.Engine.Platform;
 
 /// <summary>
@@ -19,7 +24,12 @@ public interface IPlatform : IDisposable
     IAudioSink Audio { get; }
 
     /// <summary>Text measurement for labels; a fixed-width fallback unless the platform has fonts.</summary>
-    IFontMetrics Fonts => Rendering.MonospaceFontMetrics.Instance;
+    IFontMetrics Fonts => MonospaceFontMetrics.Instance;
+
+    /// <summary>Tells the platform how to read the runtime's frame count (the headless one stamps its recordings with it).</summary>
+    void AttachFrameSource(Func<int> frameCount)
+    {
+    }
 
     /// <summary>Opens a link in the user's browser or store; false when that failed.</summary>
     bool OpenUrl(string url);

@@ -1,9 +1,9 @@
-using Lumisk.Engine.Runtime;
+using Lumisk.Engine.Rendering;
 
 namespace Lumisk.Engine.Platform;
 
 /// <summary>Draws the finished frame (frame step 8).</summary>
 public interface IRenderer
 {
-    void Render(GameRuntime runtime);
+    void Render(DrawList frame);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Platform;
 using Lumisk.Engine.Scenes;
@@ -76,7 +77,7 @@ public sealed class Camera : Component
     /// <summary>Target pixels per world unit.</summary>
     public float PixelsPerUnit => PixelHeight / (2f * orthographicSize);
 
-    private IWindow Window => SceneObject.Runtime.Platform.Window;
+    private IWindow Window => SceneObject.World.Window;
 
     internal CameraView View => new(Transform.Position, orthographicSize, PixelWidth, PixelHeight);
 
@@ -141,9 +142,9 @@ public sealed class Camera : Component
             return;
         }
 
-        if (SceneObject.Runtime.Platform.Renderer is not ICameraRenderer renderer)
+        if (SceneObject.World.GetService<ICameraRenderer>() is not { } renderer)
         {
-            Log.Warning("The " + SceneObject.Runtime.Platform.Name + " platform cannot render a camera into a texture");
+            Log.Warning("The " + SceneObject.World.PlatformName + " platform cannot render a camera into a texture");
             return;
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumisk.Engine.Core;
 
 namespace Lumisk.Engine.Rendering;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Scenes;
-using Lumisk.Engine.Tiles;
-using Lumisk.Engine.UI;
 
 namespace Lumisk.Engine.Rendering;
 
@@ -12,8 +11,9 @@ namespace Lumisk.Engine.Rendering;
 /// A back end draws a sprite item as: source = the sprite's region (mirrored for
 /// <see cref="FlipX"/> / <see cref="FlipY"/>), destination = (Origin, Rect size), offset =
 /// Origin − Rect's top left, the rotation, tinted by <see cref="Color"/>; a <see cref="Sliced"/>
-/// one as a 9-patch whose borders are the sprite's borders times <see cref="SliceScale"/>. A null
-/// sprite is a plain rectangle in the colour. Anything outside <see cref="Clip"/> is cut away.
+/// one as its <see cref="DrawList.Slices"/>, each piece like a sprite item of its own rectangle
+/// and part of the sprite; a label as its <see cref="DrawList.Runs"/>. A null sprite is a plain
+/// rectangle in the colour. Anything outside <see cref="Clip"/> is cut away.
 /// </summary>
 public struct DrawItem
 {
@@ -48,35 +48,20 @@ public struct DrawItem
     /// <summary>The tile's cell (tiles only).</summary>
     public CellCoord Cell;
 
-    /// <summary>The label (labels only): its text and its laid-out <see cref="UI.Label.Lines"/>.</summary>
-    public Label? Label;
+    /// <summary>The text (labels only); its lines are the item's <see cref="DrawList.Runs"/>.</summary>
+    public string? Text;
 
     /// <summary>Font size in target pixels (labels only).</summary>
     public float FontSize;
 
-    /// <summary>Target pixels per label unit (labels only): line widths and heights times this.</summary>
-    public float TextScale;
-
-    public bool IsClipped => Clip != ScreenRect.Infinite;
-
     /// <summary>
-    /// Top-left corner, in target pixels, of line <paramref name="index"/> of a label item, by the
-    /// label's alignment within <see cref="Rect"/> (rotation not applied).
+    /// Where the item's parts start in its list: the text runs of a label, the slice quads of a
+    /// sliced image (see <see cref="DrawList.Runs"/> and <see cref="DrawList.Slices"/>).
     /// </summary>
-    public readonly Vector2 LineOrigin(int index)
-    {
-        if (Label is null)
-        {
-            return new Vector2(Rect.X, Rect.Y);
-        }
+    public int PartStart;
 
-        var lines = Label.Lines;
-        var line = lines[index];
-        var lineHeight = Label.LineHeight * TextScale;
-        var blockHeight = lines.Count * lineHeight;
-        var (h, v) = TextAlignment.Factors(Label.Align);
-        var x = Rect.X + ((Rect.Width - (line.Width * TextScale)) * h);
-        var y = Rect.Y + ((Rect.Height - blockHeight) * v) + (index * lineHeight);
-        return new Vector2(x, y);
-    }
+    /// <summary>How many parts the item has (0 for a plain sprite or box).</summary>
+    public int PartCount;
+
+    public readonly bool IsClipped => Clip != ScreenRect.Infinite;
 }

@@ -1,3 +1,5 @@
+using Lumisk.Engine.Core;
+
 namespace Lumisk.Engine.Rendering;
 
 /// <summary>
@@ -9,6 +11,8 @@ namespace Lumisk.Engine.Rendering;
 public sealed class DrawList
 {
     private readonly List<DrawItem> items = new(1024);
+    private readonly List<TextRun> runs = new(256);
+    private readonly List<SliceQuad> slices = new(256);
 
     /// <summary>Target width in pixels (the window's logical pixels, or a render texture's).</summary>
     public int Width { get; internal set; }
@@ -21,11 +25,35 @@ public sealed class DrawList
     /// <summary>The camera whose view the world items show, if any.</summary>
     public Camera? Camera { get; internal set; }
 
+    /// <summary>The runtime's frame count when the list was built (0 for a camera's own render).</summary>
+    public int FrameNumber { get; internal set; }
+
     public int Count => items.Count;
 
     public ReadOnlySpan<DrawItem> Items => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
 
-    internal void Clear() => items.Clear();
+    /// <summary>The lines of a label item.</summary>
+    public ReadOnlySpan<TextRun> Runs(in DrawItem item) =>
+        item.Kind == DrawKind.Label ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(runs).Slice(item.PartStart, item.PartCount) : [];
+
+    /// <summary>The pieces of a sliced image item.</summary>
+    public ReadOnlySpan<SliceQuad> Slices(in DrawItem item) =>
+        item.Sliced ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(slices).Slice(item.PartStart, item.PartCount) : [];
+
+    internal int RunCount => runs.Count;
+
+    internal int SliceCount => slices.Count;
+
+    internal void Clear()
+    {
+        items.Clear();
+        runs.Clear();
+        slices.Clear();
+    }
 
     internal void Add(in DrawItem item) => items.Add(item);
+
+    internal void AddRun(in TextRun run) => runs.Add(run);
+
+    internal void AddSlice(in SliceQuad slice) => slices.Add(slice);
 }

@@ -1,28 +1,33 @@
 using System.Numerics;
-using Lumisk.Engine.Runtime;
-using Lumisk.Engine.UI;
+using Lumisk.Engine.Core;
+using Lumisk.Engine.Scenes;
 
 namespace Lumisk.Engine.Rendering;
 
 /// <summary>
 /// Walks the scene into a <see cref="DrawList"/> for a back end: world items through the main
-/// camera, then the canvases. Items that cannot be seen (fully transparent, outside the target,
-/// outside their clip, inactive or disabled) are left out. A builder reuses its lists: a steady
-/// frame allocates nothing.
+/// camera, then what the overlay adds (the canvases). Items that cannot be seen (fully
+/// transparent, outside the target, outside their clip, inactive or disabled) are left out. A
+/// sliced image is cut into its pieces here and a label into its placed lines, so a back end
+/// only draws rectangles and runs of glyphs. A builder reuses its lists: a steady frame
+/// allocates nothing.
 /// </summary>
 public sealed class DrawListBuilder
 {
     private static readonly Func<WorldRenderer, int> SortKey = static r => r.SortingOrder;
 
+    private readonly IDrawSource? overlay;
     private DrawList target = null!;
     private ScreenRect bounds;
 
+    /// <summary>A builder that draws the world and then <paramref name="overlay"/> (the UI) on top.</summary>
+    public DrawListBuilder(IDrawSource? overlay = null) => this.overlay = overlay;
+
     /// <summary>Fills <paramref name="into"/> with the window's frame.</summary>
-    public void Build(GameRuntime runtime, DrawList into)
+    public void Build(IWindow window, DrawList into)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(into);
-        var window = runtime.Platform.Window;
         Begin(into, window.Width, window.Height);
         var camera = Camera.Main;
         into.Camera = camera;
@@ -32,7 +37,7 @@ public sealed class DrawListBuilder
             EmitWorld(camera.View);
         }
 
-        EmitCanvases();
+        overlay?.Emit(this);
     }
 
     /// <summary>Fills <paramref name="into"/> with what <paramref name="camera"/> sees in its own target (world only).</summary>
@@ -54,6 +59,7 @@ public sealed class DrawListBuilder
         into.Height = Math.Max(1, height);
         into.Background = Rgba.Black;
         into.Camera = null;
+        into.FrameNumber = 0;
         bounds = new ScreenRect(0f, 0f, into.Width, into.Height);
     }
 
@@ -64,16 +70,6 @@ public sealed class DrawListBuilder
         for (var i = 0; i < renderers.Count; i++)
         {
             renderers[i].Emit(this, view);
-        }
-    }
-
-    private void EmitCanvases()
-    {
-        var ui = UiLayout.Refresh();
-        var entries = ui.Entries;
-        for (var i = 0; i < entries.Count; i++)
-        {
-            EmitUi(entries[i]);
         }
     }
 
@@ -88,52 +84,127 @@ public sealed class DrawListBuilder
         target.Add(item);
     }
 
-    private void EmitUi(in UiEntry e)
+    /// <summary>Whether a screen item would be seen: inside the target and inside its clip.</summary>
+    internal bool IsVisible(in DrawItem item)
     {
-        var graphic = e.Graphic;
-        var color = graphic.DrawColor;
-        color = color.WithAlpha(color.A * e.Alpha);
-        if (color.A <= 0f || e.Size.X <= 0f || e.Size.Y <= 0f)
-        {
-            return;
-        }
-
-        var item = UiQuad(e.Screen, e.Size, e.Pivot);
-        item.Source = graphic.SceneObject;
-        item.Color = color;
-        item.Clip = e.Clip;
         var box = Bounds(item);
-        if (!box.Overlaps(bounds) || !box.Overlaps(e.Clip) || e.Clip.Width <= 0f || e.Clip.Height <= 0f)
-        {
-            return;
-        }
+        return item.Color.A > 0f && box.Overlaps(bounds) && box.Overlaps(item.Clip) && item.Clip.Width > 0f && item.Clip.Height > 0f;
+    }
 
-        var scaleY = new Vector2(e.Screen.M21, e.Screen.M22).Length();
-        if (graphic is Label label)
+    /// <summary>Adds a screen item (an image, or a sliced one cut into its pieces).</summary>
+    internal void AddScreen(DrawItem item)
+    {
+        if (item.Sliced && item.Sprite is { } sprite)
         {
-            if (label.Lines.Count == 0)
-            {
-                return;
-            }
-
-            item.Kind = DrawKind.Label;
-            item.Label = label;
-            item.FontSize = label.FontSize * scaleY;
-            item.TextScale = scaleY;
-        }
-        else if (graphic is Image image)
-        {
-            item.Kind = DrawKind.Image;
-            item.Sprite = image.DrawSprite;
-            item.Sliced = image.Type == ImageType.Sliced && item.Sprite is { HasBorder: true };
-            item.SliceScale = scaleY;
-        }
-        else
-        {
-            return;
+            item.PartStart = target.SliceCount;
+            item.PartCount = AddSlices(target, sprite, item.Rect, item.SliceScale, item.FlipX, item.FlipY);
         }
 
         target.Add(item);
+    }
+
+    /// <summary>Adds a label item and its lines: <paramref name="lines"/> give each line's start, length and width in target pixels.</summary>
+    internal void AddText(DrawItem item, float lineHeight, float horizontal, float vertical, ReadOnlySpan<(int Start, int Length, float Width)> lines)
+    {
+        var text = item.Text ?? string.Empty;
+        var r = item.Rect;
+        var blockHeight = lines.Length * lineHeight;
+        item.Kind = DrawKind.Label;
+        item.PartStart = target.RunCount;
+        item.PartCount = 0;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var (start, length, width) = lines[i];
+            if (start < 0 || length <= 0 || start + length > text.Length)
+            {
+                continue;
+            }
+
+            var x = r.X + ((r.Width - width) * horizontal);
+            var y = r.Y + ((r.Height - blockHeight) * vertical) + (i * lineHeight);
+            target.AddRun(new TextRun(start, length, new Vector2(x, y)));
+            item.PartCount++;
+        }
+
+        target.Add(item);
+    }
+
+    /// <summary>
+    /// The pieces of a 9-sliced <paramref name="sprite"/> over <paramref name="rect"/>: corners at
+    /// the border size times <paramref name="sliceScale"/>, edges and middle stretched; a box
+    /// smaller than its borders shrinks the borders to fit. Pieces of no size are left out.
+    /// </summary>
+    internal static int AddSlices(DrawList into, Sprite sprite, ScreenRect rect, float sliceScale, bool flipX, bool flipY)
+    {
+        var b = sprite.Border; // left, bottom, right, top
+        var sw = sprite.Width;
+        var sh = sprite.Height;
+        Span<float> u = [0f, b.X / sw, (sw - b.Z) / sw, 1f];
+        Span<float> v = [0f, b.W / sh, (sh - b.Y) / sh, 1f];
+
+        var w = rect.Width;
+        var h = rect.Height;
+        var left = b.X * sliceScale;
+        var right = b.Z * sliceScale;
+        var top = b.W * sliceScale;
+        var bottom = b.Y * sliceScale;
+        if (flipX)
+        {
+            (left, right) = (right, left);
+        }
+
+        if (flipY)
+        {
+            (top, bottom) = (bottom, top);
+        }
+
+        if (left + right > w && left + right > 0f)
+        {
+            var f = w / (left + right);
+            left *= f;
+            right *= f;
+        }
+
+        if (top + bottom > h && top + bottom > 0f)
+        {
+            var f = h / (top + bottom);
+            top *= f;
+            bottom *= f;
+        }
+
+        Span<float> dx = [0f, left, w - right, w];
+        Span<float> dy = [0f, top, h - bottom, h];
+        var count = 0;
+        for (var row = 0; row < 3; row++)
+        {
+            var dh = dy[row + 1] - dy[row];
+            if (dh <= 0f)
+            {
+                continue;
+            }
+
+            var srow = flipY ? 2 - row : row;
+            for (var col = 0; col < 3; col++)
+            {
+                var dw = dx[col + 1] - dx[col];
+                if (dw <= 0f)
+                {
+                    continue;
+                }
+
+                var scol = flipX ? 2 - col : col;
+                var uv = new ScreenRect(u[scol], v[srow], u[scol + 1] - u[scol], v[srow + 1] - v[srow]);
+                if (uv.Width <= 0f || uv.Height <= 0f)
+                {
+                    continue;
+                }
+
+                into.AddSlice(new SliceQuad(new ScreenRect(rect.X + dx[col], rect.Y + dy[row], dw, dh), uv));
+                count++;
+            }
+        }
+
+        return count;
     }
 
     /// <summary>

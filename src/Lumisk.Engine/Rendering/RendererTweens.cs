@@ -1,3 +1,4 @@
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Tweening;
 
 namespace Lumisk.Engine.Rendering;

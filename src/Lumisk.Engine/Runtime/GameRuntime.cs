@@ -1,17 +1,21 @@
 using Lumisk.Engine.Content;
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Headless;
 using Lumisk.Engine.Input;
 using Lumisk.Engine.Platform;
+using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
 using Lumisk.Engine.Tweening;
+using Lumisk.Engine.UI;
 
 namespace Lumisk.Engine.Runtime;
 
 /// <summary>
 /// One world: clock, objects and scenes, routines, tweens, resources, preferences and input, on
-/// one platform. One runtime is current at a time (the static facades read it). A frame, in order:
+/// one platform. One runtime is current at a time: it hands its clock, scenes, tweens, input,
+/// resources, preferences and window to the static facades, and its parts reach it as an
+/// <see cref="IWorld"/>. A frame, in order:
 /// <list type="number">
 /// <item>The clock advances (scaled time and frame count move on); pending scene loads and
 /// resource requests move on; the platform fills the input; engine systems (pointer events) run.</item>
@@ -21,16 +25,18 @@ namespace Lumisk.Engine.Runtime;
 /// <item>Tweens advance, in start order; completions and their callbacks run here.</item>
 /// <item>Late update.</item>
 /// <item>Queued destructions take effect (removals first) and the lists are compacted.</item>
-/// <item>The platform draws.</item>
+/// <item>The frame's draw list is built and the platform draws it.</item>
 /// <item>End-of-frame waits resume.</item>
 /// </list>
 /// </summary>
-public sealed class GameRuntime : IDisposable
+public sealed class GameRuntime : IWorld, IDisposable
 {
     private static GameRuntime? current;
     private readonly List<IRuntimeSystem> systems = [];
     private readonly List<Action> posted = [];
     private readonly List<Action> running = [];
+    private readonly DrawListBuilder frameBuilder = new(CanvasDrawing.Instance);
+    private readonly DrawList frame = new();
     private bool quitRequested;
     private bool disposed;
 
@@ -48,15 +54,13 @@ public sealed class GameRuntime : IDisposable
         Clock = new FrameClock();
         Input = new InputState();
         current = this;
-        Scenes = new SceneSystem(this);
-        Routines = new RoutineRunner(this, Clock);
-        Tweens = new Tweener(Clock);
+        Routines = new RoutineRunner(Clock, () => RethrowExceptions);
+        Scenes = new SceneSystem(this, Routines);
+        Tweens = new Tweener(Clock, () => RethrowExceptions);
         Resources = new ResourceLoader(options.ContentRoot ?? AppPaths.Content);
         Preferences = options.Preferences ?? FilePreferenceStore.InUserData();
-        if (platform is HeadlessPlatform headless)
-        {
-            headless.AttachFrameSource(() => Clock.FrameCount);
-        }
+        MakeCurrent(this);
+        platform.AttachFrameSource(() => Clock.FrameCount);
     }
 
     /// <summary>The current runtime; throws when there is none.</summary>
@@ -82,6 +86,15 @@ public sealed class GameRuntime : IDisposable
     public IPreferenceStore Preferences { get; }
 
     public bool RethrowExceptions { get; set; }
+
+    string IWorld.PlatformName => Platform.Name;
+
+    IWindow IWorld.Window => Platform.Window;
+
+    IFontMetrics IWorld.Fonts => Platform.Fonts;
+
+    /// <summary>The last frame's draw list (what the platform was handed to draw).</summary>
+    public DrawList Frame => frame;
 
     /// <summary>True while a frame runs.</summary>
     public bool InFrame { get; private set; }
@@ -109,6 +122,34 @@ public sealed class GameRuntime : IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The platform's sound, renderer, window, fonts or input source, the frame's input, the
+    /// platform itself or an added system, whichever first is a <paramref name="serviceType"/>; else null.
+    /// </summary>
+    public object? GetService(Type serviceType)
+    {
+        ArgumentNullException.ThrowIfNull(serviceType);
+        var p = Platform;
+        var found = Pick(serviceType, p.Audio) ?? Pick(serviceType, p.Renderer) ?? Pick(serviceType, p.Window)
+            ?? Pick(serviceType, p.Fonts) ?? Pick(serviceType, p.Input) ?? Pick(serviceType, Input) ?? Pick(serviceType, p);
+        if (found is not null)
+        {
+            return found;
+        }
+
+        foreach (var s in systems)
+        {
+            if (serviceType.IsInstanceOfType(s))
+            {
+                return s;
+            }
+        }
+
+        return null;
+
+        static object? Pick(Type type, object service) => type.IsInstanceOfType(service) ? service : null;
     }
 
     /// <summary>
@@ -181,7 +222,9 @@ public sealed class GameRuntime : IDisposable
             Tweens.Step();
             Scenes.LateUpdateStep();
             Scenes.Commit();
-            Platform.Renderer.Render(this);
+            frameBuilder.Build(Platform.Window, frame);
+            frame.FrameNumber = Clock.FrameCount;
+            Platform.Renderer.Render(frame);
             Routines.EndOfFrameStep();
         }
         finally
@@ -222,9 +265,22 @@ public sealed class GameRuntime : IDisposable
             if (ReferenceEquals(current, this))
             {
                 current = null;
+                MakeCurrent(null);
             }
 
             RuntimeStatics.ResetAll();
         }
+    }
+
+    /// <summary>Hands the static facades this runtime's parts (null: none).</summary>
+    private static void MakeCurrent(GameRuntime? runtime)
+    {
+        FrameClock.MakeCurrent(runtime?.Clock);
+        SceneSystem.MakeCurrent(runtime?.Scenes);
+        Tweener.MakeCurrent(runtime?.Tweens);
+        Engine.Input.Input.Current = runtime?.Input;
+        Engine.Content.Resources.Current = runtime?.Resources;
+        Engine.Content.Preferences.Current = runtime?.Preferences;
+        Screen.Current = runtime?.Platform.Window;
     }
 }

@@ -28,7 +28,7 @@ namespace Lumisk.Engine.Scenes;
 /// </summary>
 // The scene system looks for Update and LateUpdate overrides by reflection; a trimmed build keeps them.
 [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
-public abstract class Component
+public abstract class Component : IRoutineOwner
 {
     private bool enabled = true;
     private List<Routine>? ownRoutines;
@@ -68,7 +68,7 @@ public abstract class Component
             }
 
             enabled = value;
-            SceneObject?.Runtime.Scenes.RefreshEnabled(this);
+            SceneObject?.Scenes.RefreshEnabled(this);
         }
     }
 
@@ -125,7 +125,7 @@ public abstract class Component
             return Routine.NotStarted(this);
         }
 
-        var r = SceneObject.Runtime.Routines.Start(this, routine, false);
+        var r = SceneObject.Scenes.Routines.Start(this, routine, false);
         if (r.IsRunning)
         {
             (ownRoutines ??= new List<Routine>(4)).Add(r);
@@ -139,7 +139,7 @@ public abstract class Component
     {
         if (routine is not null && ReferenceEquals(routine.Owner, this))
         {
-            SceneObject.Runtime.Routines.Stop(routine);
+            SceneObject.Scenes.Routines.Stop(routine);
         }
     }
 
@@ -151,7 +151,7 @@ public abstract class Component
             return;
         }
 
-        var runner = SceneObject.Runtime.Routines;
+        var runner = SceneObject.Scenes.Routines;
         while (ownRoutines.Count > 0)
         {
             runner.Stop(ownRoutines[^1]);
@@ -181,10 +181,10 @@ public abstract class Component
     }
 
     /// <summary>Cancels every Invoke and InvokeRepeating of this component.</summary>
-    public void CancelInvoke() => SceneObject.Runtime.Routines.StopAll(this, invokesOnly: true);
+    public void CancelInvoke() => SceneObject.Scenes.Routines.StopAll(this, invokesOnly: true);
 
     /// <summary>True while an Invoke or InvokeRepeating of this component is pending.</summary>
-    public bool IsInvoking => SceneObject.Runtime.Routines.HasInvoke(this);
+    public bool IsInvoking => SceneObject.Scenes.Routines.HasInvoke(this);
 
     private void StartInvoke(IEnumerator body)
     {
@@ -194,7 +194,7 @@ public abstract class Component
             return;
         }
 
-        var r = SceneObject.Runtime.Routines.Start(this, body, true);
+        var r = SceneObject.Scenes.Routines.Start(this, body, true);
         if (r.IsRunning)
         {
             (ownRoutines ??= new List<Routine>(4)).Add(r);
@@ -218,7 +218,7 @@ public abstract class Component
         }
     }
 
-    internal void ForgetRoutine(Routine r) => ownRoutines?.Remove(r);
+    void IRoutineOwner.ForgetRoutine(Routine routine) => ownRoutines?.Remove(routine);
 
     internal void StopRoutinesOnDeactivate() => StopAllRoutines();
 

@@ -1,11 +1,9 @@
-using Lumisk.Engine.Runtime;
-
 namespace Lumisk.Engine.Scenes;
 
 /// <summary>The current runtime's scenes (see <see cref="SceneSystem"/>).</summary>
 public static class SceneManager
 {
-    private static SceneSystem Scenes => GameRuntime.Current.Scenes;
+    private static SceneSystem Scenes => SceneSystem.Current;
 
     public static Scene ActiveScene => Scenes.ActiveScene;
 

@@ -1,4 +1,4 @@
-using Lumisk.Engine.Runtime;
+using Lumisk.Engine.Core;
 
 namespace Lumisk.Engine.Scenes;
 
@@ -16,22 +16,25 @@ public sealed class SceneObject
 
     /// <summary>Makes an object in the current runtime.</summary>
     public SceneObject(string name = "SceneObject", Transform? parent = null)
-        : this(GameRuntime.Current, name, parent)
+        : this(SceneSystem.Current, name, parent)
     {
     }
 
-    internal SceneObject(GameRuntime runtime, string name, Transform? parent)
+    internal SceneObject(SceneSystem scenes, string name, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(name);
-        Runtime = runtime;
+        Scenes = scenes;
         this.name = name;
         ActiveSelf = true;
         Transform = new Transform { SceneObject = this, IsAwake = true };
         components.Add(Transform);
-        runtime.Scenes.ObjectCreated(this, parent);
+        scenes.ObjectCreated(this, parent);
     }
 
-    internal GameRuntime Runtime { get; }
+    internal SceneSystem Scenes { get; }
+
+    /// <summary>The world the object lives in (its services: window, sound, fonts).</summary>
+    internal IWorld World => Scenes.World;
 
     public string Name
     {
@@ -81,7 +84,7 @@ public sealed class SceneObject
 
         c.SceneObject = this;
         components.Add(c);
-        Runtime.Scenes.ComponentAdded(c);
+        Scenes.ComponentAdded(c);
         return c;
     }
 
@@ -203,11 +206,11 @@ public sealed class SceneObject
             return;
         }
 
-        Runtime.Scenes.SetActive(this, value);
+        Scenes.SetActive(this, value);
     }
 
     /// <summary>Destroys the object and its children at the end of the frame (at once between frames).</summary>
-    public void Destroy() => Runtime.Scenes.Destroy(this);
+    public void Destroy() => Scenes.Destroy(this);
 
     /// <summary>Destroys one component at the end of the frame (at once between frames).</summary>
     public static void Destroy(Component component)
@@ -219,11 +222,11 @@ public sealed class SceneObject
             return;
         }
 
-        component.SceneObject.Runtime.Scenes.Destroy(component);
+        component.SceneObject.Scenes.Destroy(component);
     }
 
     /// <summary>Keeps this object's root alive when another scene is loaded.</summary>
-    public void DontDestroyOnLoad() => Runtime.Scenes.DontDestroyOnLoad(this);
+    public void DontDestroyOnLoad() => Scenes.DontDestroyOnLoad(this);
 
     internal void RemoveComponent(Component c) => components.Remove(c);
 

@@ -2,7 +2,8 @@ using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Runtime;
+using Lumisk.Engine.Core;
+using Lumisk.Engine.Timing;
 
 namespace Lumisk.Engine.Scenes;
 
@@ -15,7 +16,8 @@ public sealed class SceneSystem
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> HookCache = new();
 
-    private readonly GameRuntime runtime;
+    private static SceneSystem? current;
+    private readonly IWorld world;
     private readonly List<Component> all = new(256);
     private readonly List<Component> updaters = new(256);
     private readonly List<Component> lateUpdaters = new(64);
@@ -33,12 +35,28 @@ public sealed class SceneSystem
     private Scene? dontDestroyScene;
     private int pendingSyncLoad = -1;
 
-    internal SceneSystem(GameRuntime runtime)
+    internal SceneSystem(IWorld world, RoutineRunner routines)
     {
-        this.runtime = runtime;
+        this.world = world;
+        Routines = routines;
         ActiveScene = new Scene(-2, "Untitled");
         loaded.Add(ActiveScene);
     }
+
+    /// <summary>The scene system of the current runtime; throws when there is none.</summary>
+    internal static SceneSystem Current =>
+        current ?? throw NoRuntime.Error();
+
+    internal static SceneSystem? CurrentOrNull => current;
+
+    /// <summary>The world the scenes run in.</summary>
+    internal IWorld World => world;
+
+    /// <summary>The world's routines (components start theirs here).</summary>
+    internal RoutineRunner Routines { get; }
+
+    /// <summary>Makes <paramref name="scenes"/> the current one (null: none).</summary>
+    internal static void MakeCurrent(SceneSystem? scenes) => current = scenes;
 
     /// <summary>The scene new root objects go into.</summary>
     public Scene ActiveScene { get; private set; }
@@ -74,7 +92,7 @@ public sealed class SceneSystem
             return;
         }
 
-        if (runtime.InFrame)
+        if (world.InFrame)
         {
             pendingSyncLoad = buildIndex;
             return;
@@ -414,7 +432,7 @@ public sealed class SceneSystem
             return;
         }
 
-        if (!runtime.InFrame)
+        if (!world.InFrame)
         {
             DestroyNow(o);
             return;
@@ -431,7 +449,7 @@ public sealed class SceneSystem
             return;
         }
 
-        if (!runtime.InFrame)
+        if (!world.InFrame)
         {
             DestroyComponentNow(c);
             return;
@@ -596,7 +614,7 @@ public sealed class SceneSystem
             {
                 reg.Build(scene);
             }
-            catch (Exception ex) when (!runtime.RethrowExceptions)
+            catch (Exception ex) when (!world.RethrowExceptions)
             {
                 Log.Error("Scene '" + reg.Name + "' failed to build: " + ex);
             }
@@ -747,7 +765,7 @@ public sealed class SceneSystem
                 case CallKind.OnDestroy: c.OnDestroy(); break;
             }
         }
-        catch (Exception ex) when (!runtime.RethrowExceptions)
+        catch (Exception ex) when (!world.RethrowExceptions)
         {
             Log.Error(kind + " of " + c + " failed: " + ex);
         }

@@ -24,9 +24,9 @@ public sealed class Template
     /// <summary>Builds a new tree under <paramref name="parent"/> (keeping the builder's local values).</summary>
     public SceneObject Instantiate(Transform? parent = null)
     {
-        var runtime = Runtime.GameRuntime.Current;
+        var scenes = SceneSystem.Current;
         SceneObject root;
-        using (runtime.Scenes.BeginBuild())
+        using (scenes.BeginBuild())
         {
             root = build();
             if (root is null)

@@ -139,7 +139,7 @@ public class Transform : Component
         var worldScale = LossyScale;
         var wasActive = SceneObject.ActiveInHierarchy;
 
-        SceneObject.Runtime.Scenes.Reparent(this, Parent, parent);
+        SceneObject.Scenes.Reparent(this, Parent, parent);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
@@ -155,7 +155,7 @@ public class Transform : Component
             Position = worldPos;
         }
 
-        SceneObject.Runtime.Scenes.HierarchyChanged(SceneObject, wasActive);
+        SceneObject.Scenes.HierarchyChanged(SceneObject, wasActive);
     }
 
     /// <summary>Index among the parent's children (or the scene roots).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Rendering;
 

@@ -1,3 +1,5 @@
+using Lumisk.Engine.Core;
+
 namespace Lumisk.Engine.Timing;
 
 /// <summary>
@@ -8,7 +10,16 @@ namespace Lumisk.Engine.Timing;
 /// </summary>
 public sealed class FrameClock
 {
+    private static FrameClock? current;
     private float timeScale = 1f;
+
+    /// <summary>The current runtime's clock; throws when there is none.</summary>
+    internal static FrameClock Current =>
+        current ?? throw NoRuntime.Error();
+
+    internal static FrameClock? CurrentOrNull => current;
+
+    internal static void MakeCurrent(FrameClock? clock) => current = clock;
 
     /// <summary>Largest real delta one frame may carry, in seconds.</summary>
     public float MaximumDelta { get; set; } = 1f / 3f;

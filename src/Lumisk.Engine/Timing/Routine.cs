@@ -1,11 +1,10 @@
 using System.Collections;
-using Lumisk.Engine.Scenes;
 
 namespace Lumisk.Engine.Timing;
 
 /// <summary>
 /// A running routine: an <see cref="IEnumerator"/> stepped by the runtime, owned by a component.
-/// A routine is started with <see cref="Component.StartRoutine"/>; its first step runs inside that
+/// A routine is started by its owner (a component's StartRoutine); its first step runs inside that
 /// call. It can be waited on (yield the handle) and stopped. <see cref="IsRunning"/> turns false
 /// when it ends, is stopped, or its owner's object is deactivated or destroyed.
 /// </summary>
@@ -13,7 +12,7 @@ public sealed class Routine
 {
     internal readonly Stack<IEnumerator> Stack = new(4);
 
-    internal Routine(Component? owner, IEnumerator body, bool isInvoke)
+    internal Routine(IRoutineOwner? owner, IEnumerator body, bool isInvoke)
     {
         Owner = owner;
         IsInvoke = isInvoke;
@@ -26,14 +25,14 @@ public sealed class Routine
     }
 
     /// <summary>A handle that never ran (returned when a routine cannot start).</summary>
-    internal static Routine NotStarted(Component? owner)
+    internal static Routine NotStarted(IRoutineOwner? owner)
     {
         var r = new Routine { Owner = owner };
         return r;
     }
 
     /// <summary>The component that started it; its object's activity bounds the routine's life.</summary>
-    public Component? Owner { get; private set; }
+    public IRoutineOwner? Owner { get; private set; }
 
     /// <summary>True until the routine ends or is stopped.</summary>
     public bool IsRunning { get; internal set; }
@@ -62,6 +61,5 @@ internal enum WaitKind
     Frames,
     Condition,
     Routine,
-    Tween,
     Request,
 }

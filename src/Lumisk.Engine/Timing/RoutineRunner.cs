@@ -1,8 +1,5 @@
 using System.Collections;
 using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Runtime;
-using Lumisk.Engine.Scenes;
-using Lumisk.Engine.Tweening;
 
 namespace Lumisk.Engine.Timing;
 
@@ -20,8 +17,8 @@ namespace Lumisk.Engine.Timing;
 /// resumes in the step in which the inner one ends (at once, if it ends without yielding).
 /// Stopping the caller stops the inner one.</item>
 /// <item>Yielding a <see cref="Routine"/> resumes in the routine step in which it ends (at once if it
-/// already ended, or if it ends earlier in the same step); yielding a <see cref="Tween"/> or an
-/// <see cref="IAsyncRequest"/> resumes in the first routine step after it completed, was killed or
+/// already ended, or if it ends earlier in the same step); yielding an <see cref="IAsyncRequest"/>
+/// (a tween is one) resumes in the first routine step after it completed, was killed or
 /// is done (at once if it already is).</item>
 /// <item>Routines resume in the order they were started.</item>
 /// <item>A stopped routine's <c>finally</c> blocks run (its enumerators are disposed).</item>
@@ -32,7 +29,7 @@ public sealed class RoutineRunner
     private const double Epsilon = 1e-5;
 
     private readonly FrameClock clock;
-    private readonly GameRuntime runtime;
+    private readonly Func<bool> rethrow;
     private readonly List<Routine> routines = new(64);
     private readonly List<Routine> readyQueue = new(16);
     private List<Routine> endOfFrame = new(16);
@@ -40,9 +37,9 @@ public sealed class RoutineRunner
     private readonly Dictionary<Routine, List<Routine>> waiters = [];
     private bool inStep;
 
-    internal RoutineRunner(GameRuntime runtime, FrameClock clock)
+    internal RoutineRunner(FrameClock clock, Func<bool> rethrowExceptions)
     {
-        this.runtime = runtime;
+        rethrow = rethrowExceptions;
         this.clock = clock;
     }
 
@@ -64,7 +61,7 @@ public sealed class RoutineRunner
         }
     }
 
-    internal Routine Start(Component? owner, IEnumerator body, bool isInvoke)
+    internal Routine Start(IRoutineOwner? owner, IEnumerator body, bool isInvoke)
     {
         var routine = new Routine(owner, body, isInvoke);
         routines.Add(routine);
@@ -88,7 +85,7 @@ public sealed class RoutineRunner
             {
                 (e as IDisposable)?.Dispose();
             }
-            catch (Exception ex) when (!runtime.RethrowExceptions)
+            catch (Exception ex) when (!rethrow())
             {
                 Log.Error("Routine failed while stopping: " + ex);
             }
@@ -98,7 +95,7 @@ public sealed class RoutineRunner
     }
 
     /// <summary>Stops every routine whose owner is <paramref name="owner"/>.</summary>
-    internal void StopAll(Component owner, bool invokesOnly)
+    internal void StopAll(IRoutineOwner owner, bool invokesOnly)
     {
         for (var i = 0; i < routines.Count; i++)
         {
@@ -110,7 +107,7 @@ public sealed class RoutineRunner
         }
     }
 
-    internal bool HasInvoke(Component owner)
+    internal bool HasInvoke(IRoutineOwner owner)
     {
         foreach (var r in routines)
         {
@@ -205,8 +202,6 @@ public sealed class RoutineRunner
                 return Check(r);
             case WaitKind.Routine:
                 return r.Awaited is Routine { IsRunning: false };
-            case WaitKind.Tween:
-                return r.Awaited is Tween { IsActive: false };
             case WaitKind.Request:
                 return r.Awaited is IAsyncRequest { IsDone: true };
             default:
@@ -220,7 +215,7 @@ public sealed class RoutineRunner
         {
             return r.Condition!() == r.ResumeWhen;
         }
-        catch (Exception ex) when (!runtime.RethrowExceptions)
+        catch (Exception ex) when (!rethrow())
         {
             Log.Error("Routine wait condition failed: " + ex);
             Stop(r);
@@ -238,7 +233,7 @@ public sealed class RoutineRunner
             {
                 more = top.MoveNext();
             }
-            catch (Exception ex) when (!runtime.RethrowExceptions)
+            catch (Exception ex) when (!rethrow())
             {
                 Log.Error("Routine failed: " + ex);
                 Stop(r);
@@ -324,15 +319,6 @@ public sealed class RoutineRunner
                 }
 
                 list.Add(r);
-                return true;
-            case Tween tween:
-                if (!tween.IsActive)
-                {
-                    return false;
-                }
-
-                r.Kind = WaitKind.Tween;
-                r.Awaited = tween;
                 return true;
             case IAsyncRequest request:
                 if (request.IsDone)

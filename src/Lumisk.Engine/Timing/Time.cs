@@ -1,11 +1,9 @@
-using Lumisk.Engine.Runtime;
-
 namespace Lumisk.Engine.Timing;
 
 /// <summary>Reads the current runtime's <see cref="FrameClock"/>.</summary>
 public static class Time
 {
-    private static FrameClock Clock => GameRuntime.Current.Clock;
+    private static FrameClock Clock => FrameClock.Current;
 
     /// <summary>Scaled seconds of this frame (real delta times the time scale).</summary>
     public static float DeltaTime => Clock.DeltaTime;

@@ -25,7 +25,7 @@ public static class TransformTweens
     private static TransformTween Start(Transform t, TransformChannel channel, Vector3 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Runtime.GameRuntime.Current.Tweens.Add(new TransformTween(t, channel, to, duration));
+        return Tweener.Current.Add(new TransformTween(t, channel, to, duration));
     }
 
     /// <summary>Animates the rotation about z (degrees, local).</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Rendering;
-using Lumisk.Engine.Runtime;
+using Lumisk.Engine.Core;
+using Lumisk.Engine.Timing;
 
 namespace Lumisk.Engine.Tweening;
 
@@ -22,7 +22,7 @@ namespace Lumisk.Engine.Tweening;
 /// <item>The default ease is <see cref="Ease.OutQuad"/> (a <see cref="Sequence"/>'s own default is Linear).</item>
 /// </list>
 /// </summary>
-public abstract class Tween
+public abstract class Tween : IAsyncRequest
 {
     internal const float Epsilon = 1e-5f;
 
@@ -38,6 +38,9 @@ public abstract class Tween
 
     /// <summary>True from creation until completion or kill.</summary>
     public bool IsActive { get; private set; } = true;
+
+    /// <summary>A routine that yields the tween resumes once it completed or was killed.</summary>
+    bool IAsyncRequest.IsDone => !IsActive;
 
     /// <summary>True once it ran to its end (naturally or by a completing kill).</summary>
     public bool IsComplete { get; private set; }
@@ -174,13 +177,13 @@ public abstract class Tween
         {
             action();
         }
-        catch (Exception ex) when (!GameRuntime.CurrentOrNull?.RethrowExceptions ?? true)
+        catch (Exception ex) when (!(Tweener.CurrentOrNull?.RethrowExceptions ?? false))
         {
             Log.Error("Tween callback failed: " + ex);
         }
     }
 
-    private static Tweener Runner => GameRuntime.Current.Tweens;
+    private static Tweener Runner => Tweener.Current;
 
     /// <summary>Animates a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onUpdate"/>.</summary>
     public static ValueTween<float> Float(float from, float to, float duration, Action<float> onUpdate) =>

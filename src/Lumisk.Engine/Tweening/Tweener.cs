@@ -1,3 +1,5 @@
+using Lumisk.Engine.Core;
+
 namespace Lumisk.Engine.Tweening;
 
 /// <summary>
@@ -7,10 +9,27 @@ namespace Lumisk.Engine.Tweening;
 /// </summary>
 public sealed class Tweener
 {
+    private static Tweener? current;
     private readonly List<Tween> tweens = new(256);
     private readonly Timing.FrameClock clock;
+    private readonly Func<bool> rethrow;
 
-    internal Tweener(Timing.FrameClock clock) => this.clock = clock;
+    internal Tweener(Timing.FrameClock clock, Func<bool> rethrowExceptions)
+    {
+        this.clock = clock;
+        rethrow = rethrowExceptions;
+    }
+
+    /// <summary>The current runtime's tweener; throws when there is none.</summary>
+    internal static Tweener Current =>
+        current ?? throw NoRuntime.Error();
+
+    internal static Tweener? CurrentOrNull => current;
+
+    internal static void MakeCurrent(Tweener? tweener) => current = tweener;
+
+    /// <summary>When true a failing tween or callback reaches the caller of the frame.</summary>
+    internal bool RethrowExceptions => rethrow();
 
     /// <summary>Tweens that are running on their own (not inside a sequence).</summary>
     public int ActiveCount
@@ -61,7 +80,7 @@ public sealed class Tweener
             {
                 t.Advance(t.IsUnscaled ? clock.UnscaledDeltaTime : clock.DeltaTime);
             }
-            catch (Exception ex) when (!(Runtime.GameRuntime.CurrentOrNull?.RethrowExceptions ?? false))
+            catch (Exception ex) when (!rethrow())
             {
                 // A tween whose target went away must not take the frame down with it.
                 Diagnostics.Log.Error("Tween failed and was killed: " + ex.Message);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Input;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
@@ -80,7 +81,7 @@ public sealed class Canvas : Component
     {
         get
         {
-            var window = SceneObject.Runtime.Platform.Window;
+            var window = SceneObject.World.Window;
             return (Math.Max(1, window.Width), Math.Max(1, window.Height));
         }
     }
@@ -127,7 +128,7 @@ public sealed class Canvas : Component
     protected internal override void OnEnable()
     {
         Registry<Canvas>.Add(this);
-        EventSystem.Install(SceneObject.Runtime);
+        EventSystem.Install(SceneObject.World).UiHitTest ??= CanvasHitTest.Instance;
     }
 
     protected internal override void OnDisable() => Registry<Canvas>.Remove(this);

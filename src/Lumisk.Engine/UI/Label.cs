@@ -1,3 +1,4 @@
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Platform;
 
 namespace Lumisk.Engine.UI;
@@ -106,7 +107,7 @@ public sealed class Label : Graphic
     /// <summary>Height of the lines at the last layout.</summary>
     public float PreferredHeight => lines.Count * LineHeight;
 
-    private IFontMetrics Metrics => SceneObject?.Runtime.Platform.Fonts ?? Rendering.MonospaceFontMetrics.Instance;
+    private IFontMetrics Metrics => SceneObject?.World.Fonts ?? MonospaceFontMetrics.Instance;
 
     /// <summary>Layout step: lays the text out for a rectangle <paramref name="width"/> wide, when anything changed.</summary>
     internal void EnsureLines(float width)

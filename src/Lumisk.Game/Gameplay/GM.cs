@@ -14,7 +14,7 @@ public sealed class GM : SingletonMono<GM>
 
     private static readonly Dictionary<string, Component> cache = [];
 
-    static GM() => Lumisk.Engine.Runtime.RuntimeStatics.Register(() =>
+    static GM() => Lumisk.Engine.Core.RuntimeStatics.Register(() =>
     {
         cache.Clear();
         GameController = null!;

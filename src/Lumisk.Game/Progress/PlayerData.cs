@@ -40,7 +40,7 @@ public sealed class PlayerData
     private int changeDepth;
     private bool isSavePending;
 
-    static PlayerData() => Lumisk.Engine.Runtime.RuntimeStatics.Register(() => Instance = null!);
+    static PlayerData() => Lumisk.Engine.Core.RuntimeStatics.Register(() => Instance = null!);
 
     /// <summary>The one record (made by <see cref="Create()"/>).</summary>
     [JsonIgnore]

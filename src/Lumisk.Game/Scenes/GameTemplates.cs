@@ -17,7 +17,7 @@ public static class GameTemplates
     private static Template? highlight;
     private static Template? complete;
 
-    static GameTemplates() => Lumisk.Engine.Runtime.RuntimeStatics.Register(() => tile = highlight = complete = null);
+    static GameTemplates() => Lumisk.Engine.Core.RuntimeStatics.Register(() => tile = highlight = complete = null);
 
     public static Template Tile => tile ??= new Template("Tile", () =>
     {

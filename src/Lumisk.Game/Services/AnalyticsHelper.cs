@@ -9,7 +9,7 @@ public static class AnalyticsHelper
 {
     private static bool active;
 
-    static AnalyticsHelper() => Lumisk.Engine.Runtime.RuntimeStatics.Register(() => active = false);
+    static AnalyticsHelper() => Lumisk.Engine.Core.RuntimeStatics.Register(() => active = false);
 
     public static bool IsActive => active;
 

@@ -1,3 +1,4 @@
+using Lumisk.Engine.Rendering.Raster;
 using Lumisk.Engine.Rendering;
 using Lumisk.Game.Art;
 

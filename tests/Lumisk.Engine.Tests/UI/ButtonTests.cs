@@ -115,7 +115,7 @@ public sealed class ButtonTests
         var canvas = Ui.CreateCanvas();
         var button = Ui.CreateButton("b", canvas.Transform);
         var image = (Image)button.TargetGraphic!;
-        image.Color = new Engine.Rendering.Rgba(1f, 0f, 0f, 1f);
+        image.Color = new Engine.Core.Rgba(1f, 0f, 0f, 1f);
         var centre = world.CenterOf((RectTransform)button.Transform);
         world.Step();
         Assert.Equal(image.Color, world.Recorder.Snapshot().Of("b").Single().Color);
@@ -123,13 +123,13 @@ public sealed class ButtonTests
         world.Press(centre);
         world.Step();
         Assert.True(button.IsPressed);
-        Assert.Equal(new Engine.Rendering.Rgba(0.78f, 0f, 0f, 1f), world.Recorder.Snapshot().Of("b").Single().Color);
+        Assert.Equal(new Engine.Core.Rgba(0.78f, 0f, 0f, 1f), world.Recorder.Snapshot().Of("b").Single().Color);
 
         world.Release();
         button.Interactable = false;
         world.Step();
-        Assert.Equal(new Engine.Rendering.Rgba(0.78f, 0f, 0f, 0.5f), world.Recorder.Snapshot().Of("b").Single().Color);
-        Assert.Equal(new Engine.Rendering.Rgba(1f, 0f, 0f, 1f), image.Color);
+        Assert.Equal(new Engine.Core.Rgba(0.78f, 0f, 0f, 0.5f), world.Recorder.Snapshot().Of("b").Single().Color);
+        Assert.Equal(new Engine.Core.Rgba(1f, 0f, 0f, 1f), image.Color);
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumisk.Engine.Rendering;
 using Lumisk.Engine.UI;
 using Lumisk.Testing;
 
@@ -40,8 +41,11 @@ public sealed class LabelTests
         label.Text = "Saved again";
         world.Step();
         Assert.Equal(220f, label.RectTransform.Width);
-        var item = world.Recorder.LastFrame.Items.ToArray().Single(i => i.Label == label);
+        var frame = world.Recorder.LastFrame;
+        var item = frame.Items.ToArray().Single(i => i.Kind == DrawKind.Label && i.Source == label.SceneObject);
         Assert.Equal(40f, item.FontSize);
-        Assert.Equal(new Vector2(item.Rect.X, item.Rect.Y), item.LineOrigin(0));
+        Assert.Equal("Saved again", item.Text);
+        var run = Assert.Single(frame.Runs(item).ToArray());
+        Assert.Equal(new TextRun(0, 11, new Vector2(item.Rect.X, item.Rect.Y)), run);
     }
 }

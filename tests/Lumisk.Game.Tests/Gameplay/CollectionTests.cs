@@ -67,7 +67,7 @@ public sealed class CollectionTests
             Assert.True(item.SceneObject.ActiveSelf);
             Assert.Same(skin.Tiles[i].Sprite, item.icon!.Sprite);
             Assert.Equal(!owned, item.gray!.ActiveSelf);
-            Assert.Equal(owned ? Lumisk.Engine.Rendering.Rgba.White : Lumisk.Engine.Rendering.Rgba.Black, item.bg!.Color);
+            Assert.Equal(owned ? Lumisk.Engine.Core.Rgba.White : Lumisk.Engine.Core.Rgba.Black, item.bg!.Color);
         }
 
         Assert.All(page.allItems.Skip(skin.Tiles.Length), i => Assert.False(i.SceneObject.ActiveSelf));

@@ -142,10 +142,10 @@ public sealed class WidgetTests
         game.World.Step();
 
         tab.SetIsOn(true, false);
-        Assert.Equal(Lumisk.Engine.Rendering.Rgba.White, icon.Color);
+        Assert.Equal(Lumisk.Engine.Core.Rgba.White, icon.Color);
         Assert.Empty(selected);
         tab.SetIsOn(false, false);
-        Assert.Equal(new Lumisk.Engine.Rendering.Rgba(0.5f, 0.5f, 0.5f, 1f), icon.Color);
+        Assert.Equal(new Lumisk.Engine.Core.Rgba(0.5f, 0.5f, 0.5f, 1f), icon.Color);
         tab.SetIsOn(true, true);
         Assert.Equal([7], selected);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Lumisk.Engine.Core;
 
 namespace Lumisk.Engine.Rendering.Raster;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Diagnostics;
 
 namespace Lumisk.Engine.Rendering.Raster;

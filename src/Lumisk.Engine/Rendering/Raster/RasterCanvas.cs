@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Lumisk.Engine.Core;
 
 namespace Lumisk.Engine.Rendering.Raster;
 

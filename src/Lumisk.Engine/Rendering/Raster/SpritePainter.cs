@@ -1,3 +1,4 @@
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Diagnostics;
 
 namespace Lumisk.Engine.Rendering.Raster;

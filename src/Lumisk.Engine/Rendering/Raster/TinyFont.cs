@@ -1,3 +1,5 @@
+using Lumisk.Engine.Core;
+
 namespace Lumisk.Engine.Rendering.Raster;
 
 /// <summary>

@@ -9,7 +9,7 @@ public sealed class SkinTileSO
     public SkinTile[] Tiles = [];
 
     /// <summary>Extra colours; no game code reads them.</summary>
-    public List<Lumisk.Engine.Rendering.Rgba> ColorEx = [];
+    public List<Lumisk.Engine.Core.Rgba> ColorEx = [];
 
     /// <summary>A display name for the collection (not part of the rules).</summary>
     public string Name = string.Empty;

@@ -28,7 +28,7 @@ public sealed class UIManager : Component
     private readonly Dictionary<string, UIPopup> dictPopup = [];
     private UIScreen? screenCurrent;
 
-    static UIManager() => Lumisk.Engine.Runtime.RuntimeStatics.Register(() => Instance = null!);
+    static UIManager() => Lumisk.Engine.Core.RuntimeStatics.Register(() => Instance = null!);
 
     /// <summary>The screen whose show completed last.</summary>
     public UIScreen? ScreenCurrent => screenCurrent;

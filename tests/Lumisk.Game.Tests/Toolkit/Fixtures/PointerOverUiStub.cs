@@ -1,5 +1,4 @@
 using Lumisk.Engine.Input;
-using Lumisk.Engine.Runtime;
 
 namespace Lumisk.Game.Tests.Toolkit.Fixtures;
 
@@ -8,7 +7,7 @@ internal sealed class PointerOverUiStub : IRuntimeSystem, IPointerOverUi
 {
     public bool Over { get; set; }
 
-    public void EarlyUpdate(GameRuntime runtime)
+    public void EarlyUpdate(IWorld world)
     {
     }
 

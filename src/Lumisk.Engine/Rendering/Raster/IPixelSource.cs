@@ -1,6 +1,4 @@
-using Lumisk.Engine.Rendering.Raster;
-
-namespace Lumisk.Engine.Rendering;
+namespace Lumisk.Engine.Rendering.Raster;
 
 /// <summary>
 /// Something that can paint a sprite's pixels on the CPU: a recipe, a decoded image. A sprite's

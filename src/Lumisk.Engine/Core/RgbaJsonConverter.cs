@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Lumisk.Engine.Rendering;
+namespace Lumisk.Engine.Core;
 
 /// <summary>A colour as "#RRGGBB" or "#RRGGBBAA", or as an object with r, g, b and a in 0..1.</summary>
 public sealed class RgbaJsonConverter : JsonConverter<Rgba>

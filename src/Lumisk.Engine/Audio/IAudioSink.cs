@@ -1,6 +1,4 @@
-using Lumisk.Engine.Audio;
-
-namespace Lumisk.Engine.Platform;
+namespace Lumisk.Engine.Audio;
 
 /// <summary>Plays clips. With no sound device a sink stays silent and never fails.</summary>
 public interface IAudioSink

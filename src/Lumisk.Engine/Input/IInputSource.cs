@@ -1,6 +1,4 @@
-using Lumisk.Engine.Input;
-
-namespace Lumisk.Engine.Platform;
+namespace Lumisk.Engine.Input;
 
 /// <summary>Fills the frame's input state (pointer, buttons, keys, wheel, touches).</summary>
 public interface IInputSource

@@ -1,4 +1,4 @@
-namespace Lumisk.Engine.Platform;
+namespace Lumisk.Engine.Core;
 
 /// <summary>
 /// Measures text the way the platform will draw it. Sizes are in the caller's units: a font

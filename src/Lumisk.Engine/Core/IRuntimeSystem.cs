@@ -1,4 +1,4 @@
-namespace Lumisk.Engine.Runtime;
+namespace Lumisk.Engine.Core;
 
 /// <summary>
 /// A part of the engine that runs at a fixed point of every frame (the pointer event system
@@ -6,5 +6,5 @@ namespace Lumisk.Engine.Runtime;
 /// </summary>
 public interface IRuntimeSystem
 {
-    void EarlyUpdate(GameRuntime runtime);
+    void EarlyUpdate(IWorld world);
 }

@@ -1,6 +1,4 @@
-using Lumisk.Engine.Rendering;
-
-namespace Lumisk.Engine.Platform;
+namespace Lumisk.Engine.Rendering;
 
 /// <summary>A renderer that can draw one camera's view into a texture at once (screenshots).</summary>
 public interface ICameraRenderer

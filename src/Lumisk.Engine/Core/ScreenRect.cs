@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Lumisk.Engine.Rendering;
+namespace Lumisk.Engine.Core;
 
 /// <summary>A rectangle in window pixels: X and Y are its top-left corner (origin top left, y down).</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)

@@ -1,6 +1,5 @@
-using Lumisk.Engine.Platform;
 
-namespace Lumisk.Engine.Rendering;
+namespace Lumisk.Engine.Core;
 
 /// <summary>
 /// The fallback metric when the platform has no font: every character is half the font size

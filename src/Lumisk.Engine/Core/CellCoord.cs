@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lumisk.Engine.Tiles;
+namespace Lumisk.Engine.Core;
 
 /// <summary>
 /// A cell of a hex tile map: column <see cref="X"/> and row <see cref="Y"/> in the odd-r layout

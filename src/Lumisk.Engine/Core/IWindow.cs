@@ -1,4 +1,4 @@
-namespace Lumisk.Engine.Platform;
+namespace Lumisk.Engine.Core;
 
 /// <summary>The window (or the pretend window of the headless platform).</summary>
 public interface IWindow

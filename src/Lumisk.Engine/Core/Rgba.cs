@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lumisk.Engine.Rendering;
+namespace Lumisk.Engine.Core;
 
 /// <summary>A colour as four floats in 0..1 (straight alpha); JSON "#RRGGBB[AA]" or {r, g, b, a}.</summary>
 [System.Text.Json.Serialization.JsonConverter(typeof(RgbaJsonConverter))]

@@ -1,4 +1,4 @@
-namespace Lumisk.Engine.Runtime;
+namespace Lumisk.Engine.Core;
 
 /// <summary>
 /// Static registries of the game (single instances, caches) register how to clear themselves,

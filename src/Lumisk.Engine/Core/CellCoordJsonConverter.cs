@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Lumisk.Engine.Tiles;
+namespace Lumisk.Engine.Core;
 
 /// <summary>A cell as [x, y, z], or as an object with x, y and z.</summary>
 public sealed class CellCoordJsonConverter : JsonConverter<CellCoord>

@@ -1,7 +1,6 @@
-using Lumisk.Engine.Runtime;
-using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Core;
 
-namespace Lumisk.Engine.Rendering;
+namespace Lumisk.Engine.Scenes;
 
 /// <summary>
 /// The enabled components of one kind on active objects (cameras, renderers, canvases,

@@ -1,4 +1,4 @@
-namespace Lumisk.Engine.Platform;
+namespace Lumisk.Engine.Timing;
 
 /// <summary>Real seconds since the previous frame.</summary>
 public interface IClockSource
