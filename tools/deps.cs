@@ -18,7 +18,10 @@ Console.Write(args.Contains("--mermaid") ? graph.ToMermaid() : graph.ToTable(why
 return graph.TwoWayPairs().Count == 0 ? 0 : 2;
 #endif
 
+// A block namespace: the program's statements above must come before it.
+#pragma warning disable IDE0161
 namespace Lumisk.Tools
+#pragma warning restore IDE0161
 {
     using System.Reflection;
     using System.Reflection.Emit;
