@@ -48,4 +48,25 @@ public sealed class LabelTests
         var run = Assert.Single(frame.Runs(item).ToArray());
         Assert.Equal(new TextRun(0, 11, new Vector2(item.Rect.X, item.Rect.Y)), run);
     }
+
+    // Two lines, 220 and 180 wide, 48 apart, in a 240 x 200 box whose top left is (420, 860).
+    [Theory]
+    [InlineData(TextAlign.UpperLeft, 420f, 860f, 420f, 908f)]
+    [InlineData(TextAlign.MiddleCenter, 430f, 912f, 450f, 960f)]
+    [InlineData(TextAlign.LowerRight, 440f, 964f, 480f, 1012f)]
+    public void Each_line_is_drawn_where_the_alignment_puts_it(TextAlign align, float x0, float y0, float x1, float y1)
+    {
+        using var world = new TestWorld();
+        world.SetWindow(1080, 1920);
+        var canvas = Ui.CreateCanvas();
+        var label = Ui.CreateLabel("note", canvas.Transform, "one two six\nfour five", 40f, new Vector2(240f, 200f));
+        label.Align = align;
+        world.Step();
+
+        var frame = world.Recorder.LastFrame;
+        var item = frame.Items.ToArray().Single(i => i.Kind == DrawKind.Label);
+        Assert.Equal(
+            [new TextRun(0, 11, new Vector2(x0, y0)), new TextRun(12, 9, new Vector2(x1, y1))],
+            frame.Runs(item).ToArray());
+    }
 }
