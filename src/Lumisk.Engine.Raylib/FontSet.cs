@@ -1,6 +1,5 @@
 using Lumisk.Engine.Core;
 using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Platform;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using Lumisk.Engine.Audio;
 using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Platform;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Lumisk.Engine.Platform;
 using Lumisk.Engine.Timing;
 
 namespace Lumisk.Engine.Raylib;

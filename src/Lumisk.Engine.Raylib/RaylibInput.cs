@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumisk.Engine.Input;
-using Lumisk.Engine.Platform;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Lumisk.Engine.Content;
-using Lumisk.Engine.Rendering;
 using Lumisk.Game;
 
 namespace Lumisk.Levels;

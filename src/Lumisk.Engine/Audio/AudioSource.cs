@@ -1,6 +1,5 @@
 using Lumisk.Engine.Core;
 using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Platform;
 using Lumisk.Engine.Scenes;
 
 namespace Lumisk.Engine.Audio;

@@ -1,4 +1,3 @@
-using Lumisk.Engine.Platform;
 using Lumisk.Engine.Timing;
 
 namespace Lumisk.Engine.Headless;

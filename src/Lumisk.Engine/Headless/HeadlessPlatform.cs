@@ -2,7 +2,6 @@ using Lumisk.Engine.Audio;
 using Lumisk.Engine.Core;
 using Lumisk.Engine.Input;
 using Lumisk.Engine.Platform;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Timing;
 
 namespace Lumisk.Engine.Headless;

@@ -1,5 +1,4 @@
 using Lumisk.Engine.Core;
-using Lumisk.Engine.Platform;
 
 namespace Lumisk.Engine.Headless;
 

@@ -1,5 +1,4 @@
 using Lumisk.Engine.Audio;
-using Lumisk.Engine.Platform;
 
 namespace Lumisk.Engine.Headless;
 

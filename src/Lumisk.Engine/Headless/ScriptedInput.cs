@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumisk.Engine.Input;
-using Lumisk.Engine.Platform;
 
 namespace Lumisk.Engine.Headless;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lumisk.Engine.Core;
 using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Platform;
 using Lumisk.Engine.Scenes;
 
 namespace Lumisk.Engine.Rendering;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Runtime;
 using Lumisk.Engine.Timing;
 
 namespace Lumisk.Engine.Scenes;

@@ -1,5 +1,4 @@
 using Lumisk.Engine.Core;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Tweening;
 
 namespace Lumisk.Engine.Tiles;

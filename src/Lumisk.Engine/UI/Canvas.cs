@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lumisk.Engine.Core;
 using Lumisk.Engine.Input;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 
 namespace Lumisk.Engine.UI;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumisk.Engine.Core;
-using Lumisk.Engine.Rendering;
 
 namespace Lumisk.Engine.UI;
 

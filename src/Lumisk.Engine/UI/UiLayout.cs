@@ -1,7 +1,5 @@
 using System.Numerics;
 using Lumisk.Engine.Core;
-using Lumisk.Engine.Rendering;
-using Lumisk.Engine.Runtime;
 using Lumisk.Engine.Scenes;
 
 namespace Lumisk.Engine.UI;

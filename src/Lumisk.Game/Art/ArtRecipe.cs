@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
 
 namespace Lumisk.Game.Art;

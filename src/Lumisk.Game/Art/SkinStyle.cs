@@ -1,5 +1,4 @@
 using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Rendering;
 
 namespace Lumisk.Game.Art;
 

@@ -1,4 +1,3 @@
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
 
 namespace Lumisk.Game.Art;

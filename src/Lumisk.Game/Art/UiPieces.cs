@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
 
 namespace Lumisk.Game.Art;

@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using HexBoardGame.SharedData;
-using Lumisk.Engine.Tiles;
 
 /// <summary>The positions of one board, kept in the order of the points it was built from.</summary>
 public class Board : IBoard

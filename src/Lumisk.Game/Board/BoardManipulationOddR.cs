@@ -1,5 +1,4 @@
 using HexBoardGame.SharedData;
-using Lumisk.Engine.Tiles;
 using Tools.Extensions.Arrays;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Lumisk.Engine.Tiles;
 
 /// <summary>
 /// Geometry over the cells of one board. Cells passed in are tile-map cells; every hex handed

@@ -1,4 +1,3 @@
-using Lumisk.Engine.Content;
 using Lumisk.Engine.Diagnostics;
 using Tools.Patterns.Singleton;
 

@@ -4,8 +4,6 @@ using HexBoardGame.SharedData;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Tiles;
 using Lumisk.Engine.Tweening;
-using Lumisk.Engine.Rendering;
-using Tools.Patterns.ObjectPool;
 
 /// <summary>
 /// Owns the board's tile map, builds boards from levels or shapes and announces them, and draws

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Tweening;
 
 /// <summary>

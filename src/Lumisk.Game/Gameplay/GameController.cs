@@ -4,7 +4,6 @@ using Lumisk.Engine.Content;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
-using Lumisk.Engine.Tiles;
 using Lumisk.Engine.Timing;
 using Lumisk.Engine.Tweening;
 using System.Numerics;

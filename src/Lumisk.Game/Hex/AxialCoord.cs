@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lumisk.Engine.Tiles;
 
 /// <summary>The axial form of a cube coordinate: q and r, s implied as -q - r.</summary>
 public readonly struct AxialCoord : IEquatable<AxialCoord>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lumisk.Engine.Tiles;
 
 /// <summary>
 /// A cube hex coordinate, q + r + s = 0. <c>==</c> compares all three values; as a map or set

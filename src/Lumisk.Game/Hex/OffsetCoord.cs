@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lumisk.Engine.Tiles;
 
 /// <summary>A cell of an offset layout: column and row.</summary>
 public readonly struct OffsetCoord : IEquatable<OffsetCoord>

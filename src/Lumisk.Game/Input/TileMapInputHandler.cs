@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumisk.Engine.Input;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Tiles;

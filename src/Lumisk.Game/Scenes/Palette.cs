@@ -1,4 +1,3 @@
-using Lumisk.Engine.Rendering;
 
 namespace Lumisk.Game.Scenes;
 

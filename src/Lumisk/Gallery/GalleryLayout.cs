@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumisk.Engine.Tiles;
 
 namespace Lumisk.Gallery;
 

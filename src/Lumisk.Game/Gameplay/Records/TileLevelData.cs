@@ -1,4 +1,3 @@
-using Lumisk.Engine.Tiles;
 
 /// <summary>One cell of a level: its cube coordinate stored as a cell (x = q, y = r, z = s) and its colour index.</summary>
 public sealed class TileLevelData

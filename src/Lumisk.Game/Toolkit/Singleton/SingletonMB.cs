@@ -1,5 +1,4 @@
 using System.Text;
-using Lumisk.Engine.Runtime;
 using Lumisk.Engine.Scenes;
 
 namespace Tools.Patterns.Singleton;

@@ -1,4 +1,3 @@
-using Lumisk.Engine.Runtime;
 using Lumisk.Engine.Scenes;
 
 namespace Tools.Patterns.Singleton;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Tweening;
 using Lumisk.Engine.UI;
 using UIVarnet;
