@@ -1,6 +1,6 @@
 #:property PublishAot=false
 // Which engine folders use which, read from the built assembly (build first):
-//   dotnet run tools/deps.cs [path/to/Lumisk.Engine.dll] [--why] [--mermaid]
+//   dotnet run tools/deps.cs [path/to/Lumisk.Engine.dll] [--why] [--mermaid] [--layers]
 // A folder (namespace) uses another when its types name a type of the other one: base types,
 // members' signatures, attributes, locals and the members a method body touches. Constants
 // (enum values, const fields) are copied into the code and leave no trace. The engine tests
@@ -14,7 +14,10 @@ if (!File.Exists(path))
 }
 
 var graph = Lumisk.Tools.FolderDependencies.Of(System.Reflection.Assembly.LoadFrom(Path.GetFullPath(path)), "Lumisk.Engine");
-Console.Write(args.Contains("--mermaid") ? graph.ToMermaid() : graph.ToTable(why: args.Contains("--why")));
+Console.Write(
+    args.Contains("--mermaid") ? graph.ToMermaid()
+    : args.Contains("--layers") ? graph.ToLayers()
+    : graph.ToTable(why: args.Contains("--why")));
 return graph.TwoWayPairs().Count == 0 ? 0 : 2;
 #endif
 
@@ -161,6 +164,56 @@ namespace Lumisk.Tools
             return text.ToString();
 
             static string Id(string folder) => folder.Replace("/", string.Empty, StringComparison.Ordinal) + "[" + folder + "]";
+        }
+
+        /// <summary>
+        /// The folders by layer: a folder sits one above the highest folder it uses (0: uses none),
+        /// so every use points down. A folder in a cycle gets no layer and is listed last.
+        /// </summary>
+        public string ToLayers()
+        {
+            var layer = new Dictionary<string, int>(StringComparer.Ordinal);
+            int? LayerOf(string folder, HashSet<string> path)
+            {
+                if (layer.TryGetValue(folder, out var known))
+                {
+                    return known;
+                }
+
+                if (!path.Add(folder))
+                {
+                    return null;
+                }
+
+                var top = -1;
+                foreach (var used in Uses(folder))
+                {
+                    if (LayerOf(used, path) is not { } l)
+                    {
+                        return null;
+                    }
+
+                    top = Math.Max(top, l);
+                }
+
+                path.Remove(folder);
+                layer[folder] = top + 1;
+                return top + 1;
+            }
+
+            var cyclic = Folders.Where(f => LayerOf(f, []) is null).ToList();
+            var text = new StringBuilder();
+            foreach (var group in layer.GroupBy(p => p.Value, p => p.Key).OrderByDescending(g => g.Key))
+            {
+                text.Append(group.Key).Append(": ").AppendJoin(", ", group.Order(StringComparer.Ordinal)).Append('\n');
+            }
+
+            if (cyclic.Count > 0)
+            {
+                text.Append("in a cycle: ").AppendJoin(", ", cyclic).Append('\n');
+            }
+
+            return text.ToString();
         }
 
         private bool Reaches(string from, string target, HashSet<string> seen) =>

@@ -17,6 +17,14 @@ public sealed class FolderDependencyTests
         Assert.True(pairs.Count == 0, "folders that use each other:\n" + why);
     }
 
+    [Fact]
+    public void The_folders_form_layers_without_a_cycle()
+    {
+        var layers = Engine.ToLayers();
+        Assert.DoesNotContain("in a cycle", layers, StringComparison.Ordinal);
+        Assert.EndsWith("0: Core, Diagnostics\n", layers, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("Core")]
     [InlineData("Diagnostics")]
