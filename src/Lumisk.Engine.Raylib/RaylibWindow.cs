@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Lumisk.Engine.Core;
 using Lumisk.Engine.Input;
-using Lumisk.Engine.Platform;
 using Lumisk.Engine.Rendering.Raster;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;

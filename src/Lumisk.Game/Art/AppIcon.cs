@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
 
 namespace Lumisk.Game.Art;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Lumisk.Engine.Content;
 using Lumisk.Engine.Rendering;
-using Lumisk.Engine.Runtime;
 
 namespace Lumisk.Game.Platform.HouseAds;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lumisk.Engine.Content;
 using Lumisk.Engine.Rendering;
-using Lumisk.Engine.Runtime;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;

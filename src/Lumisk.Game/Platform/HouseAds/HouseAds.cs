@@ -118,9 +118,9 @@ internal sealed class HouseAdClock : IRuntimeSystem
         timers.Add((now + seconds, order++, call));
     }
 
-    public void EarlyUpdate(GameRuntime runtime)
+    public void EarlyUpdate(IWorld world)
     {
-        now = runtime.Clock.UnscaledTime;
+        now = GameRuntime.Current.Clock.UnscaledTime;
         if (timers.Count == 0)
         {
             return;

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Lumisk.Engine.Runtime;
 
 namespace Tools.Patterns.Singleton;
 
