@@ -155,7 +155,7 @@ internal static class UiLayout
                     grid.FitContainer(rt);
                     break;
                 case WindowFill fill when fill.Enabled && !fill.IsDestroyed:
-                    var window = canvas.SceneObject.Runtime.Platform.Window;
+                    var window = canvas.SceneObject.World.Window;
                     WindowFill.Cover(rt, parentRect, parentSize, window.Width, window.Height);
                     break;
             }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Core;
 using Lumisk.Engine.Scenes;
 
 namespace Lumisk.Engine.UI;
