@@ -17,6 +17,12 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
 
+    /// <summary>Either Shift key is held.</summary>
+    public static bool Shift => State.GetKey(Key.LeftShift) || State.GetKey(Key.RightShift);
+
+    /// <summary>Either Control key is held.</summary>
+    public static bool Control => State.GetKey(Key.LeftControl) || State.GetKey(Key.RightControl);
+
     public static Vector2 PointerPosition => State.PointerPosition;
 
     public static bool GetPointerDown(PointerButton button) => State.GetPointerDown(button);

@@ -1,6 +1,6 @@
 namespace Lumisk.Engine.Input;
 
-/// <summary>Keys the game reads. Escape is also the platform's Back key.</summary>
+/// <summary>Keys the game reads. Escape is also the platform's Back key; the modifiers come last.</summary>
 public enum Key
 {
     None,
@@ -61,4 +61,8 @@ public enum Key
     X,
     Y,
     Z,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
 }

@@ -120,6 +120,7 @@ public sealed class ArtCatalogue
         Add(new Sprite(ArtNames.BoardHighlight, TileWidth, TileHeight, BoardPixelsPerUnit) { Source = new HighlightRecipe() });
         Add(new Sprite(ArtNames.BoardSelection, 208, 208, BoardPixelsPerUnit) { Source = new SelectionRingRecipe() });
         Add(new Sprite(ArtNames.BoardComplete, 160, 184, BoardPixelsPerUnit) { Source = new CompletionMarkRecipe() });
+        Add(new Sprite(ArtNames.BoardCursor, 144, 166, BoardPixelsPerUnit) { Source = new CursorRecipe() });
     }
 
     private void AddInterface()
@@ -160,6 +161,8 @@ public sealed class ArtCatalogue
         Ui(ArtNames.Play, new IconRecipe(IconShape.Play));
         Ui(ArtNames.Check, new IconRecipe(IconShape.Check));
         Ui(ArtNames.Moves, new IconRecipe(IconShape.Moves));
+        Ui(ArtNames.Undo, new IconRecipe(IconShape.Undo));
+        Ui(ArtNames.Focus, new FocusFrameRecipe(), new Vector4(FocusFrameRecipe.Border));
         Ui(ArtNames.LevelButton, new LevelButtonRecipe(Locked: false));
         Ui(ArtNames.LevelButtonLocked, new LevelButtonRecipe(Locked: true));
         Ui(ArtNames.Toast, new ToastRecipe(), new Vector4(50f, 48f, 50f, 48f));

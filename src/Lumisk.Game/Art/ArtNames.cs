@@ -15,6 +15,9 @@ public static class ArtNames
     /// <summary>White, for a tint in the kind's colour; larger than a cell (160 × 184) for its halo.</summary>
     public const string BoardComplete = "board/complete";
 
+    /// <summary>The keyboard cursor over a cell, a little larger than a cell (144 × 166).</summary>
+    public const string BoardCursor = "board/cursor";
+
     // User interface, in canvas units of the 1080 × 1920 layout.
     public const string Panel = "ui/panel";
     public const string PanelHeader = "ui/panel/header";
@@ -45,6 +48,10 @@ public static class ArtNames
     public const string Play = "ui/icon/play";
     public const string Check = "ui/icon/check";
     public const string Moves = "ui/icon/moves";
+    public const string Undo = "ui/icon/undo";
+
+    /// <summary>The keyboard focus frame around a button, 9-slice.</summary>
+    public const string Focus = "ui/focus";
     public const string LevelButton = "ui/level-button";
     public const string LevelButtonLocked = "ui/level-button/locked";
     public const string Toast = "ui/toast";

@@ -40,6 +40,29 @@ public sealed record HighlightRecipe(float Opacity = 1f) : ArtRecipe(128, 148)
     }
 }
 
+/// <summary>
+/// The keyboard cursor: a thick gold hexagonal frame on the cell's edge with a dark keyline and a
+/// glow, so it reads over every tile colour and over the line highlights; a little larger than a
+/// cell (144 × 166) to sit outside a tile.
+/// </summary>
+public sealed record CursorRecipe : ArtRecipe
+{
+    public CursorRecipe()
+        : base(144, 166)
+    {
+    }
+
+    protected override void Draw(ArtPen pen)
+    {
+        var cell = pen.Hexagon(72, 83, 124, 14, range: 22);
+        var frame = cell.Band(-9f * pen.Scale, 0f);
+        pen.Fill(cell.Band(-12f * pen.Scale, 2f * pen.Scale), ArtPen.Ink, 0.75f);
+        pen.Fill(frame.Blurred(5f * pen.Scale), Rgba.FromHex("#ffd447"), 0.8f);
+        pen.Fill(frame, Rgba.FromHex("#ffd447"));
+        pen.Fill(cell.Band(-7f * pen.Scale, -4f * pen.Scale), Rgba.White, 0.8f);
+    }
+}
+
 /// <summary>The ring around a picked tile: a bright warm ring with a glow and six sparkles, big enough to circle a tile raised to 1.25 times its size.</summary>
 public sealed record SelectionRingRecipe(Rgba Color) : ArtRecipe(208, 208)
 {

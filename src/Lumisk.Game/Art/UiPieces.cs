@@ -244,6 +244,7 @@ public enum IconShape
     Play = 6,
     Check = 7,
     Moves = 8,
+    Undo = 9,
 }
 
 /// <summary>A white icon with a plum outline and a soft shadow (96 × 96).</summary>
@@ -311,6 +312,14 @@ public sealed record IconRecipe(IconShape Shape) : ArtRecipe(96, 96)
             case IconShape.Check:
                 return pen.Line(VectorPath.Parse("M18,50 L40,72 L80,26"), 15f);
 
+            case IconShape.Undo:
+                {
+                    // A hook: back to the left along the top, round the bend from below.
+                    var hook = pen.Line(new VectorPath().MoveTo(30, 34).LineTo(56, 34).ArcTo(new Vector2(56, 55), 21, -90, 90).LineTo(26, 76), 11f);
+                    var head = pen.Shape(VectorPath.Polygon([new(8, 34), new(36, 12), new(36, 56)], 3f));
+                    return hook.Union(head);
+                }
+
             default:
                 {
                     var line = pen.Line(VectorPath.Parse("M24,48 L72,48"), 9f);
@@ -335,6 +344,29 @@ public sealed record IconRecipe(IconShape Shape) : ArtRecipe(96, 96)
         }
 
         return VectorPath.Polygon([.. pts], 2.5f);
+    }
+}
+
+/// <summary>
+/// The keyboard focus on a button: a bright gold rounded frame with a soft glow, 9-slice
+/// (160 × 160, borders 64), laid a little outside the button it marks.
+/// </summary>
+public sealed record FocusFrameRecipe : ArtRecipe
+{
+    public const float Border = 64f;
+
+    public FocusFrameRecipe()
+        : base(160, 160)
+    {
+    }
+
+    protected override void Draw(ArtPen pen)
+    {
+        var box = pen.RoundRect(16, 16, 128, 128, 44);
+        var frame = box.Band(-7f * pen.Scale, 0f);
+        pen.Fill(frame.Blurred(6f * pen.Scale), Rgba.FromHex("#ffd447"), 0.7f);
+        pen.Fill(frame, Rgba.FromHex("#ffd447"));
+        pen.Fill(box.Band(-5f * pen.Scale, -2.5f * pen.Scale), Rgba.White, 0.85f);
     }
 }
 

@@ -40,6 +40,10 @@ public sealed class GameController : Component
     private ScreenGame? _screenGame;
     private readonly Dictionary<int, int> dictElement = [];
 
+    // The moves of the level in play, oldest first, as (picked cell, target cell); an undo plays
+    // the last one backwards (target to picked cell), which restores the line exactly.
+    private readonly List<(Hex From, Hex To)> history = [];
+
     public SkinTileSO? Skin { get; set; }
 
     public int SkinLevelId { get; private set; }
@@ -62,6 +66,12 @@ public sealed class GameController : Component
     public int CountId => countId;
 
     public Position? Selected => posSelected;
+
+    /// <summary>Moves of the level in play that an undo can take back.</summary>
+    public int UndoCount => history.Count;
+
+    /// <summary>An undo would be taken now: a level in play, no move animating, at least one move made.</summary>
+    public bool CanUndo => isPlaying && !isMoving && !blockUI && history.Count > 0 && CurrentBoard is not null;
 
     /// <summary>Tiles on the board per kind id.</summary>
     public IReadOnlyDictionary<int, int> TilesPerKind => dictElement;
@@ -163,6 +173,7 @@ public sealed class GameController : Component
 
         FailedLevel = 0;
         screenGame?.SetLevel(lv);
+        history.Clear();
         countMove = 0;
         moveRemain = level!.StepMove;
         move3Star = level.StepMove;
@@ -352,8 +363,12 @@ public sealed class GameController : Component
 
     private readonly List<BoardElement> shiftedTiles = new(32);
 
-    /// <summary>Shifts the line from the picked cell to <paramref name="posB"/> by one.</summary>
-    private void Swap(Position posB)
+    /// <summary>
+    /// Shifts the line from the picked cell to <paramref name="posB"/> by one. An undo is the same
+    /// shift played from the last move's target back to its picked cell: it gives the move back
+    /// instead of counting one.
+    /// </summary>
+    private void Swap(Position posB, bool isUndo = false)
     {
         var from = posSelected!;
         var d = posB.Point - from.Point;
@@ -372,8 +387,18 @@ public sealed class GameController : Component
             return;
         }
 
-        countMove += 1;
-        moveRemain -= 1;
+        if (isUndo)
+        {
+            countMove -= 1;
+            moveRemain += 1;
+        }
+        else
+        {
+            countMove += 1;
+            moveRemain -= 1;
+            history.Add((from.Point, posB.Point));
+        }
+
         var picked = (BoardElement)from.Data!;
         from.RemoveData();
         var shifted = shiftedTiles;
@@ -648,12 +673,48 @@ public sealed class GameController : Component
     }
 
     /// <summary>
+    /// Takes back the last move of the level in play: a picked tile is put down, then the tile
+    /// that travelled goes back along its line with the move's animation, the tiles between return
+    /// one cell each, the move is given back and the check redraws the marks. Refused (false) while
+    /// loading, during a move, during or after the win, out of moves, or with no move made.
+    /// </summary>
+    public bool Undo()
+    {
+        if (!CanUndo)
+        {
+            return false;
+        }
+
+        var (from, to) = history[^1];
+        var start = CurrentBoard!.GetPosition(to);
+        var back = CurrentBoard.GetPosition(from);
+        if (start?.Data is not BoardElement element || back is null)
+        {
+            // Not this board's move: the history is stale, nothing to take back.
+            Log.Warning("The last move (" + from + " to " + to + ") is not on the board; the move history is cleared");
+            history.Clear();
+            return false;
+        }
+
+        history.RemoveAt(history.Count - 1);
+        boardController.HideHighlight();
+        PutDown();
+        posSelected = start;
+        element.Scale(1.25f, true);
+        element.Tile.SetLayer(1);
+        Sound.PlaySFX(SoundName.Swap);
+        Swap(back, isUndo: true);
+        return true;
+    }
+
+    /// <summary>
     /// Clears the board at once: tiles back to the pool, marks off, board transparent. The tiles'
     /// animations stop with them (a slide would otherwise carry a reused tile off its new cell),
     /// and so the move they were part of is over.
     /// </summary>
     public void CleanImmediate()
     {
+        history.Clear();
         var board = CurrentBoard;
         if (board is not null)
         {

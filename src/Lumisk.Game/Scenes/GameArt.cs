@@ -32,6 +32,9 @@ public static class GameArt
     public const string Close = ArtNames.Close;
     public const string Hand = ArtNames.Hand;
     public const string LevelButtonLocked = ArtNames.LevelButtonLocked;
+    public const string Undo = ArtNames.Undo;
+    public const string Cursor = ArtNames.BoardCursor;
+    public const string Focus = ArtNames.Focus;
 
     /// <summary>Three stars in a row, the first <paramref name="lit"/> of them gold.</summary>
     public static string Stars(int lit) => ArtNames.Stars(lit);

@@ -460,9 +460,18 @@ public static class GameTemplates
         bar.Color = Palette.Panel;
         bar.Type = ImageType.Sliced;
 
-        var level = Ui.CreateLabel("TxtLevel", top, string.Empty, 64f, new Vector2(520f, 120f));
+        // Left to right: undo (the slot beside it is kept free for one more button), the level,
+        // the moves left and the settings.
+        var undo = Ui.CreateButton("BtnUndo", top, null, GameArt.Sprite(GameArt.Undo), new Vector2(120f, 120f));
+        Feel(undo.SceneObject, sound: false);
+        ((RectTransform)undo.Transform).AnchorMin = new Vector2(0f, 0.5f);
+        ((RectTransform)undo.Transform).AnchorMax = new Vector2(0f, 0.5f);
+        ((RectTransform)undo.Transform).AnchoredPosition = new Vector2(100f, -10f);
+        undo.DisabledColor = new Rgba(0.6f, 0.6f, 0.7f, 0.35f);
+
+        var level = Ui.CreateLabel("TxtLevel", top, string.Empty, 64f, new Vector2(360f, 120f));
         level.Color = Palette.Text;
-        level.RectTransform.AnchoredPosition = new Vector2(-150f, -10f);
+        level.RectTransform.AnchoredPosition = new Vector2(-40f, -10f);
 
         var movesCaption = Ui.CreateLabel("TxtMovesCaption", top, "Moves", 34f, new Vector2(240f, 50f));
         movesCaption.Color = Palette.TextDim;
@@ -480,6 +489,7 @@ public static class GameTemplates
         screen.txtLevel = level;
         screen.txtStep = step;
         screen.btnSetting = settings;
+        screen.btnUndo = undo;
         screen.top = top;
         return root.SceneObject;
     }

@@ -5,15 +5,31 @@ using Lumisk.Engine.Tweening;
 using Lumisk.Engine.UI;
 using UIVarnet;
 
-/// <summary>The screen shown during play: level number, moves left and the settings button, over the board.</summary>
+/// <summary>
+/// The screen shown during play: the undo button, level number, moves left and the settings
+/// button, over the board. The undo button is usable only while an undo would be taken.
+/// </summary>
 public sealed class ScreenGame : UIScreen
 {
     public Label? txtStep;
     public Label? txtLevel;
     public Button? btnSetting;
     public RectTransform? top;
+    public Button? btnUndo;
 
-    protected override void Awake() => btnSetting?.OnClick.AddListener(SettingClick);
+    protected override void Awake()
+    {
+        btnSetting?.OnClick.AddListener(SettingClick);
+        btnUndo?.OnClick.AddListener(UndoClick);
+    }
+
+    protected override void Update()
+    {
+        if (btnUndo is not null)
+        {
+            btnUndo.Interactable = GM.GameController is { CanUndo: true };
+        }
+    }
 
     public override void Show()
     {
@@ -117,6 +133,8 @@ public sealed class ScreenGame : UIScreen
     }
 
     protected override void OnDisable() => StopAllRoutines();
+
+    private static void UndoClick() => GM.GameController?.Undo();
 
     private void SettingClick()
     {
