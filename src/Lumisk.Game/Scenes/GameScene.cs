@@ -33,6 +33,7 @@ public static class GameScene
         public const int Tile = 2;
         public const int Highlight = 4;
         public const int Ring = 5;
+        public const int Cursor = 6;
         public const int Effects = 10;
     }
 
@@ -82,6 +83,7 @@ public static class GameScene
         BuildGameController(board);
         var canvas = BuildUi(camera);
         framing.keepClear = () => KeepClear(canvas);
+        BuildKeyboard(board, canvas);
         BuildScreenshotTool();
     }
 
@@ -220,6 +222,25 @@ public static class GameScene
         }
 
         game.effClears = [.. effects];
+    }
+
+    /// <summary>Keyboard play: the board's cursor, and the focus frame that marks a popup's button.</summary>
+    private static void BuildKeyboard(BoardController board, Canvas canvas)
+    {
+        var cursor = new SceneObject("KeyboardCursor", board.Transform);
+        var renderer = cursor.AddComponent<SpriteRenderer>();
+        renderer.Sprite = GameArt.Sprite(GameArt.Cursor);
+        renderer.SortingOrder = Layers.Cursor;
+        cursor.SetActive(false);
+
+        var holder = Ui.CreateElement("Keyboard", canvas.Transform, Vector2.Zero);
+        var keys = holder.SceneObject.AddComponent<KeyboardPlay>();
+        var frame = Ui.CreateImage("FocusFrame", holder, GameArt.Sprite(GameArt.Focus));
+        frame.Type = ImageType.Sliced;
+        frame.RaycastTarget = false;
+        keys.cursor = renderer;
+        keys.focusFrame = frame.RectTransform;
+        frame.SceneObject.SetActive(false);
     }
 
     private static Canvas BuildUi(Camera camera)

@@ -90,6 +90,15 @@ public sealed class HouseAdCard : Component
         OnClosed?.Invoke();
     }
 
+    /// <summary>The Escape key: closes the card as its close button would, only while that button shows.</summary>
+    public void CloseByKey()
+    {
+        if (!closed && btnClose is not null && btnClose.SceneObject.ActiveInHierarchy && btnClose.IsInteractable())
+        {
+            btnClose.OnClick.Invoke();
+        }
+    }
+
     /// <summary>Takes the card away without a report (the advert was destroyed).</summary>
     public void Discard()
     {

@@ -10,8 +10,11 @@ namespace UIVarnet;
 /// <summary>
 /// Makes screens and popups from the templates "Screens/" and "Popups/" + class name on first
 /// request and keeps them; shows and hides them through their hooks; keeps a stack of screens
-/// left by forward navigation (never the same screen twice in a row); the Escape (Back) key
-/// goes back one screen.
+/// left by forward navigation (never the same screen twice in a row). The Escape (Back) key
+/// first answers what lies on top: an advert card closes when its close button shows (else
+/// nothing happens); otherwise, with a popup up, the topmost popup closes through its close
+/// button (one without does nothing); only with no popup up does it go back one screen. On the
+/// desktop that is what a player expects of Escape.
 /// </summary>
 public sealed class UIManager : Component
 {
@@ -56,8 +59,68 @@ public sealed class UIManager : Component
     {
         if (Lumisk.Engine.Input.Input.GetKeyDown(Key.Escape))
         {
-            Back();
+            Escape();
         }
+    }
+
+    /// <summary>
+    /// The popup drawn on top that is open and not on its way out, or null. Later children of the
+    /// popup container draw over earlier ones.
+    /// </summary>
+    public UIPopup? TopPopup
+    {
+        get
+        {
+            var children = popupContainer.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                var o = children[i].SceneObject;
+                if (o.ActiveSelf && o.GetComponent<UIPopup>() is { IsHiding: false } popup)
+                {
+                    return popup;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Whether any popup is on screen, one that is fading out included.</summary>
+    public bool AnyPopupUp
+    {
+        get
+        {
+            foreach (var child in popupContainer.Children)
+            {
+                if (child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<UIPopup>() is not null)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    private void Escape()
+    {
+        if (SceneManager.FindFirst<Lumisk.Game.Platform.HouseAds.HouseAdCard>() is { IsClosed: false } card)
+        {
+            card.CloseByKey();
+            return;
+        }
+
+        if (AnyPopupUp)
+        {
+            if (TopPopup?.CloseButton is { } close && close.IsInteractable())
+            {
+                close.OnClick.Invoke();
+            }
+
+            return;
+        }
+
+        Back();
     }
 
     public void ShowScreen<T>(object? param, bool isBack)

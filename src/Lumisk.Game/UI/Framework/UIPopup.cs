@@ -9,6 +9,9 @@ public class UIPopup : UIBase
 {
     private Routine? hiding;
 
+    /// <summary>The button that closes this popup, pressed by the Escape key; none for a popup that must be answered.</summary>
+    public virtual Button? CloseButton => null;
+
     public override void Show() => transition?.Show();
 
     /// <summary>

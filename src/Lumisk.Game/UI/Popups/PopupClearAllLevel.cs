@@ -8,6 +8,8 @@ public sealed class PopupClearAllLevel : UIPopup
     public Button? btnMoreGame;
     public Button? btnClose;
 
+    public override Button? CloseButton => btnClose;
+
     protected override void Awake()
     {
         btnMoreGame?.OnClick.AddListener(MoreGame);

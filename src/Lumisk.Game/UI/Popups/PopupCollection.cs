@@ -14,6 +14,8 @@ public sealed class PopupCollection : UIPopup
     public Button? btnPrev;
     public Button? btnNext;
     public Button? btnClose;
+
+    public override Button? CloseButton => btnClose;
     public Label? txtButton;
     public CollectionBoard[] collectionBoards = [];
     public float posMoveOut = 1100f;

@@ -21,6 +21,8 @@ public sealed class PopupLevels : UIPopup
     public ScrollView? scrollRect;
     public Button? btnClose;
 
+    public override Button? CloseButton => btnClose;
+
     private bool hasInit;
     private List<LevelItem>? listItem;
 

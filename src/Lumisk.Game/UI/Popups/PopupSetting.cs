@@ -17,6 +17,8 @@ public sealed class PopupSetting : UIPopup
     public Button? btnMore;
     public Button? btnClose;
 
+    public override Button? CloseButton => btnClose;
+
     protected override void Awake()
     {
         toggleSound?.OnValueChanged.AddListener(OnSoundChange);

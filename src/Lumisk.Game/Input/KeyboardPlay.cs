@@ -1,0 +1,333 @@
+using System.Numerics;
+using Lumisk.Engine.Input;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Tiles;
+using Lumisk.Engine.UI;
+using Lumisk.Game.Platform.HouseAds;
+using UIVarnet;
+
+/// <summary>
+/// Play without the mouse. Over the board: the arrow keys move a cursor from cell to cell (the
+/// first press only shows it), Enter or Space presses the cell under it as a click would, Z or
+/// Ctrl+Z takes back the last move. Left and Right step along the row; Up and Down step to the
+/// row above or below, keeping to the board's column, and with Shift to the other of the two
+/// cells there (on a flat-top board Up and Down go straight and Left and Right take the two
+/// sides). With a popup up: Tab and Shift+Tab move a focus frame over its usable buttons and
+/// Enter or Space presses the one in focus. The cursor follows the mouse whenever the pointer
+/// moves onto a board cell, so the two work together. An advert card takes no keys here.
+/// </summary>
+public sealed class KeyboardPlay : Component
+{
+    // Only cells within this angle of the key's direction are stepped to (a little under 60
+    // degrees: a cell at the side is never taken for one above).
+    private const float MinCos = 0.55f;
+
+    /// <summary>The cursor's picture over the board; moved to the cursor's cell.</summary>
+    public SpriteRenderer? cursor;
+
+    /// <summary>The focus frame; laid over the focused button, kept under this object otherwise.</summary>
+    public RectTransform? focusFrame;
+
+    private readonly List<Selectable> selectables = [];
+    private Hex cursorHex;
+    private bool hasCursor;
+    private bool shown;
+    private Vector2 lastPointer;
+    private bool pointerKnown;
+    private Selectable? focused;
+    private UIPopup? focusPopup;
+
+    /// <summary>Whether the cursor is in use (shown by the first key over the board).</summary>
+    public bool CursorShown => shown;
+
+    /// <summary>The cell under the cursor.</summary>
+    public Hex Cursor => cursorHex;
+
+    /// <summary>The popup button the focus frame is on, or null.</summary>
+    public Selectable? Focused => focused;
+
+    protected override void Awake() => ClearFocus();
+
+    protected override void Update()
+    {
+        var game = GM.GameController;
+        var ui = UIManager.Instance;
+        var board = game?.CurrentBoard;
+        var card = SceneManager.FindFirst<HouseAdCard>();
+        if (card is { IsClosed: false })
+        {
+            ClearFocus();
+        }
+        else if (ui is not null && ui.AnyPopupUp)
+        {
+            PopupKeys(ui.TopPopup);
+        }
+        else
+        {
+            ClearFocus();
+            if (game is not null && board is not null)
+            {
+                FollowHover(board);
+                BoardKeys(game, board);
+            }
+        }
+
+        ShowCursor(board);
+    }
+
+    private void BoardKeys(GameController game, IBoard board)
+    {
+        if (Input.GetKeyDown(Key.Z))
+        {
+            game.Undo();
+        }
+
+        var step = Input.GetKeyDown(Key.Up) ? Vector2.UnitY
+            : Input.GetKeyDown(Key.Down) ? -Vector2.UnitY
+            : Input.GetKeyDown(Key.Left) ? -Vector2.UnitX
+            : Input.GetKeyDown(Key.Right) ? Vector2.UnitX
+            : Vector2.Zero;
+        var press = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        if (step == Vector2.Zero && !press)
+        {
+            return;
+        }
+
+        if (board.Positions.Length == 0)
+        {
+            return;
+        }
+
+        if (!hasCursor || board.GetPosition(cursorHex) is null)
+        {
+            cursorHex = StartCell(board);
+            hasCursor = true;
+        }
+
+        if (!shown)
+        {
+            // The first key shows where the cursor is; only then does it move or press.
+            shown = true;
+            return;
+        }
+
+        if (step != Vector2.Zero)
+        {
+            cursorHex = Step(board, cursorHex, step, Input.Shift);
+        }
+
+        if (press)
+        {
+            game.Press(BoardManipulationOddR.GetCellCoordinate(cursorHex));
+        }
+    }
+
+    /// <summary>The board cell nearest in the direction <paramref name="dir"/> (world, y up), or <paramref name="from"/> when there is none.</summary>
+    public static Hex Step(IBoard board, Hex from, Vector2 dir, bool other)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        var start = board.GetPosition(from);
+        if (start is null)
+        {
+            return from;
+        }
+
+        var at = new Vector2(start.WorldPosition.X, start.WorldPosition.Y);
+        var column = BoardManipulationOddR.GetCellCoordinate(from).X;
+        Position? best = null;
+        Position? twin = null;
+        float bestDist = float.MaxValue, bestCos = -1f;
+        foreach (var p in board.Positions)
+        {
+            var v = new Vector2(p.WorldPosition.X, p.WorldPosition.Y) - at;
+            var dist = v.Length();
+            if (dist < 1e-4f)
+            {
+                continue;
+            }
+
+            var cos = Vector2.Dot(v / dist, dir);
+            if (cos < MinCos)
+            {
+                continue;
+            }
+
+            var nearer = dist < bestDist - 1e-3f;
+            var sameDist = !nearer && dist <= bestDist + 1e-3f;
+            if (nearer || (sameDist && cos > bestCos + 1e-3f))
+            {
+                best = p;
+                twin = null;
+                bestDist = dist;
+                bestCos = cos;
+            }
+            else if (sameDist && cos >= bestCos - 1e-3f)
+            {
+                // The two cells above (or below) a cell: the one in the same column goes first.
+                twin = p;
+            }
+        }
+
+        if (best is null)
+        {
+            return from;
+        }
+
+        if (twin is not null && BoardManipulationOddR.GetCellCoordinate(twin.Point).X == column)
+        {
+            (best, twin) = (twin, best);
+        }
+
+        return other && twin is not null ? twin.Point : best.Point;
+    }
+
+    /// <summary>The cell nearest to the middle of the board, where the cursor first shows.</summary>
+    public static Hex StartCell(IBoard board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        var sum = Vector3.Zero;
+        foreach (var p in board.Positions)
+        {
+            sum += p.WorldPosition;
+        }
+
+        var middle = sum / Math.Max(1, board.Positions.Length);
+        var best = board.Positions[0];
+        foreach (var p in board.Positions)
+        {
+            if (Vector3.DistanceSquared(p.WorldPosition, middle) < Vector3.DistanceSquared(best.WorldPosition, middle) - 1e-6f)
+            {
+                best = p;
+            }
+        }
+
+        return best.Point;
+    }
+
+    private void FollowHover(IBoard board)
+    {
+        var pointer = Input.PointerPosition;
+        var moved = pointerKnown && pointer != lastPointer;
+        lastPointer = pointer;
+        pointerKnown = true;
+        var camera = Camera.Main;
+        var map = GM.Get<BoardController>()?.Tilemap;
+        if (!moved || camera is null || map is null)
+        {
+            return;
+        }
+
+        var cell = map.WorldToCell(camera.ScreenToWorld(pointer));
+        var hex = BoardManipulationOddR.GetHexCoordinate(cell);
+        if (map.HasTile(cell) && board.GetPosition(hex) is not null)
+        {
+            cursorHex = hex;
+            hasCursor = true;
+        }
+    }
+
+    private void ShowCursor(IBoard? board)
+    {
+        if (cursor is null)
+        {
+            return;
+        }
+
+        var p = shown && hasCursor ? board?.GetPosition(cursorHex) : null;
+        var visible = p?.Data is not null;
+        if (visible)
+        {
+            cursor.Transform.Position = p!.WorldPosition;
+        }
+
+        if (cursor.SceneObject.ActiveSelf != visible)
+        {
+            cursor.SceneObject.SetActive(visible);
+        }
+    }
+
+    private void PopupKeys(UIPopup? top)
+    {
+        if (top is null)
+        {
+            ClearFocus();
+            return;
+        }
+
+        if (!ReferenceEquals(top, focusPopup) || (focused is not null && !focused.IsInteractable()))
+        {
+            ClearFocus();
+            focusPopup = top;
+        }
+
+        if (Input.GetKeyDown(Key.Tab))
+        {
+            selectables.Clear();
+            top.SceneObject.GetComponentsInChildren(selectables);
+            selectables.RemoveAll(s => !s.IsInteractable());
+            if (selectables.Count > 0)
+            {
+                var i = focused is null ? -1 : selectables.IndexOf(focused);
+                var next = i < 0
+                    ? (Input.Shift ? selectables.Count - 1 : 0)
+                    : (i + (Input.Shift ? -1 : 1) + selectables.Count) % selectables.Count;
+                Focus(selectables[next]);
+            }
+        }
+        else if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && focused is not null && focused.IsInteractable())
+        {
+            Press(focused);
+        }
+    }
+
+    private void Focus(Selectable target)
+    {
+        focused = target;
+        if (focusFrame is null)
+        {
+            return;
+        }
+
+        focusFrame.Transform.SetParent(target.Transform, false);
+        focusFrame.Stretch();
+        focusFrame.SizeDelta = new Vector2(40f, 40f);
+        focusFrame.AnchoredPosition = Vector2.Zero;
+        focusFrame.SceneObject.SetActive(true);
+    }
+
+    private void ClearFocus()
+    {
+        focused = null;
+        focusPopup = null;
+        if (focusFrame is null)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(focusFrame.Transform.Parent, Transform))
+        {
+            focusFrame.Transform.SetParent(Transform, false);
+        }
+
+        if (focusFrame.SceneObject.ActiveSelf)
+        {
+            focusFrame.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Presses a button or flips a toggle as a click would.</summary>
+    private static void Press(Selectable target)
+    {
+        switch (target)
+        {
+            case Button button:
+                button.OnClick.Invoke();
+                break;
+            case Toggle toggle:
+                toggle.IsOn = !toggle.IsOn;
+                AudioManager.Instance?.PlaySFX(SoundName.Click);
+                break;
+        }
+    }
+}
