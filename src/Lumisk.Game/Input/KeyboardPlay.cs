@@ -72,9 +72,10 @@ public sealed class KeyboardPlay : Component
                 BoardKeys(game, board);
             }
         }
-
-        ShowCursor(board);
     }
+
+    // After the frame's routines and tweens, so a board cleared this frame shows no cursor.
+    protected override void LateUpdate() => ShowCursor(GM.GameController?.CurrentBoard);
 
     private void BoardKeys(GameController game, IBoard board)
     {

@@ -1,0 +1,369 @@
+using System.Numerics;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Input;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.UI;
+using Lumisk.Game.Platform.HouseAds;
+using Lumisk.Game.Tests.Services;
+using Lumisk.Game.Tests.Support;
+using Lumisk.Testing;
+using UIVarnet;
+
+namespace Lumisk.Game.Tests.Gameplay;
+
+public sealed class KeyboardPlayTests
+{
+    private static KeyboardPlay Keys => SceneManager.FindFirst<KeyboardPlay>()!;
+
+    /// <summary>
+    /// The key scheme in tile-map cells (odd rows shoved right): Left and Right along the row; Up
+    /// and Down to the next row in the same column, Shift to the other cell there. A flat-top
+    /// board turns it a quarter: Up and Down along the column, Left and Right to the rows.
+    /// </summary>
+    private static Hex Expected(Hex from, Key key, bool shift, bool flatTop)
+    {
+        var c = BoardManipulationOddR.GetCellCoordinate(from);
+        var (x, y) = (c.X, c.Y);
+        var side = (y & 1) == 0 ? x - 1 : x + 1;
+        (int X, int Y) to = (flatTop, key) switch
+        {
+            (false, Key.Left) => (x - 1, y),
+            (false, Key.Right) => (x + 1, y),
+            (false, Key.Up) => (shift ? side : x, y + 1),
+            (false, Key.Down) => (shift ? side : x, y - 1),
+            (true, Key.Up) => (x + 1, y),
+            (true, Key.Down) => (x - 1, y),
+            (true, Key.Right) => (shift ? side : x, y + 1),
+            (true, Key.Left) => (shift ? side : x, y - 1),
+            _ => (x, y),
+        };
+        return BoardManipulationOddR.GetHexCoordinate(new Lumisk.Engine.Tiles.CellCoord(to.X, to.Y, 0));
+    }
+
+    private static void Tap(TestWorld world, Key key, bool shift = false)
+    {
+        if (shift)
+        {
+            world.Platform.Script.KeyHold(Key.LeftShift);
+        }
+
+        world.KeyDown(key);
+        world.Step();
+        world.Platform.Script.KeyUp(Key.LeftShift);
+        world.Step();
+    }
+
+    /// <summary>Where the cursor is drawn, as a window point, or null when it is not drawn.</summary>
+    private static Vector2? CursorDrawn(TestWorld world) =>
+        world.Recorder.Snapshot().Of("KeyboardCursor").Select(i => (Vector2?)i.Rect.Center).SingleOrDefault();
+
+    private static void AssertCursorAt(GameWorld game, Hex hex)
+    {
+        Assert.Equal(hex, Keys.Cursor);
+        var at = CursorDrawn(game.World) ?? throw new Xunit.Sdk.XunitException("the cursor is not drawn");
+        var expected = game.World.ScreenOf(game.Game.CurrentBoard!.GetPosition(hex)!.WorldPosition);
+        Assert.True(Vector2.Distance(expected, at) < 1.5f, "the cursor is drawn at " + at + ", its cell at " + expected);
+    }
+
+    /// <summary>The fewest keys from the cursor to <paramref name="target"/> by the scheme, over board cells only.</summary>
+    private static List<(Key Key, bool Shift)> Route(IBoard board, Hex from, Hex target, bool flatTop)
+    {
+        var back = new Dictionary<Hex, (Hex From, Key Key, bool Shift)>();
+        var queue = new Queue<Hex>([from]);
+        var seen = new HashSet<Hex> { from };
+        while (queue.Count > 0)
+        {
+            var h = queue.Dequeue();
+            foreach (var key in new[] { Key.Left, Key.Right, Key.Up, Key.Down })
+            {
+                foreach (var shift in new[] { false, true })
+                {
+                    var to = Expected(h, key, shift, flatTop);
+                    if (board.HasPosition(to) && seen.Add(to))
+                    {
+                        back[to] = (h, key, shift);
+                        queue.Enqueue(to);
+                    }
+                }
+            }
+        }
+
+        var route = new List<(Key, bool)>();
+        for (var h = target; h != from; h = back[h].From)
+        {
+            route.Insert(0, (back[h].Key, back[h].Shift));
+        }
+
+        return route;
+    }
+
+    /// <summary>Walks the cursor to a cell with the arrow keys, checking each step, and presses Enter.</summary>
+    private static void PressCell(GameWorld game, Hex target)
+    {
+        var board = game.Game.CurrentBoard!;
+        foreach (var (key, shift) in Route(board, Keys.Cursor, target, flatTop: false))
+        {
+            var expected = Expected(Keys.Cursor, key, shift, flatTop: false);
+            Tap(game.World, key, shift);
+            AssertCursorAt(game, expected);
+        }
+
+        Tap(game.World, Key.Enter);
+    }
+
+    /// <summary>Tab until the named button has the focus (at most a full round), then Enter.</summary>
+    private static void PressButton(TestWorld world, string name)
+    {
+        for (var i = 0; i < 12 && Keys.Focused?.Name != name; i++)
+        {
+            Tap(world, Key.Tab);
+        }
+
+        Assert.Equal(name, Keys.Focused?.Name);
+        Tap(world, Key.Enter);
+    }
+
+    [Fact]
+    public void Keys_alone_play_the_tutorial_level_and_the_next_one_to_their_wins()
+    {
+        using var game = new GameWorld(new MemoryPreferenceStore());
+        var world = game.World;
+        game.StepUntilPlaying();
+
+        // The tutorial's OK button comes once its pictures have pulsed.
+        world.StepUntil(() => UIManager.Instance.GetPopup<PopupTutorial>()?.btnOK?.SceneObject.ActiveInHierarchy == true, 600);
+        PressButton(world, "BtnOK");
+        world.StepSeconds(0.7f);
+        Assert.False(UIManager.Instance.AnyPopupUp);
+
+        foreach (var level in new[] { 1, 2 })
+        {
+            Assert.Equal(level - 1, PlayerData.Instance.Level);
+            Assert.True(game.Game.IsPlaying);
+            var solution = Resources.Load<LevelSO>("Levels/" + level)!.Solution!;
+            if (!Keys.CursorShown)
+            {
+                Tap(world, Key.Right);
+            }
+
+            Assert.NotNull(CursorDrawn(world));
+            foreach (var move in solution)
+            {
+                PressCell(game, new Hex(move[0], move[1]));
+                Assert.NotNull(game.Game.Selected);
+                PressCell(game, new Hex(move[2], move[3]));
+                world.StepUntil(() => !game.Game.IsMoving, 120);
+            }
+
+            world.StepUntil(() => UIManager.Instance.GetPopup<PopupComplete>() is { SceneObject.ActiveSelf: true }, 900);
+            Assert.Equal(solution.Length, game.Game.CountMove);
+            Assert.Null(CursorDrawn(world));
+
+            // The popup's buttons become usable once its count is done.
+            world.StepSeconds(3f);
+            PressButton(world, "BtnNext");
+            static bool CardUp() => SceneManager.FindFirst<HouseAdCard>() is { IsClosed: false };
+            world.StepUntil(() => CardUp() || (game.Game.IsPlaying && !game.Game.BlockUI), 900);
+            if (CardUp())
+            {
+                world.StepSeconds(HouseAdCard.CloseDelay + 0.2f);
+                Tap(world, Key.Escape);
+                Assert.False(CardUp());
+            }
+
+            world.StepUntil(() => game.Game.IsPlaying, 900);
+            world.StepSeconds(0.6f);
+        }
+
+        Assert.Equal(2, PlayerData.Instance.Level);
+    }
+
+    public static TheoryData<int, Key, bool> Steps() => new()
+    {
+        // From an even row and from an odd one, on a pointy-top and on a flat-top board.
+        { 0, Key.Left, false }, { 0, Key.Right, false }, { 0, Key.Up, false }, { 0, Key.Up, true },
+        { 0, Key.Down, false }, { 0, Key.Down, true },
+        { 1, Key.Up, false }, { 1, Key.Up, true }, { 1, Key.Down, true },
+        { 2, Key.Up, false }, { 2, Key.Down, false }, { 2, Key.Left, false }, { 2, Key.Left, true }, { 2, Key.Right, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void An_arrow_key_moves_the_cursor_to_the_neighbour_of_the_scheme_where_it_is_drawn(int start, Key key, bool shift)
+    {
+        // A hexagon of radius 3; case 1 starts on an odd row, case 2 is the flat-top board.
+        var cells = new List<(int, int, int)>();
+        for (var q = -3; q <= 3; q++)
+        {
+            for (var r = Math.Max(-3, -q - 3); r <= Math.Min(3, 3 - q); r++)
+            {
+                cells.Add((q, r, (q + 3 + (2 * (r + 3))) % 5));
+            }
+        }
+
+        using var played = new PlayedGame(LevelText.Of(10, start == 2 ? 1 : 0, [.. cells]));
+        var world = played.Game.World;
+        Assert.Null(CursorDrawn(world));
+        Tap(world, Key.Right);
+        AssertCursorAt(played.Game, new Hex(0, 0));
+        if (start == 1)
+        {
+            Tap(world, Key.Up);
+            AssertCursorAt(played.Game, Expected(new Hex(0, 0), Key.Up, false, false));
+        }
+
+        var from = Keys.Cursor;
+        Tap(world, key, shift);
+        AssertCursorAt(played.Game, Expected(from, key, shift, start == 2));
+    }
+
+    [Fact]
+    public void The_cursor_follows_the_hover_stops_at_the_edge_and_presses_the_cell_it_is_on()
+    {
+        using var played = new PlayedGame(LevelText.Of(10, 0, (0, 0, 0), (1, 0, 1), (2, 0, 2), (0, 1, 3), (1, 1, 0)));
+        var world = played.Game.World;
+        var board = played.Controller.CurrentBoard!;
+
+        // The mouse moves it even before it shows; the first key shows it there.
+        world.MovePointer(world.ScreenOf(board.GetPosition(new Hex(2, 0))!.WorldPosition));
+        world.Step(2);
+        Assert.Null(CursorDrawn(world));
+        Tap(world, Key.Left);
+        AssertCursorAt(played.Game, new Hex(2, 0));
+        Tap(world, Key.Right);
+        AssertCursorAt(played.Game, new Hex(2, 0));
+
+        world.MovePointer(world.ScreenOf(board.GetPosition(new Hex(0, 1))!.WorldPosition));
+        world.Step(2);
+        AssertCursorAt(played.Game, new Hex(0, 1));
+
+        Tap(world, Key.Enter);
+        Assert.Same(board.GetPosition(new Hex(0, 1)), played.Controller.Selected);
+        Tap(world, Key.Space);
+        Assert.Null(played.Controller.Selected);
+        Assert.Equal(0, played.Controller.CountMove);
+    }
+
+    [Fact]
+    public void Tab_moves_a_visible_focus_over_the_settings_buttons_and_enter_presses_the_one_in_focus()
+    {
+        using var played = new PlayedGame(LevelText.Of(10, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (0, 1, 1)));
+        var world = played.Game.World;
+        world.ClickButton("BtnSetting");
+        world.StepSeconds(0.1f);
+        Assert.Null(Keys.Focused);
+        Assert.Empty(world.Recorder.Snapshot().Of("FocusFrame"));
+
+        Tap(world, Key.Tab);
+        Assert.Equal("ToggleSound", Keys.Focused?.Name);
+        Tap(world, Key.Tab);
+        Assert.Equal("BtnReload", Keys.Focused?.Name);
+        var frame = world.Recorder.Snapshot();
+        var ring = frame.Of("FocusFrame").Single().Rect;
+        var button = frame.Of("BtnReload").First().Rect;
+        Assert.True(ring.X < button.X && ring.Right > button.Right && ring.Y < button.Y && ring.Bottom > button.Bottom, "the frame " + ring + " surrounds the button " + button);
+
+        // Shift+Tab goes back and wraps round to the last button.
+        Tap(world, Key.Tab, shift: true);
+        Tap(world, Key.Tab, shift: true);
+        Assert.Equal("BtnClose", Keys.Focused?.Name);
+
+        // Enter on the sound switch flips it, as a click would.
+        Tap(world, Key.Tab);
+        var muted = PlayerData.Instance.MuteSound;
+        Tap(world, Key.Enter);
+        Assert.Equal(!muted, PlayerData.Instance.MuteSound);
+
+        PressButton(world, "BtnClose");
+        world.StepSeconds(0.6f);
+        Assert.False(UIManager.Instance.GetPopup<PopupSetting>()!.SceneObject.ActiveSelf);
+        Assert.Empty(world.Recorder.Snapshot().Of("FocusFrame"));
+    }
+
+    public static TheoryData<string> Closable() => [nameof(PopupSetting), nameof(PopupLevels), nameof(PopupCollection)];
+
+    [Theory]
+    [MemberData(nameof(Closable))]
+    public void Escape_closes_a_popup_with_a_close_button_and_leaves_the_screens_and_the_level_alone(string popup)
+    {
+        using var played = new PlayedGame(LevelText.Of(10, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (0, 1, 1)));
+        var world = played.Game.World;
+        var shown = OnTheStack(played);
+        played.Press(0, 0);
+        played.Press(1, 0);
+        world.StepSeconds(0.3f);
+        UIPopup open = popup switch
+        {
+            nameof(PopupSetting) => played.Game.Open<PopupSetting>(),
+            nameof(PopupLevels) => played.Game.Open<PopupLevels>(),
+            _ => played.Game.Open<PopupCollection>(),
+        };
+
+        Tap(world, Key.Escape);
+        world.StepSeconds(0.6f);
+
+        Assert.False(open.SceneObject.ActiveSelf);
+        Assert.Same(shown, UIManager.Instance.ScreenCurrent);
+        Assert.Equal(1, UIManager.Instance.StackCount);
+        Assert.Equal(1, played.Controller.CountMove);
+
+        // With no popup up Escape goes back a screen, as before.
+        Tap(world, Key.Escape);
+        world.StepSeconds(0.6f);
+        Assert.Equal(0, UIManager.Instance.StackCount);
+    }
+
+    [Fact]
+    public void Escape_leaves_the_out_of_moves_popup_up_since_it_must_be_answered()
+    {
+        using var played = new PlayedGame(LevelText.Of(1, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (3, 0, 1)));
+        OnTheStack(played);
+        played.Press(0, 0);
+        played.Press(1, 0);
+        played.Game.World.StepSeconds(0.3f);
+
+        Tap(played.Game.World, Key.Escape);
+        played.Game.World.StepSeconds(0.6f);
+
+        Assert.True(UIManager.Instance.GetPopup<PopupOutOfMove>()!.SceneObject.ActiveSelf);
+        Assert.Equal(1, UIManager.Instance.StackCount);
+        Assert.Equal(1, played.Controller.CountMove);
+    }
+
+    [Fact]
+    public void Escape_over_an_advert_card_does_nothing_until_its_close_button_shows_and_then_closes_it()
+    {
+        using var played = new PlayedGame(LevelText.Of(10, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (0, 1, 1)));
+        var world = played.Game.World;
+        OnTheStack(played);
+        var ads = AdvertisingTests.Start(world, BootWorld.Ads(loadSeconds: 0.1f));
+        ads.LoadAdInterstitial();
+        world.StepSeconds(0.2f);
+        ads.ShowAdInterstitial();
+        world.Step();
+
+        Tap(world, Key.Escape);
+        world.StepSeconds(0.6f);
+        Assert.NotEmpty(world.Recorder.Snapshot().Of("Dim"));
+        Assert.Single(SceneManager.FindAll<HouseAdCard>());
+        Assert.Equal(1, UIManager.Instance.StackCount);
+
+        world.StepSeconds(HouseAdCard.CloseDelay);
+        Assert.Single(world.Recorder.Snapshot().Of("BtnCloseAd"));
+        Tap(world, Key.Escape);
+        Assert.Empty(SceneManager.FindAll<HouseAdCard>());
+        Assert.Empty(world.Recorder.Snapshot().Of("BtnCloseAd"));
+        Assert.Equal(1, UIManager.Instance.StackCount);
+        Assert.True(played.Controller.IsPlaying);
+    }
+
+    /// <summary>Shows the game screen again forward, as the level select does, so a Back would be seen.</summary>
+    private static UIScreen OnTheStack(PlayedGame played)
+    {
+        UIManager.Instance.ShowScreen<ScreenGame>(null, false);
+        played.Game.StepUntilPlaying();
+        played.Game.World.StepSeconds(0.6f);
+        Assert.Equal(1, UIManager.Instance.StackCount);
+        return UIManager.Instance.ScreenCurrent!;
+    }
+}
