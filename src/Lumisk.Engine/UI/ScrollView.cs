@@ -71,6 +71,25 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     protected internal override void OnDisable() => IsDragging = false;
 
+    /// <summary>
+    /// Scrolls by the least that brings <paramref name="item"/> (a part of the content) wholly into
+    /// the viewport, going by the rectangles of the last layout; nothing when it is already in view.
+    /// </summary>
+    public void ScrollIntoView(RectTransform item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        var view = Viewport.ScreenRect;
+        var r = item.ScreenRect;
+        if (r.Y < view.Y)
+        {
+            ScrollBy((r.Y - view.Y) * unitsPerPixel);
+        }
+        else if (r.Bottom > view.Bottom)
+        {
+            ScrollBy((r.Bottom - view.Bottom) * unitsPerPixel);
+        }
+    }
+
     /// <summary>Moves the content up by <paramref name="units"/> canvas units (down when negative).</summary>
     private void ScrollBy(float units)
     {

@@ -285,7 +285,10 @@ public sealed class KeyboardPlay : Component
     private void Focus(Selectable target)
     {
         focused = target;
-        if (focusFrame is null)
+
+        // A button down a long list is scrolled into view.
+        target.GetComponentInParent<ScrollView>()?.ScrollIntoView((RectTransform)target.Transform);
+        if (focusFrame is null || focusFrame.SceneObject.IsDestroyed)
         {
             return;
         }
@@ -301,7 +304,7 @@ public sealed class KeyboardPlay : Component
     {
         focused = null;
         focusPopup = null;
-        if (focusFrame is null)
+        if (focusFrame is null || focusFrame.SceneObject.IsDestroyed)
         {
             return;
         }

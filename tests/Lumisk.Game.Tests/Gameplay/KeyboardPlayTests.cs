@@ -280,6 +280,33 @@ public sealed class KeyboardPlayTests
         Assert.Empty(world.Recorder.Snapshot().Of("FocusFrame"));
     }
 
+    [Fact]
+    public void Tab_down_the_level_select_scrolls_the_focused_level_into_view_and_enter_plays_it()
+    {
+        using var game = GameWorld.Started("{\"_isTutorial\":true,\"_level\":0,\"_levelHighest\":59}");
+        var world = game.World;
+        game.Open<PopupLevels>();
+        world.Step();
+        var top = UIManager.Instance.GetPopup<PopupLevels>()!.scrollRect!.VerticalNormalizedPosition;
+
+        // The list opens at level 60's row; level 40 lies out of view above it until the focus reaches it.
+        for (var i = 0; i < 40; i++)
+        {
+            Tap(world, Key.Tab);
+        }
+
+        Assert.Equal("40", Keys.Focused!.SceneObject.GetComponentInChildren<Label>()!.Text);
+        var frame = world.Recorder.Snapshot();
+        var view = UIManager.Instance.GetPopup<PopupLevels>()!.scrollRect!.Viewport.ScreenRect;
+        var ring = frame.Of("FocusFrame").Single().Rect;
+        Assert.True(ring.Y >= view.Y - 25f && ring.Bottom <= view.Bottom + 25f, "the focus " + ring + " is drawn in the list " + view);
+        Assert.NotEqual(top, UIManager.Instance.GetPopup<PopupLevels>()!.scrollRect!.VerticalNormalizedPosition);
+
+        Tap(world, Key.Enter);
+        world.StepUntil(() => game.Game.IsPlaying, 900);
+        Assert.Equal(39, PlayerData.Instance.Level);
+    }
+
     public static TheoryData<string> Closable() => [nameof(PopupSetting), nameof(PopupLevels), nameof(PopupCollection)];
 
     [Theory]
