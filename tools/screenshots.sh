@@ -103,6 +103,36 @@ boot_and_adverts() {
     shot 6.6 rewarded.png --show-ad rewarded
 }
 
+# Keyboard play and undo, keys tapped as a player would: the first arrow shows the cursor on the
+# middle cell, Enter picks its tile, Up puts the cursor on a cell of its lines; and a move made
+# from the keys (pick, Left, Enter), after which the undo button is lit.
+keyboard_and_undo() {
+    shot 6.6 keyboard.png --press-after 5:Right --press-after 5.3:Enter --press-after 5.6:Up
+    shot 6.8 undo.png --press-after 5:Right --press-after 5.3:Enter --press-after 5.6:Left --press-after 5.9:Enter
+}
+
+# Tab over the settings: the gear clicked, then Tab twice puts the focus frame on "Restart level".
+keyboard_focus() {
+    local data pid window
+    data=$(fresh_data)
+    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --press-after 7:Tab --press-after 7.4:Tab --screenshot-after "8:$out/focus.png" >/dev/null &
+    pid=$!
+    window=$(find_window)
+    if [ -z "$window" ]; then
+        echo "screenshots: the game's window did not appear" >&2
+        kill "$pid" 2>/dev/null || true
+        return 1
+    fi
+
+    sleep 6
+    click_at "$window" 652 80
+    wait "$pid"
+    echo "screenshots: docs/screenshots/focus.png"
+    rm -rf "$data"
+}
+
 capture_through_the_tool
 example_scene
 boot_and_adverts
+keyboard_and_undo
+keyboard_focus

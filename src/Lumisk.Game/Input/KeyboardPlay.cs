@@ -113,9 +113,9 @@ public sealed class KeyboardPlay : Component
             return;
         }
 
-        if (step != Vector2.Zero)
+        if (step != Vector2.Zero && GM.Get<BoardController>()?.Tilemap is { } map)
         {
-            cursorHex = Step(board, cursorHex, step, Input.Shift);
+            cursorHex = Step(board, h => WorldOf(map, h), cursorHex, step, Input.Shift);
         }
 
         if (press)
@@ -124,63 +124,101 @@ public sealed class KeyboardPlay : Component
         }
     }
 
-    /// <summary>The board cell nearest in the direction <paramref name="dir"/> (world, y up), or <paramref name="from"/> when there is none.</summary>
-    public static Hex Step(IBoard board, Hex from, Vector2 dir, bool other)
+    private static readonly Hex[] Around = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(1, -1), new(-1, 1)];
+
+    /// <summary>
+    /// Where a key in the direction <paramref name="dir"/> (world, y up) takes the cursor from
+    /// <paramref name="from"/>: along the hex line (or the two lines) nearest that direction, to the
+    /// first board cell on it, so a hole is stepped over; of two such cells the one in the same
+    /// tile-map column, or with <paramref name="other"/> the other one. A board with nothing along
+    /// those lines gives the nearest cell roughly that way; with none, <paramref name="from"/>.
+    /// </summary>
+    public static Hex Step(IBoard board, Func<Hex, Vector2> worldOf, Hex from, Vector2 dir, bool other)
     {
         ArgumentNullException.ThrowIfNull(board);
-        var start = board.GetPosition(from);
-        if (start is null)
+        ArgumentNullException.ThrowIfNull(worldOf);
+        if (!board.HasPosition(from))
         {
             return from;
         }
 
-        var at = new Vector2(start.WorldPosition.X, start.WorldPosition.Y);
+        var at = worldOf(from);
+        Span<float> cos = stackalloc float[Around.Length];
+        var bestCos = -1f;
+        for (var i = 0; i < Around.Length; i++)
+        {
+            cos[i] = Vector2.Dot(Vector2.Normalize(worldOf(from + Around[i]) - at), dir);
+            bestCos = Math.Max(bestCos, cos[i]);
+        }
+
         var column = BoardManipulationOddR.GetCellCoordinate(from).X;
-        Position? best = null;
-        Position? twin = null;
-        float bestDist = float.MaxValue, bestCos = -1f;
+        Hex? first = null, second = null;
+        var firstSteps = int.MaxValue;
+        var limit = board.Positions.Length;
+        for (var i = 0; i < Around.Length; i++)
+        {
+            if (cos[i] < bestCos - 1e-3f)
+            {
+                continue;
+            }
+
+            for (var k = 1; k <= limit && k <= firstSteps; k++)
+            {
+                var h = from + (Around[i] * k);
+                if (!board.HasPosition(h))
+                {
+                    continue;
+                }
+
+                if (k < firstSteps)
+                {
+                    (first, second, firstSteps) = (h, null, k);
+                }
+                else
+                {
+                    second = h;
+                }
+
+                break;
+            }
+        }
+
+        if (first is null)
+        {
+            return Nearest(board, worldOf, from, dir);
+        }
+
+        // The two cells above (or below) a cell: the one in the same column goes first.
+        if (second is { } s && BoardManipulationOddR.GetCellCoordinate(s).X == column)
+        {
+            (first, second) = (second, first);
+        }
+
+        return other && second is not null ? second.Value : first.Value;
+    }
+
+    private static Hex Nearest(IBoard board, Func<Hex, Vector2> worldOf, Hex from, Vector2 dir)
+    {
+        var at = worldOf(from);
+        var best = from;
+        var bestDist = float.MaxValue;
         foreach (var p in board.Positions)
         {
-            var v = new Vector2(p.WorldPosition.X, p.WorldPosition.Y) - at;
+            var v = worldOf(p.Point) - at;
             var dist = v.Length();
-            if (dist < 1e-4f)
+            if (dist > 1e-4f && Vector2.Dot(v / dist, dir) >= MinCos && dist < bestDist)
             {
-                continue;
-            }
-
-            var cos = Vector2.Dot(v / dist, dir);
-            if (cos < MinCos)
-            {
-                continue;
-            }
-
-            var nearer = dist < bestDist - 1e-3f;
-            var sameDist = !nearer && dist <= bestDist + 1e-3f;
-            if (nearer || (sameDist && cos > bestCos + 1e-3f))
-            {
-                best = p;
-                twin = null;
-                bestDist = dist;
-                bestCos = cos;
-            }
-            else if (sameDist && cos >= bestCos - 1e-3f)
-            {
-                // The two cells above (or below) a cell: the one in the same column goes first.
-                twin = p;
+                (best, bestDist) = (p.Point, dist);
             }
         }
 
-        if (best is null)
-        {
-            return from;
-        }
+        return best;
+    }
 
-        if (twin is not null && BoardManipulationOddR.GetCellCoordinate(twin.Point).X == column)
-        {
-            (best, twin) = (twin, best);
-        }
-
-        return other && twin is not null ? twin.Point : best.Point;
+    private static Vector2 WorldOf(HexTilemap map, Hex h)
+    {
+        var w = map.CellToWorld(BoardManipulationOddR.GetCellCoordinate(h));
+        return new Vector2(w.X, w.Y);
     }
 
     /// <summary>The cell nearest to the middle of the board, where the cursor first shows.</summary>

@@ -245,6 +245,22 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
+    public void An_arrow_steps_over_a_hole_along_its_line_rather_than_off_to_a_nearer_cell_beside_it()
+    {
+        using var played = new PlayedGame(LevelText.Of(10, 0, (0, 0, 0), (1, 0, 1), (3, 0, 0), (3, -1, 1), (2, -1, 2), (0, 1, 2)));
+        var world = played.Game.World;
+        world.MovePointer(world.ScreenOf(played.Controller.CurrentBoard!.GetPosition(new Hex(1, 0))!.WorldPosition));
+        world.Step(2);
+        Tap(world, Key.Right);
+        AssertCursorAt(played.Game, new Hex(1, 0));
+
+        Tap(world, Key.Right);
+        AssertCursorAt(played.Game, new Hex(3, 0));
+        Tap(world, Key.Left);
+        AssertCursorAt(played.Game, new Hex(1, 0));
+    }
+
+    [Fact]
     public void Tab_moves_a_visible_focus_over_the_settings_buttons_and_enter_presses_the_one_in_focus()
     {
         using var played = new PlayedGame(LevelText.Of(10, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (0, 1, 1)));
