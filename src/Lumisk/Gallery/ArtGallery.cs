@@ -219,6 +219,7 @@ internal sealed class ArtGallery
             ("Forward", ArtNames.ArrowRight), ("Close", ArtNames.Close), ("Settings", ArtNames.Settings),
             ("Restart", ArtNames.Restart), ("Levels", ArtNames.Levels), ("Skins", ArtNames.Skins),
             ("Play", ArtNames.Play), ("Check", ArtNames.Check), ("Moves", ArtNames.Moves),
+            ("Undo", ArtNames.Undo),
         ];
         GalleryRow row = null!;
         for (var i = 0; i < icons.Length; i++)
