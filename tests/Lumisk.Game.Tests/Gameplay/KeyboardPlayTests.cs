@@ -37,7 +37,7 @@ public sealed class KeyboardPlayTests
             (true, Key.Left) => (shift ? side : x, y - 1),
             _ => (x, y),
         };
-        return BoardManipulationOddR.GetHexCoordinate(new Lumisk.Engine.Tiles.CellCoord(to.X, to.Y, 0));
+        return BoardManipulationOddR.GetHexCoordinate(new Lumisk.Engine.Core.CellCoord(to.X, to.Y, 0));
     }
 
     private static void Tap(TestWorld world, Key key, bool shift = false)
