@@ -54,8 +54,7 @@ public sealed class KeyboardPlay : Component
         var game = GM.GameController;
         var ui = UIManager.Instance;
         var board = game?.CurrentBoard;
-        var card = SceneManager.FindFirst<HouseAdCard>();
-        if (card is { IsClosed: false })
+        if (HouseAdCard.Current is not null)
         {
             ClearFocus();
         }

@@ -29,9 +29,15 @@ public sealed class HouseAdCard : Component
     /// <summary>The rewarded countdown's bar, filled from the left as the seconds pass.</summary>
     public RectTransform? fill;
 
+    private static HouseAdCard? current;
     private float elapsed;
     private bool rewardGiven;
     private bool closed;
+
+    static HouseAdCard() => Lumisk.Engine.Core.RuntimeStatics.Register(static () => current = null);
+
+    /// <summary>The card on screen now, or null (the keys leave the game alone while one is up).</summary>
+    public static HouseAdCard? Current => current.IsAlive() && !current!.closed ? current : null;
 
     /// <summary>Runs once when the reward is earned.</summary>
     public Action? OnReward { get; set; }
@@ -45,6 +51,8 @@ public sealed class HouseAdCard : Component
 
     /// <summary>Seconds the card has been up.</summary>
     public float Elapsed => elapsed;
+
+    protected override void Awake() => current = this;
 
     /// <summary>Hooks up the buttons once the fields are set.</summary>
     public void Bind()

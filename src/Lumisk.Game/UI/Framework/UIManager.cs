@@ -104,7 +104,7 @@ public sealed class UIManager : Component
 
     private void Escape()
     {
-        if (SceneManager.FindFirst<Lumisk.Game.Platform.HouseAds.HouseAdCard>() is { IsClosed: false } card)
+        if (Lumisk.Game.Platform.HouseAds.HouseAdCard.Current is { } card)
         {
             card.CloseByKey();
             return;
