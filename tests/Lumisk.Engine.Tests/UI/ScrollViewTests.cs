@@ -51,6 +51,30 @@ public sealed class ScrollViewTests
     }
 
     [Fact]
+    public void Scroll_into_view_moves_by_the_least_that_shows_the_item_whole_and_not_at_all_for_one_in_view()
+    {
+        using var world = new TestWorld();
+        var (scroll, _) = Build(world);
+        world.Step();
+        RectTransform Item(int i) => (RectTransform)scroll.Content!.Transform.Children[i];
+
+        scroll.ScrollIntoView(Item(12));
+        world.Step();
+        Assert.Equal(0f, scroll.ScrollOffset);
+
+        // The last row hangs 100 below the viewport: the list moves up by just that.
+        scroll.ScrollIntoView(Item(27));
+        world.Step();
+        Assert.Equal(100f, scroll.ScrollOffset);
+        UiAssert.Rect(250f, 1160f, 100f, 100f, world.Recorder.Snapshot().Of("item25").Single().Rect);
+
+        scroll.ScrollIntoView(Item(3));
+        world.Step();
+        Assert.Equal(0f, scroll.ScrollOffset);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition);
+    }
+
+    [Fact]
     public void A_press_outside_the_viewport_does_not_reach_the_content_under_it()
     {
         using var world = new TestWorld();
