@@ -125,11 +125,24 @@ internal sealed class LevelPuzzle
     {
         ArgumentNullException.ThrowIfNull(level);
         Level = level;
-        Board = new PuzzleBoard([.. level.Datas.Select(d => (Hex)d.Position)]);
+        Board = new PuzzleBoard(CellsOf([.. level.Datas.Select(d => (Hex)d.Position)]));
         Colours = [.. level.Datas.Select(d => d.Id)];
     }
 
     public LevelSO Level { get; }
+
+    /// <summary>The board's hexes as search cells, in the same order.</summary>
+    public static Cell[] CellsOf(IReadOnlyList<Hex> hexes)
+    {
+        ArgumentNullException.ThrowIfNull(hexes);
+        var cells = new Cell[hexes.Count];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            cells[i] = new Cell(hexes[i].q, hexes[i].r);
+        }
+
+        return cells;
+    }
 
     public PuzzleBoard Board { get; }
 
@@ -140,7 +153,7 @@ internal sealed class LevelPuzzle
     {
         var a = Board.Cells[Board.MoveFrom[move]];
         var b = Board.Cells[Board.MoveTo[move]];
-        return [a.q, a.r, b.q, b.r];
+        return [a.Q, a.R, b.Q, b.R];
     }
 
     /// <summary>The record's moves as move indices; null when one is not a move of this board.</summary>
@@ -156,8 +169,8 @@ internal sealed class LevelPuzzle
         {
             var s = solution[i];
             if (s is not { Length: 4 }
-                || !Board.IndexOf.TryGetValue(new Hex(s[0], s[1]), out var from)
-                || !Board.IndexOf.TryGetValue(new Hex(s[2], s[3]), out var to)
+                || !Board.IndexOf.TryGetValue(new Cell(s[0], s[1]), out var from)
+                || !Board.IndexOf.TryGetValue(new Cell(s[2], s[3]), out var to)
                 || !Board.MoveIndex.TryGetValue((from, to), out moves[i]))
             {
                 return null;

@@ -1,6 +1,6 @@
 using HexBoardGame.SharedData;
 
-namespace Lumisk.Levels.Tests;
+namespace Lumisk.Puzzle.Tests;
 
 public sealed class SolverTests
 {
@@ -28,7 +28,7 @@ public sealed class SolverTests
         Assert.Equal(fewest, result.LowerBound);
         foreach (var m in result.Moves!)
         {
-            Assert.True(MoveRules.Apply(cells, board.Cells[board.MoveFrom[m]], board.Cells[board.MoveTo[m]]));
+            Assert.True(Layouts.GameMove(cells, board, m));
         }
 
         Assert.True(BoardSolvedCheck.IsSolved(cells));
@@ -59,14 +59,14 @@ public sealed class SolverTests
         // A large board scrambled deep enough that a few thousand nodes prove nothing; the beam is off.
         var shape = new HexagonalBoardDataShape { radius = 3 }.GetHexPoints();
         var solvedLayout = Layouts.Scrambled(shape, 6, 0, 11);
-        var board = new PuzzleBoard(shape);
+        var board = new PuzzleBoard(Layouts.Cells(shape));
         var cells = new Dictionary<Hex, int>(solvedLayout);
         var rng = new SplitMix(5);
         var played = new List<int>();
         while (played.Count < 6)
         {
             var m = rng.Below(board.MoveCount);
-            if (MoveRules.Apply(cells, board.Cells[board.MoveFrom[m]], board.Cells[board.MoveTo[m]]))
+            if (Layouts.GameMove(cells, board, m))
             {
                 played.Add(m);
             }

@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace Lumisk.Levels;
+namespace Lumisk.Puzzle;
 
 /// <summary>
 /// A layout of tile kinds over a <see cref="PuzzleBoard"/> that moves in place and keeps, as it
 /// goes, a hash of the layout and the set of kinds whose tiles are not yet one group.
 /// </summary>
-internal sealed class KindGrid
+public sealed class KindGrid
 {
     private readonly PuzzleBoard board;
     private readonly byte[] kinds;
@@ -110,7 +110,7 @@ internal sealed class KindGrid
             touched |= 1UL << kinds[c];
         }
 
-        MoveRules.ApplyAlong<byte>(kinds, line);
+        LineMove.ApplyAlong<byte>(kinds, line);
         foreach (var c in line)
         {
             hash ^= zobrist[(c * KindCount) + kinds[c]];
@@ -151,7 +151,7 @@ internal sealed class KindGrid
             hash ^= zobrist[(c * KindCount) + kinds[c]];
         }
 
-        MoveRules.ApplyAlong<byte>(kinds, line);
+        LineMove.ApplyAlong<byte>(kinds, line);
         foreach (var c in line)
         {
             hash ^= zobrist[(c * KindCount) + kinds[c]];
@@ -253,27 +253,4 @@ internal sealed class KindGrid
             generation = 1;
         }
     }
-}
-
-/// <summary>A small seeded 64-bit generator (SplitMix64): the same numbers for a seed on every machine.</summary>
-internal struct SplitMix(ulong seed)
-{
-    private ulong state = seed;
-
-    public ulong Next()
-    {
-        var z = state += 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return z ^ (z >> 31);
-    }
-
-    /// <summary>A number in 0 .. n - 1.</summary>
-    public int Below(int n)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(n);
-        return (int)(Next() % (ulong)n);
-    }
-
-    public double NextDouble() => (Next() >> 11) * (1.0 / (1UL << 53));
 }

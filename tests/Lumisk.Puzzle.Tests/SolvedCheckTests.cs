@@ -1,6 +1,6 @@
 using HexBoardGame.SharedData;
 
-namespace Lumisk.Levels.Tests;
+namespace Lumisk.Puzzle.Tests;
 
 public sealed class SolvedCheckTests
 {
@@ -56,7 +56,7 @@ public sealed class SolvedCheckTests
             // After a move the kept joined set must match a fresh look at the board.
             var m = (int)(((ulong)i * 7919UL) % (ulong)board.MoveCount);
             grid.Apply(m);
-            MoveRules.Apply(cells, board.Cells[board.MoveFrom[m]], board.Cells[board.MoveTo[m]]);
+            Layouts.GameMove(cells, board, m);
             Assert.Equal(BoardSolvedCheck.IsSolved(cells), grid.Solved);
         }
 

@@ -1,4 +1,4 @@
-namespace Lumisk.Levels.Tests;
+namespace Lumisk.Puzzle.Tests;
 
 /// <summary>Small boards written as rows of letters: row r, column q (axial), '.' for a hole; A is colour 0.</summary>
 internal static class Layouts
@@ -22,7 +22,17 @@ internal static class Layouts
     }
 
     public static (PuzzleBoard Board, int[] Colours) Puzzle(Dictionary<Hex, int> cells) =>
-        (new PuzzleBoard([.. cells.Keys]), [.. cells.Values]);
+        (new PuzzleBoard(Cells(cells.Keys)), [.. cells.Values]);
+
+    public static Cell ToCell(Hex hex) => new(hex.q, hex.r);
+
+    public static Hex ToHex(Cell cell) => new(cell.Q, cell.R);
+
+    public static Cell[] Cells(IEnumerable<Hex> hexes) => [.. hexes.Select(ToCell)];
+
+    /// <summary>Plays move <paramref name="move"/> of the board through the game's own rule.</summary>
+    public static bool GameMove(Dictionary<Hex, int> cells, PuzzleBoard board, int move) =>
+        MoveRules.Apply(cells, ToHex(board.Cells[board.MoveFrom[move]]), ToHex(board.Cells[board.MoveTo[move]]));
 
     /// <summary>
     /// The fewest moves by plain breadth-first search over the game's own move and win rules,
@@ -67,14 +77,14 @@ internal static class Layouts
     public static Dictionary<Hex, int> Scrambled(Hex[] cells, int kinds, int moves, ulong seed)
     {
         var rng = new SplitMix(seed);
-        var board = new PuzzleBoard(cells);
+        var board = new PuzzleBoard(Cells(cells));
         var sizes = Enumerable.Range(0, kinds).Select(k => (cells.Length / kinds) + (k < cells.Length % kinds ? 1 : 0)).ToArray();
-        var layout = LevelGenerator.Partition(board, sizes, ref rng)!;
+        var layout = Scrambler.Partition(board, sizes, ref rng)!;
         var result = cells.Select((c, i) => (c, layout[i])).ToDictionary(p => p.c, p => p.Item2);
         for (var i = 0; i < moves; i++)
         {
             var m = rng.Below(board.MoveCount);
-            MoveRules.Apply(result, cells[board.MoveFrom[m]], cells[board.MoveTo[m]]);
+            GameMove(result, board, m);
         }
 
         return result;

@@ -1,36 +1,37 @@
-namespace Lumisk.Levels;
+namespace Lumisk.Puzzle;
 
 /// <summary>
 /// One board's cells by index, for fast search: neighbours, every legal move as the line of cells
-/// it rotates, and the maximal straight runs of cells. Built from the game's own board queries
-/// (<see cref="BoardManipulationOddR"/>) and line rule (<see cref="MoveRules.TryGetLine"/>).
+/// it rotates, and the maximal straight runs of cells.
 /// </summary>
-internal sealed class PuzzleBoard
+public sealed class PuzzleBoard
 {
+    // The three lines through a cell, each walked on its positive side first.
+    private static readonly (Cell Positive, Cell Negative)[] Axes =
+    [
+        (new Cell(1, 0), new Cell(-1, 0)),
+        (new Cell(-1, 1), new Cell(1, -1)),
+        (new Cell(0, 1), new Cell(0, -1)),
+    ];
+
     private readonly int[] lineCells;
     private readonly int[] lineStart;
     private readonly ulong[] moveCellBits;
 
-    public PuzzleBoard(IReadOnlyList<Hex> cells)
+    public PuzzleBoard(IReadOnlyList<Cell> cells)
     {
         ArgumentNullException.ThrowIfNull(cells);
         Cells = [.. cells];
-        IndexOf = new Dictionary<Hex, int>(Cells.Length);
+        IndexOf = new Dictionary<Cell, int>(Cells.Length);
         for (var i = 0; i < Cells.Length; i++)
         {
             if (!IndexOf.TryAdd(Cells[i], i))
             {
-                throw new ArgumentException("the board repeats the cell " + Cells[i], nameof(cells));
+                throw new ArgumentException("the board repeats the cell (" + Cells[i].Q + ", " + Cells[i].R + ")", nameof(cells));
             }
         }
 
-        var manipulation = new BoardManipulationOddR([.. Cells]);
-        Neighbours = new int[Cells.Length][];
-        for (var i = 0; i < Cells.Length; i++)
-        {
-            Neighbours[i] = [.. manipulation.GetNeighbours(Cells[i]).Select(h => IndexOf[h])];
-        }
-
+        Neighbours = GroupSearch.NeighboursOf(Cells);
         Words = (Cells.Length + 63) / 64;
         var lines = new List<int>();
         var starts = new List<int> { 0 };
@@ -39,22 +40,16 @@ internal sealed class PuzzleBoard
         var runs = new List<int[]>();
         var runOf = new int[Cells.Length * 3];
         Array.Fill(runOf, -1);
+        var line = new List<int>();
         for (var i = 0; i < Cells.Length; i++)
         {
-            var cell = BoardManipulationOddR.GetCellCoordinate(Cells[i]);
-            Hex[][] axes =
-            [
-                manipulation.GetHorizontal(cell, int.MaxValue),
-                manipulation.GetDiagonalDescendant(cell, int.MaxValue),
-                manipulation.GetDiagonalAscendant(cell, int.MaxValue),
-            ];
             for (var axis = 0; axis < 3; axis++)
             {
-                var line = axes[axis];
-                if (line.Length >= 2 && runOf[(i * 3) + axis] < 0)
+                LineThrough(i, Axes[axis].Positive, Axes[axis].Negative, line);
+                if (line.Count >= 2 && runOf[(i * 3) + axis] < 0)
                 {
                     var id = runs.Count;
-                    var run = line.Select(h => IndexOf[h]).Order().ToArray();
+                    var run = line.Order().ToArray();
                     runs.Add(run);
                     foreach (var c in run)
                     {
@@ -63,9 +58,9 @@ internal sealed class PuzzleBoard
                 }
 
                 // Every other cell of the three lines up to the first gap is a target of this cell.
-                for (var t = 1; t < line.Length; t++)
+                for (var t = 1; t < line.Count; t++)
                 {
-                    if (!MoveRules.TryGetLine(Cells[i], line[t], out var direction, out var steps, out _))
+                    if (!LineMove.TryGetLine(Cells[i], Cells[line[t]], out var direction, out var steps, out _))
                     {
                         continue;
                     }
@@ -77,7 +72,7 @@ internal sealed class PuzzleBoard
 
                     starts.Add(lines.Count);
                     from.Add(i);
-                    to.Add(IndexOf[line[t]]);
+                    to.Add(line[t]);
                 }
             }
         }
@@ -112,11 +107,11 @@ internal sealed class PuzzleBoard
         var runMoves = runs.Select(_ => new List<int>()).ToArray();
         for (var m = 0; m < MoveFrom.Length; m++)
         {
-            var line = Line(m);
+            var moveLine = Line(m);
             for (var axis = 0; axis < 3; axis++)
             {
-                var run = RunOf[(line[0] * 3) + axis];
-                if (run >= 0 && Array.BinarySearch(Runs[run], line[1]) >= 0)
+                var run = RunOf[(moveLine[0] * 3) + axis];
+                if (run >= 0 && Array.BinarySearch(Runs[run], moveLine[1]) >= 0)
                 {
                     runMoves[run].Add(m);
                     break;
@@ -138,13 +133,13 @@ internal sealed class PuzzleBoard
         CellMoves = [.. cellMoves.Select(l => l.ToArray())];
     }
 
-    public Hex[] Cells { get; }
+    public Cell[] Cells { get; }
 
     public int Count => Cells.Length;
 
-    public Dictionary<Hex, int> IndexOf { get; }
+    public Dictionary<Cell, int> IndexOf { get; }
 
-    /// <summary>The board cells next to each cell, as indices.</summary>
+    /// <summary>The board cells next to each cell, as indices, in the order of <see cref="Cell.Directions"/>.</summary>
     public int[][] Neighbours { get; }
 
     public int MoveCount => MoveFrom.Length;
@@ -190,5 +185,22 @@ internal sealed class PuzzleBoard
         }
 
         return true;
+    }
+
+    // The cell itself, then its positive side outwards, then its negative side, each up to the first gap.
+    private void LineThrough(int cell, Cell positive, Cell negative, List<int> into)
+    {
+        into.Clear();
+        into.Add(cell);
+        WalkSide(Cells[cell], positive, into);
+        WalkSide(Cells[cell], negative, into);
+    }
+
+    private void WalkSide(Cell centre, Cell step, List<int> into)
+    {
+        for (var at = centre + step; IndexOf.TryGetValue(at, out var c); at += step)
+        {
+            into.Add(c);
+        }
     }
 }

@@ -1,16 +1,16 @@
 using System.Diagnostics;
 using System.Numerics;
 
-namespace Lumisk.Levels;
+namespace Lumisk.Puzzle;
 
 /// <summary>Limits of one solve. The generator uses nodes only, so that its output does not depend on the machine.</summary>
-internal sealed record SolveBudget(long MaxNodes = 200_000_000, TimeSpan? MaxTime = null, int BeamWidth = 48, int TableBits = 22)
+public sealed record SolveBudget(long MaxNodes = 200_000_000, TimeSpan? MaxTime = null, int BeamWidth = 48, int TableBits = 22)
 {
     public static SolveBudget Small => new(MaxNodes: 2_000_000, BeamWidth: 16, TableBits: 16);
 }
 
 /// <summary>What a solve found: the moves of the best solution, whether it is proven the fewest, and the bound proven.</summary>
-internal sealed record SolveResult(
+public sealed record SolveResult(
     int[]? Moves,
     bool Optimal,
     int LowerBound,
@@ -32,7 +32,7 @@ internal sealed record SolveResult(
 /// left, the second must join on its own every kind the first leaves alone. Nodes count the
 /// layouts played or, for a last move, checked.
 /// </summary>
-internal sealed class Solver
+public sealed class Solver
 {
     // Set cover is exponential in the depth it is asked for; deeper remainders are assumed coverable.
     private const int CoverCap = 3;

@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace Lumisk.Levels;
+namespace Lumisk.Puzzle;
 
 /// <summary>
 /// A quick search for some solution: keeps the few layouts with the fewest separate pieces per
 /// kind (then the most same-kind neighbours) at every depth. Finds no proof, only an upper bound.
 /// </summary>
-internal sealed class BeamSearch(PuzzleBoard board, KindGrid start, int width)
+public sealed class BeamSearch(PuzzleBoard board, KindGrid start, int width)
 {
     public int[]? Find(int maxDepth, ref long nodes)
     {
