@@ -118,6 +118,13 @@ public sealed class RulesAgreementTests
         var board = new PuzzleBoard(cells);
         var manipulation = new BoardManipulationOddR(hexes);
         var search = new GroupSearch(board.Neighbours);
+
+        // The core's neighbours are the board query's, in its order.
+        for (var i = 0; i < hexes.Length; i++)
+        {
+            Assert.Equal(manipulation.GetNeighbours(hexes[i]), board.Neighbours[i].Select(n => hexes[n]));
+        }
+
         var outcomes = new HashSet<bool>();
         for (var round = 0; round < 8; round++)
         {

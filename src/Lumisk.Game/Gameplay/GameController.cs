@@ -7,6 +7,8 @@ using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
 using Lumisk.Engine.Tweening;
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Lumisk.Puzzle;
 using Tools.Extensions;
 using UIVarnet;
 
@@ -361,7 +363,8 @@ public sealed class GameController : Component
         posSelected = null;
     }
 
-    private readonly List<BoardElement> shiftedTiles = new(32);
+    private readonly List<BoardElement> lineTiles = new(32);
+    private readonly List<Position> linePositions = new(32);
 
     /// <summary>
     /// Shifts the line from the picked cell to <paramref name="posB"/> by one. An undo is the same
@@ -399,32 +402,33 @@ public sealed class GameController : Component
             history.Add((from.Point, posB.Point));
         }
 
+        // The records take the core's line move at once: the picked tile lands on the target and
+        // every tile of the line one cell back.
         var picked = (BoardElement)from.Data!;
-        from.RemoveData();
-        var shifted = shiftedTiles;
-        shifted.Clear();
-        for (var k = 1; k <= n; k++)
+        linePositions.Clear();
+        lineTiles.Clear();
+        for (var k = 0; k <= n; k++)
         {
-            var p = CurrentBoard!.GetPosition(from.Point + (direction * k))!;
-            shifted.Add((BoardElement)p.Data!);
+            var p = k == 0 ? from : CurrentBoard!.GetPosition(from.Point + (direction * k))!;
+            linePositions.Add(p);
+            lineTiles.Add((BoardElement)p.Data!);
             p.RemoveData();
         }
 
-        posB.AddData(picked);
-        picked.PositionRoot = posB;
-        foreach (var e in shifted)
+        LineMove.Rotate(CollectionsMarshal.AsSpan(lineTiles));
+        for (var k = 0; k <= n; k++)
         {
-            var p = CurrentBoard!.GetPosition(e.PositionRoot.Point - direction)!;
-            p.AddData(e);
-            e.PositionRoot = p;
+            linePositions[k].AddData(lineTiles[k]);
+            lineTiles[k].PositionRoot = linePositions[k];
         }
 
         isMoving = true;
-        foreach (var e in shifted)
+
+        // The shifted tiles, in line order, then the picked one, whose arrival ends the move.
+        for (var k = 0; k < n; k++)
         {
-            var target = e.PositionRoot.WorldPosition;
-            var t = e.Tile.Transform;
-            t.MoveTo(target, MoveSeconds).SetEase(Ease.Linear);
+            var e = lineTiles[k];
+            e.Tile.Transform.MoveTo(e.PositionRoot.WorldPosition, MoveSeconds).SetEase(Ease.Linear);
         }
 
         picked.Tile.Transform.MoveTo(posB.WorldPosition, MoveSeconds).SetEase(Ease.Linear).OnComplete(() =>
@@ -446,7 +450,7 @@ public sealed class GameController : Component
             return;
         }
 
-        var index = BoardIndexFor(board);
+        var search = GroupSearchFor(board);
         var positions = board.Positions;
         for (var i = 0; i < positions.Length; i++)
         {
@@ -463,8 +467,7 @@ public sealed class GameController : Component
             }
 
             var list = NextGroupList();
-            groupStamp++;
-            AddSame(index, i, list);
+            AddSame(search, i, list);
             if (list.Count > 0)
             {
                 groupsInUse++;
@@ -520,27 +523,23 @@ public sealed class GameController : Component
         return true;
     }
 
-    // The check runs after every move: the board's neighbours by index are built once per board,
-    // and group lists and marks are reused (stamps instead of clearing).
+    // The check runs after every move: the board's neighbours by index and the core's search
+    // over them are made once per board, and group lists and marks are reused (stamps instead of
+    // clearing).
     private readonly List<List<int>> groupPool = [];
     private IBoard? indexedBoard;
-    private int[][] neighbourIndex = [];
+    private GroupSearch? groupSearch;
     private int[] kindAt = [];
     private int[] groupedStamp = [];
-    private int[] inGroupStamp = [];
-
-    // The search path: every tile on it is marked once, and the start can come back once more.
-    private int[] searchTile = [];
-    private int[] searchNext = [];
+    private int[] groupCells = [];
     private int checkStamp;
-    private int groupStamp;
     private int groupsInUse;
 
-    private int[][] BoardIndexFor(IBoard board)
+    private GroupSearch GroupSearchFor(IBoard board)
     {
-        if (ReferenceEquals(board, indexedBoard))
+        if (ReferenceEquals(board, indexedBoard) && groupSearch is not null)
         {
-            return neighbourIndex;
+            return groupSearch;
         }
 
         var positions = board.Positions;
@@ -550,8 +549,9 @@ public sealed class GameController : Component
             at[positions[i]] = i;
         }
 
+        // The neighbours are the board's own (its query object, in its order), as board indices.
         Span<Hex> around = stackalloc Hex[6];
-        neighbourIndex = new int[positions.Length][];
+        var neighbourIndex = new int[positions.Length][];
         for (var i = 0; i < positions.Length; i++)
         {
             var n = boardController.Neighbours(positions[i].Point, around);
@@ -568,13 +568,12 @@ public sealed class GameController : Component
             neighbourIndex[i] = [.. list];
         }
 
+        groupSearch = new GroupSearch(neighbourIndex);
         kindAt = new int[positions.Length];
         groupedStamp = new int[positions.Length];
-        inGroupStamp = new int[positions.Length];
-        searchTile = new int[positions.Length + 1];
-        searchNext = new int[positions.Length + 1];
+        groupCells = new int[positions.Length];
         indexedBoard = board;
-        return neighbourIndex;
+        return groupSearch;
     }
 
     private List<int> NextGroupList()
@@ -590,37 +589,16 @@ public sealed class GameController : Component
     }
 
     /// <summary>
-    /// Depth-first search for the tiles of the kind at <paramref name="pos"/> that touch it, in
-    /// neighbour order; the start joins only when a neighbour finds it, so a lone tile gives none.
-    /// The path is kept on an explicit stack (tile, next neighbour to look at), so a long snake of
-    /// one kind cannot run out of call stack; the list comes out as a recursive search makes it.
+    /// The tiles of the kind at <paramref name="pos"/> that touch it, by the core's depth-first
+    /// search in neighbour order; the start joins only when a neighbour finds it, so a lone tile
+    /// gives none.
     /// </summary>
-    private void AddSame(int[][] index, int pos, List<int> list)
+    private void AddSame(GroupSearch search, int pos, List<int> list)
     {
-        var id = kindAt[pos];
-        var depth = 0;
-        searchTile[0] = pos;
-        searchNext[0] = 0;
-        while (depth >= 0)
+        var found = search.AddSame<int>(kindAt, pos, groupCells);
+        for (var i = 0; i < found; i++)
         {
-            var around = index[searchTile[depth]];
-            var k = searchNext[depth];
-            if (k == around.Length)
-            {
-                depth--;
-                continue;
-            }
-
-            searchNext[depth] = k + 1;
-            var p = around[k];
-            if (kindAt[p] == id && inGroupStamp[p] != groupStamp)
-            {
-                inGroupStamp[p] = groupStamp;
-                list.Add(p);
-                depth++;
-                searchTile[depth] = p;
-                searchNext[depth] = 0;
-            }
+            list.Add(groupCells[i]);
         }
     }
 

@@ -1,6 +1,10 @@
+using System.Runtime.InteropServices;
+using Lumisk.Puzzle;
+
 /// <summary>
-/// The rules of the one move, shared by the game and the level tools: which of the three lines
-/// joins two cells, and what the shift does to the tiles along it.
+/// The rules of the one move on the game's hexes: which of the three lines joins two cells, and
+/// what the shift does to the tiles along it. The rule itself is the puzzle core's
+/// (<see cref="LineMove"/>); these are its calls in the game's terms.
 /// </summary>
 public static class MoveRules
 {
@@ -11,40 +15,21 @@ public static class MoveRules
     /// </summary>
     public static bool TryGetLine(Hex from, Hex to, out Hex direction, out int steps, out string mark)
     {
-        var d = to - from;
-        direction = default;
-        steps = 0;
-        mark = string.Empty;
-        if (d.q == 0 && d.r == 0)
+        if (!LineMove.TryGetLine(ToCell(from), ToCell(to), out var d, out steps, out var axis))
         {
+            direction = default;
+            mark = string.Empty;
             return false;
         }
 
-        if (d.s == 0)
+        direction = ToHex(d);
+        mark = axis switch
         {
-            direction = new Hex(Sign(d.q), Sign(d.r), 0);
-            steps = Math.Abs(d.q);
-            mark = "\\";
-            return true;
-        }
-
-        if (d.q == 0)
-        {
-            direction = new Hex(0, Sign(d.r), Sign(d.s));
-            steps = Math.Abs(d.r);
-            mark = "/";
-            return true;
-        }
-
-        if (d.r == 0)
-        {
-            direction = new Hex(Sign(d.q), 0, Sign(d.s));
-            steps = Math.Abs(d.q);
-            mark = "-";
-            return true;
-        }
-
-        return false;
+            LineAxis.ConstantS => "\\",
+            LineAxis.ConstantQ => "/",
+            _ => "-",
+        };
+        return true;
     }
 
     /// <summary>True when every cell from one step past <paramref name="from"/> to <paramref name="steps"/> steps is on the board.</summary>
@@ -70,51 +55,41 @@ public static class MoveRules
     public static bool Apply<T>(IDictionary<Hex, T> cells, Hex from, Hex to)
     {
         ArgumentNullException.ThrowIfNull(cells);
-        if (!cells.TryGetValue(from, out var picked) || !TryGetLine(from, to, out var dir, out var n, out _))
+        if (!cells.ContainsKey(from) || !TryGetLine(from, to, out var dir, out var n, out _))
         {
             return false;
         }
 
-        for (var k = 1; k <= n; k++)
+        var along = new List<T>(n + 1);
+        for (var k = 0; k <= n; k++)
         {
-            if (!cells.ContainsKey(from + (dir * k)))
+            if (!cells.TryGetValue(from + (dir * k), out var kind))
             {
                 return false;
             }
+
+            along.Add(kind);
         }
 
-        for (var k = 1; k <= n; k++)
+        LineMove.Rotate(CollectionsMarshal.AsSpan(along));
+        for (var k = 0; k <= n; k++)
         {
-            cells[from + (dir * (k - 1))] = cells[from + (dir * k)];
+            cells[from + (dir * k)] = along[k];
         }
 
-        cells[to] = picked;
         return true;
     }
 
     /// <summary>
     /// <see cref="Apply{T}"/> on a layout held by cell index, for searches that play many moves:
     /// <paramref name="line"/> lists the cells from the picked one to the target, one step apart
-    /// along a line of the board (as <see cref="TryGetLine"/> walks it). The picked kind lands on the
-    /// last cell and every other kind on the line moves one cell back. The inverse move (the line
-    /// reversed) undoes it.
+    /// along a line of the board. The inverse move (the line reversed) undoes it.
     /// </summary>
-    public static void ApplyAlong<T>(Span<T> cells, ReadOnlySpan<int> line)
-    {
-        if (line.Length < 2)
-        {
-            return;
-        }
+    public static void ApplyAlong<T>(Span<T> cells, ReadOnlySpan<int> line) => LineMove.ApplyAlong(cells, line);
 
-        var picked = cells[line[0]];
-        for (var k = 1; k < line.Length; k++)
-        {
-            cells[line[k - 1]] = cells[line[k]];
-        }
+    /// <summary>The core's cell of a hex: q and r, s implied.</summary>
+    public static Cell ToCell(Hex hex) => new(hex.q, hex.r);
 
-        cells[line[^1]] = picked;
-    }
-
-    // sign(0) is 1 here; the zero part of a direction is always set on its own.
-    private static int Sign(int v) => v < 0 ? -1 : 1;
+    /// <summary>The hex of a core cell, s computed.</summary>
+    public static Hex ToHex(Cell cell) => new(cell.Q, cell.R);
 }
