@@ -111,48 +111,12 @@ internal sealed class LevelGenerator(long seed)
         // Proofs of six and seven moves on the largest boards are out of reach: smaller budgets there.
         var tries = plan.Number == 1 ? 1 : plan.Moves <= 3 ? 6 : plan.Moves <= 5 ? 10 : 8;
         var budget = new SolveBudget(MaxNodes: plan.Moves <= 3 ? 4_000_000 : plan.Moves <= 5 ? 25_000_000 : 10_000_000, BeamWidth: 48, TableBits: 20);
-        Candidate? best = null;
-        for (var attempt = 0; attempt < 400 && (best is null || attempt < tries); attempt++)
-        {
-            var board = PickBoard(plan, ref rng);
-            if (board is null)
-            {
-                continue;
-            }
-
-            var puzzle = new PuzzleBoard(LevelPuzzle.CellsOf(board.Cells));
-            var kinds = Math.Min(plan.Kinds, board.Cells.Length / 3);
-            var solved = Scrambler.Partition(puzzle, Scrambler.Sizes(board.Cells.Length, kinds, ref rng), ref rng);
-            if (solved is null)
-            {
-                continue;
-            }
-
-            // The tutorial's move is a swap of two neighbours.
-            var scramble = Scrambler.Scramble(puzzle, solved, plan.Moves, swapsOnly: plan.Number == 1, ref rng);
-            if (scramble is null)
-            {
-                continue;
-            }
-
-            var (layout, certificate) = scramble.Value;
-            var result = Solver.Solve(puzzle, layout, budget, certificate);
-            var moves = result.Moves ?? certificate;
-            var candidate = new Candidate(board, puzzle, layout, moves, result.Optimal, result.LowerBound);
-            if (best is null || candidate.Better(best, plan.Moves))
-            {
-                best = candidate;
-            }
-
-            if (best.Optimal && best.Moves.Length == plan.Moves)
-            {
-                break;
-            }
-        }
-
+        // The tutorial's move is a swap of two neighbours.
+        var layoutPlan = new LayoutPlan(plan.Kinds, plan.Moves, SwapsOnly: plan.Number == 1, tries, budget);
+        var best = LayoutSearch.Find(layoutPlan, ref rng, (ref SplitMix r) => PickBoard(plan, ref r), b => LevelPuzzle.CellsOf(b.Cells));
         return best is null
             ? throw new InvalidOperationException("no level could be made for level " + plan.Number)
-            : best.ToLevel(plan);
+            : ToLevel(best, plan);
     }
 
     /// <summary>
@@ -201,39 +165,18 @@ internal sealed class LevelGenerator(long seed)
         return BoardShapes.WithHoles(b0, Math.Max(1, b0.Cells.Length - target), ref rng);
     }
 
-    private sealed record Candidate(ShapedBoard Board, PuzzleBoard Puzzle, int[] Layout, int[] Moves, bool Optimal, int LowerBound)
+    private static MadeLevel ToLevel(FoundLayout<ShapedBoard> found, LevelPlan plan)
     {
-        /// <summary>Nearest the planned solution length, then proven, then the highest bound, then the most kinds apart.</summary>
-        public bool Better(Candidate other, int planned)
+        var level = new LevelSO
         {
-            var a = Math.Abs(Moves.Length - planned);
-            var b = Math.Abs(other.Moves.Length - planned);
-            if (a != b)
-            {
-                return a < b;
-            }
-
-            if (Optimal != other.Optimal)
-            {
-                return Optimal;
-            }
-
-            return LowerBound > other.LowerBound;
-        }
-
-        public MadeLevel ToLevel(LevelPlan plan)
-        {
-            var level = new LevelSO
-            {
-                Orientation = plan.Orientation,
-                StepMove = Moves.Length + plan.Slack,
-                SkinId = plan.SkinId,
-                Coin = plan.Coin,
-                Datas = [.. Board.Cells.Select((c, i) => new TileLevelData { Position = new CellCoord(c.q, c.r, c.s), Id = Layout[i] })],
-            };
-            var puzzle = new LevelPuzzle(level);
-            level.Solution = [.. Moves.Select(puzzle.Record)];
-            return new MadeLevel(level, Board.Name, Moves.Length, Optimal ? Moves.Length : LowerBound, Optimal);
-        }
+            Orientation = plan.Orientation,
+            StepMove = found.Moves.Length + plan.Slack,
+            SkinId = plan.SkinId,
+            Coin = plan.Coin,
+            Datas = [.. found.Board.Cells.Select((c, i) => new TileLevelData { Position = new CellCoord(c.q, c.r, c.s), Id = found.Layout[i] })],
+        };
+        var puzzle = new LevelPuzzle(level);
+        level.Solution = [.. found.Moves.Select(puzzle.Record)];
+        return new MadeLevel(level, found.Board.Name, found.Moves.Length, found.Optimal ? found.Moves.Length : found.LowerBound, found.Optimal);
     }
 }
