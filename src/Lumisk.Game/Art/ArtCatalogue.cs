@@ -54,6 +54,16 @@ public sealed class ArtCatalogue
                 Add(new Sprite(kind.FlatSprite, TileHeight, TileWidth, BoardPixelsPerUnit) { Source = skin.Recipe(kind, flatTop: true) });
             }
         }
+
+        // The colour-blind friendly tiles come after all the usual ones.
+        foreach (var skin in Skins)
+        {
+            foreach (var kind in skin.Kinds)
+            {
+                Add(new Sprite(kind.SpriteIn(colorBlind: true), TileWidth, TileHeight, BoardPixelsPerUnit) { Source = skin.Recipe(kind, colorBlind: true) });
+                Add(new Sprite(kind.SpriteIn(colorBlind: true, flatTop: true), TileHeight, TileWidth, BoardPixelsPerUnit) { Source = skin.Recipe(kind, flatTop: true, colorBlind: true) });
+            }
+        }
     }
 
     /// <summary>One catalogue for the whole program, made on first use.</summary>
@@ -61,7 +71,7 @@ public sealed class ArtCatalogue
 
     public IReadOnlyList<SkinStyle> Skins { get; }
 
-    /// <summary>Board pieces, then interface pieces, then each skin's tiles (pointy-top, flat-top).</summary>
+    /// <summary>Board pieces, then interface pieces, then each skin's tiles (pointy-top, flat-top), then the same in the colour-blind friendly palette.</summary>
     public IReadOnlyList<Sprite> Sprites => sprites;
 
     public IEnumerable<string> Names => sprites.Select(s => s.Name);

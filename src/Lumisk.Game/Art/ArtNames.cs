@@ -59,7 +59,13 @@ public static class ArtNames
     /// <summary>Three small stars in an arc with none to three of them lit ("ui/stars/0" .. "ui/stars/3").</summary>
     public static string Stars(int lit) => "ui/stars/" + Math.Clamp(lit, 0, 3).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A tile kind's sprite: "tile/100/star", or "tile/100/star/flat" for a flat-top board.</summary>
-    public static string Tile(int skinId, string glyph, bool flatTop = false) =>
-        "tile/" + skinId.ToString(CultureInfo.InvariantCulture) + "/" + glyph + (flatTop ? "/flat" : string.Empty);
+    /// <summary>
+    /// A tile kind's sprite: "tile/100/star", "tile/100/star/flat" for a flat-top board, and either
+    /// with "/cb" after it in the colour-blind friendly palette.
+    /// </summary>
+    public static string Tile(int skinId, string glyph, bool flatTop = false, bool colorBlind = false) =>
+        "tile/" + skinId.ToString(CultureInfo.InvariantCulture) + "/" + glyph + (flatTop ? "/flat" : string.Empty) + (colorBlind ? ColorBlindSuffix : string.Empty);
+
+    /// <summary>What a tile sprite's name ends in when it is painted in the colour-blind friendly palette.</summary>
+    public const string ColorBlindSuffix = "/cb";
 }

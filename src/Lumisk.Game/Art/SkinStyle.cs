@@ -10,6 +10,15 @@ public sealed record SkinKind(int Id, string Glyph, Rgba Color)
 
     /// <summary>Its sprite for flat-top boards (the body turned, the glyph upright).</summary>
     public string FlatSprite => ArtNames.Tile(Id / 100 * 100, Glyph, flatTop: true);
+
+    /// <summary>Its colour in the colour-blind friendly palette (by its place in the skin).</summary>
+    public Rgba ColorBlindColor => ColorBlindPalette.For((Id % 100) - 1);
+
+    /// <summary>Its colour in the palette asked for.</summary>
+    public Rgba ColorIn(bool colorBlind) => colorBlind ? ColorBlindColor : Color;
+
+    /// <summary>Its sprite in the colour-blind friendly palette, e.g. "tile/100/star/cb".</summary>
+    public string SpriteIn(bool colorBlind, bool flatTop = false) => ArtNames.Tile(Id / 100 * 100, Glyph, flatTop, colorBlind);
 }
 
 /// <summary>
@@ -36,7 +45,7 @@ public sealed record SkinStyle(int Id, string Name, TileBodyStyle Body, GlyphSty
     public SkinKind? FindKind(int kindId) => Kinds.FirstOrDefault(k => k.Id == kindId);
 
     /// <summary>The recipe that paints a kind's tile.</summary>
-    public TileRecipe Recipe(SkinKind kind, bool flatTop = false)
+    public TileRecipe Recipe(SkinKind kind, bool flatTop = false, bool colorBlind = false)
     {
         ArgumentNullException.ThrowIfNull(kind);
         if (!GlyphLibrary.TryGet(kind.Glyph, out var glyph))
@@ -44,6 +53,6 @@ public sealed record SkinStyle(int Id, string Name, TileBodyStyle Body, GlyphSty
             Log.Warning("Tile kind " + kind.Id + " asks for glyph '" + kind.Glyph + "', which the glyph library lacks; a " + glyph.Name + " stands in");
         }
 
-        return new TileRecipe(Body, Look, glyph, kind.Color, flatTop, kind.Id);
+        return new TileRecipe(Body, Look, glyph, kind.ColorIn(colorBlind), flatTop, kind.Id);
     }
 }

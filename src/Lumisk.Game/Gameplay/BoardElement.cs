@@ -18,6 +18,11 @@ public sealed class BoardElement
     /// <summary>The kind dealt at load; the completion check compares its id.</summary>
     public SkinTile Element { get; private set; }
 
+    /// <summary>The kind whose picture the tile shows (another skin's after a skin change).</summary>
+    public SkinTile Shown => shown ?? Element;
+
+    private SkinTile? shown;
+
     public Position PositionRoot { get; set; } = null!;
 
     /// <summary>A second position reference; nothing uses it.</summary>
@@ -99,7 +104,10 @@ public sealed class BoardElement
     /// <summary>Shows another kind's picture and colour; the kind dealt at load stays.</summary>
     public void UpdateElement(SkinTile ele, Orientation orientation = Orientation.PointyTop)
     {
-        Color = ele.Color;
-        Tile.Render.Sprite = ele.SpriteFor(orientation);
+        ArgumentNullException.ThrowIfNull(ele);
+        shown = ele;
+        var colorBlind = PlayerData.Instance?.ColorBlind == true;
+        Color = ele.ColorFor(colorBlind);
+        Tile.Render.Sprite = ele.SpriteFor(orientation, colorBlind);
     }
 }

@@ -46,6 +46,9 @@ public sealed class GameController : Component
     // the last one backwards (target to picked cell), which restores the line exactly.
     private readonly List<(Hex From, Hex To)> history = [];
 
+    // The colour indices the level in play uses; the kinds dealt to them are kept apart in colour.
+    private int[]? levelIndices;
+
     public SkinTileSO? Skin { get; set; }
 
     public int SkinLevelId { get; private set; }
@@ -161,6 +164,7 @@ public sealed class GameController : Component
         }
 
         var level = request.Asset;
+        levelIndices = level?.Datas is { } datas ? [.. datas.Select(d => d.Id).Distinct()] : null;
         var kinds = Skin is null ? [] : GetRandomTile();
         var fault = level is null ? request.Error ?? "is missing" : LevelCheck.Find(level, kinds.Length);
         if (fault is not null)
@@ -191,12 +195,13 @@ public sealed class GameController : Component
             var kind = kinds[level.Datas[i].Id];
             var o = GM.PoolManager.SpawnObject(tile, Vector3.Zero, default);
             var prefab = o.GetComponent<TilePrefab>()!;
-            prefab.Init(kind.SpriteFor(level.Orientation), boardController.Tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(position.Point)));
+            var colorBlind = PlayerData.Instance.ColorBlind;
+            prefab.Init(kind.SpriteFor(level.Orientation, colorBlind), boardController.Tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(position.Point)));
             var element = new BoardElement(kind, prefab)
             {
                 PositionRoot = position,
                 IdSprite = level.Datas[i].Id,
-                Color = kind.Color,
+                Color = kind.ColorFor(colorBlind),
             };
             position.AddData(element);
             if (!distinct.Contains(kind))
@@ -239,44 +244,64 @@ public sealed class GameController : Component
 
     /// <summary>
     /// The level's tile-kind table: colour index to kind. After the tutorial the player's own
-    /// kinds come first in a new random order, then the rest in skin order; during the tutorial
-    /// only the kinds 107, 108 and 129.
+    /// kinds come first in a new random order, then the rest in skin order, the order chosen so
+    /// that the kinds the level in play uses are easy to tell apart by colour (see
+    /// <see cref="KindDeal"/>); during the tutorial only the kinds 107, 108 and 129.
     /// </summary>
-    public SkinTile[] GetRandomTile()
+    public SkinTile[] GetRandomTile() => GetRandomTile(levelIndices);
+
+    /// <summary>The table for a level that uses the colour indices <paramref name="inPlay"/>.</summary>
+    public SkinTile[] GetRandomTile(IReadOnlyCollection<int>? inPlay)
     {
         var tiles = Skin?.Tiles ?? [];
-        var list = new List<SkinTile>();
         if (PlayerData.Instance.DoneTutorial)
         {
-            foreach (var kind in tiles)
-            {
-                if (PlayerData.Instance.HasItemId(kind.Id))
-                {
-                    list.Add(kind);
-                }
-            }
-
-            OrvoUtilitys.Shuffle(list);
-            foreach (var kind in tiles)
-            {
-                if (!list.Contains(kind))
-                {
-                    list.Add(kind);
-                }
-            }
+            return KindDeal.Deal(tiles, k => PlayerData.Instance.HasItemId(k.Id), inPlay, KindDistance, Lumisk.Game.Art.ColorDifference.Distinct);
         }
-        else
+
+        var list = new List<SkinTile>();
+        foreach (var kind in tiles)
         {
-            foreach (var kind in tiles)
+            if (kind.Id is 107 or 108 or 129)
             {
-                if (kind.Id is 107 or 108 or 129)
-                {
-                    list.Add(kind);
-                }
+                list.Add(kind);
             }
         }
 
         return [.. list];
+    }
+
+    /// <summary>
+    /// How far apart two kinds look in the palette in use: their colour difference, and with the
+    /// colour-blind friendly palette the least of it with normal vision and both red-green deficiencies.
+    /// </summary>
+    public static double KindDistance(SkinTile a, SkinTile b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        var colorBlind = PlayerData.Instance?.ColorBlind == true;
+        return Lumisk.Game.Art.ColorDifference.Least(a.ColorFor(colorBlind), b.ColorFor(colorBlind), Lumisk.Game.Art.ColorDifference.Visions(colorBlind));
+    }
+
+    /// <summary>Shows every tile on the board in the palette now chosen; the kinds dealt stay.</summary>
+    public void ApplyPalette()
+    {
+        if (CurrentBoard is not { } board)
+        {
+            return;
+        }
+
+        foreach (var p in board.Positions)
+        {
+            if (p.Data is BoardElement e)
+            {
+                e.UpdateElement(e.Shown, boardController.Orientation);
+                if (boardController.CompleteAt(p.Point) is { } mark && mark.SceneObject.ActiveSelf)
+                {
+                    mark.Show(e.Color, false);
+                }
+            }
+        }
     }
 
     /// <summary>A press on the board (a tile-map cell): pick, put back, or move.</summary>

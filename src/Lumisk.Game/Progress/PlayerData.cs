@@ -6,7 +6,7 @@ using Lumisk.Game;
 
 /// <summary>
 /// The player's whole progress: level position, unlocks, coins, skin, won tile kinds, best stars
-/// per level and two settings. Kept as one JSON text under <see cref="Key"/> in the preference
+/// per level and three settings. Kept as one JSON text under <see cref="Key"/> in the preference
 /// store and written through at every change; <see cref="BeginChanges"/> groups several changes
 /// into one write. A stored text that is malformed, of the wrong shape or holds impossible values
 /// is set aside (never overwritten) with one warning, and the record falls back to the backup of
@@ -29,6 +29,9 @@ public sealed class PlayerData
     [JsonInclude] internal List<int> _items = [];
     [JsonInclude] internal List<int> _rewardLevels = [];
     [JsonInclude] internal List<int> _levelStars = [];
+
+    // Added later than the others: a record without it reads as the usual palette.
+    [JsonInclude] internal bool _colorBlind;
 
     // Keys this version does not know (a newer version's), written back as they were read.
     [JsonInclude] [JsonExtensionData] internal Dictionary<string, JsonElement>? _extraKeys;
@@ -119,6 +122,18 @@ public sealed class PlayerData
         set
         {
             _isTutorial = value;
+            Save();
+        }
+    }
+
+    /// <summary>Tiles take the colour-blind friendly palette.</summary>
+    [JsonIgnore]
+    public bool ColorBlind
+    {
+        get => _colorBlind;
+        set
+        {
+            _colorBlind = value;
             Save();
         }
     }

@@ -227,7 +227,7 @@ public static class GameTemplates
 
         var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(GameArt.RoundButton), null, new Vector2(150f, 150f));
         Feel(toggle.SceneObject);
-        ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(0f, 435f);
+        ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(-150f, 435f);
 
         // The pictures say on or off; the toggle's own checkmark stays out of sight.
         toggle.SceneObject.Transform.Find("Checkmark")!.SceneObject.GetComponent<Image>()!.Color = Rgba.Clear;
@@ -235,7 +235,16 @@ public static class GameTemplates
         on.RaycastTarget = false;
         var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(GameArt.SoundOff), new Vector2(90f, 90f));
         off.RaycastTarget = false;
-        Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(0f, 320f), Palette.TextDim);
+        Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(-150f, 320f), Palette.TextDim);
+
+        // The colour-blind friendly palette: a tick while it is on.
+        var colorBlind = Ui.CreateToggle("ToggleColorBlind", panel, GameArt.Sprite(GameArt.RoundButton), GameArt.Sprite(Lumisk.Game.Art.ArtNames.Check), new Vector2(150f, 150f));
+        Feel(colorBlind.SceneObject);
+        ((RectTransform)colorBlind.Transform).AnchoredPosition = new Vector2(150f, 435f);
+        var tick = colorBlind.SceneObject.Transform.Find("Checkmark")!.SceneObject.GetComponent<Image>()!.RectTransform;
+        tick.AnchorMin = tick.AnchorMax = new Vector2(0.5f, 0.5f);
+        tick.SizeDelta = new Vector2(84f, 84f);
+        Text("ColorBlindCaption", panel, "Colour-blind", 40f, new Vector2(300f, 60f), new Vector2(150f, 320f), Palette.TextDim);
 
         popup.btnReload = ButtonAt("BtnReload", panel, "Restart level", new Vector2(0f, 185f), new Vector2(560f, 130f));
         popup.btnLevels = ButtonAt("BtnLevels", panel, "Levels", new Vector2(0f, 35f), new Vector2(560f, 130f));
@@ -249,6 +258,7 @@ public static class GameTemplates
         popup.toggleSound = toggle;
         popup.soundOn = on.SceneObject;
         popup.soundOff = off.SceneObject;
+        popup.toggleColorBlind = colorBlind;
         return root.SceneObject;
     }
 

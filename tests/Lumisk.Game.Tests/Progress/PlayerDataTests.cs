@@ -38,7 +38,7 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void The_stored_text_after_coin_ten_holds_the_ten_keys()
+    public void The_stored_text_after_coin_ten_holds_the_eleven_keys()
     {
         var (world, store) = NewWorld();
         using var _ = world;
@@ -49,7 +49,7 @@ public sealed class PlayerDataTests
         using var doc = JsonDocument.Parse(store.Saved[PlayerData.Key]);
         var keys = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
         Assert.Equal(
-            ["_level", "_levelHighest", "_skin", "_coin", "_checkMaxLevel", "_muteSound", "_isTutorial", "_items", "_rewardLevels", "_levelStars"],
+            ["_level", "_levelHighest", "_skin", "_coin", "_checkMaxLevel", "_muteSound", "_isTutorial", "_items", "_rewardLevels", "_levelStars", "_colorBlind"],
             keys);
         Assert.Equal(10, doc.RootElement.GetProperty("_coin").GetInt32());
         Assert.Equal(100, doc.RootElement.GetProperty("_skin").GetInt32());
@@ -57,6 +57,7 @@ public sealed class PlayerDataTests
         Assert.Equal(0, doc.RootElement.GetProperty("_rewardLevels").GetArrayLength());
         Assert.Equal(0, doc.RootElement.GetProperty("_levelStars").GetArrayLength());
         Assert.False(doc.RootElement.GetProperty("_muteSound").GetBoolean());
+        Assert.False(doc.RootElement.GetProperty("_colorBlind").GetBoolean());
     }
 
     [Theory]
@@ -140,7 +141,28 @@ public sealed class PlayerDataTests
         Assert.True(p.DoneTutorial);
         Assert.Equal(100, p.Skin);
         Assert.Empty(p.LevelStars);
+        Assert.False(p.ColorBlind);
         Assert.Empty(world.Log.Entries);
+    }
+
+    [Theory]
+    [InlineData("""{"_coin":5,"_colorBlind":true}""", true)]
+    [InlineData("""{"_coin":5,"_colorBlind":false}""", false)]
+    [InlineData("""{"_level":0,"_levelHighest":0,"_skin":100,"_coin":5,"_checkMaxLevel":0,"_muteSound":false,"_isTutorial":true,"_items":[],"_rewardLevels":[],"_levelStars":[]}""", false)]
+    public void The_palette_setting_is_read_and_a_record_from_before_it_takes_the_usual_palette(string stored, bool colorBlind)
+    {
+        var (world, store) = NewWorld(stored);
+        using var __ = world;
+
+        PlayerData.Create(Levels);
+        Assert.Equal(colorBlind, PlayerData.Instance.ColorBlind);
+        Assert.Equal(5, PlayerData.Instance.Coin);
+        Assert.Empty(world.Log.Entries);
+
+        PlayerData.Instance.ColorBlind = !colorBlind;
+        using var doc = JsonDocument.Parse(store.Saved[PlayerData.Key]);
+        Assert.Equal(!colorBlind, doc.RootElement.GetProperty("_colorBlind").GetBoolean());
+        Assert.Equal(5, doc.RootElement.GetProperty("_coin").GetInt32());
     }
 
     public static TheoryData<string, string> BadTexts() => new()

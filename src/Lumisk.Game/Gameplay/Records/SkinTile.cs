@@ -36,5 +36,31 @@ public sealed class SkinTile
             ? flatSprite ??= Resources.Load<Sprite>(SpriteName + "/flat") ?? Sprite
             : Sprite;
 
+    private Sprite? colorBlindSprite;
+    private Sprite? colorBlindFlatSprite;
+
+    /// <summary>
+    /// The picture for a board of <paramref name="orientation"/> in the palette asked for; the
+    /// usual picture where the art has no colour-blind friendly one.
+    /// </summary>
+    public Sprite? SpriteFor(Orientation orientation, bool colorBlind)
+    {
+        if (!colorBlind)
+        {
+            return SpriteFor(orientation);
+        }
+
+        return orientation == Orientation.FlatTop
+            ? colorBlindFlatSprite ??= Resources.Load<Sprite>(SpriteName + "/flat" + Lumisk.Game.Art.ArtNames.ColorBlindSuffix) ?? SpriteFor(orientation)
+            : colorBlindSprite ??= Resources.Load<Sprite>(SpriteName + Lumisk.Game.Art.ArtNames.ColorBlindSuffix) ?? SpriteFor(orientation);
+    }
+
+    /// <summary>
+    /// The kind's colour in the palette asked for: the record's own, or the art's colour-blind
+    /// friendly one for this kind (the record's own where the art has no such kind).
+    /// </summary>
+    public Rgba ColorFor(bool colorBlind) =>
+        colorBlind && Lumisk.Game.Art.ArtCatalogue.Shared.FindKind(Id) is { } art ? art.ColorBlindColor : Color;
+
     public override string ToString() => "SkinTile " + Id;
 }

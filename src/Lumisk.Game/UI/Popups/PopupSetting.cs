@@ -4,7 +4,7 @@ using Lumisk.Engine.UI;
 using Lumisk.Game.Platform;
 using UIVarnet;
 
-/// <summary>The settings: sound on or off, restart the level, the store pages, close.</summary>
+/// <summary>The settings: sound on or off, the colour-blind friendly palette, restart the level, the store pages, close.</summary>
 public sealed class PopupSetting : UIPopup
 {
     public Toggle? toggleSound;
@@ -19,6 +19,9 @@ public sealed class PopupSetting : UIPopup
 
     public override Button? CloseButton => btnClose;
 
+    /// <summary>On = tiles in the colour-blind friendly palette.</summary>
+    public Toggle? toggleColorBlind;
+
     protected override void Awake()
     {
         toggleSound?.OnValueChanged.AddListener(OnSoundChange);
@@ -28,11 +31,13 @@ public sealed class PopupSetting : UIPopup
         btnRate?.OnClick.AddListener(RateGame);
         btnMore?.OnClick.AddListener(MoreGame);
         btnClose?.OnClick.AddListener(Hide);
+        toggleColorBlind?.OnValueChanged.AddListener(OnColorBlindChange);
     }
 
     // No show transition; the switch is brought in line with the stored setting.
     public override void Show()
     {
+        toggleColorBlind?.SetIsOnWithoutNotify(PlayerData.Instance.ColorBlind);
         if (toggleSound is null)
         {
             return;
@@ -47,6 +52,13 @@ public sealed class PopupSetting : UIPopup
         PlayerData.Instance.MuteSound = !isOn;
         soundOn?.SetActive(isOn);
         soundOff?.SetActive(!isOn);
+    }
+
+    // Stored, and the board in play takes the palette at once.
+    private void OnColorBlindChange(bool isOn)
+    {
+        PlayerData.Instance.ColorBlind = isOn;
+        GM.GameController?.ApplyPalette();
     }
 
     private void ReloadClick()
