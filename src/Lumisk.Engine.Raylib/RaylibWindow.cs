@@ -44,10 +44,8 @@ internal sealed unsafe class RaylibWindow : IWindow
             throw new InvalidOperationException("the window could not be opened (no usable OpenGL 3.3 context?)");
         }
 
-        if (options.Title != options.WindowClass)
-        {
-            RL.SetWindowTitle(options.Title);
-        }
+        title = options.WindowClass;
+        Title = options.Title;
 
         SetIcons(options.Icons);
         RL.SetExitKey(KeyboardKey.Null);
@@ -118,6 +116,25 @@ internal sealed unsafe class RaylibWindow : IWindow
     }
 
     public bool CloseRequested => RL.WindowShouldClose();
+
+    private string title;
+
+    /// <summary>The title bar's text; the window system is told only when it changes.</summary>
+    public string Title
+    {
+        get => title;
+        set
+        {
+            var text = value ?? string.Empty;
+            if (text != title)
+            {
+                title = text;
+                RL.SetWindowTitle(text);
+            }
+        }
+    }
+
+    public bool IsFocused => RL.IsWindowFocused();
 
     /// <summary>Called once a frame with the frame's input: F11 switches fullscreen.</summary>
     public void HandleKeys(InputState input)

@@ -37,7 +37,8 @@ internal static class DesktopRun
         {
             platform = new RaylibPlatform(new DesktopOptions
             {
-                Title = "Lumisk " + BuildInfo.Display,
+                // The title names the level in play; the build is in the log, --version and the settings.
+                Title = "Lumisk",
                 Icons = [AppIcon.Paint(32), AppIcon.Paint(64), AppIcon.Paint(128)],
                 Windowed = options.Windowed,
                 Size = options.Size,
@@ -62,6 +63,7 @@ internal static class DesktopRun
 
             // The game narrates every move on the information level; a player sees only problems.
             ConsoleLogSink.Instance.MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+            Log.Info("Lumisk " + BuildInfo.Display);
             Log.Info(AppPaths.Description);
             ArtGallery? gallery = null;
 

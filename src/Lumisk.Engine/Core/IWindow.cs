@@ -14,4 +14,10 @@ public interface IWindow
 
     /// <summary>True once the user asked to close the window.</summary>
     bool CloseRequested { get; }
+
+    /// <summary>The text in the window's title bar.</summary>
+    string Title { get; set; }
+
+    /// <summary>True while the window has the keyboard focus (the player is looking at the game).</summary>
+    bool IsFocused { get; }
 }

@@ -12,4 +12,9 @@ public sealed class HeadlessWindow : IWindow
     public float DpiScale { get; set; } = 1f;
 
     public bool CloseRequested { get; set; }
+
+    public string Title { get; set; } = "Lumisk";
+
+    /// <summary>Focused unless a test takes the focus away.</summary>
+    public bool IsFocused { get; set; } = true;
 }

@@ -173,12 +173,14 @@ public sealed class GameController : Component
             Log.Error("Level " + lv.ToString(CultureInfo.InvariantCulture) + " (" + file + ") " + fault + "; the level is not started");
             FailedLevel = lv;
             screenGame?.SetLevel(lv);
+            ShowLevelInTitle(lv);
             blockUI = false;
             yield break;
         }
 
         FailedLevel = 0;
         screenGame?.SetLevel(lv);
+        ShowLevelInTitle(lv);
         history.Clear();
         countMove = 0;
         moveRemain = level!.StepMove;
@@ -240,6 +242,17 @@ public sealed class GameController : Component
 
         yield return Wait.Seconds(0.2f);
         Sound.PlaySFX(SoundName.StartGame);
+    }
+
+    /// <summary>The window's title while level <paramref name="lv"/> is in play.</summary>
+    public static string TitleOf(int lv) => "Lumisk \u2014 Level " + lv.ToString(CultureInfo.InvariantCulture);
+
+    private static void ShowLevelInTitle(int lv)
+    {
+        if (Lumisk.Engine.Runtime.GameRuntime.CurrentOrNull is { } runtime)
+        {
+            runtime.Platform.Window.Title = TitleOf(lv);
+        }
     }
 
     /// <summary>

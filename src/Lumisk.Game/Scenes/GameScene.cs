@@ -87,7 +87,7 @@ public static class GameScene
         BuildScreenshotTool();
     }
 
-    /// <summary>The capture keys, with a "Paused" sign on a canvas of its own above every popup.</summary>
+    /// <summary>The capture keys and the hold on focus loss, with a "Paused" sign on a canvas of its own above every popup.</summary>
     private static void BuildScreenshotTool()
     {
         var canvas = Ui.CreateCanvas("ScreenshotCanvas");
@@ -105,6 +105,11 @@ public static class GameScene
         var tool = canvas.SceneObject.AddComponent<ScreenshotTool>();
         tool.pausedMark = mark.SceneObject;
         mark.SceneObject.SetActive(false);
+
+        // The same sign says the game waits while the window is in the background.
+        var focus = canvas.SceneObject.AddComponent<FocusPause>();
+        focus.pausedMark = mark.SceneObject;
+        focus.screenshotTool = tool;
     }
 
     /// <summary>

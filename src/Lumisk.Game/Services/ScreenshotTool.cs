@@ -34,6 +34,9 @@ public sealed class ScreenshotTool : Component
     private float temp;
     private bool capturing;
 
+    /// <summary>True from a press of P until a press of O.</summary>
+    public bool IsPaused { get; private set; }
+
     /// <summary>Whether a capture is under way.</summary>
     public bool IsCapturing => capturing;
 
@@ -56,12 +59,14 @@ public sealed class ScreenshotTool : Component
         if (Input.GetKeyDown(Key.P))
         {
             Time.TimeScale = 0f;
+            IsPaused = true;
             pausedMark?.SetActive(true);
         }
 
         if (Input.GetKeyDown(Key.O))
         {
             Time.TimeScale = temp;
+            IsPaused = false;
             pausedMark?.SetActive(false);
         }
 

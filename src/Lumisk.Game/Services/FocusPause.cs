@@ -1,0 +1,71 @@
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Runtime;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Timing;
+using Tools.Extensions;
+
+/// <summary>
+/// Holds the game while its window has lost the focus: the time scale goes to 0 and the
+/// <see cref="pausedMark"/> shows; when the focus comes back the time scale before the loss
+/// returns. A hold of the capture keys (<see cref="ScreenshotTool"/>'s P) is its own: it is never
+/// ended by the focus coming back, and a time scale set meanwhile is the one restored later.
+/// </summary>
+public sealed class FocusPause : Component
+{
+    /// <summary>The "Paused" sign (the capture keys' own, shared).</summary>
+    public SceneObject? pausedMark;
+
+    /// <summary>The capture keys, whose P hold outlasts the focus.</summary>
+    public ScreenshotTool? screenshotTool;
+
+    private float resumeScale = 1f;
+
+    /// <summary>True while the game is held for the lost focus.</summary>
+    public bool IsHeld { get; private set; }
+
+    protected override void Update()
+    {
+        var focused = GameRuntime.Current.Platform.Window.IsFocused;
+        if (!focused)
+        {
+            if (!IsHeld)
+            {
+                IsHeld = true;
+                resumeScale = Time.TimeScale;
+                Log.Info("The window lost the focus; the game waits");
+            }
+
+            // Something that let time run meanwhile (the O key) sets what comes back, not now.
+            if (Time.TimeScale != 0f)
+            {
+                resumeScale = Time.TimeScale;
+                Time.TimeScale = 0f;
+            }
+
+            if (pausedMark.IsAlive() && !pausedMark!.ActiveSelf && screenshotTool is not { IsCapturing: true })
+            {
+                pausedMark.SetActive(true);
+            }
+
+            return;
+        }
+
+        if (!IsHeld)
+        {
+            return;
+        }
+
+        IsHeld = false;
+        Log.Info("The window has the focus again; the game goes on");
+        if (screenshotTool is { IsPaused: true })
+        {
+            return;
+        }
+
+        Time.TimeScale = resumeScale;
+        if (pausedMark.IsAlive())
+        {
+            pausedMark!.SetActive(false);
+        }
+    }
+}
