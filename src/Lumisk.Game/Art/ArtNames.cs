@@ -60,12 +60,12 @@ public static class ArtNames
     public static string Stars(int lit) => "ui/stars/" + Math.Clamp(lit, 0, 3).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// A tile kind's sprite: "tile/100/star", "tile/100/star/flat" for a flat-top board, and either
-    /// with "/cb" after it in the colour-blind friendly palette.
+    /// A tile kind's sprite: "tile/100/star", "tile/100/star/flat" for a flat-top board, and
+    /// "tile/100/star/cb" or "tile/100/star/cb/flat" in the colour-blind friendly palette.
     /// </summary>
     public static string Tile(int skinId, string glyph, bool flatTop = false, bool colorBlind = false) =>
-        "tile/" + skinId.ToString(CultureInfo.InvariantCulture) + "/" + glyph + (flatTop ? "/flat" : string.Empty) + (colorBlind ? ColorBlindSuffix : string.Empty);
+        "tile/" + skinId.ToString(CultureInfo.InvariantCulture) + "/" + glyph + (colorBlind ? ColorBlindSuffix : string.Empty) + (flatTop ? "/flat" : string.Empty);
 
-    /// <summary>What a tile sprite's name ends in when it is painted in the colour-blind friendly palette.</summary>
+    /// <summary>What follows the glyph in a tile sprite's name when it is painted in the colour-blind friendly palette.</summary>
     public const string ColorBlindSuffix = "/cb";
 }

@@ -51,7 +51,7 @@ public sealed class SkinTile
         }
 
         return orientation == Orientation.FlatTop
-            ? colorBlindFlatSprite ??= Resources.Load<Sprite>(SpriteName + "/flat" + Lumisk.Game.Art.ArtNames.ColorBlindSuffix) ?? SpriteFor(orientation)
+            ? colorBlindFlatSprite ??= Resources.Load<Sprite>(SpriteName + Lumisk.Game.Art.ArtNames.ColorBlindSuffix + "/flat") ?? SpriteFor(orientation)
             : colorBlindSprite ??= Resources.Load<Sprite>(SpriteName + Lumisk.Game.Art.ArtNames.ColorBlindSuffix) ?? SpriteFor(orientation);
     }
 
