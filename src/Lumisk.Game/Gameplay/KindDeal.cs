@@ -16,7 +16,7 @@ public static class KindDeal
     public const int Reshuffles = 32;
 
     // Steps of the search for a passing set of owned kinds before it falls back to the best effort.
-    private const int SearchBudget = 20000;
+    private const int SearchBudget = 50000;
 
     /// <summary>
     /// The table for <paramref name="tiles"/> (the skin's kinds in order). <paramref name="inPlay"/>
@@ -147,44 +147,55 @@ public static class KindDeal
         return least;
     }
 
-    // Depth-first over the owned kinds in their (random) order: count kinds pairwise apart and apart from the fixed ones.
+    // Depth-first over the owned kinds in their (random) order, each step keeping only the kinds
+    // apart from all chosen so far and giving up on a branch that cannot reach the count.
     private static List<SkinTile>? Search(List<SkinTile> mine, int count, SkinTile[] fixedKinds, Func<SkinTile, SkinTile, double> d, double least)
     {
         var chosen = new List<SkinTile>(count);
         var steps = 0;
         var usable = mine.Where(k => fixedKinds.All(f => d(k, f) >= least)).ToList();
 
-        bool Extend(int from)
+        bool Extend(List<SkinTile> candidates)
         {
             if (chosen.Count == count)
             {
                 return true;
             }
 
-            for (var i = from; i <= usable.Count - (count - chosen.Count); i++)
+            for (var i = 0; i < candidates.Count && chosen.Count + (candidates.Count - i) >= count; i++)
             {
                 if (++steps > SearchBudget)
                 {
                     return false;
                 }
 
-                var k = usable[i];
-                if (chosen.All(c => d(c, k) >= least))
+                var k = candidates[i];
+                var next = new List<SkinTile>(candidates.Count - i);
+                for (var j = i + 1; j < candidates.Count; j++)
                 {
-                    chosen.Add(k);
-                    if (Extend(i + 1))
+                    if (d(k, candidates[j]) >= least)
                     {
-                        return true;
+                        next.Add(candidates[j]);
                     }
+                }
 
-                    chosen.RemoveAt(chosen.Count - 1);
+                chosen.Add(k);
+                if (Extend(next))
+                {
+                    return true;
+                }
+
+                chosen.RemoveAt(chosen.Count - 1);
+                if (steps > SearchBudget)
+                {
+                    return false;
                 }
             }
 
             return false;
         }
 
-        return Extend(0) ? chosen : null;
+        return Extend(usable) ? chosen : null;
     }
 
     // Greedy: the farthest pair first (unless kinds are fixed), then each time the owned kind whose closest chosen or fixed kind is farthest.
