@@ -15,11 +15,13 @@ dotnet build "$root/src/Lumisk" -v quiet -nologo >/dev/null
 game="$root/src/Lumisk/bin/Debug/net10.0/Lumisk"
 mkdir -p "$out"
 
-# A data folder of its own with progress past the tutorial, so a level is in play.
+# A data folder of its own with progress past the tutorial, so a level is in play; with "cb"
+# the tiles take the colour-blind friendly palette.
 fresh_data() {
-    local dir
+    local dir extra=""
     dir=$(mktemp -d)
-    printf '%s' '{"PlayerDataJson":"{\"_isTutorial\":true,\"_level\":4,\"_levelHighest\":4}"}' >"$dir/preferences.json"
+    [ "${1:-}" = "cb" ] && extra=',\"_colorBlind\":true'
+    printf '%s' '{"PlayerDataJson":"{\"_isTutorial\":true,\"_level\":4,\"_levelHighest\":4'"$extra"'}"}' >"$dir/preferences.json"
     echo "$dir"
 }
 
@@ -131,8 +133,44 @@ keyboard_focus() {
     rm -rf "$data"
 }
 
+# The settings, opened with a click on the gear: settings_shot DATA FILE
+settings_shot() {
+    local data="$1" file="$2" pid window
+    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --screenshot-after "10:$out/$file" >/dev/null &
+    pid=$!
+    window=$(find_window)
+    if [ -z "$window" ]; then
+        echo "screenshots: the game's window did not appear" >&2
+        kill "$pid" 2>/dev/null || true
+        return 1
+    fi
+
+    # A second click lands on the popup's backdrop, which takes it and does nothing: it only
+    # matters when the first came before the level was in play.
+    sleep 6
+    click_at "$window" 652 80
+    sleep 1.5
+    click_at "$window" 652 80
+    wait "$pid"
+    echo "screenshots: docs/screenshots/$file"
+}
+
+# The settings with the colour-blind switch off and on, and a level in that palette.
+colour_blind() {
+    local data
+    data=$(fresh_data)
+    settings_shot "$data" settings.png
+    rm -rf "$data"
+    data=$(fresh_data cb)
+    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --screenshot-after "6.5:$out/colour-blind.png" >/dev/null
+    echo "screenshots: docs/screenshots/colour-blind.png"
+    settings_shot "$data" settings-colour-blind.png
+    rm -rf "$data"
+}
+
 capture_through_the_tool
 example_scene
 boot_and_adverts
 keyboard_and_undo
 keyboard_focus
+colour_blind

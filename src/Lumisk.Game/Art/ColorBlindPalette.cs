@@ -4,21 +4,22 @@ namespace Lumisk.Game.Art;
 
 /// <summary>
 /// The colour-blind friendly colours every skin takes when the player asks for them: kind k of a
-/// skin gets entry k - 1. Each entry is the sRGB colour farthest (least CIEDE2000 difference seen
-/// with normal vision, deuteranopia or protanopia) from all entries before it, so the first nine,
-/// enough for the largest level, are at least 20 apart under all three; later ones spread out as
-/// far as the colours allow. Lightness stays between about 28 and 90 so that glyphs read on them.
+/// skin gets entry k - 1. The first nine, enough for the largest level, are at least 20 apart
+/// (CIEDE2000) seen with normal vision, deuteranopia and protanopia, and spread over the hues for
+/// normal eyes too (teal, lime, blue, sky, red, azure, amber, peach, slate); each later entry is
+/// the colour farthest, under all three, from every entry before it. Lightness stays between 30
+/// and 90 so that glyphs read on them.
 /// </summary>
 public static class ColorBlindPalette
 {
     private static readonly string[] Hexes =
     [
-        "#448877", "#77FF33", "#0011DD", "#DDDDFF", "#554400", "#5588FF", "#669911", "#AADDBB", "#444455",
-        "#227799", "#44AABB", "#445544", "#66AA77", "#667744", "#66CC55", "#770088", "#CCAAFF", "#55BBAA",
-        "#6644FF", "#33FF99", "#CCDDDD", "#227777", "#666600", "#DD0099", "#66CC88", "#4488BB", "#882233",
-        "#EE6699", "#994455", "#DD3377", "#FF5500", "#BBBBDD", "#77AA55", "#CC5555", "#FF9922", "#AA0066",
-        "#8899DD", "#DDAABB", "#CC3333", "#3366BB", "#779999", "#4477DD", "#55EE66", "#445577", "#669988",
-        "#228866", "#4411FF", "#4444CC",
+        "#009687", "#69FF0F", "#0000F0", "#78E1FF", "#A50000", "#1E87FF", "#C37800", "#F0D2C3", "#3C4B4B",
+        "#FF3388", "#444477", "#886655", "#EE88BB", "#EE9977", "#DD44BB", "#00BBFF", "#CCEE99", "#554433",
+        "#AAEEEE", "#AABB00", "#666666", "#888855", "#BB4400", "#CCAAAA", "#BB22AA", "#445566", "#CC7799",
+        "#77BBCC", "#775533", "#6600BB", "#99CC99", "#44AAAA", "#887777", "#AA4488", "#EEBB66", "#1144FF",
+        "#667733", "#77AA55", "#DDCCCC", "#4499DD", "#3366FF", "#AA0055", "#997766", "#BB5599", "#CC8877",
+        "#33BBDD", "#0088CC", "#991199",
     ];
 
     /// <summary>The palette, in kind order.</summary>

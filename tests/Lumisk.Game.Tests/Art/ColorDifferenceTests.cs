@@ -119,7 +119,7 @@ public sealed class ColorDifferenceTests
 
         Assert.Empty(close);
         Assert.Equal(colors.Count, colors.Select(c => c.ToString()).Distinct().Count());
-        Assert.All(colors, c => Assert.InRange(ColorDifference.ToLab(c).L, 25, 92));
+        Assert.All(colors, c => Assert.InRange(ColorDifference.ToLab(c).L, 29.5, 90.5));
     }
 
     [Fact]
