@@ -237,11 +237,15 @@ public static class GameTemplates
         off.RaycastTarget = false;
         Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(-150f, 320f), Palette.TextDim);
 
-        // The colour-blind friendly palette: a tick while it is on.
+        // The colour-blind friendly palette: a bright tick while it is on, a faint one while off.
         var colorBlind = Ui.CreateToggle("ToggleColorBlind", panel, GameArt.Sprite(GameArt.RoundButton), GameArt.Sprite(Lumisk.Game.Art.ArtNames.Check), new Vector2(150f, 150f));
         Feel(colorBlind.SceneObject);
         ((RectTransform)colorBlind.Transform).AnchoredPosition = new Vector2(150f, 435f);
+        var faint = Ui.CreateImage("TickOff", (RectTransform)colorBlind.Transform, GameArt.Sprite(Lumisk.Game.Art.ArtNames.Check), new Vector2(84f, 84f));
+        faint.Color = new Rgba(1f, 1f, 1f, 0.25f);
+        faint.RaycastTarget = false;
         var tick = colorBlind.SceneObject.Transform.Find("Checkmark")!.SceneObject.GetComponent<Image>()!.RectTransform;
+        tick.SetAsLastSibling();
         tick.AnchorMin = tick.AnchorMax = new Vector2(0.5f, 0.5f);
         tick.SizeDelta = new Vector2(84f, 84f);
         Text("ColorBlindCaption", panel, "Colour-blind", 40f, new Vector2(300f, 60f), new Vector2(150f, 320f), Palette.TextDim);
