@@ -102,9 +102,12 @@ public sealed class ColorDifferenceTests
         var colors = ColorBlindPalette.Colors;
         Assert.True(colors.Count >= Skins.All.Max(s => s.Kinds.Count));
         var close = new List<string>();
-        for (var i = 0; i < ColorBlindPalette.DistinctRun; i++)
+
+        // A new player's kinds (the skin's first ones), and the first game's kinds 7, 8 and 29.
+        var sets = new[] { Enumerable.Range(0, ColorBlindPalette.DistinctRun).ToArray(), [6, 7, 28] };
+        foreach (var set in sets)
         {
-            for (var j = i + 1; j < ColorBlindPalette.DistinctRun; j++)
+            foreach (var (i, j) in set.SelectMany(i => set.Where(j => j > i).Select(j => (i, j))))
             {
                 foreach (var v in ColorDifference.Visions(colorBlind: true))
                 {
