@@ -164,7 +164,9 @@ public sealed class GameController : Component
         }
 
         var level = request.Asset;
-        levelIndices = level?.Datas is { } datas ? [.. datas.Select(d => d.Id).Distinct()] : null;
+
+        // A broken level (null cells) is refused just below; its indices only need not throw.
+        levelIndices = level?.Datas is { } datas ? [.. datas.Where(d => d is not null).Select(d => d.Id).Distinct()] : null;
         var kinds = Skin is null ? [] : GetRandomTile();
         var fault = level is null ? request.Error ?? "is missing" : LevelCheck.Find(level, kinds.Length);
         if (fault is not null)

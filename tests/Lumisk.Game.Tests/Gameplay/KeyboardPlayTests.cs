@@ -273,13 +273,20 @@ public sealed class KeyboardPlayTests
         Tap(world, Key.Tab);
         Assert.Equal("ToggleSound", Keys.Focused?.Name);
         Tap(world, Key.Tab);
+        Assert.Equal("ToggleColorBlind", Keys.Focused?.Name);
+        Tap(world, Key.Tab);
         Assert.Equal("BtnReload", Keys.Focused?.Name);
         var frame = world.Recorder.Snapshot();
         var ring = frame.Of("FocusFrame").Single().Rect;
         var button = frame.Of("BtnReload").First().Rect;
         Assert.True(ring.X < button.X && ring.Right > button.Right && ring.Y < button.Y && ring.Bottom > button.Bottom, "the frame " + ring + " surrounds the button " + button);
 
-        // Shift+Tab goes back and wraps round to the last button.
+        // Shift+Tab goes back and wraps round to the last button; Enter on the palette switch flips it.
+        Tap(world, Key.Tab, shift: true);
+        Assert.Equal("ToggleColorBlind", Keys.Focused?.Name);
+        var colorBlind = PlayerData.Instance.ColorBlind;
+        Tap(world, Key.Enter);
+        Assert.Equal(!colorBlind, PlayerData.Instance.ColorBlind);
         Tap(world, Key.Tab, shift: true);
         Tap(world, Key.Tab, shift: true);
         Assert.Equal("BtnClose", Keys.Focused?.Name);
