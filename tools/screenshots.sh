@@ -113,11 +113,12 @@ keyboard_and_undo() {
     shot 6.8 undo.png --press-after 5:Right --press-after 5.3:Enter --press-after 5.6:Left --press-after 5.9:Enter
 }
 
-# Tab over the settings: the gear clicked, then Tab twice puts the focus frame on "Restart level".
+# Tab over the settings: the gear clicked, then Tab three times (sound, colour-blind) puts the
+# focus frame on "Restart level".
 keyboard_focus() {
     local data pid window
     data=$(fresh_data)
-    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --press-after 7:Tab --press-after 7.4:Tab --screenshot-after "8:$out/focus.png" >/dev/null &
+    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --press-after 7:Tab --press-after 7.3:Tab --press-after 7.6:Tab --screenshot-after "8:$out/focus.png" >/dev/null &
     pid=$!
     window=$(find_window)
     if [ -z "$window" ]; then
