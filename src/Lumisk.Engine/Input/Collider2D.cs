@@ -16,9 +16,9 @@ public abstract class Collider2D : Component
     /// <summary>Whether the world point (x, y; z ignored) lies inside the shape.</summary>
     public abstract bool OverlapPoint(Vector2 world);
 
-    protected internal override void OnEnable() => Registry<Collider2D>.Add(this);
+    protected internal override void OnEnable() => SceneObject.Scenes.Registry<Collider2D>().Add(this);
 
-    protected internal override void OnDisable() => Registry<Collider2D>.Remove(this);
+    protected internal override void OnDisable() => SceneObject.Scenes.Registry<Collider2D>().Remove(this);
 
     /// <summary>A world point in the object's local space.</summary>
     private protected Vector2 ToLocal(Vector2 world)

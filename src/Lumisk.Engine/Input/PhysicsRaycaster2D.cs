@@ -27,7 +27,7 @@ public sealed class PhysicsRaycaster2D : Component
         var point = new Vector2(world.X, world.Y);
         Collider2D? best = null;
         var bestOrder = 0;
-        var colliders = Registry<Collider2D>.Items;
+        var colliders = SceneObject.Scenes.Registry<Collider2D>().Items;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];

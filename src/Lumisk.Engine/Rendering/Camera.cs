@@ -23,21 +23,21 @@ public sealed class Camera : Component
     /// The main camera: the first camera, in creation order, that is enabled on an active object
     /// and has <see cref="IsMain"/>. Null when there is none.
     /// </summary>
-    public static Camera? Main
-    {
-        get
-        {
-            Camera? best = null;
-            foreach (var c in Registry<Camera>.Items)
-            {
-                if (c.IsMain && (best is null || c.CreationIndex < best.CreationIndex))
-                {
-                    best = c;
-                }
-            }
+    public static Camera? Main => SceneSystem.CurrentOrNull is { } scenes ? MainOf(scenes) : null;
 
-            return best;
+    /// <summary>The main camera of <paramref name="scenes"/>' world (see <see cref="Main"/>).</summary>
+    internal static Camera? MainOf(SceneSystem scenes)
+    {
+        Camera? best = null;
+        foreach (var c in scenes.Registry<Camera>().Items)
+        {
+            if (c.IsMain && (best is null || c.CreationIndex < best.CreationIndex))
+            {
+                best = c;
+            }
         }
+
+        return best;
     }
 
     /// <summary>Whether this camera may be the main one (true unless told).</summary>
@@ -151,7 +151,7 @@ public sealed class Camera : Component
         target.RenderCount++;
     }
 
-    protected internal override void OnEnable() => Registry<Camera>.Add(this);
+    protected internal override void OnEnable() => SceneObject.Scenes.Registry<Camera>().Add(this);
 
-    protected internal override void OnDisable() => Registry<Camera>.Remove(this);
+    protected internal override void OnDisable() => SceneObject.Scenes.Registry<Camera>().Remove(this);
 }

@@ -16,20 +16,36 @@ public sealed class DrawListBuilder
 {
     private static readonly Func<WorldRenderer, int> SortKey = static r => r.SortingOrder;
 
+    private readonly SceneSystem? scenes;
     private readonly IDrawSource? overlay;
     private DrawList target = null!;
+    private SceneSystem drawn = null!;
     private ScreenRect bounds;
 
-    /// <summary>A builder that draws the world and then <paramref name="overlay"/> (the UI) on top.</summary>
-    public DrawListBuilder(IDrawSource? overlay = null) => this.overlay = overlay;
+    /// <summary>A builder of camera targets only (<see cref="BuildCamera"/>).</summary>
+    public DrawListBuilder()
+    {
+    }
+
+    /// <summary>A builder that draws the world of <paramref name="scenes"/> and then <paramref name="overlay"/> (the UI) on top.</summary>
+    public DrawListBuilder(SceneSystem scenes, IDrawSource? overlay = null)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        this.scenes = scenes;
+        this.overlay = overlay;
+    }
+
+    /// <summary>The world being drawn.</summary>
+    public SceneSystem Scenes => drawn;
 
     /// <summary>Fills <paramref name="into"/> with the window's frame.</summary>
     public void Build(IWindow window, DrawList into)
     {
         ArgumentNullException.ThrowIfNull(window);
         ArgumentNullException.ThrowIfNull(into);
+        drawn = scenes ?? throw new InvalidOperationException("this builder was made for camera targets only");
         Begin(into, window.Width, window.Height);
-        var camera = Camera.Main;
+        var camera = Camera.MainOf(drawn);
         into.Camera = camera;
         if (camera is not null && camera.TargetTexture is null)
         {
@@ -45,6 +61,7 @@ public sealed class DrawListBuilder
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(into);
+        drawn = camera.SceneObject.Scenes;
         Begin(into, camera.PixelWidth, camera.PixelHeight);
         into.Camera = camera;
         into.Background = camera.BackgroundColor;
@@ -65,8 +82,9 @@ public sealed class DrawListBuilder
 
     private void EmitWorld(in CameraView view)
     {
-        Registry<WorldRenderer>.SortBy(SortKey);
-        var renderers = Registry<WorldRenderer>.Items;
+        var registry = drawn.Registry<WorldRenderer>();
+        registry.SortBy(SortKey);
+        var renderers = registry.Items;
         for (var i = 0; i < renderers.Count; i++)
         {
             renderers[i].Emit(this, view);

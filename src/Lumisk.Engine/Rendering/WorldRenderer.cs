@@ -16,9 +16,9 @@ public abstract class WorldRenderer : Component
     /// <summary>Drawing order among world items; higher is drawn later, on top.</summary>
     public int SortingOrder { get; set; }
 
-    protected internal override void OnEnable() => Registry<WorldRenderer>.Add(this);
+    protected internal override void OnEnable() => SceneObject.Scenes.Registry<WorldRenderer>().Add(this);
 
-    protected internal override void OnDisable() => Registry<WorldRenderer>.Remove(this);
+    protected internal override void OnDisable() => SceneObject.Scenes.Registry<WorldRenderer>().Remove(this);
 
     /// <summary>Adds this renderer's draw items for the view.</summary>
     internal abstract void Emit(DrawListBuilder builder, in CameraView view);

@@ -35,7 +35,7 @@ public sealed class GameRuntime : IWorld, IDisposable
     private readonly List<IRuntimeSystem> systems = [];
     private readonly List<Action> posted = [];
     private readonly List<Action> running = [];
-    private readonly DrawListBuilder frameBuilder = new(CanvasDrawing.Instance);
+    private readonly DrawListBuilder frameBuilder;
     private readonly DrawList frame = new();
     private bool quitRequested;
     private bool disposed;
@@ -56,6 +56,7 @@ public sealed class GameRuntime : IWorld, IDisposable
         current = this;
         Routines = new RoutineRunner(Clock, () => RethrowExceptions);
         Scenes = new SceneSystem(this, Routines);
+        frameBuilder = new DrawListBuilder(Scenes, new CanvasDrawing());
         Tweens = new Tweener(Clock, () => RethrowExceptions);
         Resources = new ResourceLoader(options.ContentRoot ?? AppPaths.Content);
         Preferences = options.Preferences ?? FilePreferenceStore.InUserData();

@@ -1,35 +1,31 @@
-using Lumisk.Engine.Core;
-
 namespace Lumisk.Engine.Scenes;
 
 /// <summary>
-/// The enabled components of one kind on active objects (cameras, renderers, canvases,
-/// colliders): a component adds itself on enable and leaves on disable. Cleared with every new
-/// runtime.
+/// The enabled components of one kind on active objects of one world (cameras, renderers,
+/// canvases, colliders): a component adds itself on enable and leaves on disable. Each world has
+/// its own (<see cref="SceneSystem.Registry{T}"/>).
 /// </summary>
-internal static class Registry<T>
+internal sealed class Registry<T>
     where T : Component
 {
-    private static readonly List<T> ItemList = new(64);
+    private readonly List<T> items = new(64);
 
-    static Registry() => RuntimeStatics.Register(ItemList.Clear);
+    public List<T> Items => items;
 
-    public static List<T> Items => ItemList;
-
-    public static void Add(T item)
+    public void Add(T item)
     {
-        if (!ItemList.Contains(item))
+        if (!items.Contains(item))
         {
-            ItemList.Add(item);
+            items.Add(item);
         }
     }
 
-    public static void Remove(T item) => ItemList.Remove(item);
+    public void Remove(T item) => items.Remove(item);
 
     /// <summary>Sorts by <paramref name="order"/>, then creation order; stable and cheap when nearly sorted.</summary>
-    public static void SortBy(Func<T, int> order)
+    public void SortBy(Func<T, int> order)
     {
-        var list = ItemList;
+        var list = items;
         for (var i = 1; i < list.Count; i++)
         {
             var item = list[i];

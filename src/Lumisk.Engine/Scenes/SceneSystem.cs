@@ -34,6 +34,7 @@ public sealed class SceneSystem
     private bool dirty;
     private Scene? dontDestroyScene;
     private int pendingSyncLoad = -1;
+    private object?[] parts = new object?[8];
 
     internal SceneSystem(IWorld world, RoutineRunner routines)
     {
@@ -54,6 +55,32 @@ public sealed class SceneSystem
 
     /// <summary>The world's routines (components start theirs here).</summary>
     internal RoutineRunner Routines { get; }
+
+    /// <summary>
+    /// This world's one <typeparamref name="T"/>, made on first use: the state engine parts keep
+    /// per world (the enabled cameras, canvases, the last UI layout).
+    /// </summary>
+    internal T Part<T>()
+        where T : class, new()
+    {
+        var id = PartId<T>.Value;
+        if (id >= parts.Length)
+        {
+            Array.Resize(ref parts, Math.Max(id + 1, parts.Length * 2));
+        }
+
+        if (parts[id] is not T part)
+        {
+            part = new T();
+            parts[id] = part;
+        }
+
+        return part;
+    }
+
+    /// <summary>The enabled <typeparamref name="T"/> components of this world.</summary>
+    internal Registry<T> Registry<T>()
+        where T : Component => Part<Registry<T>>();
 
     /// <summary>Makes <paramref name="scenes"/> the current one (null: none).</summary>
     internal static void MakeCurrent(SceneSystem? scenes) => current = scenes;
@@ -788,4 +815,17 @@ public sealed class SceneSystem
     {
         public void Dispose() => system.EndBuild();
     }
+}
+
+/// <summary>A small number per part type, so a world finds its parts by index.</summary>
+internal static class PartIds
+{
+    private static int next = -1;
+
+    public static int Next() => Interlocked.Increment(ref next);
+}
+
+internal static class PartId<T>
+{
+    public static readonly int Value = PartIds.Next();
 }

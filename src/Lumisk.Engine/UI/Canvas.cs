@@ -95,7 +95,7 @@ public sealed class Canvas : Component
     public Vector2 CanvasToScreen(Vector2 canvas) => Vector2.Transform(canvas, CanvasToScreenMatrix);
 
     /// <summary>Runs the UI layout now (it also runs every frame before pointer events and drawing).</summary>
-    public static void ForceUpdateCanvases() => UiLayout.Refresh();
+    public static void ForceUpdateCanvases() => UiLayout.Refresh(SceneSystem.Current);
 
     /// <summary>Layout step: the canvas's own rectangle is the reference layout, its pivot at the layout's centre.</summary>
     internal void PlaceRoot()
@@ -126,9 +126,9 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
-        Registry<Canvas>.Add(this);
-        EventSystem.Install(SceneObject.World).UiHitTest ??= CanvasHitTest.Instance;
+        SceneObject.Scenes.Registry<Canvas>().Add(this);
+        EventSystem.Install(SceneObject.World).UiHitTest ??= new CanvasHitTest(SceneObject.Scenes);
     }
 
-    protected internal override void OnDisable() => Registry<Canvas>.Remove(this);
+    protected internal override void OnDisable() => SceneObject.Scenes.Registry<Canvas>().Remove(this);
 }

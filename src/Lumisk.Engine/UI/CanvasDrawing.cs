@@ -10,17 +10,11 @@ namespace Lumisk.Engine.UI;
 /// </summary>
 internal sealed class CanvasDrawing : IDrawSource
 {
-    public static readonly CanvasDrawing Instance = new();
-
     private (int Start, int Length, float Width)[] lines = new (int, int, float)[16];
-
-    private CanvasDrawing()
-    {
-    }
 
     public void Emit(DrawListBuilder builder)
     {
-        var ui = UiLayout.Refresh();
+        var ui = UiLayout.Refresh(builder.Scenes);
         var entries = ui.Entries;
         for (var i = 0; i < entries.Count; i++)
         {

@@ -4,16 +4,10 @@ using Lumisk.Engine.Scenes;
 
 namespace Lumisk.Engine.UI;
 
-/// <summary>The canvases' hit test for the event system: the current layout, front to back.</summary>
-internal sealed class CanvasHitTest : IUiHitTest
+/// <summary>The canvases' hit test for the event system: the world's current layout, front to back.</summary>
+internal sealed class CanvasHitTest(SceneSystem scenes) : IUiHitTest
 {
-    public static readonly CanvasHitTest Instance = new();
+    public void Refresh() => UiLayout.Refresh(scenes);
 
-    private CanvasHitTest()
-    {
-    }
-
-    public void Refresh() => UiLayout.Refresh();
-
-    public SceneObject? Raycast(Vector2 screen) => UiLayout.Current.Raycast(screen)?.SceneObject;
+    public SceneObject? Raycast(Vector2 screen) => UiLayout.Current(scenes).Raycast(screen)?.SceneObject;
 }

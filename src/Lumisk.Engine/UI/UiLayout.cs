@@ -9,24 +9,23 @@ namespace Lumisk.Engine.UI;
 /// from its parent's, applies grid layouts, scroll positions and auto-width labels, multiplies
 /// canvas-group alpha and raycast blocking down the tree, refreshes button looks, lays out label
 /// lines, and lists the graphics in drawing order. It runs before pointer events and before
-/// drawing every frame, and allocates nothing once the lists have grown.
+/// drawing every frame, and allocates nothing once the lists have grown. Each world keeps its own
+/// last layout.
 /// </summary>
 internal static class UiLayout
 {
     private static readonly Func<Canvas, int> SortKey = static c => c.SortingOrder;
-    private static readonly UiFrame Frame = new();
+    /// <summary>The last layout of <paramref name="scenes"/>' world.</summary>
+    public static UiFrame Current(SceneSystem scenes) => scenes.Part<UiFrame>();
 
-    static UiLayout() => RuntimeStatics.Register(Frame.Clear);
-
-    /// <summary>The last layout.</summary>
-    public static UiFrame Current => Frame;
-
-    public static UiFrame Refresh()
+    /// <summary>Lays out the canvases of <paramref name="scenes"/>' world.</summary>
+    public static UiFrame Refresh(SceneSystem scenes)
     {
-        var frame = Frame;
+        var frame = scenes.Part<UiFrame>();
         frame.Clear();
-        Registry<Canvas>.SortBy(SortKey);
-        var canvases = Registry<Canvas>.Items;
+        var registry = scenes.Registry<Canvas>();
+        registry.SortBy(SortKey);
+        var canvases = registry.Items;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
