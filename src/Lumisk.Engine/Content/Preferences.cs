@@ -9,7 +9,13 @@ public static class Preferences
     public static IPreferenceStore Store => Current ?? throw NoRuntime.Error();
 
     /// <summary>Set by the runtime that is current.</summary>
-    internal static IPreferenceStore? Current { get; set; }
+    private static readonly RuntimeLocal<IPreferenceStore?> CurrentSlot = new();
+
+    internal static IPreferenceStore? Current
+    {
+        get => CurrentSlot.Value;
+        set => CurrentSlot.Value = value;
+    }
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 

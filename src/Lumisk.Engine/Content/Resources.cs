@@ -6,7 +6,13 @@ namespace Lumisk.Engine.Content;
 public static class Resources
 {
     /// <summary>Set by the runtime that is current.</summary>
-    internal static ResourceLoader? Current { get; set; }
+    private static readonly RuntimeLocal<ResourceLoader?> CurrentSlot = new();
+
+    internal static ResourceLoader? Current
+    {
+        get => CurrentSlot.Value;
+        set => CurrentSlot.Value = value;
+    }
 
     private static ResourceLoader Loader => Current ?? throw NoRuntime.Error();
 

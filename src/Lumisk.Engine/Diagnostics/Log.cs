@@ -1,17 +1,27 @@
 namespace Lumisk.Engine.Diagnostics;
 
 /// <summary>
-/// The game's log: information, warning and error lines with fixed texts. One global switch,
+/// The game's log: information, warning and error lines with fixed texts. One switch,
 /// <see cref="Enabled"/>, silences every line for the run (the boot scene sets it). Lines go to
-/// every attached sink; by default that is the console.
+/// every attached sink; by default that is the console. Sinks and switch belong to the flow
+/// (thread or async context) that set them, so a run or test captures only its own lines; threads
+/// and tasks started from it share them.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static ILogSink[] sinks = [ConsoleLogSink.Instance];
+    private static readonly AsyncLocal<LogState?> FlowState = new();
+    private static readonly LogState Shared = new([ConsoleLogSink.Instance], true);
 
     /// <summary>When false no line reaches any sink.</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled
+    {
+        get => State.Enabled;
+        set => Own().Enabled = value;
+    }
+
+    /// <summary>This flow's sinks and switch; lines written outside any run go to the shared ones (the console).</summary>
+    private static LogState State => FlowState.Value ?? Shared;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -21,12 +31,13 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (!Enabled)
+        var state = State;
+        if (!state.Enabled)
         {
             return;
         }
 
-        var current = sinks;
+        var current = state.Sinks;
         for (var i = 0; i < current.Length; i++)
         {
             current[i].Write(level, message);
@@ -39,7 +50,8 @@ public static class Log
         var capture = new LogCapture();
         lock (Gate)
         {
-            sinks = keepConsole ? [.. sinks, capture] : [.. sinks.Where(s => s is not ConsoleLogSink), capture];
+            var state = Own();
+            state.Sinks = keepConsole ? [.. state.Sinks, capture] : [.. state.Sinks.Where(s => s is not ConsoleLogSink), capture];
         }
 
         return capture;
@@ -49,7 +61,8 @@ public static class Log
     {
         lock (Gate)
         {
-            sinks = [.. sinks, sink];
+            var state = Own();
+            state.Sinks = [.. state.Sinks, sink];
         }
     }
 
@@ -57,17 +70,17 @@ public static class Log
     {
         lock (Gate)
         {
-            sinks = [.. sinks.Where(s => !ReferenceEquals(s, sink))];
+            var state = Own();
+            state.Sinks = [.. state.Sinks.Where(s => !ReferenceEquals(s, sink))];
         }
     }
 
-    /// <summary>Back to the start state: switched on, console only.</summary>
+    /// <summary>Back to the start state: switched on, console only (a new runtime starts here).</summary>
     public static void Reset()
     {
         lock (Gate)
         {
-            sinks = [ConsoleLogSink.Instance];
-            Enabled = true;
+            FlowState.Value = new LogState([ConsoleLogSink.Instance], true);
         }
     }
 
@@ -76,7 +89,28 @@ public static class Log
     {
         lock (Gate)
         {
-            sinks = [.. sinks.Where(s => s is not ConsoleLogSink)];
+            var state = Own();
+            state.Sinks = [.. state.Sinks.Where(s => s is not ConsoleLogSink)];
         }
+    }
+
+    /// <summary>This flow's own state, copied from the shared one the first time it changes anything.</summary>
+    private static LogState Own()
+    {
+        var state = FlowState.Value;
+        if (state is null)
+        {
+            state = new LogState(Shared.Sinks, Shared.Enabled);
+            FlowState.Value = state;
+        }
+
+        return state;
+    }
+
+    private sealed class LogState(ILogSink[] sinks, bool enabled)
+    {
+        public ILogSink[] Sinks = sinks;
+
+        public bool Enabled = enabled;
     }
 }

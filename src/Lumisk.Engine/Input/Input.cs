@@ -7,7 +7,13 @@ namespace Lumisk.Engine.Input;
 public static class Input
 {
     /// <summary>Set by the runtime that is current.</summary>
-    internal static InputState? Current { get; set; }
+    private static readonly RuntimeLocal<InputState?> CurrentSlot = new();
+
+    internal static InputState? Current
+    {
+        get => CurrentSlot.Value;
+        set => CurrentSlot.Value = value;
+    }
 
     private static InputState State => Current ?? throw NoRuntime.Error();
 

@@ -13,7 +13,13 @@ public static class Screen
     public static float DpiScale => Window.DpiScale;
 
     /// <summary>Set by the runtime that is current.</summary>
-    internal static IWindow? Current { get; set; }
+    private static readonly RuntimeLocal<IWindow?> CurrentSlot = new();
+
+    internal static IWindow? Current
+    {
+        get => CurrentSlot.Value;
+        set => CurrentSlot.Value = value;
+    }
 
     private static IWindow Window => Current ?? throw NoRuntime.Error();
 }

@@ -13,9 +13,11 @@ namespace Lumisk.Engine.Runtime;
 
 /// <summary>
 /// One world: clock, objects and scenes, routines, tweens, resources, preferences and input, on
-/// one platform. One runtime is current at a time: it hands its clock, scenes, tweens, input,
-/// resources, preferences and window to the static facades, and its parts reach it as an
-/// <see cref="IWorld"/>. A frame, in order:
+/// one platform. A runtime is current on the flow (thread or async context) that made it: it
+/// starts that flow's table of statics (<see cref="RuntimeStatics"/>), hands its clock, scenes,
+/// tweens, input, resources, preferences and window to the static facades there, and its parts
+/// reach it as an <see cref="IWorld"/>. Making a second runtime on a flow whose runtime has not
+/// been disposed throws; runtimes on other flows (parallel tests) are independent. A frame, in order:
 /// <list type="number">
 /// <item>The clock advances (scaled time and frame count move on); pending scene loads and
 /// resource requests move on; the platform fills the input; engine systems (pointer events) run.</item>
@@ -31,7 +33,8 @@ namespace Lumisk.Engine.Runtime;
 /// </summary>
 public sealed class GameRuntime : IWorld, IDisposable
 {
-    private static GameRuntime? current;
+    private static readonly RuntimeLocal<GameRuntime?> CurrentRuntime = new();
+    private readonly RuntimeScope scope;
     private readonly List<IRuntimeSystem> systems = [];
     private readonly List<Action> posted = [];
     private readonly List<Action> running = [];
@@ -44,8 +47,7 @@ public sealed class GameRuntime : IWorld, IDisposable
     {
         ArgumentNullException.ThrowIfNull(platform);
         options ??= new RuntimeOptions();
-        current?.Dispose();
-        RuntimeStatics.ResetAll();
+        scope = RuntimeStatics.Begin();
         Log.Reset();
         Rng.Reset();
 
@@ -53,7 +55,7 @@ public sealed class GameRuntime : IWorld, IDisposable
         RethrowExceptions = options.RethrowExceptions;
         Clock = new FrameClock();
         Input = new InputState();
-        current = this;
+        CurrentRuntime.Value = this;
         Routines = new RoutineRunner(Clock, () => RethrowExceptions);
         Scenes = new SceneSystem(this, Routines);
         frameBuilder = new DrawListBuilder(Scenes, new CanvasDrawing());
@@ -64,11 +66,11 @@ public sealed class GameRuntime : IWorld, IDisposable
         platform.AttachFrameSource(() => Clock.FrameCount);
     }
 
-    /// <summary>The current runtime; throws when there is none.</summary>
+    /// <summary>This flow's runtime; throws when there is none.</summary>
     public static GameRuntime Current =>
-        current ?? throw new InvalidOperationException("no game runtime is running; create a GameRuntime first");
+        CurrentRuntime.Value ?? throw new InvalidOperationException("no game runtime is running; create a GameRuntime first");
 
-    public static GameRuntime? CurrentOrNull => current;
+    public static GameRuntime? CurrentOrNull => CurrentRuntime.Value;
 
     public IPlatform Platform { get; }
 
@@ -246,7 +248,7 @@ public sealed class GameRuntime : IWorld, IDisposable
     /// <summary>Asks <see cref="Run"/> to stop after the current frame.</summary>
     public void Quit() => quitRequested = true;
 
-    /// <summary>Ends the world: destroys every object, stops routines and tweens, clears statics.</summary>
+    /// <summary>Ends the world: destroys every object, stops routines and tweens, ends its statics.</summary>
     public void Dispose()
     {
         if (disposed)
@@ -263,13 +265,13 @@ public sealed class GameRuntime : IWorld, IDisposable
         }
         finally
         {
-            if (ReferenceEquals(current, this))
+            if (ReferenceEquals(CurrentRuntime.Value, this))
             {
-                current = null;
+                CurrentRuntime.Value = null;
                 MakeCurrent(null);
             }
 
-            RuntimeStatics.ResetAll();
+            RuntimeStatics.End(scope);
         }
     }
 

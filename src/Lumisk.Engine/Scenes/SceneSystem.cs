@@ -16,7 +16,7 @@ public sealed class SceneSystem
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> HookCache = new();
 
-    private static SceneSystem? current;
+    private static readonly RuntimeLocal<SceneSystem?> CurrentScenes = new();
     private readonly IWorld world;
     private readonly List<Component> all = new(256);
     private readonly List<Component> updaters = new(256);
@@ -46,9 +46,9 @@ public sealed class SceneSystem
 
     /// <summary>The scene system of the current runtime; throws when there is none.</summary>
     internal static SceneSystem Current =>
-        current ?? throw NoRuntime.Error();
+        CurrentScenes.Value ?? throw NoRuntime.Error();
 
-    internal static SceneSystem? CurrentOrNull => current;
+    internal static SceneSystem? CurrentOrNull => CurrentScenes.Value;
 
     /// <summary>The world the scenes run in.</summary>
     internal IWorld World => world;
@@ -83,7 +83,7 @@ public sealed class SceneSystem
         where T : Component => Part<Registry<T>>();
 
     /// <summary>Makes <paramref name="scenes"/> the current one (null: none).</summary>
-    internal static void MakeCurrent(SceneSystem? scenes) => current = scenes;
+    internal static void MakeCurrent(SceneSystem? scenes) => CurrentScenes.Value = scenes;
 
     /// <summary>The scene new root objects go into.</summary>
     public Scene ActiveScene { get; private set; }

@@ -10,16 +10,16 @@ namespace Lumisk.Engine.Timing;
 /// </summary>
 public sealed class FrameClock
 {
-    private static FrameClock? current;
+    private static readonly RuntimeLocal<FrameClock?> CurrentClock = new();
     private float timeScale = 1f;
 
     /// <summary>The current runtime's clock; throws when there is none.</summary>
     internal static FrameClock Current =>
-        current ?? throw NoRuntime.Error();
+        CurrentClock.Value ?? throw NoRuntime.Error();
 
-    internal static FrameClock? CurrentOrNull => current;
+    internal static FrameClock? CurrentOrNull => CurrentClock.Value;
 
-    internal static void MakeCurrent(FrameClock? clock) => current = clock;
+    internal static void MakeCurrent(FrameClock? clock) => CurrentClock.Value = clock;
 
     /// <summary>Largest real delta one frame may carry, in seconds.</summary>
     public float MaximumDelta { get; set; } = 1f / 3f;

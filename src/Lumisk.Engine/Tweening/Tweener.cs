@@ -9,7 +9,7 @@ namespace Lumisk.Engine.Tweening;
 /// </summary>
 public sealed class Tweener
 {
-    private static Tweener? current;
+    private static readonly RuntimeLocal<Tweener?> CurrentTweener = new();
     private readonly List<Tween> tweens = new(256);
     private readonly Timing.FrameClock clock;
     private readonly Func<bool> rethrow;
@@ -22,11 +22,11 @@ public sealed class Tweener
 
     /// <summary>The current runtime's tweener; throws when there is none.</summary>
     internal static Tweener Current =>
-        current ?? throw NoRuntime.Error();
+        CurrentTweener.Value ?? throw NoRuntime.Error();
 
-    internal static Tweener? CurrentOrNull => current;
+    internal static Tweener? CurrentOrNull => CurrentTweener.Value;
 
-    internal static void MakeCurrent(Tweener? tweener) => current = tweener;
+    internal static void MakeCurrent(Tweener? tweener) => CurrentTweener.Value = tweener;
 
     /// <summary>When true a failing tween or callback reaches the caller of the frame.</summary>
     internal bool RethrowExceptions => rethrow();

@@ -24,9 +24,7 @@ public sealed class Defines
     private const int BuiltInMaxLevel = 3;
     private const int BuiltInSpaceTimeShowInter = 180;
 
-    private static Defines? instance;
-
-    static Defines() => RuntimeStatics.Register(() => instance = null);
+    private static readonly RuntimeLocal<Defines?> Loaded = new();
 
     /// <summary>Price in coins of five more moves.</summary>
     public int CoinMoreMove = BuiltInCoinMoreMove;
@@ -44,7 +42,7 @@ public sealed class Defines
     /// The tuning record. A missing or unreadable record logs an error once and gives the
     /// defaults, so the game still runs.
     /// </summary>
-    public static Defines Instance => instance ??= Load();
+    public static Defines Instance => Loaded.Value ?? (Loaded.Value = Load());
 
     /// <summary>
     /// The tuning values of a record's text. A text that is not a JSON object gives the built-in

@@ -10,15 +10,14 @@ using UIVarnet;
 /// </summary>
 public sealed class GM : SingletonMono<GM>
 {
-    public static GameController GameController = null!;
+    private static readonly RuntimeLocal<GameController?> Controller = new();
+    private static readonly RuntimeState<Dictionary<string, Component>> Cache = new();
 
-    private static readonly Dictionary<string, Component> cache = [];
-
-    static GM() => Lumisk.Engine.Core.RuntimeStatics.Register(() =>
+    public static GameController GameController
     {
-        cache.Clear();
-        GameController = null!;
-    });
+        get => Controller.Value!;
+        set => Controller.Value = value;
+    }
 
     public static ObjectPoolManager PoolManager => ObjectPoolManager.Instance;
 
@@ -29,13 +28,13 @@ public sealed class GM : SingletonMono<GM>
         where T : Component
     {
         var name = typeof(T).Name;
-        if (cache.ContainsKey(name))
+        if (Cache.Value.ContainsKey(name))
         {
             Log.Info("ERROR: Exist controller [" + name + "]");
             return;
         }
 
-        cache[name] = component;
+        Cache.Value[name] = component;
     }
 
     /// <summary>The controller registered under T's simple name, or null with a log line.</summary>
@@ -43,7 +42,7 @@ public sealed class GM : SingletonMono<GM>
         where T : Component
     {
         var name = typeof(T).Name;
-        if (cache.TryGetValue(name, out var c))
+        if (Cache.Value.TryGetValue(name, out var c))
         {
             return c as T;
         }

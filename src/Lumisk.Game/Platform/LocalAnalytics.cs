@@ -19,24 +19,23 @@ public sealed record AnalyticsEvent(string Name, IReadOnlyList<KeyValuePair<stri
 /// </summary>
 public static class LocalAnalytics
 {
-    private static readonly List<AnalyticsEvent> Received = [];
-    private static bool enabled;
-
-    static LocalAnalytics() => RuntimeStatics.Register(() =>
-    {
-        Received.Clear();
-        enabled = false;
-        Status = DependencyStatus.Available;
-        LogFile = null;
-    });
+    private static readonly RuntimeState<Collector> Run = new();
 
     /// <summary>What the dependency check reports (tests may make it fail).</summary>
-    public static DependencyStatus Status { get; set; } = DependencyStatus.Available;
+    public static DependencyStatus Status
+    {
+        get => Run.Value.Status;
+        set => Run.Value.Status = value;
+    }
 
     /// <summary>Where events are appended, one line each ending in the build's version; null keeps them in memory only.</summary>
-    public static string? LogFile { get; set; }
+    public static string? LogFile
+    {
+        get => Run.Value.LogFile;
+        set => Run.Value.LogFile = value;
+    }
 
-    public static IReadOnlyList<AnalyticsEvent> Events => Received;
+    public static IReadOnlyList<AnalyticsEvent> Events => Run.Value.Received;
 
     /// <summary>Checks dependencies; the continuation runs on the main thread at the start of the next frame.</summary>
     public static void CheckAndFixDependenciesAsync(Action<DependencyStatus> continuation)
@@ -46,17 +45,18 @@ public static class LocalAnalytics
         GameRuntime.Current.Post(() => continuation(status));
     }
 
-    public static void SetCollectionEnabled(bool on) => enabled = on;
+    public static void SetCollectionEnabled(bool on) => Run.Value.Enabled = on;
 
     public static void LogEvent(string name, params KeyValuePair<string, string>[] parameters)
     {
-        if (!enabled)
+        var run = Run.Value;
+        if (!run.Enabled)
         {
             return;
         }
 
         var e = new AnalyticsEvent(name, parameters, GameRuntime.CurrentOrNull?.Clock.FrameCount ?? 0);
-        Received.Add(e);
+        run.Received.Add(e);
         if (LogFile is null)
         {
             return;
@@ -75,5 +75,14 @@ public static class LocalAnalytics
             Lumisk.Engine.Diagnostics.Log.Warning("Analytics log " + LogFile + " can't be written: " + ex.Message);
             LogFile = null;
         }
+    }
+
+    /// <summary>One run's switch, settings and events.</summary>
+    private sealed class Collector
+    {
+        public readonly List<AnalyticsEvent> Received = [];
+        public bool Enabled;
+        public DependencyStatus Status = DependencyStatus.Available;
+        public string? LogFile;
     }
 }

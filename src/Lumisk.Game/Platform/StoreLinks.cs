@@ -12,29 +12,20 @@ public static class StoreLinks
 {
     public const string ApplicationId = "com.brevan.lumisk";
 
-    private static bool loaded;
-    private static string? storeBase;
-    private static string? developerId;
-
-    static StoreLinks() => RuntimeStatics.Register(() =>
-    {
-        loaded = false;
-        storeBase = null;
-        developerId = null;
-    });
+    private static readonly RuntimeState<Links> Run = new();
 
     /// <summary>The game's page; null without a usable store record.</summary>
     public static string? GamePage => Base is { } b ? b + "/store/apps/details?id=" + Uri.EscapeDataString(ApplicationId) : null;
 
     /// <summary>The maker's page; null without a usable store record.</summary>
-    public static string? MakerPage => Base is { } b && developerId is { } id ? b + "/store/apps/dev?id=" + Uri.EscapeDataString(id) : null;
+    public static string? MakerPage => Base is { } b && Run.Value.DeveloperId is { } id ? b + "/store/apps/dev?id=" + Uri.EscapeDataString(id) : null;
 
     private static string? Base
     {
         get
         {
             Load();
-            return storeBase;
+            return Run.Value.StoreBase;
         }
     }
 
@@ -57,12 +48,13 @@ public static class StoreLinks
 
     private static void Load()
     {
-        if (loaded)
+        var run = Run.Value;
+        if (run.Loaded)
         {
             return;
         }
 
-        loaded = true;
+        run.Loaded = true;
         GameRuntime.Current.Resources.TryLoad<StoreSO>(StoreSO.Path, out var record, out var error);
         string? fault = null;
         if (record is null)
@@ -79,8 +71,8 @@ public static class StoreLinks
         }
         else
         {
-            storeBase = uri.GetLeftPart(UriPartial.Authority);
-            developerId = record.DeveloperId.Trim();
+            run.StoreBase = uri.GetLeftPart(UriPartial.Authority);
+            run.DeveloperId = record.DeveloperId.Trim();
             return;
         }
 
@@ -97,5 +89,13 @@ public static class StoreLinks
 
         uri = null!;
         return false;
+    }
+
+    /// <summary>The store record as this run read it.</summary>
+    private sealed class Links
+    {
+        public bool Loaded;
+        public string? StoreBase;
+        public string? DeveloperId;
     }
 }

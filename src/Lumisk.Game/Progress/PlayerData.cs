@@ -43,11 +43,15 @@ public sealed class PlayerData
     private int changeDepth;
     private bool isSavePending;
 
-    static PlayerData() => Lumisk.Engine.Core.RuntimeStatics.Register(() => Instance = null!);
+    private static readonly RuntimeLocal<PlayerData?> Made = new();
 
-    /// <summary>The one record (made by <see cref="Create()"/>).</summary>
+    /// <summary>The run's one record (made by <see cref="Create()"/>).</summary>
     [JsonIgnore]
-    public static PlayerData Instance { get; private set; } = null!;
+    public static PlayerData Instance
+    {
+        get => Made.Value!;
+        private set => Made.Value = value;
+    }
 
     [JsonIgnore]
     public int Level

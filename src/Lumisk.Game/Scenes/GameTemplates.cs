@@ -13,22 +13,20 @@ public static class GameTemplates
     /// <summary>Height of the game screen's top bar, in canvas units.</summary>
     public const float TopBarHeight = 220f;
 
-    private static Template? tile;
-    private static Template? highlight;
-    private static Template? complete;
+    private static readonly RuntimeLocal<Template?> TileTemplate = new();
+    private static readonly RuntimeLocal<Template?> HighlightTemplate = new();
+    private static readonly RuntimeLocal<Template?> CompleteTemplate = new();
 
-    static GameTemplates() => Lumisk.Engine.Core.RuntimeStatics.Register(() => tile = highlight = complete = null);
-
-    public static Template Tile => tile ??= new Template("Tile", () =>
+    public static Template Tile => TileTemplate.Value ?? (TileTemplate.Value = new Template("Tile", () =>
     {
         var o = new SceneObject("Tile");
         var renderer = o.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = GameScene.Layers.Tile;
         o.AddComponent<TilePrefab>().spriteRenderer = renderer;
         return o;
-    });
+    }));
 
-    public static Template Highlight => highlight ??= new Template("TileHighlight", () =>
+    public static Template Highlight => HighlightTemplate.Value ?? (HighlightTemplate.Value = new Template("TileHighlight", () =>
     {
         var o = new SceneObject("TileHighlight");
         var renderer = o.AddComponent<SpriteRenderer>();
@@ -36,9 +34,9 @@ public static class GameTemplates
         renderer.SortingOrder = GameScene.Layers.Highlight;
         o.AddComponent<TileHighlight>();
         return o;
-    });
+    }));
 
-    public static Template Complete => complete ??= new Template("TileCompleted", () =>
+    public static Template Complete => CompleteTemplate.Value ?? (CompleteTemplate.Value = new Template("TileCompleted", () =>
     {
         var o = new SceneObject("TileCompleted");
         var renderer = o.AddComponent<SpriteRenderer>();
@@ -46,7 +44,7 @@ public static class GameTemplates
         renderer.SortingOrder = GameScene.Layers.Complete;
         o.AddComponent<TileCompleted>();
         return o;
-    });
+    }));
 
     /// <summary>Registers the screens and popups under "Screens/" and "Popups/" + class name.</summary>
     public static void Register()

@@ -28,10 +28,14 @@ public sealed class ADSManager : SingletonMono<ADSManager>
     private DateTime timeShowInterCache = DateTime.MinValue;
     private HouseRewardedAd? _rewardedAd;
 
-    static ADSManager() => RuntimeStatics.Register(static () => LocalClock = static () => DateTime.Now);
+    private static readonly RuntimeLocal<Func<DateTime>> Clock = new(static () => DateTime.Now);
 
     /// <summary>The local clock the interstitial spacing is measured on (tests set their own).</summary>
-    public static Func<DateTime> LocalClock { get; set; } = static () => DateTime.Now;
+    public static Func<DateTime> LocalClock
+    {
+        get => Clock.Value;
+        set => Clock.Value = value;
+    }
 
     public bool IsInitialized { get; private set; }
 

@@ -7,11 +7,9 @@ using Lumisk.Game.Platform;
 /// </summary>
 public static class AnalyticsHelper
 {
-    private static bool active;
+    private static readonly RuntimeLocal<bool> Active = new();
 
-    static AnalyticsHelper() => Lumisk.Engine.Core.RuntimeStatics.Register(() => active = false);
-
-    public static bool IsActive => active;
+    public static bool IsActive => Active.Value;
 
     /// <summary>Starts the dependency check; events flow once it reports available.</summary>
     public static void Initialize() =>
@@ -24,12 +22,12 @@ public static class AnalyticsHelper
             }
 
             LocalAnalytics.SetCollectionEnabled(true);
-            active = true;
+            Active.Value = true;
         });
 
     public static void LogEvent(AnalyticsDefines evt)
     {
-        if (!active)
+        if (!Active.Value)
         {
             return;
         }
@@ -39,7 +37,7 @@ public static class AnalyticsHelper
 
     public static void LogEvent(AnalyticsDefines evtName, IEnumerable<KeyValuePair<AnalyticsDefines, string>> _param)
     {
-        if (!active)
+        if (!Active.Value)
         {
             return;
         }

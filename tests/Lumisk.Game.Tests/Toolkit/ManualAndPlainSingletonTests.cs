@@ -65,17 +65,50 @@ public sealed class ManualAndPlainSingletonTests
             manual = world.Add<ManualService>("manual");
             plain = PlainService.Instance;
 
-            // Cleared even while the objects still live.
-            RuntimeStatics.ResetAll();
+            // A run on another thread has its own: it sees none of these while they live.
+            string? seen = null;
+            OnFreshFlow(() =>
+            {
+                using var other = new TestWorld();
+                seen = (MonoService.IsInstanceValid(), MBService.Instance, ManualService.Instance, ReferenceEquals(PlainService.Instance, plain)).ToString();
+            });
 
-            Assert.False(MonoService.IsInstanceValid());
-            Assert.Null(MBService.Instance);
-            Assert.Null(ManualService.Instance);
-            Assert.True(mono.IsAlive());
-            Assert.True(manual.IsAlive());
+            Assert.Equal("(False, , , False)", seen);
+            Assert.Same(mono, MonoService.Instance);
+            Assert.Same(manual, ManualService.Instance);
+            Assert.Same(plain, PlainService.Instance);
         }
+
+        Assert.False(MonoService.IsInstanceValid());
+        Assert.Null(MBService.Instance);
+        Assert.Null(ManualService.Instance);
+        Assert.True(mono.IsDestroyed);
 
         using var next = new TestWorld();
         Assert.NotSame(plain, PlainService.Instance);
+    }
+
+    private static void OnFreshFlow(Action body)
+    {
+        Exception? failure = null;
+        Thread thread;
+        using (ExecutionContext.SuppressFlow())
+        {
+            thread = new Thread(() =>
+            {
+                try
+                {
+                    body();
+                }
+                catch (Exception ex)
+                {
+                    failure = ex;
+                }
+            });
+            thread.Start();
+        }
+
+        thread.Join();
+        Assert.Null(failure);
     }
 }

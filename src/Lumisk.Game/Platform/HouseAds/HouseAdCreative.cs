@@ -13,15 +13,15 @@ public sealed record HouseAdCreative(string Id, string Headline, string Line, IR
 /// </summary>
 public static class HouseAdCreatives
 {
-    private static int served;
-
-    static HouseAdCreatives() => RuntimeStatics.Register(static () => served = 0);
+    private static readonly RuntimeLocal<int> Served = new();
 
     /// <summary>The next advert in turn.</summary>
     public static HouseAdCreative Next()
     {
         var all = All();
-        return all[served++ % all.Count];
+        var served = Served.Value;
+        Served.Value = served + 1;
+        return all[served % all.Count];
     }
 
     public static IReadOnlyList<HouseAdCreative> All()

@@ -18,20 +18,20 @@ public static class HouseAdStage
     /// <summary>Above every canvas of the game.</summary>
     public const int SortingOrder = 1000;
 
-    private static Canvas? canvas;
-
-    static HouseAdStage() => RuntimeStatics.Register(static () => canvas = null);
+    private static readonly RuntimeLocal<Canvas?> Made = new();
 
     /// <summary>The adverts' canvas, made on first use.</summary>
     public static Canvas Canvas
     {
         get
         {
+            var canvas = Made.Value;
             if (canvas.IsMissing())
             {
                 canvas = Ui.CreateCanvas("HouseAds");
                 canvas.SortingOrder = SortingOrder;
                 canvas.SceneObject.DontDestroyOnLoad();
+                Made.Value = canvas;
             }
 
             return canvas!;

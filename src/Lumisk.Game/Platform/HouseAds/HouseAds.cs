@@ -30,22 +30,32 @@ public sealed class HouseAdSettings
 /// </summary>
 public static class HouseAds
 {
-    static HouseAds() => RuntimeStatics.Register(static () =>
-    {
-        RaiseEventsOnMainThread = false;
-        RequestConfiguration = new HouseRequestConfiguration();
-        Settings = new HouseAdSettings();
-        IsInitialized = false;
-    });
+    private static readonly RuntimeState<Service> Run = new();
 
     /// <summary>Deliver every result and notification through the runtime's main-thread queue.</summary>
-    public static bool RaiseEventsOnMainThread { get; set; }
+    public static bool RaiseEventsOnMainThread
+    {
+        get => Run.Value.RaiseEventsOnMainThread;
+        set => Run.Value.RaiseEventsOnMainThread = value;
+    }
 
-    public static HouseRequestConfiguration RequestConfiguration { get; private set; } = new();
+    public static HouseRequestConfiguration RequestConfiguration
+    {
+        get => Run.Value.RequestConfiguration;
+        private set => Run.Value.RequestConfiguration = value;
+    }
 
-    public static HouseAdSettings Settings { get; set; } = new();
+    public static HouseAdSettings Settings
+    {
+        get => Run.Value.Settings;
+        set => Run.Value.Settings = value;
+    }
 
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized
+    {
+        get => Run.Value.IsInitialized;
+        private set => Run.Value.IsInitialized = value;
+    }
 
     public static void SetRequestConfiguration(HouseRequestConfiguration configuration)
     {
@@ -86,6 +96,15 @@ public static class HouseAds
         {
             call();
         }
+    }
+
+    /// <summary>The service's state in one run.</summary>
+    private sealed class Service
+    {
+        public bool RaiseEventsOnMainThread;
+        public HouseRequestConfiguration RequestConfiguration = new();
+        public HouseAdSettings Settings = new();
+        public bool IsInitialized;
     }
 }
 

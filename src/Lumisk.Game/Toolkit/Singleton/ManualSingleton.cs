@@ -10,10 +10,14 @@ namespace Tools.Patterns.Singleton;
 public abstract class ManualSingleton<T> : Component
     where T : ManualSingleton<T>
 {
-    static ManualSingleton() => RuntimeStatics.Register(static () => Instance = null);
+    private static readonly RuntimeLocal<T?> Registered = new();
 
-    /// <summary>The registered instance, or null.</summary>
-    public static T? Instance { get; private set; }
+    /// <summary>The registered instance of this run, or null.</summary>
+    public static T? Instance
+    {
+        get => Registered.Value;
+        private set => Registered.Value = value;
+    }
 
     protected override void Awake()
     {

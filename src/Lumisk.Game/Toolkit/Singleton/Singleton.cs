@@ -4,19 +4,13 @@ namespace Tools.Patterns.Singleton;
 
 /// <summary>
 /// A plain class with one instance, made with T's parameterless constructor (public or not)
-/// when the class is first used. A new runtime forgets it; the next read makes a fresh one.
+/// on first read. Each run has its own: a new runtime forgets it and the next read makes a fresh one.
 /// </summary>
 /// <typeparam name="T">The derived class itself.</typeparam>
 public abstract class Singleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors)] T>
     where T : Singleton<T>
 {
-    private static T? held;
-
-    static Singleton()
-    {
-        RuntimeStatics.Register(static () => held = null);
-        held = CreateInstance();
-    }
+    private static readonly RuntimeLocal<T?> Held = new();
 
     protected Singleton()
     {
@@ -25,8 +19,8 @@ public abstract class Singleton<[DynamicallyAccessedMembers(DynamicallyAccessedM
     /// <summary>The instance.</summary>
     public static T Instance
     {
-        get => held ?? CreateInstance();
-        private set => held = value;
+        get => Held.Value ?? CreateInstance();
+        private set => Held.Value = value;
     }
 
     /// <summary>Replaces the instance; null is ignored.</summary>
@@ -40,12 +34,14 @@ public abstract class Singleton<[DynamicallyAccessedMembers(DynamicallyAccessedM
 
     private static T CreateInstance()
     {
+        var held = Held.Value;
         if (held is not null)
         {
             return held;
         }
 
         held = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
+        Held.Value = held;
         return held;
     }
 }

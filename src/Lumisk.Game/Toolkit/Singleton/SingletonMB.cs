@@ -20,10 +20,14 @@ public abstract class SingletonMB<T> : Component
     /// <summary>Mark it whether the script raises an exception when another singleton like this is present in the scene.</summary>
     public bool isSilent = true;
 
-    static SingletonMB() => RuntimeStatics.Register(static () => Instance = null);
+    private static readonly RuntimeLocal<T?> Registered = new();
 
-    /// <summary>The registered instance, or null.</summary>
-    public static T? Instance { get; private set; }
+    /// <summary>The registered instance of this run, or null.</summary>
+    public static T? Instance
+    {
+        get => Registered.Value;
+        private set => Registered.Value = value;
+    }
 
     /// <summary>Sets the registered instance to <paramref name="instance"/>, whatever it is (null too).</summary>
     public void InjectInstance(T? instance) => Instance = instance;

@@ -12,15 +12,14 @@ namespace Tools.Patterns.Singleton;
 public abstract class SingletonMono<T> : Component
     where T : SingletonMono<T>, new()
 {
-    private static T? singleton;
-
-    static SingletonMono() => RuntimeStatics.Register(static () => singleton = null);
+    private static readonly RuntimeLocal<T?> Held = new();
 
     /// <summary>The instance; found in the loaded scenes or made when missing.</summary>
     public static T Instance
     {
         get
         {
+            var singleton = Held.Value;
             if (singleton.IsMissing())
             {
                 singleton = SceneManager.FindFirst<T>();
@@ -29,6 +28,8 @@ public abstract class SingletonMono<T> : Component
                     // Made fresh, so its fields keep their defaults; its Awake runs inside AddComponent.
                     singleton = new SceneObject(typeof(T).Name).AddComponent<T>();
                 }
+
+                Held.Value = singleton;
             }
 
             return singleton!;
@@ -36,14 +37,14 @@ public abstract class SingletonMono<T> : Component
     }
 
     /// <summary>Whether an instance is held now; never finds or makes one.</summary>
-    public static bool IsInstanceValid() => singleton.IsAlive();
+    public static bool IsInstanceValid() => Held.Value.IsAlive();
 
     /// <summary>Forgets this component as the instance (destroys nothing).</summary>
     protected void Destroy()
     {
-        if (ReferenceEquals(singleton, this))
+        if (ReferenceEquals(Held.Value, this))
         {
-            singleton = null;
+            Held.Value = null;
         }
     }
 }

@@ -18,7 +18,13 @@ namespace UIVarnet;
 /// </summary>
 public sealed class UIManager : Component
 {
-    public static UIManager Instance { get; private set; } = null!;
+    private static readonly RuntimeLocal<UIManager?> Registered = new();
+
+    public static UIManager Instance
+    {
+        get => Registered.Value!;
+        private set => Registered.Value = value;
+    }
 
     public Camera? UICamera;
     public Transform screenContainer = null!;
@@ -30,8 +36,6 @@ public sealed class UIManager : Component
     private readonly Dictionary<string, UIScreen> dictScreen = [];
     private readonly Dictionary<string, UIPopup> dictPopup = [];
     private UIScreen? screenCurrent;
-
-    static UIManager() => Lumisk.Engine.Core.RuntimeStatics.Register(() => Instance = null!);
 
     /// <summary>The screen whose show completed last.</summary>
     public UIScreen? ScreenCurrent => screenCurrent;

@@ -13,7 +13,13 @@ public sealed class Toast : Component
     public float space = 10f;
     private RectTransform? contentRect;
 
-    public static Toast? Instance { get; private set; }
+    private static readonly RuntimeLocal<Toast?> Live = new();
+
+    public static Toast? Instance
+    {
+        get => Live.Value;
+        private set => Live.Value = value;
+    }
 
     /// <summary>Shows <paramref name="content"/> for <paramref name="dt"/> seconds on the live toast, if there is one.</summary>
     public static void Show(string content, float dt) => Instance?.ShowToast(content, dt);
