@@ -1,2 +1,2 @@
-// The runtime is a process-wide current instance: tests take turns.
-[assembly: Xunit.v3.Parallelization(Mode = Xunit.Sdk.ParallelMode.None)]
+// Tests run in parallel (xunit's default): each test makes its own runtime on its own flow, and
+// the allocation tests count this thread's bytes only.

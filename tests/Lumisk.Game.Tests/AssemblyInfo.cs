@@ -1,2 +1,3 @@
-// The runtime is a process-wide current instance: tests take turns.
-[assembly: Xunit.v3.Parallelization(Mode = Xunit.Sdk.ParallelMode.None)]
+// Tests run in parallel (xunit's default): each test makes its own runtime on its own flow. The
+// few that measure the whole process or start processes of their own are in the
+// "Process-wide" collection, which runs alone (see Support/ProcessWide.cs).

@@ -1,2 +1,2 @@
-// The tools write to temporary folders and measure time: tests take turns.
-[assembly: Xunit.v3.Parallelization(Mode = Xunit.Sdk.ParallelMode.None)]
+// Tests run in parallel (xunit's default): the tool writes to the writers and the temporary
+// folders each test hands it.

@@ -12,6 +12,7 @@ namespace Lumisk.Game.Tests.Gameplay;
 /// and LUMISK_STORM_SEED; with LUMISK_FIGURES_FILE set its figures are appended to that file.
 /// A longer run: <c>LUMISK_STORM_PRESSES=1000000 dotnet test --project tests/Lumisk.Game.Tests -- --filter-class "*InputStormTests"</c>.
 /// </summary>
+[Collection(Support.ProcessWide.Name)]
 public sealed class InputStormTests
 {
     [Fact]

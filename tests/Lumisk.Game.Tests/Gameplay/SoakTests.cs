@@ -14,6 +14,7 @@ namespace Lumisk.Game.Tests.Gameplay;
 /// (1 unless told) plays all the levels that many times over, for example
 /// <c>LUMISK_SOAK_ROUNDS=10 dotnet test --project tests/Lumisk.Game.Tests -- --filter-class "*SoakTests"</c>.
 /// </summary>
+[Collection(Support.ProcessWide.Name)]
 public sealed class SoakTests
 {
     // Levels before the fit starts: first uses of code paths, caches and lists finding their size.

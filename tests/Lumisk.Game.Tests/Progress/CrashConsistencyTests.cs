@@ -12,6 +12,7 @@ namespace Lumisk.Game.Tests.Progress;
 /// folders are played at once. More kills: LUMISK_CRASH_KILLS (default 200); another seed:
 /// LUMISK_CRASH_SEED.
 /// </summary>
+[Collection(Support.ProcessWide.Name)]
 public sealed class CrashConsistencyTests
 {
     private const int Lanes = 4;

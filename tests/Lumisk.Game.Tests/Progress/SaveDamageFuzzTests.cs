@@ -14,6 +14,7 @@ namespace Lumisk.Game.Tests.Progress;
 /// starts every time; an intact backup is used whenever the damage reached the file's texts.
 /// More cases: LUMISK_DAMAGE_CASES (default 5000); another seed: LUMISK_DAMAGE_SEED.
 /// </summary>
+[Collection(Support.ProcessWide.Name)]
 public sealed class SaveDamageFuzzTests
 {
     private const string Older = """{"_level":1,"_levelHighest":2,"_skin":100,"_coin":30,"_checkMaxLevel":0,"_muteSound":false,"_isTutorial":true,"_items":[],"_rewardLevels":[],"_levelStars":[3,2]}""";
