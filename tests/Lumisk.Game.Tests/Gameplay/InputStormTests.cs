@@ -11,8 +11,8 @@ namespace Lumisk.Game.Tests.Gameplay;
 /// out-of-moves. The run's length and seed come from LUMISK_STORM_PRESSES (100 000 unless told)
 /// and LUMISK_STORM_SEED; with LUMISK_FIGURES_FILE set its figures are appended to that file.
 /// A longer run: <c>LUMISK_STORM_PRESSES=1000000 dotnet test --project tests/Lumisk.Game.Tests -- --filter-class "*InputStormTests"</c>.
+/// It counts its own world's objects, tweens and routines, so it runs beside the other tests.
 /// </summary>
-[Collection(Support.ProcessWide.Name)]
 public sealed class InputStormTests
 {
     [Fact]
