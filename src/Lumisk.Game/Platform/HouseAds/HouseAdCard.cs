@@ -29,15 +29,13 @@ public sealed class HouseAdCard : Component
     /// <summary>The rewarded countdown's bar, filled from the left as the seconds pass.</summary>
     public RectTransform? fill;
 
-    private static HouseAdCard? current;
+    private static readonly RuntimeLocal<HouseAdCard?> Shown = new();
     private float elapsed;
     private bool rewardGiven;
     private bool closed;
 
-    static HouseAdCard() => Lumisk.Engine.Core.RuntimeStatics.Register(static () => current = null);
-
     /// <summary>The card on screen now, or null (the keys leave the game alone while one is up).</summary>
-    public static HouseAdCard? Current => current.IsAlive() && !current!.closed ? current : null;
+    public static HouseAdCard? Current => Shown.Value is { } card && card.IsAlive() && !card.closed ? card : null;
 
     /// <summary>Runs once when the reward is earned.</summary>
     public Action? OnReward { get; set; }
@@ -52,7 +50,7 @@ public sealed class HouseAdCard : Component
     /// <summary>Seconds the card has been up.</summary>
     public float Elapsed => elapsed;
 
-    protected override void Awake() => current = this;
+    protected override void Awake() => Shown.Value = this;
 
     /// <summary>Hooks up the buttons once the fields are set.</summary>
     public void Bind()
