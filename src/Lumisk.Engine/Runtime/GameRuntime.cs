@@ -48,22 +48,31 @@ public sealed class GameRuntime : IWorld, IDisposable
         ArgumentNullException.ThrowIfNull(platform);
         options ??= new RuntimeOptions();
         scope = RuntimeStatics.Begin();
-        Log.Reset();
-        Rng.Reset();
+        try
+        {
+            Log.Reset();
+            Rng.Reset();
 
-        Platform = platform;
-        RethrowExceptions = options.RethrowExceptions;
-        Clock = new FrameClock();
-        Input = new InputState();
-        CurrentRuntime.Value = this;
-        Routines = new RoutineRunner(Clock, () => RethrowExceptions);
-        Scenes = new SceneSystem(this, Routines);
-        frameBuilder = new DrawListBuilder(Scenes, new CanvasDrawing());
-        Tweens = new Tweener(Clock, () => RethrowExceptions);
-        Resources = new ResourceLoader(options.ContentRoot ?? AppPaths.Content);
-        Preferences = options.Preferences ?? FilePreferenceStore.InUserData();
-        MakeCurrent(this);
-        platform.AttachFrameSource(() => Clock.FrameCount);
+            Platform = platform;
+            RethrowExceptions = options.RethrowExceptions;
+            Clock = new FrameClock();
+            Input = new InputState();
+            CurrentRuntime.Value = this;
+            Routines = new RoutineRunner(Clock, () => RethrowExceptions);
+            Scenes = new SceneSystem(this, Routines);
+            frameBuilder = new DrawListBuilder(Scenes, new CanvasDrawing());
+            Tweens = new Tweener(Clock, () => RethrowExceptions);
+            Resources = new ResourceLoader(options.ContentRoot ?? AppPaths.Content);
+            Preferences = options.Preferences ?? FilePreferenceStore.InUserData();
+            MakeCurrent(this);
+            platform.AttachFrameSource(() => Clock.FrameCount);
+        }
+        catch
+        {
+            // A runtime that could not be made leaves the thread free for the next one.
+            RuntimeStatics.End(scope);
+            throw;
+        }
     }
 
     /// <summary>This flow's runtime; throws when there is none.</summary>

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Audio;
 using Lumisk.Engine.Headless;
+using Lumisk.Engine.Input;
+using Lumisk.Engine.Platform;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Runtime;
 using Lumisk.Engine.Scenes;
@@ -28,6 +31,17 @@ public sealed class RuntimePerFlowTests
         Assert.Equal(4, Time.FrameCount);
         Assert.Same(world.Runtime, GameRuntime.Current);
         Assert.NotNull(Camera.Main);
+    }
+
+    [Fact]
+    public void A_runtime_that_fails_to_start_leaves_the_thread_free_for_the_next()
+    {
+        Assert.Throws<IOException>(() => new GameRuntime(new FailingPlatform()));
+
+        Assert.Null(GameRuntime.CurrentOrNull);
+        using var world = new TestWorld();
+        world.Step();
+        Assert.Equal(1, Time.FrameCount);
     }
 
     [Fact]
@@ -112,6 +126,30 @@ public sealed class RuntimePerFlowTests
         var logged = world.Log.AllMessages.GroupBy(m => m).Select(g => g.Key + " x" + g.Count());
         return "world " + index + ": frame " + Time.FrameCount + ", texts [" + string.Join(", ", frame.Texts) + "], logged ["
             + string.Join(", ", logged) + "], note " + Note.Value;
+    }
+
+    /// <summary>A headless platform that breaks when the runtime hooks up its frame count.</summary>
+    private sealed class FailingPlatform : IPlatform
+    {
+        private readonly HeadlessPlatform inner = new();
+
+        public string Name => "failing";
+
+        public IClockSource Clock => inner.Clock;
+
+        public IWindow Window => inner.Window;
+
+        public IInputSource Input => inner.Input;
+
+        public IRenderer Renderer => inner.Renderer;
+
+        public IAudioSink Audio => inner.Audio;
+
+        public bool OpenUrl(string url) => false;
+
+        public void AttachFrameSource(Func<int> frameCount) => throw new IOException("the device went away");
+
+        public void Dispose() => inner.Dispose();
     }
 
     private sealed class Ticker : Component
