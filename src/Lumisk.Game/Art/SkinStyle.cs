@@ -30,13 +30,20 @@ public sealed record SkinStyle(int Id, string Name, TileBodyStyle Body, GlyphSty
     /// <summary>A skin whose kinds are the glyphs in order, coloured by the palette pairs after a shift of the wheel.</summary>
     public static SkinStyle Create(int id, string name, TileBodyStyle body, GlyphStyle look, IReadOnlyList<string> glyphs, IReadOnlyList<HueTone> colors, float lightnessShift = 0f, float chromaScale = 1f)
     {
+        ArgumentNullException.ThrowIfNull(colors);
+        return Create(id, name, body, look, glyphs, [.. colors.Select(c => Palette.Color(c, lightnessShift, chromaScale))]);
+    }
+
+    /// <summary>A skin whose kinds are the glyphs in order, each in the colour at its place.</summary>
+    public static SkinStyle Create(int id, string name, TileBodyStyle body, GlyphStyle look, IReadOnlyList<string> glyphs, IReadOnlyList<Rgba> colors)
+    {
         ArgumentNullException.ThrowIfNull(glyphs);
         ArgumentNullException.ThrowIfNull(colors);
         var n = Math.Min(glyphs.Count, colors.Count);
         var kinds = new SkinKind[n];
         for (var i = 0; i < n; i++)
         {
-            kinds[i] = new SkinKind(id + i + 1, glyphs[i], Palette.Color(colors[i], lightnessShift, chromaScale));
+            kinds[i] = new SkinKind(id + i + 1, glyphs[i], colors[i]);
         }
 
         return new SkinStyle(id, name, body, look, kinds);

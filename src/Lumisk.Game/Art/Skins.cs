@@ -11,9 +11,6 @@ public static class Skins
 {
     public const int DefaultId = 100;
 
-    // Hue indices into the palette wheel.
-    private const int R = 0, O = 1, A = 2, Y = 3, L = 4, G = 5, T = 6, C = 7, Z = 8, B = 9, V = 10, P = 11;
-
     static Skins()
     {
         Classic = SkinStyle.Create(DefaultId, "Classic", new TileBodyStyle(), new GlyphStyle(), [.. GlyphLibrary.Names], ClassicColors);
@@ -38,9 +35,7 @@ public static class Skins
             ["heart", "star", "drop", "flower", "moon", "cloud", "circle", "cherry", "apple", "diamond", "square", "triangle",
              "mushroom", "bell", "note", "umbrella", "shell", "paw", "cat", "bird", "fish", "leaf", "plus", "ring",
              "crown", "gem", "sun", "spiral", "house", "tree", "snowflake", "infinity"],
-            Palette.Sequence(32, [P, Z, Y, L, V, O, C, R, G, A, B, T], [(0, 0f), (2, 14f), (3, -12f)]),
-            lightnessShift: 0.07f,
-            chromaScale: 0.72f);
+            CandyColors);
 
         Stone = SkinStyle.Create(300, "Stone",
             new TileBodyStyle
@@ -64,9 +59,7 @@ public static class Skins
             ["sun", "moon", "eye", "key", "shield", "sword", "crown", "anchor", "spiral", "hourglass", "triangle", "diamond",
              "square", "circle", "star", "bolt", "cross", "ring", "leaf", "tree", "flame", "house", "bell", "gem",
              "arrow", "hexagon", "pentagon", "club", "spade", "heart", "fish", "shell"],
-            Palette.Sequence(32, [R, C, A, G, V, O, B, L, P, T, Y, Z], [(0, 0f), (1, 12f), (3, -12f)]),
-            lightnessShift: -0.05f,
-            chromaScale: 0.72f);
+            StoneColors);
 
         Neon = SkinStyle.Create(400, "Neon",
             new TileBodyStyle
@@ -90,9 +83,7 @@ public static class Skins
             ["bolt", "star", "ring", "heart", "planet", "note", "infinity", "chevrons", "triangle", "diamond", "square", "circle",
              "moon", "eye", "flame", "crown", "gem", "key", "cross", "plus", "arrow", "hexagon", "spiral", "snowflake",
              "sword", "shield", "anchor", "bell", "fish", "bird", "cat", "sun"],
-            Palette.Sequence(32, [P, C, L, A, V, Z, O, G, R, B, Y, T], [(0, 0f), (0, 16f), (1, -14f)]),
-            lightnessShift: 0.03f,
-            chromaScale: 1.25f);
+            NeonColors);
 
         All = [Classic, Candy, Stone, Neon];
     }
@@ -109,13 +100,40 @@ public static class Skins
 
     public static SkinStyle? Find(int id) => All.FirstOrDefault(s => s.Id == id);
 
-    // One (hue, tone) pair per glyph of the library, in its order: the seven starting kinds (and the
-    // tutorial's moon, drop and shell) far apart in hue and lightness, the rest spread over the wheel.
-    private static HueTone[] ClassicColors =>
+    // Kind colours in kind order. The first nine (the kinds a new player owns and the two that
+    // follow, enough for the largest level) and the tutorial's 29th are at least 20 apart
+    // (CIEDE2000) and kept near the skin's old hues; each later kind keeps that step from all
+    // before it while the skin's range of tones allows, then is the colour farthest from them.
+    // Classic stays saturated, and light enough only where the white glyph gets its dark edge;
+    // Candy stays pastel, Stone muted, Neon bright against its night-blue body.
+    private static Rgba[] ClassicColors => Hexes(
     [
-        new(R, 1), new(Z, 0), new(Y, 0), new(G, 1), new(O, 0), new(P, 0), new(V, 1), new(B, 0), new(L, 0), new(A, 0), new(C, 0), new(T, 0),
-        new(R, 0), new(Z, 1), new(A, 1), new(P, 1), new(T, 1), new(G, 0), new(O, 1), new(Y, 1), new(V, 0), new(C, 1), new(B, 1), new(L, 1),
-        new(Y, 2), new(Z, 2), new(C, 2), new(O, 2), new(P, 2), new(T, 2), new(R, 2), new(B, 2), new(L, 2), new(A, 2), new(V, 2), new(G, 2),
-        new(R, 3), new(P, 3), new(O, 3), new(G, 3), new(B, 3), new(Z, 3), new(V, 3), new(C, 3), new(T, 3), new(A, 3), new(L, 3), new(Y, 3),
-    ];
+        "#B41A1D", "#14A1E9", "#F6DA32", "#11853E", "#FB8430", "#DC2AAC", "#6B2FA5", "#3367E6", "#8EDA3C", "#B58C0F", "#2CD8EC", "#1FBF99",
+        "#FA5656", "#A19CF9", "#9B5708", "#8B0E4E", "#819E50", "#2AFA9A", "#F6B969", "#797200", "#8F60E1", "#019AB1", "#1A42A8", "#A9B402",
+        "#22BA4B", "#0B78A5", "#6FF3E0", "#FFA88B", "#FC96CC", "#E3B6FF", "#C17152", "#B081C5", "#446604", "#D0798C", "#E456FE", "#DDE790",
+        "#AA5657", "#A8608E", "#BC7731", "#269573", "#605AA7", "#5589D7", "#80508F", "#20ACA8", "#056232", "#EE520A", "#95D493", "#D1E90D",
+    ]);
+
+    private static Rgba[] CandyColors => Hexes(
+    [
+        "#FD9CD9", "#52ADEF", "#FDE79E", "#B3FEB1", "#9C8DE0", "#FAA56C", "#7EDCE3", "#E07878", "#53B086", "#B4B87C", "#9FBAFE", "#5ADABF",
+        "#FFDBC4", "#6FA6B2", "#CBA398", "#A79474", "#FDD1DB", "#B2A1C2", "#BBE4D1", "#F4A1AF", "#96D4F7", "#E7F3C7", "#BEDE72", "#D7ACFA",
+        "#6990E2", "#889F81", "#B77BAD", "#03A8A4", "#B79825", "#7CB25C", "#CBCBF0", "#CA8262",
+    ]);
+
+    private static Rgba[] StoneColors => Hexes(
+    [
+        "#AD4C44", "#46B0C5", "#D7AC50", "#408A4B", "#7D5BA8", "#E28458", "#1C5C94", "#9EC162", "#D179B2", "#307777", "#49D7B6", "#7594E1",
+        "#6A3500", "#5C384C", "#47540E", "#CDC4E8", "#00523F", "#9B9975", "#89677A", "#BE8686", "#1D83A7", "#7F7C05", "#6C7351", "#592B78",
+        "#C1A389", "#0C5668", "#97405B", "#709D93", "#8E7246", "#0B6725", "#494D77", "#7F5D4E",
+    ]);
+
+    private static Rgba[] NeonColors => Hexes(
+    [
+        "#FC6DC5", "#01F7FD", "#ABF331", "#F8C143", "#A26FFD", "#20AAF5", "#FB8D45", "#12BA58", "#FC444A", "#628AFC", "#8BF5A3", "#1CD0A0",
+        "#D5A4FD", "#C98804", "#99C366", "#EE520A", "#D11AEF", "#EFEB3F", "#09C3DF", "#FF6C8D", "#A1A3FE", "#2DE742", "#669B2E", "#B466BC",
+        "#CA6D0D", "#0CA175", "#E724AB", "#6DFADC", "#96A008", "#EA846E", "#DA62FD", "#228DE4",
+    ]);
+
+    private static Rgba[] Hexes(string[] hexes) => [.. hexes.Select(Rgba.FromHex)];
 }
