@@ -62,6 +62,72 @@ public sealed class SkinArtTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(SkinSizes))]
+    public void A_new_players_kinds_the_two_after_them_and_the_first_games_kinds_differ_clearly_in_colour(int skinId, int kinds)
+    {
+        var skin = Catalogue.FindSkin(skinId)!;
+        Assert.Equal(kinds, skin.Kinds.Count);
+
+        // The largest shipped level deals nine kinds: the seven owned from the start and the next two.
+        var first = skin.Kinds.Take(9).Select(k => k.Id % 100).ToArray();
+        var close = new List<string>();
+        foreach (var set in new[] { first, [7, 8, 29] })
+        {
+            for (var i = 0; i < set.Length; i++)
+            {
+                for (var j = i + 1; j < set.Length; j++)
+                {
+                    var (a, b) = (skin.FindKind(skinId + set[i])!, skin.FindKind(skinId + set[j])!);
+                    var d = ColorDifference.Ciede2000(a.Color, b.Color);
+                    if (d < ColorDifference.Distinct)
+                    {
+                        close.Add($"{a.Glyph} and {b.Glyph}: {d:0.0}");
+                    }
+                }
+            }
+        }
+
+        Assert.Empty(close);
+    }
+
+    // Least contrast of the glyph against its tile (the ratio of relative luminances, as for text).
+    public static TheoryData<int, double> GlyphContrasts => new()
+    {
+        { 100, 2.0 },
+        { 200, 2.5 },
+        { 300, 1.15 },
+        { 400, 3.0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GlyphContrasts))]
+    public void Every_glyph_stands_out_from_its_tile(int skinId, double least)
+    {
+        var skin = Catalogue.FindSkin(skinId)!;
+        var faint = new List<string>();
+        foreach (var kind in skin.Kinds)
+        {
+            var body = skin.Body.BaseColor is { } stone ? Colors.Mix(stone, kind.Color, skin.Body.KindTint) : kind.Color;
+            var ink = skin.Look.Ink switch
+            {
+                GlyphInk.White => Rgba.White,
+                GlyphInk.DeepTone => Colors.Ink(kind.Color, 0.3f),
+                _ => kind.Color,
+            };
+
+            // A white glyph on a light tile is drawn with a dark edge, which carries it instead.
+            var edged = skin.Look.Ink == GlyphInk.White && Colors.ToOklch(body).L > skin.Look.OutlineAbove;
+            var contrast = Contrast(ink, body);
+            if (!edged && contrast < least)
+            {
+                faint.Add($"{kind.Glyph}: {contrast:0.00}");
+            }
+        }
+
+        Assert.Empty(faint);
+    }
+
     [Fact]
     public void No_two_glyphs_share_a_silhouette_at_32_pixels()
     {
@@ -141,6 +207,18 @@ public sealed class SkinArtTests
         var aa = ca * MathF.Cos(ha * MathF.PI / 180f) - (cb * MathF.Cos(hb * MathF.PI / 180f));
         var bb = ca * MathF.Sin(ha * MathF.PI / 180f) - (cb * MathF.Sin(hb * MathF.PI / 180f));
         return MathF.Sqrt(((la - lb) * (la - lb)) + (aa * aa) + (bb * bb));
+    }
+
+    private static double Contrast(Rgba a, Rgba b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Rgba c)
+    {
+        static double Linear(float v) => v <= 0.04045f ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return (0.2126 * Linear(c.R)) + (0.7152 * Linear(c.G)) + (0.0722 * Linear(c.B));
     }
 
     private static float MeanDifference(PixelBuffer a, PixelBuffer b)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lumisk.Engine.Content;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Game.Art;
@@ -142,6 +143,49 @@ public sealed class DistinctColoursTests
         }
 
         Assert.Empty(failures);
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(200)]
+    [InlineData(300)]
+    [InlineData(400)]
+    public void A_new_player_gets_kinds_apart_in_colour_on_every_shipped_level_of_every_skin(int skinId)
+    {
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_skin":""" + skinId + "}");
+        Assert.Equal(skinId, game.Game.Skin!.Id);
+
+        // The record's colours (marks, dealing) are the art's (the tiles).
+        Assert.All(game.Game.Skin.Tiles, t => Assert.Equal(ArtCatalogue.Shared.FindKind(t.Id)!.Color.ToString(), t.Color.ToString()));
+        var failures = new List<string>();
+        for (var lv = 1; lv <= Defines.Instance.MaxLevel; lv++)
+        {
+            var used = Resources.Load<LevelSO>("Levels/" + lv)!.Datas.Select(x => x.Id).Distinct().Order().ToArray();
+            for (var seed = 1; seed <= 3; seed++)
+            {
+                Rng.Seed((lv * 31) + seed);
+                var table = game.Game.GetRandomTile(used);
+                if (!Apart(table, used, GameController.KindDistance, _ => true))
+                {
+                    failures.Add($"level {lv}, seed {seed}: closest {KindDeal.ClosestPair(table, used, GameController.KindDistance):0.0}");
+                }
+            }
+        }
+
+        Assert.Empty(failures);
+        Assert.DoesNotContain(game.World.Log.Entries, e => e.Message.StartsWith("No order", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_first_games_kinds_are_apart_in_colour()
+    {
+        using var game = GameWorld.Started("{}");
+        Assert.False(PlayerData.Instance.DoneTutorial);
+
+        var table = game.Game.GetRandomTile();
+
+        Assert.Equal([107, 108, 129], table.Select(k => k.Id));
+        Assert.True(Apart(table, [0, 1, 2], GameController.KindDistance, _ => true), "closest " + KindDeal.ClosestPair(table, [0, 1, 2], GameController.KindDistance).ToString("0.0", CultureInfo.InvariantCulture));
     }
 
     [Theory]
