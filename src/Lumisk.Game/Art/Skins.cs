@@ -102,7 +102,7 @@ public static class Skins
 
     // Kind colours in kind order. The first nine (the kinds a new player owns and the two that
     // follow, enough for the largest level) and the tutorial's 29th are at least 20 apart
-    // (CIEDE2000) and kept near the skin's old hues; each later kind keeps that step from all
+    // (CIEDE2000), each glyph keeping its familiar hue; each later kind keeps that step from all
     // before it while the skin's range of tones allows, then is the colour farthest from them.
     // Classic stays saturated, and light enough only where the white glyph gets its dark edge;
     // Candy stays pastel, Stone muted, Neon bright against its night-blue body.
