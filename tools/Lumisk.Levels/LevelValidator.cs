@@ -327,6 +327,12 @@ internal static class LevelValidator
             return;
         }
 
+        // The game's own range for the price: a value outside it would be replaced there.
+        if (defines.CoinHint is < 0 or > Defines.MaxCoinValue)
+        {
+            faults.Add(Inv($"{definesFile}: CoinHint is {defines.CoinHint}, not in 0..{Defines.MaxCoinValue}"));
+        }
+
         if (defines.MaxLevel < 1)
         {
             faults.Add(Inv($"{definesFile}: MaxLevel is {defines.MaxLevel}"));

@@ -172,6 +172,7 @@ public sealed class ArtCatalogue
         Ui(ArtNames.Check, new IconRecipe(IconShape.Check));
         Ui(ArtNames.Moves, new IconRecipe(IconShape.Moves));
         Ui(ArtNames.Undo, new IconRecipe(IconShape.Undo));
+        Ui(ArtNames.Hint, new IconRecipe(IconShape.Hint));
         Ui(ArtNames.Focus, new FocusFrameRecipe(), new Vector4(FocusFrameRecipe.Border));
         Ui(ArtNames.LevelButton, new LevelButtonRecipe(Locked: false));
         Ui(ArtNames.LevelButtonLocked, new LevelButtonRecipe(Locked: true));

@@ -49,6 +49,7 @@ public static class ArtNames
     public const string Check = "ui/icon/check";
     public const string Moves = "ui/icon/moves";
     public const string Undo = "ui/icon/undo";
+    public const string Hint = "ui/icon/hint";
 
     /// <summary>The keyboard focus frame around a button, 9-slice.</summary>
     public const string Focus = "ui/focus";

@@ -245,6 +245,7 @@ public enum IconShape
     Check = 7,
     Moves = 8,
     Undo = 9,
+    Hint = 10,
 }
 
 /// <summary>A white icon with a plum outline and a soft shadow (96 × 96).</summary>
@@ -318,6 +319,15 @@ public sealed record IconRecipe(IconShape Shape) : ArtRecipe(96, 96)
                     var hook = pen.Line(new VectorPath().MoveTo(30, 34).LineTo(56, 34).ArcTo(new Vector2(56, 55), 21, -90, 90).LineTo(26, 76), 11f);
                     var head = pen.Shape(VectorPath.Polygon([new(8, 34), new(36, 12), new(36, 56)], 3f));
                     return hook.Union(head);
+                }
+
+            case IconShape.Hint:
+                {
+                    // A light bulb: the glass round on top, the screw base below, a spark inside.
+                    var bulb = pen.Disc(48, 40, 26);
+                    bulb.Union(pen.RoundRect(36, 56, 24, 14, 4));
+                    bulb.Union(pen.RoundRect(38, 72, 20, 12, 5));
+                    return bulb.Subtract(pen.Line(VectorPath.Parse("M40,44 L48,30 L56,44"), 5f));
                 }
 
             default:

@@ -23,6 +23,7 @@ public sealed class Defines
     private const int BuiltInCoinWinGame = 50;
     private const int BuiltInMaxLevel = 3;
     private const int BuiltInSpaceTimeShowInter = 180;
+    private const int BuiltInCoinHint = 50;
 
     private static readonly RuntimeLocal<Defines?> Loaded = new();
 
@@ -38,6 +39,9 @@ public sealed class Defines
     /// <summary>Least seconds between two interstitial adverts.</summary>
     public int SpaceTimeShowInter = BuiltInSpaceTimeShowInter;
 
+    /// <summary>Price in coins of one hint.</summary>
+    public int CoinHint = BuiltInCoinHint;
+
     /// <summary>
     /// The tuning record. A missing or unreadable record logs an error once and gives the
     /// defaults, so the game still runs.
@@ -48,7 +52,8 @@ public sealed class Defines
     /// The tuning values of a record's text. A text that is not a JSON object gives the built-in
     /// values with one error; a value that is not a whole number in its range keeps its built-in
     /// value with one error naming the field; keys of no field are ignored, and left-out fields
-    /// take their built-in values, each with a warning.
+    /// take their built-in values, each with a warning (<see cref="CoinHint"/>, newer than the
+    /// others, is left out of older records and takes its built-in value quietly).
     /// </summary>
     public static Defines FromText(string text, string source)
     {
@@ -95,6 +100,9 @@ public sealed class Defines
                         break;
                     case nameof(SpaceTimeShowInter):
                         defines.SpaceTimeShowInter = Checked(source, p.Name, p.Value, 0, MaxInterSpacing, BuiltInSpaceTimeShowInter);
+                        break;
+                    case nameof(CoinHint):
+                        defines.CoinHint = Checked(source, p.Name, p.Value, 0, MaxCoinValue, BuiltInCoinHint);
                         break;
                     default:
                         Log.Warning("The tuning record " + source + " has the key '" + Clip(p.Name) + "', which names no value; it is ignored");

@@ -78,6 +78,21 @@ public sealed class GameController : Component
     /// <summary>An undo would be taken now: a level in play, no move animating, at least one move made.</summary>
     public bool CanUndo => isPlaying && !isMoving && !blockUI && history.Count > 0 && CurrentBoard is not null;
 
+    /// <summary>The moves of the level in play that an undo can take back, oldest first.</summary>
+    public IReadOnlyList<(Hex From, Hex To)> History => history;
+
+    /// <summary>The record of the level in play (the daily puzzle's is made in memory).</summary>
+    public LevelSO? CurrentLevel { get; private set; }
+
+    /// <summary>
+    /// Rises whenever the board's layout or the level in play changes (a move, an undo, a load, a
+    /// clear): an answer worked out for one board is known stale by it.
+    /// </summary>
+    public int BoardVersion { get; private set; }
+
+    /// <summary>The day (yyyymmdd) of the daily puzzle in play, or 0 for a level of the set.</summary>
+    public int DailyDay { get; private set; }
+
     /// <summary>Tiles on the board per kind id.</summary>
     public IReadOnlyDictionary<int, int> TilesPerKind => dictElement;
 
@@ -126,6 +141,39 @@ public sealed class GameController : Component
     /// </summary>
     public void BeginGame()
     {
+        if (replayDaily is { } again)
+        {
+            replayDaily = null;
+            BeginDaily(again.Day, again.Level);
+            return;
+        }
+
+        DailyDay = 0;
+        StartLoad(null);
+    }
+
+    /// <summary>Starts the daily puzzle of <paramref name="day"/>, made in memory, as a level of its own.</summary>
+    public void BeginDaily(int day, LevelSO level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        replayDaily = null;
+        DailyDay = day;
+        StartLoad(level);
+    }
+
+    /// <summary>The next <see cref="BeginGame"/> plays the daily in play once more (its replay).</summary>
+    public void ReplayDailyNext()
+    {
+        if (DailyDay != 0 && CurrentLevel is not null)
+        {
+            replayDaily = (DailyDay, CurrentLevel);
+        }
+    }
+
+    private (int Day, LevelSO Level)? replayDaily;
+
+    private void StartLoad(LevelSO? given)
+    {
         AnalyticsHelper.LogEvent(AnalyticsDefines.LEVEL_PLAY, [new(AnalyticsDefines.PARAM_LEVEL, PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture))]);
         if (loading is { IsRunning: true })
         {
@@ -139,7 +187,7 @@ public sealed class GameController : Component
             CleanImmediate();
         }
 
-        loading = StartRoutine(LoadLevel(PlayerData.Instance.Level + 1));
+        loading = StartRoutine(LoadLevel(PlayerData.Instance.Level + 1, given));
     }
 
     private Routine? loading;
@@ -150,39 +198,46 @@ public sealed class GameController : Component
     /// missing or broken logs one error naming its file and the fault, and leaves an empty board
     /// with play off but the settings button usable (so another level can be chosen).
     /// </summary>
-    private IEnumerator LoadLevel(int lv)
+    private IEnumerator LoadLevel(int lv, LevelSO? given = null)
     {
         screenGame?.SetBtnPauseActive(true);
         isPlaying = false;
         blockUI = true;
+        BoardVersion++;
+        CurrentLevel = null;
         boardController.Tilemap.Color = Rgba.Clear;
         var path = "Levels/" + lv.ToString(CultureInfo.InvariantCulture);
-        var request = Resources.LoadAsync<LevelSO>(path);
-        while (!request.IsDone)
+        var level = given;
+        string? error = null;
+        if (level is null)
         {
-            yield return null;
-        }
+            var request = Resources.LoadAsync<LevelSO>(path);
+            while (!request.IsDone)
+            {
+                yield return null;
+            }
 
-        var level = request.Asset;
+            level = request.Asset;
+            error = request.Error;
+        }
 
         // A broken level (null cells) is refused just below; its indices only need not throw.
         levelIndices = level?.Datas is { } datas ? [.. datas.Where(d => d is not null).Select(d => d.Id).Distinct()] : null;
         var kinds = Skin is null ? [] : GetRandomTile();
-        var fault = level is null ? request.Error ?? "is missing" : LevelCheck.Find(level, kinds.Length);
+        var fault = level is null ? error ?? "is missing" : LevelCheck.Find(level, kinds.Length);
         if (fault is not null)
         {
-            var file = GameFiles.FileOf(path);
+            var file = given is null ? GameFiles.FileOf(path) : "the daily puzzle";
             Log.Error("Level " + lv.ToString(CultureInfo.InvariantCulture) + " (" + file + ") " + fault + "; the level is not started");
             FailedLevel = lv;
-            screenGame?.SetLevel(lv);
-            ShowLevelInTitle(lv);
+            SetLevelLabel(lv);
             blockUI = false;
             yield break;
         }
 
         FailedLevel = 0;
-        screenGame?.SetLevel(lv);
-        ShowLevelInTitle(lv);
+        SetLevelLabel(lv);
+        CurrentLevel = level;
         history.Clear();
         countMove = 0;
         moveRemain = level!.StepMove;
@@ -249,11 +304,29 @@ public sealed class GameController : Component
     /// <summary>The window's title while level <paramref name="lv"/> is in play.</summary>
     public static string TitleOf(int lv) => "Lumisk \u2014 Level " + lv.ToString(CultureInfo.InvariantCulture);
 
-    private static void ShowLevelInTitle(int lv)
+    /// <summary>The window's title while the daily puzzle is in play.</summary>
+    public const string DailyTitle = "Lumisk \u2014 Daily";
+
+    private static void ShowInTitle(string title)
     {
         if (Lumisk.Engine.Runtime.GameRuntime.CurrentOrNull is { } runtime)
         {
-            runtime.Platform.Window.Title = TitleOf(lv);
+            runtime.Platform.Window.Title = title;
+        }
+    }
+
+    // The header and the window's title: the level's number, or the daily with its streak.
+    private void SetLevelLabel(int lv)
+    {
+        if (DailyDay != 0)
+        {
+            screenGame?.SetDaily(PlayerData.Instance.DailyStreak(DailyDay));
+            ShowInTitle(DailyTitle);
+        }
+        else
+        {
+            screenGame?.SetLevel(lv);
+            ShowInTitle(TitleOf(lv));
         }
     }
 
@@ -430,6 +503,7 @@ public sealed class GameController : Component
             return;
         }
 
+        BoardVersion++;
         if (isUndo)
         {
             countMove -= 1;
@@ -671,20 +745,33 @@ public sealed class GameController : Component
         var defines = Defines.Instance;
         using (player.BeginChanges())
         {
-            if (player.Level == player.LevelHighest && player.Level + 1 < defines.MaxLevel)
+            // The daily pays like a level but unlocks nothing: its stars go to its day.
+            var daily = DailyDay;
+            if (daily == 0 && player.Level == player.LevelHighest && player.Level + 1 < defines.MaxLevel)
             {
                 player.LevelHighest += 1;
             }
 
+            var canX3 = daily == 0 ? player.CanX3Coin : player.DailyStars(daily) < 3;
             var data = new PopupComplete.InputData
             {
                 Star = star,
                 CoinCurrent = player.Coin,
-                CoinReward = WinRewards.Coins(star, player.CanX3Coin, defines.CoinWinGame, coinLevel),
+                CoinReward = WinRewards.Coins(star, canX3, defines.CoinWinGame, coinLevel),
+                Daily = daily,
             };
             player.Coin = PlayerData.AddCoins(player.Coin, data.CoinReward);
+            if (daily != 0)
+            {
+                player.SaveDailyStar(daily, star);
+                data.Streak = player.DailyStreak(daily);
+            }
+
             UIManager.Instance?.ShowPopup<PopupComplete>(data);
-            player.SaveLevelStar(star);
+            if (daily == 0)
+            {
+                player.SaveLevelStar(star);
+            }
         }
 
         blockUI = false;
@@ -732,6 +819,7 @@ public sealed class GameController : Component
     /// </summary>
     public void CleanImmediate()
     {
+        BoardVersion++;
         history.Clear();
         var board = CurrentBoard;
         if (board is not null)

@@ -83,6 +83,11 @@ public sealed class KeyboardPlay : Component
             game.Undo();
         }
 
+        if (Input.GetKeyDown(Key.H))
+        {
+            HintController.Instance?.Ask();
+        }
+
         var step = Input.GetKeyDown(Key.Up) ? Vector2.UnitY
             : Input.GetKeyDown(Key.Down) ? -Vector2.UnitY
             : Input.GetKeyDown(Key.Left) ? -Vector2.UnitX

@@ -33,6 +33,9 @@ public sealed class PlayerData
     // Added later than the others: a record without it reads as the usual palette.
     [JsonInclude] internal bool _colorBlind;
 
+    // Best stars of the daily puzzle per day, keyed "yyyymmdd"; only the newest days are kept.
+    [JsonInclude] internal Dictionary<string, int> _dailyStars = [];
+
     // Keys this version does not know (a newer version's), written back as they were read.
     [JsonInclude] [JsonExtensionData] internal Dictionary<string, JsonElement>? _extraKeys;
 
@@ -200,6 +203,68 @@ public sealed class PlayerData
         Save();
     }
 
+    /// <summary>Days of daily stars the record keeps; older days are dropped as new ones come.</summary>
+    public const int DailyDaysKept = 400;
+
+    /// <summary>Best stars of the daily puzzle of <paramref name="day"/> (yyyymmdd), 0 when it was not solved.</summary>
+    public int DailyStars(int day) => _dailyStars.GetValueOrDefault(DayKey(day));
+
+    /// <summary>Keeps the best stars of the daily puzzle of <paramref name="day"/>, and the newest <see cref="DailyDaysKept"/> days only.</summary>
+    public void SaveDailyStar(int day, int star)
+    {
+        var key = DayKey(day);
+        if (_dailyStars.GetValueOrDefault(key) >= star)
+        {
+            return;
+        }
+
+        _dailyStars[key] = star;
+        TrimDays(_dailyStars);
+        Save();
+    }
+
+    /// <summary>
+    /// Days in a row with the daily solved, up to <paramref name="today"/>: a day not yet solved
+    /// today still counts the run up to yesterday.
+    /// </summary>
+    public int DailyStreak(int today)
+    {
+        if (Lumisk.Puzzle.DailyPuzzle.DateOf(today) is not { } date)
+        {
+            return 0;
+        }
+
+        if (DailyStars(today) == 0)
+        {
+            date = date.AddDays(-1);
+        }
+
+        var streak = 0;
+        while (streak < DailyDaysKept && DailyStars(Lumisk.Puzzle.DailyPuzzle.DayOf(date)) > 0)
+        {
+            streak++;
+            date = date.AddDays(-1);
+        }
+
+        return streak;
+    }
+
+    private static string DayKey(int day) => day.ToString("D8", System.Globalization.CultureInfo.InvariantCulture);
+
+    // yyyymmdd keys sort as their days do.
+    private static void TrimDays(Dictionary<string, int> days)
+    {
+        if (days.Count <= DailyDaysKept)
+        {
+            return;
+        }
+
+        foreach (var old in days.Keys.Order(StringComparer.Ordinal).Take(days.Count - DailyDaysKept).ToList())
+        {
+            days.Remove(old);
+        }
+    }
+
     /// <summary>
     /// Groups changes into one write: saves asked for until the returned scope is disposed are
     /// made once, at its end (nothing is written when nothing changed). Scopes nest. Keep a scope
@@ -336,6 +401,16 @@ public sealed class PlayerData
         record._items ??= [];
         record._rewardLevels ??= [];
         record._levelStars ??= [];
+        record._dailyStars ??= [];
+
+        // Daily entries that name no day or hold impossible stars are dropped, not the record.
+        foreach (var bad in record._dailyStars.Where(kv => kv.Key.Length != 8 || !int.TryParse(kv.Key, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var day)
+            || Lumisk.Puzzle.DailyPuzzle.DateOf(day) is null || kv.Value is < 1 or > 3).Select(kv => kv.Key).ToList())
+        {
+            record._dailyStars.Remove(bad);
+        }
+
+        TrimDays(record._dailyStars);
         record.levelCount = Math.Max(1, levelCount);
         fault = Check(record);
         if (fault is null)

@@ -33,6 +33,7 @@ public static class GameArt
     public const string Hand = ArtNames.Hand;
     public const string LevelButtonLocked = ArtNames.LevelButtonLocked;
     public const string Undo = ArtNames.Undo;
+    public const string Hint = ArtNames.Hint;
     public const string Cursor = ArtNames.BoardCursor;
     public const string Focus = ArtNames.Focus;
 

@@ -76,6 +76,7 @@ public static class GameScene
         BuildAudio();
         new SceneObject(nameof(AssetLoadService)).AddComponent<AssetLoadService>();
         BuildTutorial();
+        BuildHint();
 
         var board = BuildBoard();
         framing.controller = board;
@@ -150,6 +151,20 @@ public static class GameScene
         manager.hand2 = Pointer("Hand2", all, GameArt.Hand, Layers.Effects + 1, true);
         manager.objLockAll = all;
         all.SetActive(false);
+    }
+
+    /// <summary>The hint's pointer: the tutorial's ring and hand, on the tile to pick, then on the cell to press.</summary>
+    private static void BuildHint()
+    {
+        var hint = new SceneObject(nameof(HintController)).AddComponent<HintController>();
+        hint.pickMark = Pointer("HintPickMark", hint.SceneObject, GameArt.SelectionRing, Layers.Effects, false);
+        hint.pickHand = Pointer("HintHand1", hint.SceneObject, GameArt.Hand, Layers.Effects + 1, true);
+        hint.targetMark = Pointer("HintTargetMark", hint.SceneObject, GameArt.SelectionRing, Layers.Effects, false);
+        hint.targetHand = Pointer("HintHand2", hint.SceneObject, GameArt.Hand, Layers.Effects + 1, true);
+        hint.pickMark.SetActive(false);
+        hint.pickHand.SetActive(false);
+        hint.targetMark.SetActive(false);
+        hint.targetHand.SetActive(false);
     }
 
     private static SceneObject Pointer(string name, SceneObject parent, string sprite, int order, bool tap)

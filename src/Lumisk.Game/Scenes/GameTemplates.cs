@@ -248,11 +248,12 @@ public static class GameTemplates
         tick.SizeDelta = new Vector2(84f, 84f);
         Text("ColorBlindCaption", panel, "Colour-blind", 40f, new Vector2(300f, 60f), new Vector2(150f, 320f), Palette.TextDim);
 
-        popup.btnReload = ButtonAt("BtnReload", panel, "Restart level", new Vector2(0f, 185f), new Vector2(560f, 130f));
-        popup.btnLevels = ButtonAt("BtnLevels", panel, "Levels", new Vector2(0f, 35f), new Vector2(560f, 130f));
-        popup.btnSkins = ButtonAt("BtnSkins", panel, "Tile sets", new Vector2(0f, -115f), new Vector2(560f, 130f));
-        popup.btnRate = ButtonAt("BtnRate", panel, "Rate Lumisk", new Vector2(0f, -265f), new Vector2(560f, 130f));
-        popup.btnMore = ButtonAt("BtnMore", panel, "More games", new Vector2(0f, -415f), new Vector2(560f, 130f));
+        popup.btnReload = ButtonAt("BtnReload", panel, "Restart level", new Vector2(0f, 195f), new Vector2(560f, 112f));
+        popup.btnDaily = ButtonAt("BtnDaily", panel, "Daily", new Vector2(0f, 69f), new Vector2(560f, 112f));
+        popup.btnLevels = ButtonAt("BtnLevels", panel, "Levels", new Vector2(0f, -57f), new Vector2(560f, 112f));
+        popup.btnSkins = ButtonAt("BtnSkins", panel, "Tile sets", new Vector2(0f, -183f), new Vector2(560f, 112f));
+        popup.btnRate = ButtonAt("BtnRate", panel, "Rate Lumisk", new Vector2(0f, -309f), new Vector2(560f, 112f));
+        popup.btnMore = ButtonAt("BtnMore", panel, "More games", new Vector2(0f, -435f), new Vector2(560f, 112f));
         popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -585f));
 
         // Which build this is, for a player's report.
@@ -481,6 +482,26 @@ public static class GameTemplates
         ((RectTransform)undo.Transform).AnchoredPosition = new Vector2(100f, -10f);
         undo.DisabledColor = new Rgba(0.6f, 0.6f, 0.7f, 0.35f);
 
+        // The hint: a bulb with its price below, a spinner in its place while the search runs.
+        var hint = Ui.CreateButton("BtnHint", top, null, GameArt.Sprite(GameArt.RoundButton), new Vector2(110f, 110f));
+        Feel(hint.SceneObject, sound: false);
+        ((RectTransform)hint.Transform).AnchorMin = new Vector2(0f, 0.5f);
+        ((RectTransform)hint.Transform).AnchorMax = new Vector2(0f, 0.5f);
+        ((RectTransform)hint.Transform).AnchoredPosition = new Vector2(235f, 8f);
+        hint.DisabledColor = new Rgba(0.6f, 0.6f, 0.7f, 0.35f);
+        var bulb = Ui.CreateImage("HintIcon", (RectTransform)hint.Transform, GameArt.Sprite(GameArt.Hint), new Vector2(78f, 78f));
+        bulb.RaycastTarget = false;
+        var spin = Ui.CreateImage("HintSpinner", (RectTransform)hint.Transform, GameArt.Sprite(GameArt.Spinner), new Vector2(70f, 70f));
+        spin.RaycastTarget = false;
+        spin.SceneObject.AddComponent<RotateStep>();
+        spin.SceneObject.SetActive(false);
+        var price = Ui.CreateLabel("TxtHintPrice", top, string.Empty, 30f, new Vector2(150f, 40f));
+        price.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
+        price.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
+        price.RectTransform.AnchoredPosition = new Vector2(235f, -74f);
+        price.Color = Palette.Gold;
+        price.RaycastTarget = false;
+
         var level = Ui.CreateLabel("TxtLevel", top, string.Empty, 64f, new Vector2(360f, 120f));
         level.Color = Palette.Text;
         level.RectTransform.AnchoredPosition = new Vector2(-40f, -10f);
@@ -502,6 +523,10 @@ public static class GameTemplates
         screen.txtStep = step;
         screen.btnSetting = settings;
         screen.btnUndo = undo;
+        screen.btnHint = hint;
+        screen.txtHintPrice = price;
+        screen.hintIcon = bulb.SceneObject;
+        screen.hintSpinner = spin.SceneObject;
         screen.top = top;
         return root.SceneObject;
     }

@@ -1,4 +1,4 @@
-/// <summary>Analytics events (0 to 14) and parameter names (15 to 17); sent as the lower-case member name.</summary>
+/// <summary>Analytics events (0 to 14, and 18: a hint used) and parameter names (15 to 17); sent as the lower-case member name.</summary>
 public enum AnalyticsDefines
 {
     SETTING_CLICK = 0,
@@ -19,4 +19,5 @@ public enum AnalyticsDefines
     PARAM_LEVEL = 15,
     PARAM_STAR = 16,
     PARAM_SKIN = 17,
+    USE_HINT = 18,
 }

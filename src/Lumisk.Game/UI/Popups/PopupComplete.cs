@@ -25,6 +25,12 @@ public sealed class PopupComplete : UIPopup
 
         /// <summary>Coins this win added.</summary>
         public int CoinReward;
+
+        /// <summary>The day (yyyymmdd) of the daily puzzle won, or 0 for a level of the set.</summary>
+        public int Daily;
+
+        /// <summary>Days in a row with the daily solved, this one included (the daily only).</summary>
+        public int Streak;
     }
 
     public Image[] star = [];
@@ -72,6 +78,33 @@ public sealed class PopupComplete : UIPopup
         }
 
         var player = PlayerData.Instance;
+        if (data.Daily != 0)
+        {
+            // The daily awards no item: its place tells the streak.
+            boxItem?.SetActive(true);
+            SetMessage(StreakText(data.Streak));
+        }
+        else
+        {
+            ShowItem(player);
+        }
+
+        SetText(txtCoinReward, data.CoinReward);
+        btnNext?.SceneObject.SetActive(false);
+        btnReplay?.SceneObject.SetActive(false);
+        AnalyticsHelper.LogEvent(AnalyticsDefines.COMPLETE_LEVEL,
+        [
+            new(AnalyticsDefines.PARAM_LEVEL, player.Level.ToString(CultureInfo.InvariantCulture)),
+            new(AnalyticsDefines.PARAM_STAR, data.Star.ToString(CultureInfo.InvariantCulture)),
+        ]);
+    }
+
+    /// <summary>"Daily puzzle solved!" with the run of days.</summary>
+    public static string StreakText(int streak) =>
+        "Daily puzzle solved! Streak: " + streak.ToString(CultureInfo.InvariantCulture) + (streak == 1 ? " day" : " days");
+
+    private void ShowItem(PlayerData player)
+    {
         boxItem?.SetActive(player.CanGetReward);
         if (player.CanGetReward)
         {
@@ -101,15 +134,6 @@ public sealed class PopupComplete : UIPopup
                 }
             }
         }
-
-        SetText(txtCoinReward, data.CoinReward);
-        btnNext?.SceneObject.SetActive(false);
-        btnReplay?.SceneObject.SetActive(false);
-        AnalyticsHelper.LogEvent(AnalyticsDefines.COMPLETE_LEVEL,
-        [
-            new(AnalyticsDefines.PARAM_LEVEL, player.Level.ToString(CultureInfo.InvariantCulture)),
-            new(AnalyticsDefines.PARAM_STAR, data.Star.ToString(CultureInfo.InvariantCulture)),
-        ]);
     }
 
     public override void OnShowComplete()
@@ -178,6 +202,13 @@ public sealed class PopupComplete : UIPopup
 
     private void NextGame()
     {
+        if (data.Daily != 0)
+        {
+            // Back to the level the player was on; the daily leaves the level set as it was.
+            StartRoutine(ProcessPlayGame());
+            return;
+        }
+
         var player = PlayerData.Instance;
         var max = Defines.Instance.MaxLevel;
         if (player.Level + 1 >= max)
@@ -200,6 +231,11 @@ public sealed class PopupComplete : UIPopup
 
     private void ReplayGame()
     {
+        if (data.Daily != 0)
+        {
+            GM.GameController.ReplayDailyNext();
+        }
+
         StopTakingInput();
         StartRoutine(ProcessPlayGame());
     }

@@ -11,6 +11,7 @@ public sealed class PopupSetting : UIPopup
     public SceneObject? soundOn;
     public SceneObject? soundOff;
     public Button? btnReload;
+    public Button? btnDaily;
     public Button? btnLevels;
     public Button? btnSkins;
     public Button? btnRate;
@@ -26,6 +27,7 @@ public sealed class PopupSetting : UIPopup
     {
         toggleSound?.OnValueChanged.AddListener(OnSoundChange);
         btnReload?.OnClick.AddListener(ReloadClick);
+        btnDaily?.OnClick.AddListener(DailyClick);
         btnLevels?.OnClick.AddListener(LevelsClick);
         btnSkins?.OnClick.AddListener(SkinsClick);
         btnRate?.OnClick.AddListener(RateGame);
@@ -66,6 +68,16 @@ public sealed class PopupSetting : UIPopup
         AnalyticsHelper.LogEvent(AnalyticsDefines.RELOAD_CLICK, [new(AnalyticsDefines.PARAM_LEVEL, PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture))]);
         GM.GameController.CleanImmediate();
         GM.GameController.BeginGame();
+        Hide();
+    }
+
+    /// <summary>Today's daily puzzle, played on the game screen in place of the level in progress.</summary>
+    private void DailyClick()
+    {
+        var day = DailyLevel.Today;
+        var level = DailyLevel.For(day);
+        GM.GameController.CleanImmediate();
+        GM.GameController.BeginDaily(day, level);
         Hide();
     }
 

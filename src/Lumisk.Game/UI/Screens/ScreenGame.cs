@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Tweening;
 using Lumisk.Engine.UI;
 using UIVarnet;
@@ -16,11 +17,16 @@ public sealed class ScreenGame : UIScreen
     public Button? btnSetting;
     public RectTransform? top;
     public Button? btnUndo;
+    public Button? btnHint;
+    public Label? txtHintPrice;
+    public SceneObject? hintIcon;
+    public SceneObject? hintSpinner;
 
     protected override void Awake()
     {
         btnSetting?.OnClick.AddListener(SettingClick);
         btnUndo?.OnClick.AddListener(UndoClick);
+        btnHint?.OnClick.AddListener(HintClick);
     }
 
     protected override void Update()
@@ -28,6 +34,30 @@ public sealed class ScreenGame : UIScreen
         if (btnUndo is not null)
         {
             btnUndo.Interactable = GM.GameController is { CanUndo: true };
+        }
+
+        ShowHintState();
+    }
+
+    // The hint button: usable while a hint may be asked for (also with too few coins, so a press
+    // can say so); its caption gives the price, or what is missing; a spinner while it searches.
+    private void ShowHintState()
+    {
+        var hint = HintController.Instance;
+        if (btnHint is null || hint is null)
+        {
+            return;
+        }
+
+        btnHint.Interactable = hint.CanAsk;
+        hintSpinner?.SetActive(hint.IsSearching);
+        hintIcon?.SetActive(!hint.IsSearching);
+        if (txtHintPrice is not null)
+        {
+            var price = HintController.Price.ToString(CultureInfo.InvariantCulture);
+            var afford = HintController.CanAfford;
+            txtHintPrice.Text = afford ? price : "Need " + price;
+            txtHintPrice.Color = afford ? Lumisk.Game.Scenes.Palette.Gold : Lumisk.Game.Scenes.Palette.Rose;
         }
     }
 
@@ -116,6 +146,15 @@ public sealed class ScreenGame : UIScreen
         }
     }
 
+    /// <summary>The daily puzzle's header: "Daily" and the run of days solved.</summary>
+    public void SetDaily(int streak)
+    {
+        if (txtLevel is not null)
+        {
+            txtLevel.Text = "Daily · streak " + streak.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
     public void SetBtnPauseActive(bool vl) => btnSetting?.SceneObject.SetActive(vl);
 
     /// <summary>Draws the eye to the move label: up to three times its size and back, OutBack over the whole.</summary>
@@ -135,6 +174,8 @@ public sealed class ScreenGame : UIScreen
     protected override void OnDisable() => StopAllRoutines();
 
     private static void UndoClick() => GM.GameController?.Undo();
+
+    private static void HintClick() => HintController.Instance?.Ask();
 
     private void SettingClick()
     {
