@@ -1,0 +1,270 @@
+using System.Numerics;
+using System.Globalization;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Input;
+using Lumisk.Game.Platform;
+using Lumisk.Game.Tests.Support;
+using UIVarnet;
+
+namespace Lumisk.Game.Tests.Gameplay;
+
+public sealed class HintTests
+{
+    private static string Progress(int levelIndex, int coins) => string.Create(CultureInfo.InvariantCulture,
+        $$"""{"_isTutorial":true,"_level":{{levelIndex}},"_levelHighest":{{levelIndex}},"_coin":{{coins}}}""");
+
+    /// <summary>The searches wait here until the test runs them, on the test's thread.</summary>
+    private static List<Action> HoldSearches()
+    {
+        var pending = new List<Action>();
+        SearchWorker.Runner = pending.Add;
+        return pending;
+    }
+
+    private static void RunAll(List<Action> pending)
+    {
+        var now = pending.ToList();
+        pending.Clear();
+        now.ForEach(a => a());
+    }
+
+    private static int HintEvents() => LocalAnalytics.Events.Count(e => e.Name == "use_hint");
+
+    // The largest level (80: 65 cells) and the longest certificates (100: 7 moves) among them.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(35)]
+    [InlineData(56)]
+    [InlineData(66)]
+    [InlineData(80)]
+    [InlineData(100)]
+    public void Playing_only_hints_from_the_start_wins_the_shipped_level_within_its_moves(int number)
+    {
+        using var game = GameWorld.Started(Progress(number - 1, 10_000));
+        SearchWorker.Runner = run => run();
+        var level = Resources.Load<LevelSO>("Levels/" + number.ToString(CultureInfo.InvariantCulture))!;
+        var price = Defines.Instance.CoinHint;
+        var world = game.World;
+        var hints = 0;
+        while (game.Game.IsPlaying && hints <= level.StepMove)
+        {
+            world.KeyDown(Key.H);
+            world.StepUntil(() => HintController.Instance!.Shown is not null || !game.Game.IsPlaying, 60);
+            var (pick, target) = HintController.Instance!.Shown!.Value;
+            hints++;
+
+            // The hand taps the tile to pick; once it is picked, the cell to press.
+            Assert.Equal(ScreenOf(pick), Centre("HintPickMark"), new Near());
+            Assert.Single(world.Recorder.Snapshot().Of("HintHand1"));
+            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(pick));
+            world.Step();
+            Assert.Empty(world.Recorder.Snapshot().Of("HintHand1"));
+            Assert.Equal(ScreenOf(target), Centre("HintTargetMark"), new Near());
+            Assert.Single(world.Recorder.Snapshot().Of("HintHand2"));
+            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(target));
+            Assert.True(game.Game.IsMoving, "the hinted move is a move of the board");
+            world.StepUntil(() => !game.Game.IsMoving, 120);
+            world.Step();
+            Assert.Empty(world.Recorder.Snapshot().Of("HintHand2"));
+        }
+
+        world.StepUntil(() => UIManager.Instance.GetPopup<PopupComplete>() is { SceneObject.ActiveSelf: true }, 900);
+        Assert.True(UIManager.Instance.GetPopup<PopupComplete>() is { SceneObject.ActiveSelf: true }, "level " + number + " was not won by its hints");
+        Assert.InRange(game.Game.CountMove, 1, level.StepMove);
+        Assert.Equal(hints, game.Game.CountMove);
+        Assert.Equal(hints, HintEvents());
+        Assert.Equal(10_000 - (hints * price) + PopupCoins(), PlayerData.Instance.Coin);
+
+        Vector2 ScreenOf(Hex cell) => world.ScreenOf(game.Board.Tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(cell)));
+
+        Vector2 Centre(string name)
+        {
+            var item = world.Recorder.Snapshot().Of(name).Single();
+            return item.Rect.Center;
+        }
+    }
+
+    private static int PopupCoins() => UIManager.Instance.GetPopup<PopupComplete>()!.Data.CoinReward;
+
+    [Fact]
+    public void A_hint_with_too_few_coins_costs_nothing_and_the_button_and_a_toast_say_so()
+    {
+        using var game = GameWorld.Started(Progress(34, 49));
+        var pending = HoldSearches();
+        var world = game.World;
+        world.Step();
+        var frame = world.Recorder.Snapshot();
+        Assert.Equal("Need 50", frame.Of("TxtHintPrice").Single().Text);
+
+        world.ClickButton("BtnHint");
+        world.StepSeconds(0.5f);
+
+        Assert.Empty(pending);
+        Assert.Null(HintController.Instance!.Shown);
+        Assert.Equal(49, PlayerData.Instance.Coin);
+        Assert.Equal(0, HintEvents());
+        var toast = world.Recorder.Snapshot().Of("Text").Where(i => i.Text is not null && i.Text.StartsWith("Not enough coins", StringComparison.Ordinal)).ToList();
+        Assert.Single(toast);
+        Assert.Contains("a hint costs 50", toast[0].Text, StringComparison.Ordinal);
+        Assert.True(toast[0].Color.A > 0.5f, "the toast is seen");
+        Assert.Empty(world.Recorder.Snapshot().Of("HintHand1"));
+    }
+
+    [Fact]
+    public void The_button_spins_while_searching_and_the_hint_is_charged_once_when_shown()
+    {
+        using var game = GameWorld.Started(Progress(34, 120));
+        var pending = HoldSearches();
+        var world = game.World;
+        world.Step();
+        Assert.Equal("50", world.Recorder.Snapshot().Of("TxtHintPrice").Single().Text);
+
+        world.ClickButton("BtnHint");
+        world.Step();
+        var frame = world.Recorder.Snapshot();
+        Assert.Single(frame.Of("HintSpinner"));
+        Assert.Empty(frame.Of("HintIcon"));
+        Assert.Equal(120, PlayerData.Instance.Coin);
+
+        // A second press while searching starts nothing more.
+        world.KeyDown(Key.H);
+        world.Step();
+        Assert.Single(pending);
+
+        RunAll(pending);
+        world.Step(2);
+        frame = world.Recorder.Snapshot();
+        Assert.Empty(frame.Of("HintSpinner"));
+        Assert.Single(frame.Of("HintIcon"));
+        Assert.Single(frame.Of("HintHand1"));
+        Assert.Equal(70, PlayerData.Instance.Coin);
+        Assert.Equal(1, HintEvents());
+        var hint = LocalAnalytics.Events.Single(e => e.Name == "use_hint");
+        Assert.Equal([new("param_level", "34")], hint.Parameters);
+    }
+
+    public static TheoryData<string> Changes() => ["move", "undo", "restart"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void An_answer_for_a_board_that_changed_meanwhile_is_dropped_and_costs_nothing(string change)
+    {
+        using var game = GameWorld.Started(Progress(34, 500));
+        var pending = HoldSearches();
+        var world = game.World;
+        var solution = Resources.Load<LevelSO>("Levels/35")!.Solution!;
+        if (change == "undo")
+        {
+            Play(game, solution[0]);
+        }
+
+        world.KeyDown(Key.H);
+        world.Step();
+        Assert.Single(pending);
+        switch (change)
+        {
+            case "move":
+                Play(game, solution[0]);
+                break;
+            case "undo":
+                Assert.True(game.Game.Undo());
+                world.StepUntil(() => !game.Game.IsMoving, 120);
+                break;
+            default:
+                game.Game.ReloadGame();
+                game.StepUntilPlaying();
+                world.StepSeconds(0.6f);
+                break;
+        }
+
+        RunAll(pending);
+        world.Step(3);
+
+        Assert.Null(HintController.Instance!.Shown);
+        Assert.Empty(world.Recorder.Snapshot().Of("HintHand1"));
+        Assert.Equal(500, PlayerData.Instance.Coin);
+        Assert.Equal(0, HintEvents());
+        Assert.Contains(world.Log.AllMessages, l => l.Contains("changed before the hint was found", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Off_the_certificate_with_too_few_moves_left_the_hint_takes_the_play_back_to_it()
+    {
+        using var game = GameWorld.Started(Progress(34, 500));
+        SearchWorker.Runner = run => run();
+        var world = game.World;
+        var solution = Resources.Load<LevelSO>("Levels/35")!.Solution!;
+        var level = Resources.Load<LevelSO>("Levels/35")!;
+
+        // Moves that change the board but are no part of the certificate, until few are left.
+        var board = game.Game.CurrentBoard!;
+        var wasted = 0;
+        foreach (var p in board.Positions)
+        {
+            if (game.Game.MoveRemain <= 2)
+            {
+                break;
+            }
+
+            var right = p.Point + new Hex(1, 0);
+            if (board.GetPosition(right) is null || (p.Point.q == solution[0][0] && p.Point.r == solution[0][1]))
+            {
+                continue;
+            }
+
+            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(p.Point));
+            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(right));
+            world.StepUntil(() => !game.Game.IsMoving, 120);
+            if (!game.Game.IsPlaying)
+            {
+                return; // a lucky win or out of moves: nothing left to hint
+            }
+
+            wasted++;
+        }
+
+        Assert.True(wasted >= level.StepMove - 2);
+        world.KeyDown(Key.H);
+        world.StepUntil(() => HintController.Instance!.Shown is not null, 600);
+
+        // Either the solver found a way within the moves left, or the moves were taken back
+        // towards the start; either way the hint is a move that wins in time.
+        var (pick, target) = HintController.Instance!.Shown!.Value;
+        Assert.True(game.Game.UndoCount <= wasted);
+        Assert.True(game.Game.MoveRemain >= 1);
+        if (game.Game.UndoCount == 0)
+        {
+            Assert.Equal((solution[0][0], solution[0][1], solution[0][2], solution[0][3]), (pick.q, pick.r, target.q, target.r));
+        }
+
+        Assert.Equal(450, PlayerData.Instance.Coin);
+    }
+
+    [Fact]
+    public void A_price_out_of_range_in_the_tuning_record_keeps_the_built_in_50_and_a_record_without_it_is_quiet()
+    {
+        using var log = Lumisk.Engine.Diagnostics.Log.Capture();
+        var bad = Defines.FromText("""{"CoinMoreMove": 200, "CoinWinGame": 50, "MaxLevel": 10, "SpaceTimeShowInter": 180, "CoinHint": 1000001}""", "defines.json");
+        Assert.Equal(50, bad.CoinHint);
+        Assert.Contains(log.AllMessages, l => l.Contains("CoinHint is 1000001", StringComparison.Ordinal));
+        var old = Defines.FromText("""{"CoinMoreMove": 200, "CoinWinGame": 50, "MaxLevel": 10, "SpaceTimeShowInter": 180}""", "defines.json");
+        Assert.Equal(50, old.CoinHint);
+        var set = Defines.FromText("""{"CoinMoreMove": 200, "CoinWinGame": 50, "MaxLevel": 10, "SpaceTimeShowInter": 180, "CoinHint": 0}""", "defines.json");
+        Assert.Equal(0, set.CoinHint);
+    }
+
+    private static void Play(GameWorld game, int[] move)
+    {
+        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
+        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
+        game.World.StepUntil(() => !game.Game.IsMoving, 120);
+    }
+
+    private sealed class Near : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 30f;
+
+        public int GetHashCode(Vector2 obj) => 0;
+    }
+}
