@@ -23,6 +23,7 @@ public sealed class ValidatorTests
         { "defines.json", "\"MaxLevel\": 2", "\"MaxLevel\": 200000", "defines.json", "MaxLevel is 200000, more than the 1000 levels a set may hold" },
         { "Levels/1.json", "\"SkinId\": 100", "\"SkinId\": 200", "SkinTiles/200.json", "2 levels award its kinds, but only 1 can be won" },
         { "SkinTiles/200.json", "\"Id\": 202", "\"Id\": 201", "SkinTiles/200.json", "repeats the kind id 201" },
+        { "defines.json", "\"MaxLevel\": 2", "\"MaxLevel\": 2, \"CoinHint\": -5", "defines.json", "CoinHint is -5, not in 0..1000000" },
     };
 
     [Theory]
@@ -47,6 +48,22 @@ public sealed class ValidatorTests
         Assert.Equal(1, status);
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains(lines, l => l.StartsWith(content.PathOf(faultFile) + ": ", StringComparison.Ordinal) && l.Contains(fault, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(20261224)]
+    [InlineData(20270301)]
+    [InlineData(20300815)]
+    public void The_daily_puzzle_of_a_day_passes_the_validator_as_a_level_of_the_set(int day)
+    {
+        using var content = new ContentFolder();
+        content.Write("Levels/2.json", LevelFiles.LevelText(DailyLevel.ToLevel(Lumisk.Puzzle.DailyPuzzle.Make(day))));
+        var output = new StringWriter();
+
+        var status = Program.Run(["validate", content.Root], output, TextWriter.Null);
+
+        Assert.Equal("validate: " + content.Root + ": no faults", output.ToString().Trim());
+        Assert.Equal(0, status);
     }
 
     [Fact]

@@ -1,0 +1,102 @@
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Scenes;
+using Lumisk.Game.Tests.Support;
+using UIVarnet;
+
+namespace Lumisk.Game.Tests.Gameplay;
+
+public sealed class DailyTests
+{
+    private const string Progress = """{"_isTutorial":true,"_level":6,"_levelHighest":9,"_coin":100,"_levelStars":[3,3,3,3,3,3]}""";
+
+    private static GameWorld OpenDaily(string progress, DateTime now)
+    {
+        var game = GameWorld.Started(progress);
+        DailyLevel.Clock = () => now;
+        game.World.ClickButton("BtnSetting");
+        game.World.StepSeconds(0.2f);
+        game.World.ClickButton("BtnDaily");
+        game.StepUntilPlaying();
+        game.World.StepSeconds(0.6f);
+        return game;
+    }
+
+    private static void PlayCertificate(GameWorld game)
+    {
+        foreach (var move in game.Game.CurrentLevel!.Solution!)
+        {
+            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
+            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
+            game.World.StepUntil(() => !game.Game.IsMoving, 120);
+        }
+
+        game.World.StepUntil(() => SceneManager.FindAll<Lumisk.Engine.UI.Button>().Any(b => b.Name == "BtnNext"), 900);
+        game.World.Step(2);
+    }
+
+    [Fact]
+    public void The_daily_button_plays_the_day_s_puzzle_on_the_game_screen_and_a_win_records_its_stars_and_streak_but_not_the_level()
+    {
+        using var game = OpenDaily(Progress, new DateTime(2026, 12, 24, 23, 30, 0));
+        var daily = Lumisk.Puzzle.DailyPuzzle.Make(20261224);
+        var board = game.Game.CurrentBoard!;
+
+        // The day's layout, as the puzzle core made it, is what is dealt.
+        Assert.Equal(20261224, game.Game.DailyDay);
+        Assert.Equal(daily.Puzzle.Count, board.Positions.Length);
+        Assert.Equal(daily.Colours, board.Positions.Select(p => ((BoardElement)p.Data!).IdSprite));
+        Assert.Equal("Daily · streak 0", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
+        Assert.Equal(daily.StepMove.ToString(System.Globalization.CultureInfo.InvariantCulture), game.World.Recorder.Snapshot().Of("TxtStep").Single().Text);
+
+        PlayCertificate(game);
+
+        var player = PlayerData.Instance;
+        Assert.Equal(3, player.DailyStars(20261224));
+        Assert.Equal(1, player.DailyStreak(20261224));
+        Assert.Equal((6, 9), (player.Level, player.LevelHighest));
+        Assert.Equal(6, player.LevelStars.Count);
+        Assert.Equal(100 + (3 * Defines.Instance.CoinWinGame), player.Coin);
+        Assert.Empty(player.Items);
+        var frame = game.World.Recorder.Snapshot();
+        Assert.Contains("Daily puzzle solved! Streak: 1 day", frame.Texts);
+        Assert.Empty(frame.Of("ImgItem"));
+        Assert.Contains("\"20261224\":3", game.Store.GetString(PlayerData.Key), StringComparison.Ordinal);
+
+        // Next goes back to the level in progress, level 7.
+        game.World.ClickButton("BtnNext");
+        game.World.StepUntil(() => game.Game.IsPlaying, 900);
+        game.World.StepSeconds(0.6f);
+        Assert.Equal(0, game.Game.DailyDay);
+        Assert.Equal("Level 7", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
+    }
+
+    [Fact]
+    public void Replay_plays_the_same_daily_again_and_a_second_win_pays_the_level_coins()
+    {
+        using var game = OpenDaily(Progress, new DateTime(2026, 12, 24, 8, 0, 0));
+        var first = game.Game.CurrentBoard!.Positions.Select(p => ((BoardElement)p.Data!).IdSprite).ToList();
+        PlayCertificate(game);
+        var coins = PlayerData.Instance.Coin;
+
+        game.World.ClickButton("BtnReplay");
+        game.World.StepUntil(() => game.Game.IsPlaying, 900);
+        game.World.StepSeconds(0.6f);
+        Assert.Equal(20261224, game.Game.DailyDay);
+        Assert.Equal(first, game.Game.CurrentBoard!.Positions.Select(p => ((BoardElement)p.Data!).IdSprite));
+        Assert.Equal("Daily · streak 1", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
+
+        PlayCertificate(game);
+        Assert.Equal(coins + 50, PlayerData.Instance.Coin);
+        Assert.Equal(1, PlayerData.Instance.DailyStreak(20261224));
+    }
+
+    [Fact]
+    public void Days_in_a_row_make_the_streak_shown_after_the_win()
+    {
+        const string solved = """{"_isTutorial":true,"_level":6,"_levelHighest":9,"_dailyStars":{"20261222":2,"20261223":1,"20261220":3}}""";
+        using var game = OpenDaily(solved, new DateTime(2026, 12, 24, 12, 0, 0));
+        Assert.Equal("Daily · streak 2", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
+        PlayCertificate(game);
+        Assert.Contains("Daily puzzle solved! Streak: 3 days", game.World.Recorder.Snapshot().Texts);
+    }
+}
