@@ -34,7 +34,11 @@ public sealed class PlayerData
     [JsonInclude] internal bool _colorBlind;
 
     // Best stars of the daily puzzle per day, keyed "yyyymmdd"; only the newest days are kept.
-    [JsonInclude] internal Dictionary<string, int> _dailyStars = [];
+    // Null (and not written) until the first daily is solved, so older versions' records and a
+    // player who never plays it keep the same stored form.
+    [JsonInclude]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    internal Dictionary<string, int>? _dailyStars;
 
     // Keys this version does not know (a newer version's), written back as they were read.
     [JsonInclude] [JsonExtensionData] internal Dictionary<string, JsonElement>? _extraKeys;
@@ -207,17 +211,18 @@ public sealed class PlayerData
     public const int DailyDaysKept = 400;
 
     /// <summary>Best stars of the daily puzzle of <paramref name="day"/> (yyyymmdd), 0 when it was not solved.</summary>
-    public int DailyStars(int day) => _dailyStars.GetValueOrDefault(DayKey(day));
+    public int DailyStars(int day) => _dailyStars?.GetValueOrDefault(DayKey(day)) ?? 0;
 
     /// <summary>Keeps the best stars of the daily puzzle of <paramref name="day"/>, and the newest <see cref="DailyDaysKept"/> days only.</summary>
     public void SaveDailyStar(int day, int star)
     {
         var key = DayKey(day);
-        if (_dailyStars.GetValueOrDefault(key) >= star)
+        if (DailyStars(day) >= star)
         {
             return;
         }
 
+        _dailyStars ??= [];
         _dailyStars[key] = star;
         TrimDays(_dailyStars);
         Save();
@@ -252,9 +257,9 @@ public sealed class PlayerData
     private static string DayKey(int day) => day.ToString("D8", System.Globalization.CultureInfo.InvariantCulture);
 
     // yyyymmdd keys sort as their days do.
-    private static void TrimDays(Dictionary<string, int> days)
+    private static void TrimDays(Dictionary<string, int>? days)
     {
-        if (days.Count <= DailyDaysKept)
+        if (days is null || days.Count <= DailyDaysKept)
         {
             return;
         }
@@ -401,13 +406,11 @@ public sealed class PlayerData
         record._items ??= [];
         record._rewardLevels ??= [];
         record._levelStars ??= [];
-        record._dailyStars ??= [];
-
         // Daily entries that name no day or hold impossible stars are dropped, not the record.
-        foreach (var bad in record._dailyStars.Where(kv => kv.Key.Length != 8 || !int.TryParse(kv.Key, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var day)
+        foreach (var bad in (record._dailyStars ?? []).Where(kv => kv.Key.Length != 8 || !int.TryParse(kv.Key, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var day)
             || Lumisk.Puzzle.DailyPuzzle.DateOf(day) is null || kv.Value is < 1 or > 3).Select(kv => kv.Key).ToList())
         {
-            record._dailyStars.Remove(bad);
+            record._dailyStars!.Remove(bad);
         }
 
         TrimDays(record._dailyStars);

@@ -55,7 +55,7 @@ public sealed class DailyRecordTests
         }
 
         var last = Lumisk.Puzzle.DailyPuzzle.DayOf(first.AddDays(PlayerData.DailyDaysKept + 29));
-        Assert.Equal(PlayerData.DailyDaysKept, p._dailyStars.Count);
+        Assert.Equal(PlayerData.DailyDaysKept, p._dailyStars!.Count);
         Assert.Equal(0, p.DailyStars(20250101));
         Assert.Equal(PlayerData.DailyDaysKept, p.DailyStreak(last));
 

@@ -49,6 +49,9 @@ internal sealed class Storm
         this.game = game;
         rng = new Random(seed);
         game.World.SetWindow(width, height);
+
+        // Hints found at once and handed back on the next frame, so a seed always plays the same.
+        SearchWorker.Runner = run => run();
     }
 
     private enum Plan
@@ -318,7 +321,8 @@ internal sealed class Storm
         }
 
         // The level's own colours and counts.
-        var level = LevelOf(PlayerData.Instance.Level + 1)!;
+        // The daily puzzle is a level made in memory: its own record is the one in play.
+        var level = Game.DailyDay != 0 && Game.CurrentLevel is { } daily ? daily : LevelOf(PlayerData.Instance.Level + 1)!;
         Assert.Equal(level.Datas.Length, positions.Length);
         foreach (var (colour, n) in colourCounts)
         {
