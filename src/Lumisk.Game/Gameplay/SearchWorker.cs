@@ -37,8 +37,9 @@ public static class SearchWorker
             {
                 answer = work();
             }
-            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or OutOfMemoryException)
+            catch (Exception ex)
             {
+                // On a worker an escaping exception would end the program: it becomes a log line.
                 fault = ex.Message;
             }
 

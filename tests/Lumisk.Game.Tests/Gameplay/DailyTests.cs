@@ -99,4 +99,31 @@ public sealed class DailyTests
         PlayCertificate(game);
         Assert.Contains("Daily puzzle solved! Streak: 3 days", game.World.Recorder.Snapshot().Texts);
     }
+
+    [Fact]
+    public void Restart_during_the_daily_restarts_the_daily_and_the_level_select_leaves_it()
+    {
+        using var game = OpenDaily(Progress, new DateTime(2026, 12, 24, 8, 0, 0));
+        var move = game.Game.CurrentLevel!.Solution![0];
+        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
+        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
+        game.World.StepUntil(() => !game.Game.IsMoving, 120);
+
+        game.World.ClickButton("BtnSetting");
+        game.World.StepSeconds(0.2f);
+        game.World.ClickButton("BtnReload");
+        game.StepUntilPlaying();
+        game.World.StepSeconds(0.6f);
+        Assert.Equal(20261224, game.Game.DailyDay);
+        Assert.Equal(0, game.Game.CountMove);
+        Assert.Equal(Lumisk.Puzzle.DailyPuzzle.Make(20261224).Colours, game.Game.CurrentBoard!.Positions.Select(p => ((BoardElement)p.Data!).IdSprite));
+
+        var popup = game.Open<PopupLevels>();
+        game.World.Click(game.World.CenterOf((Lumisk.Engine.UI.RectTransform)popup.Items[8].Transform));
+        game.World.StepSeconds(1.5f);
+        game.StepUntilPlaying();
+        game.World.StepSeconds(0.6f);
+        Assert.Equal(0, game.Game.DailyDay);
+        Assert.Equal("Level 9", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
+    }
 }

@@ -110,6 +110,9 @@ public sealed class PopupOutOfMove : UIPopup
     private void Replay()
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.REPLAY_CLICK, [LevelParam()]);
+
+        // A daily puzzle is replayed as the daily, not the level in progress.
+        GM.GameController.ReplayDailyNext();
         GM.GameController.CleanImmediate();
         GM.GameController.BeginGame();
         Hide();

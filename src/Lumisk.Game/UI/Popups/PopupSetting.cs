@@ -66,6 +66,7 @@ public sealed class PopupSetting : UIPopup
     private void ReloadClick()
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.RELOAD_CLICK, [new(AnalyticsDefines.PARAM_LEVEL, PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture))]);
+        GM.GameController.ReplayDailyNext();
         GM.GameController.CleanImmediate();
         GM.GameController.BeginGame();
         Hide();
