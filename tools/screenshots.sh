@@ -169,9 +169,50 @@ colour_blind() {
     rm -rf "$data"
 }
 
+# Hints and the daily puzzle, on progress with coins to spend: the hint button in play, a hint
+# shown (H tapped), and today's daily opened from the settings, with a streak of three days.
+hint_and_daily() {
+    local data pid window days
+    data=$(mktemp -d)
+    printf '%s' '{"PlayerDataJson":"{\"_isTutorial\":true,\"_level\":34,\"_levelHighest\":34,\"_coin\":500}"}' >"$data/preferences.json"
+    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --no-ads --screenshot-after "6.5:$out/hint-button.png" >/dev/null
+    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --no-ads --press-after 5:H --screenshot-after "7:$out/hint.png" >/dev/null
+    rm -rf "$data"
+
+    data=$(mktemp -d)
+    days=""
+    for back in 1 2 3; do
+        days="$days\\\"$(date -d "-$back day" +%Y%m%d)\\\":3,"
+    done
+    printf '%s' "{\"PlayerDataJson\":\"{\\\"_isTutorial\\\":true,\\\"_level\\\":34,\\\"_levelHighest\\\":34,\\\"_coin\\\":500,\\\"_dailyStars\\\":{${days%,}}}\"}" >"$data/preferences.json"
+    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --no-ads --screenshot-after "10:$out/daily.png" >/dev/null &
+    pid=$!
+    window=$(find_window)
+    if [ -z "$window" ]; then
+        echo "screenshots: the game's window did not appear" >&2
+        kill "$pid" 2>/dev/null || true
+        return 1
+    fi
+
+    sleep 6
+    click_at "$window" 652 80
+    sleep 1
+    click_at "$window" 360 594
+    wait "$pid"
+    echo "screenshots: docs/screenshots/hint-button.png, hint.png, daily.png"
+    rm -rf "$data"
+}
+
+# LUMISK_SHOTS="hint_and_daily" takes only the named pictures.
+if [ -n "${LUMISK_SHOTS:-}" ]; then
+    for f in $LUMISK_SHOTS; do "$f"; done
+    exit 0
+fi
+
 capture_through_the_tool
 example_scene
 boot_and_adverts
 keyboard_and_undo
 keyboard_focus
 colour_blind
+hint_and_daily

@@ -505,6 +505,10 @@ public static class GameTemplates
         var level = Ui.CreateLabel("TxtLevel", top, string.Empty, 64f, new Vector2(360f, 120f));
         level.Color = Palette.Text;
         level.RectTransform.AnchoredPosition = new Vector2(-40f, -10f);
+        var streak = Ui.CreateLabel("TxtStreak", top, string.Empty, 32f, new Vector2(360f, 44f));
+        streak.Color = Palette.Gold;
+        streak.RaycastTarget = false;
+        streak.RectTransform.AnchoredPosition = new Vector2(-40f, -78f);
 
         var movesCaption = Ui.CreateLabel("TxtMovesCaption", top, "Moves", 34f, new Vector2(240f, 50f));
         movesCaption.Color = Palette.TextDim;
@@ -520,6 +524,7 @@ public static class GameTemplates
         ((RectTransform)settings.Transform).AnchoredPosition = new Vector2(-100f, -10f);
 
         screen.txtLevel = level;
+        screen.txtStreak = streak;
         screen.txtStep = step;
         screen.btnSetting = settings;
         screen.btnUndo = undo;

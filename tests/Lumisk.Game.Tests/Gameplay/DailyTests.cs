@@ -45,7 +45,8 @@ public sealed class DailyTests
         Assert.Equal(20261224, game.Game.DailyDay);
         Assert.Equal(daily.Puzzle.Count, board.Positions.Length);
         Assert.Equal(daily.Colours, board.Positions.Select(p => ((BoardElement)p.Data!).IdSprite));
-        Assert.Equal("Daily · streak 0", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
+        Assert.Equal("Daily", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
+        Assert.Equal("Streak: 0 days", game.World.Recorder.Snapshot().Of("TxtStreak").Single().Text);
         Assert.Equal(daily.StepMove.ToString(System.Globalization.CultureInfo.InvariantCulture), game.World.Recorder.Snapshot().Of("TxtStep").Single().Text);
 
         PlayCertificate(game);
@@ -68,6 +69,7 @@ public sealed class DailyTests
         game.World.StepSeconds(0.6f);
         Assert.Equal(0, game.Game.DailyDay);
         Assert.Equal("Level 7", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
+        Assert.Empty(game.World.Recorder.Snapshot().Of("TxtStreak"));
     }
 
     [Fact]
@@ -83,7 +85,8 @@ public sealed class DailyTests
         game.World.StepSeconds(0.6f);
         Assert.Equal(20261224, game.Game.DailyDay);
         Assert.Equal(first, game.Game.CurrentBoard!.Positions.Select(p => ((BoardElement)p.Data!).IdSprite));
-        Assert.Equal("Daily · streak 1", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
+        Assert.Equal("Daily", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
+        Assert.Equal("Streak: 1 day", game.World.Recorder.Snapshot().Of("TxtStreak").Single().Text);
 
         PlayCertificate(game);
         Assert.Equal(coins + 50, PlayerData.Instance.Coin);
@@ -95,7 +98,8 @@ public sealed class DailyTests
     {
         const string solved = """{"_isTutorial":true,"_level":6,"_levelHighest":9,"_dailyStars":{"20261222":2,"20261223":1,"20261220":3}}""";
         using var game = OpenDaily(solved, new DateTime(2026, 12, 24, 12, 0, 0));
-        Assert.Equal("Daily · streak 2", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
+        Assert.Equal("Daily", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
+        Assert.Equal("Streak: 2 days", game.World.Recorder.Snapshot().Of("TxtStreak").Single().Text);
         PlayCertificate(game);
         Assert.Contains("Daily puzzle solved! Streak: 3 days", game.World.Recorder.Snapshot().Texts);
     }
@@ -125,5 +129,6 @@ public sealed class DailyTests
         game.World.StepSeconds(0.6f);
         Assert.Equal(0, game.Game.DailyDay);
         Assert.Equal("Level 9", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
+        Assert.Empty(game.World.Recorder.Snapshot().Of("TxtStreak"));
     }
 }

@@ -14,6 +14,7 @@ public sealed class ScreenGame : UIScreen
 {
     public Label? txtStep;
     public Label? txtLevel;
+    public Label? txtStreak;
     public Button? btnSetting;
     public RectTransform? top;
     public Button? btnUndo;
@@ -144,16 +145,30 @@ public sealed class ScreenGame : UIScreen
         {
             txtLevel.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
         }
+
+        if (txtStreak is not null)
+        {
+            txtStreak.Text = string.Empty;
+        }
     }
 
-    /// <summary>The daily puzzle's header: "Daily" and the run of days solved.</summary>
+    /// <summary>The daily puzzle's header: "Daily", and below it the run of days solved.</summary>
     public void SetDaily(int streak)
     {
         if (txtLevel is not null)
         {
-            txtLevel.Text = "Daily · streak " + streak.ToString(CultureInfo.InvariantCulture);
+            txtLevel.Text = "Daily";
+        }
+
+        if (txtStreak is not null)
+        {
+            txtStreak.Text = StreakText(streak);
         }
     }
+
+    /// <summary>"Streak: N days" (one day: "1 day").</summary>
+    public static string StreakText(int streak) =>
+        "Streak: " + streak.ToString(CultureInfo.InvariantCulture) + (streak == 1 ? " day" : " days");
 
     public void SetBtnPauseActive(bool vl) => btnSetting?.SceneObject.SetActive(vl);
 
