@@ -85,6 +85,37 @@ public sealed class HintTests
         }
     }
 
+    public static TheoryData<int> Tens() => [1, 11, 21, 31, 41, 51, 61, 71, 81, 91];
+
+    [Theory]
+    [MemberData(nameof(Tens))]
+    public void The_hint_from_the_start_of_every_shipped_level_is_the_first_move_of_a_solution_within_its_moves(int first)
+    {
+        using var world = new Lumisk.Testing.TestWorld(contentRoot: GameWorld.ShippedContent);
+        for (var number = first; number < first + 10; number++)
+        {
+            var level = Resources.Load<LevelSO>("Levels/" + number.ToString(CultureInfo.InvariantCulture))!;
+            var board = new Lumisk.Puzzle.PuzzleBoard([.. level.Datas.Select(d => new Lumisk.Puzzle.Cell(d.Position.X, d.Position.Y))]);
+            int[] colours = [.. level.Datas.Select(d => d.Id)];
+            int[] certificate = [.. level.Solution!.Select(m => board.MoveIndex[(board.IndexOf[new(m[0], m[1])], board.IndexOf[new(m[2], m[3])])])];
+
+            var hint = Lumisk.Puzzle.HintSearch.Find(board, colours, level.StepMove, [], certificate, null);
+
+            Assert.NotNull(hint);
+            Assert.Equal(0, hint.Undo);
+            Assert.Equal(hint.Move, hint.Plan[0]);
+            Assert.InRange(hint.Plan.Length, 1, level.StepMove);
+            var layout = colours.Select(c => (byte)c).ToArray();
+            foreach (var m in hint.Plan)
+            {
+                Lumisk.Puzzle.LineMove.ApplyAlong<byte>(layout, board.Line(m));
+            }
+
+            var (dense, kinds) = Lumisk.Puzzle.Solver.Densify([.. layout.Select(b => (int)b)]);
+            Assert.True(new Lumisk.Puzzle.KindGrid(board, dense, kinds).Solved, "level " + number + ": the hint's plan does not win");
+        }
+    }
+
     private static int PopupCoins() => UIManager.Instance.GetPopup<PopupComplete>()!.Data.CoinReward;
 
     [Fact]
@@ -216,11 +247,7 @@ public sealed class HintTests
             game.Game.Press(BoardManipulationOddR.GetCellCoordinate(p.Point));
             game.Game.Press(BoardManipulationOddR.GetCellCoordinate(right));
             world.StepUntil(() => !game.Game.IsMoving, 120);
-            if (!game.Game.IsPlaying)
-            {
-                return; // a lucky win or out of moves: nothing left to hint
-            }
-
+            Assert.True(game.Game.IsPlaying);
             wasted++;
         }
 
@@ -228,15 +255,12 @@ public sealed class HintTests
         world.KeyDown(Key.H);
         world.StepUntil(() => HintController.Instance!.Shown is not null, 600);
 
-        // Either the solver found a way within the moves left, or the moves were taken back
-        // towards the start; either way the hint is a move that wins in time.
+        // No way in two moves from there: the wasted moves are taken back, one after another, and
+        // the hint points at the certificate's first move.
         var (pick, target) = HintController.Instance!.Shown!.Value;
-        Assert.True(game.Game.UndoCount <= wasted);
-        Assert.True(game.Game.MoveRemain >= 1);
-        if (game.Game.UndoCount == 0)
-        {
-            Assert.Equal((solution[0][0], solution[0][1], solution[0][2], solution[0][3]), (pick.q, pick.r, target.q, target.r));
-        }
+        Assert.Equal(0, game.Game.UndoCount);
+        Assert.Equal((solution[0][0], solution[0][1], solution[0][2], solution[0][3]), (pick.q, pick.r, target.q, target.r));
+        Assert.Equal(level.StepMove, game.Game.MoveRemain);
 
         Assert.Equal(450, PlayerData.Instance.Coin);
     }
