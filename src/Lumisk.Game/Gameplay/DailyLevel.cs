@@ -6,16 +6,14 @@ using Lumisk.Puzzle;
 /// </summary>
 public static class DailyLevel
 {
-    private static Func<DateTime>? clock;
-    private static (int Day, LevelSO Level)? made;
-
-    static DailyLevel() => Lumisk.Engine.Core.RuntimeStatics.Register(() => (clock, made) = (null, null));
+    private static readonly Lumisk.Engine.Core.RuntimeLocal<Func<DateTime>?> SetClock = new();
+    private static readonly Lumisk.Engine.Core.RuntimeLocal<(int Day, LevelSO Level)?> Made = new();
 
     /// <summary>The local time the day is read from (tests set a fixed one).</summary>
     public static Func<DateTime> Clock
     {
-        get => clock ?? (() => DateTime.Now);
-        set => clock = value;
+        get => SetClock.Value ?? (() => DateTime.Now);
+        set => SetClock.Value = value;
     }
 
     /// <summary>Today's number, yyyymmdd, by the local calendar.</summary>
@@ -24,13 +22,13 @@ public static class DailyLevel
     /// <summary>The level of <paramref name="day"/> (yyyymmdd).</summary>
     public static LevelSO For(int day)
     {
-        if (made is { } m && m.Day == day)
+        if (Made.Value is { } m && m.Day == day)
         {
             return m.Level;
         }
 
         var level = ToLevel(DailyPuzzle.Make(day));
-        made = (day, level);
+        Made.Value = (day, level);
         return level;
     }
 

@@ -27,9 +27,13 @@ public sealed class HintController : Component
     private IBoard? puzzleOf;
     private bool isTakingBack;
 
-    static HintController() => Lumisk.Engine.Core.RuntimeStatics.Register(() => Instance = null);
+    private static readonly Lumisk.Engine.Core.RuntimeLocal<HintController?> Live = new();
 
-    public static HintController? Instance { get; private set; }
+    public static HintController? Instance
+    {
+        get => Live.Value;
+        private set => Live.Value = value;
+    }
 
     /// <summary>A search is under way (the button shows its spinner).</summary>
     public bool IsSearching { get; private set; }

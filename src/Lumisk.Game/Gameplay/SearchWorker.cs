@@ -8,9 +8,8 @@ using Lumisk.Engine.Runtime;
 /// </summary>
 public static class SearchWorker
 {
-    private static Action<Action>? runner;
-
-    static SearchWorker() => Lumisk.Engine.Core.RuntimeStatics.Register(() => runner = null);
+    // Per run: parallel tests each choose their own.
+    private static readonly Lumisk.Engine.Core.RuntimeLocal<Action<Action>?> Chosen = new();
 
     /// <summary>
     /// Where the work runs: the thread pool unless set (tests run it when they choose, so time is
@@ -18,8 +17,8 @@ public static class SearchWorker
     /// </summary>
     public static Action<Action>? Runner
     {
-        get => runner;
-        set => runner = value;
+        get => Chosen.Value;
+        set => Chosen.Value = value;
     }
 
     /// <summary>Runs <paramref name="work"/> on the worker; <paramref name="done"/> gets its answer on the main thread (null when it failed).</summary>
@@ -54,7 +53,7 @@ public static class SearchWorker
             });
         }
 
-        if (runner is { } run)
+        if (Runner is { } run)
         {
             run(Job);
         }
