@@ -116,6 +116,38 @@ public sealed class HintTests
         }
     }
 
+    [Fact]
+    public void The_worker_searches_off_the_main_thread_and_the_answer_arrives_on_it_at_a_frame_start()
+    {
+        using var game = GameWorld.Started(Progress(1, 100));
+        var main = Environment.CurrentManagedThreadId;
+        var workedOn = 0;
+        var answeredOn = 0;
+        var answers = 0;
+        SearchWorker.Run(() =>
+        {
+            workedOn = Environment.CurrentManagedThreadId;
+            return "found";
+        }, answer =>
+        {
+            answeredOn = Environment.CurrentManagedThreadId;
+            answers += answer == "found" ? 1 : 100;
+        });
+
+        // Frames are stepped (nothing sleeps) until the posted answer has run.
+        game.World.StepUntil(() => answers > 0, 1_000_000);
+        Assert.Equal(1, answers);
+        Assert.NotEqual(main, workedOn);
+        Assert.Equal(main, answeredOn);
+
+        // A search that fails gives no answer and one error line, and the game goes on.
+        SearchWorker.Run<string>(() => throw new InvalidOperationException("broken"), answer => answers += answer is null ? 10 : 1000);
+        game.World.StepUntil(() => answers > 1, 1_000_000);
+        Assert.Equal(11, answers);
+        Assert.Contains(game.World.Log.AllMessages, l => l.Contains("A search failed (broken)", StringComparison.Ordinal));
+        Assert.True(game.Game.IsPlaying);
+    }
+
     private static int PopupCoins() => UIManager.Instance.GetPopup<PopupComplete>()!.Data.CoinReward;
 
     [Fact]
