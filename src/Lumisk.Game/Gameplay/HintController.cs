@@ -129,9 +129,6 @@ public sealed class HintController : Component
             return;
         }
 
-        var player = PlayerData.Instance;
-        player.Coin = PlayerData.AddCoins(player.Coin, -Price);
-        AnalyticsHelper.LogEvent(AnalyticsDefines.USE_HINT, [new(AnalyticsDefines.PARAM_LEVEL, player.Level.ToString(CultureInfo.InvariantCulture))]);
         plan = answer.Plan;
         planBoard = board;
         var pick = ToHex(cells, cells.MoveFrom[answer.Move]);
@@ -170,14 +167,18 @@ public sealed class HintController : Component
         }
 
         isTakingBack = false;
-        if (game.IsPlaying)
+        if (game.IsPlaying && CanAfford)
         {
             Show(pick, target);
         }
     }
 
+    // The hint is paid for here, as it shows.
     private void Show(Hex pick, Hex target)
     {
+        var player = PlayerData.Instance;
+        player.Coin = PlayerData.AddCoins(player.Coin, -Price);
+        AnalyticsHelper.LogEvent(AnalyticsDefines.USE_HINT, [new(AnalyticsDefines.PARAM_LEVEL, player.Level.ToString(CultureInfo.InvariantCulture))]);
         shown = (pick, target, GM.GameController.BoardVersion);
         Place(pickMark, pick);
         Place(pickHand, pick);
