@@ -77,9 +77,7 @@ public sealed class SteadyScreenAllocationTests
         Assert.Same(board, EventSystem.Current.CurrentHit);
         Assert.True(world.Recorder.LastFrame.Count > 300);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(600);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocations.Of(() => world.Step(600));
 
         Assert.Equal(0, allocated);
     }

@@ -32,9 +32,7 @@ public sealed class SteadyFrameAllocationTests
         Assert.Equal(300, world.Runtime.Tweens.ActiveCount);
         world.Step(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(600);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocations.Of(() => world.Step(600));
 
         Assert.Equal(0, allocated);
         Assert.Equal(300, world.Runtime.Tweens.ActiveCount);
