@@ -45,10 +45,29 @@ public sealed class Solver
     private readonly ulong[] prevSalt;
     private readonly ulong[] runMask;
     private readonly long[] runStamp;
-    private readonly CoverEntry[] coverCache = new CoverEntry[256 * 64];
+    private readonly CoverEntry[] coverMemo = new CoverEntry[1 << 12];
     private readonly CoverEntry[] joinCache = new CoverEntry[64];
-    private readonly ulong[] nodeLineMask;
+    private readonly int moveWords;
+    private readonly ulong[] cellMoveBits;
+    private readonly ulong[] runMoveBits;
     private readonly ulong[] touchBits;
+    private readonly long[] touchStamp;
+    private readonly ulong[] coverMasks;
+    private readonly ulong[] coverScratch;
+    private int coverCount;
+    private long coverStamp;
+    private ulong[] candidates = [];
+
+    // Boards of up to 128 cells keep cell sets in two words (low, high): neighbours, move lines
+    // with their neighbours, and per node each kind's tiles and groups.
+    private readonly bool small;
+    private readonly ulong[] neighbourBits;
+    private readonly ulong[] lineBits;
+    private readonly ulong[] lineReach;
+    private readonly ulong[] kindBits;
+    private readonly ulong[] groupBits;
+    private readonly int[] groupCount;
+    private readonly long[] kindBitsStamp;
     private readonly long[] joinStamp;
     private readonly bool[] joinValue;
     private readonly int[][] kindTiles;
@@ -78,8 +97,59 @@ public sealed class Solver
             prevSalt[i] = rng.Next();
         }
 
-        nodeLineMask = new ulong[board.MoveCount];
-        touchBits = new ulong[kindCount * ((board.MoveCount + 63) / 64)];
+        moveWords = (board.MoveCount + 63) / 64;
+        touchBits = new ulong[kindCount * moveWords];
+        touchStamp = new long[kindCount];
+        cellMoveBits = new ulong[board.Count * moveWords];
+        for (var c = 0; c < board.Count; c++)
+        {
+            foreach (var m in board.CellMoves[c])
+            {
+                cellMoveBits[(c * moveWords) + (m >> 6)] |= 1UL << (m & 63);
+            }
+        }
+
+        runMoveBits = new ulong[board.Runs.Length * moveWords];
+        for (var r = 0; r < board.Runs.Length; r++)
+        {
+            foreach (var m in board.RunMoves[r])
+            {
+                runMoveBits[(r * moveWords) + (m >> 6)] |= 1UL << (m & 63);
+            }
+        }
+
+        small = board.Count <= 128;
+        neighbourBits = new ulong[small ? board.Count * 2 : 0];
+        lineBits = new ulong[small ? board.MoveCount * 2 : 0];
+        lineReach = new ulong[small ? board.MoveCount * 2 : 0];
+        kindBits = new ulong[small ? kindCount * 2 : 0];
+        groupBits = new ulong[small ? kindCount * board.Count * 2 : 0];
+        groupCount = new int[kindCount];
+        kindBitsStamp = new long[kindCount];
+        if (small)
+        {
+            for (var c = 0; c < board.Count; c++)
+            {
+                foreach (var n in board.Neighbours[c])
+                {
+                    neighbourBits[(c * 2) + (n >> 6)] |= 1UL << (n & 63);
+                }
+            }
+
+            for (var m = 0; m < board.MoveCount; m++)
+            {
+                foreach (var c in board.Line(m))
+                {
+                    lineBits[(m * 2) + (c >> 6)] |= 1UL << (c & 63);
+                    lineReach[(m * 2) + (c >> 6)] |= 1UL << (c & 63);
+                    lineReach[m * 2] |= neighbourBits[c * 2];
+                    lineReach[(m * 2) + 1] |= neighbourBits[(c * 2) + 1];
+                }
+            }
+        }
+
+        coverMasks = new ulong[board.Runs.Length];
+        coverScratch = new ulong[board.Runs.Length];
         joinStamp = new long[kindCount * board.MoveCount];
         joinValue = new bool[kindCount * board.MoveCount];
         kindTiles = [.. Enumerable.Range(0, kindCount).Select(_ => new int[board.Count])];
@@ -160,6 +230,7 @@ public sealed class Solver
         for (var threshold = bound; threshold <= 255 && (best is null || threshold < best.Length); threshold++)
         {
             path = new int[threshold];
+            candidates = new ulong[threshold * moveWords];
             if (Depth(0, threshold, -1))
             {
                 return Result(path[..found], true, found);
@@ -279,70 +350,82 @@ public sealed class Solver
         var inverse = previous >= 0 ? board.Inverse[previous] : -1;
         var here = version;
         var node = ++cacheStamp;
-        if (left == 2)
+
+        // A move's line lies on one run, so it touches no kind its run lacks: a run whose missing
+        // kinds fail the tests below fails them for every move on it, and none of them is looked at.
+        var words = moveWords;
+        var candidate = candidates.AsSpan(depth * words, words);
+        candidate.Clear();
+        for (var run = 0; run < board.Runs.Length; run++)
         {
-            var words = (board.MoveCount + 63) / 64;
-            Array.Clear(touchBits);
-            for (var m = 0; m < board.MoveCount; m++)
+            var missing = unjoined & ~RunMask(run);
+            if (missing != 0 && ((left - 1 <= CoverCap && !Coverable(missing, left - 1)) || (left == 2 && !OneMoveJoins(missing, node))))
             {
-                var mask = nodeLineMask[m] = grid.LineMask(m);
-                for (; mask != 0; mask &= mask - 1)
-                {
-                    touchBits[(BitOperations.TrailingZeroCount(mask) * words) + (m >> 6)] |= 1UL << (m & 63);
-                }
+                continue;
+            }
+
+            var bits = runMoveBits.AsSpan(run * words, words);
+            for (var w = 0; w < words; w++)
+            {
+                candidate[w] |= bits[w];
             }
         }
 
-        for (var m = 0; m < board.MoveCount; m++)
+        // Moves in index order, as if every move of the board were looked at.
+        for (var w = 0; w < words; w++)
         {
-            if (m == inverse)
+            for (var bits = candidate[w]; bits != 0; bits &= bits - 1)
             {
-                continue;
-            }
+                var m = (w * 64) + BitOperations.TrailingZeroCount(bits);
+                if (m == inverse)
+                {
+                    continue;
+                }
 
-            // Moves on disjoint cells commute: of the two orders only the one with the smaller move first is searched.
-            if (previous >= 0 && m < previous && board.Disjoint(m, previous))
-            {
-                continue;
-            }
+                // Moves on disjoint cells commute: of the two orders only the one with the smaller move first is searched.
+                if (previous >= 0 && m < previous && board.Disjoint(m, previous))
+                {
+                    continue;
+                }
 
-            var touched = left == 2 ? nodeLineMask[m] : grid.LineMask(m);
-            if ((touched & (touched - 1)) == 0)
-            {
-                continue; // one kind along the whole line: the move changes nothing
-            }
+                var touched = grid.LineMask(m);
+                if ((touched & (touched - 1)) == 0)
+                {
+                    continue; // one kind along the whole line: the move changes nothing
+                }
 
-            // Kinds apart that the move does not touch stay where they are, and so do the runs' other
-            // kinds: if they cannot be covered in the moves left after this one, skip it unplayed.
-            var untouched = unjoined & ~touched;
-            if (left - 1 <= CoverCap && untouched != 0 && !CoverableCached(untouched, left - 1, depth, node))
-            {
-                continue;
-            }
+                // Kinds apart that the move does not touch stay where they are, and so do the runs' other
+                // kinds: if they cannot be covered in the moves left after this one, skip it unplayed.
+                var untouched = unjoined & ~touched;
+                if (left - 1 <= CoverCap && untouched != 0 && !Coverable(untouched, left - 1))
+                {
+                    continue;
+                }
 
-            // With one move to follow, that move alone must join every kind this one leaves alone.
-            if (left == 2 && untouched != 0 && !OneMoveJoins(untouched, node))
-            {
-                continue;
-            }
+                // With one move to follow, that move alone must join every kind this one leaves alone.
+                if (left == 2 && untouched != 0 && !OneMoveJoins(untouched, node))
+                {
+                    continue;
+                }
 
-            grid.Apply(m);
-            version = ++versions;
-            nodes++;
-            var solved = grid.Solved || Depth(depth + 1, threshold, m);
-            grid.Undo(m, unjoined);
-            version = here;
-            if (solved)
-            {
-                path[depth] = m;
-                found = Math.Max(found, depth + 1);
-                return true;
-            }
+                grid.Apply(m);
+                version = ++versions;
+                nodes++;
+                var solved = grid.Solved || Depth(depth + 1, threshold, m);
+                grid.Undo(m, unjoined);
+                version = here;
+                if (solved)
+                {
+                    path[depth] = m;
+                    found = Math.Max(found, depth + 1);
+                    return true;
+                }
 
-            if (ranOut || (nodes >= nextCheck && OutOfBudget()))
-            {
-                ranOut = true;
-                return false;
+                if (ranOut || (nodes >= nextCheck && OutOfBudget()))
+                {
+                    ranOut = true;
+                    return false;
+                }
             }
         }
 
@@ -352,8 +435,7 @@ public sealed class Solver
     /// <summary>
     /// True when some single move joins every kind of <paramref name="kinds"/> as they stand now.
     /// A kind's groups depend on its own tiles only, so whether a move joins a kind is found by
-    /// moving just that kind's tiles; answers are kept for the node (one node with two moves left
-    /// at a time, whose line masks are in <see cref="nodeLineMask"/> and <see cref="touchBits"/>).
+    /// moving just that kind's tiles; answers are kept for the node.
     /// </summary>
     private bool OneMoveJoins(ulong kinds, long node)
     {
@@ -365,19 +447,24 @@ public sealed class Solver
         }
 
         // Only moves whose line holds a tile of every one of the kinds can join them all.
-        var words = (board.MoveCount + 63) / 64;
+        var words = moveWords;
+        for (var rest = kinds; rest != 0; rest &= rest - 1)
+        {
+            TouchBits(BitOperations.TrailingZeroCount(rest), node);
+        }
+
         var result = false;
         for (var w = 0; w < words && !result; w++)
         {
-            var candidates = ulong.MaxValue;
-            for (var rest = kinds; rest != 0 && candidates != 0; rest &= rest - 1)
+            var both = ulong.MaxValue;
+            for (var rest = kinds; rest != 0 && both != 0; rest &= rest - 1)
             {
-                candidates &= touchBits[(BitOperations.TrailingZeroCount(rest) * words) + w];
+                both &= touchBits[(BitOperations.TrailingZeroCount(rest) * words) + w];
             }
 
-            for (; candidates != 0 && !result; candidates &= candidates - 1)
+            for (; both != 0 && !result; both &= both - 1)
             {
-                var m = (w * 64) + BitOperations.TrailingZeroCount(candidates);
+                var m = (w * 64) + BitOperations.TrailingZeroCount(both);
                 result = true;
                 for (var rest = kinds; rest != 0 && result; rest &= rest - 1)
                 {
@@ -399,6 +486,142 @@ public sealed class Solver
             return joinValue[memo];
         }
 
+        var result = small ? JoinsBits(kind, move, node) : JoinsFlood(kind, move, node);
+        joinStamp[memo] = node;
+        joinValue[memo] = result;
+        return result;
+    }
+
+    private bool JoinsBits(int kind, int move, long node)
+    {
+        KindBits(kind, node);
+
+        // A group of the kind that neither lies on the line nor touches it keeps its tiles and
+        // gains no neighbour of its kind (new places of the kind are on the line): it stays apart.
+        var reachLo = lineReach[move * 2];
+        var reachHi = lineReach[(move * 2) + 1];
+        var groups = groupCount[kind];
+        if (groups > 1)
+        {
+            var at = kind * board.Count * 2;
+            for (var g = 0; g < groups; g++)
+            {
+                if ((groupBits[at + (g * 2)] & reachLo) == 0 && (groupBits[at + (g * 2) + 1] & reachHi) == 0)
+                {
+                    return false;
+                }
+            }
+        }
+
+        // The kind's places after the move: off the line as they are, on it one place back.
+        var lo = kindBits[kind * 2] & ~lineBits[move * 2];
+        var hi = kindBits[(kind * 2) + 1] & ~lineBits[(move * 2) + 1];
+        var cells = grid.Kinds;
+        var line = board.Line(move);
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (cells[line[i]] == kind)
+            {
+                var to = i > 0 ? line[i - 1] : line[^1];
+                if (to < 64)
+                {
+                    lo |= 1UL << to;
+                }
+                else
+                {
+                    hi |= 1UL << (to - 64);
+                }
+            }
+        }
+
+        var (reachedLo, reachedHi) = GroupOf(lo, hi);
+        return reachedLo == lo && reachedHi == hi;
+    }
+
+    // The group holding the lowest cell of the set, grown a ring of neighbours at a time.
+    private (ulong Lo, ulong Hi) GroupOf(ulong lo, ulong hi)
+    {
+        ulong frontLo, frontHi;
+        if (lo != 0)
+        {
+            frontLo = lo & (~lo + 1);
+            frontHi = 0;
+        }
+        else
+        {
+            frontLo = 0;
+            frontHi = hi & (~hi + 1);
+        }
+
+        var reachedLo = frontLo;
+        var reachedHi = frontHi;
+        while ((frontLo | frontHi) != 0)
+        {
+            ulong nextLo = 0, nextHi = 0;
+            for (var rest = frontLo; rest != 0; rest &= rest - 1)
+            {
+                var c = BitOperations.TrailingZeroCount(rest) * 2;
+                nextLo |= neighbourBits[c];
+                nextHi |= neighbourBits[c + 1];
+            }
+
+            for (var rest = frontHi; rest != 0; rest &= rest - 1)
+            {
+                var c = (64 + BitOperations.TrailingZeroCount(rest)) * 2;
+                nextLo |= neighbourBits[c];
+                nextHi |= neighbourBits[c + 1];
+            }
+
+            frontLo = nextLo & lo & ~reachedLo;
+            frontHi = nextHi & hi & ~reachedHi;
+            reachedLo |= frontLo;
+            reachedHi |= frontHi;
+        }
+
+        return (reachedLo, reachedHi);
+    }
+
+    // The kind's tiles and its groups as they stand, once per node.
+    private void KindBits(int kind, long node)
+    {
+        if (kindBitsStamp[kind] == node)
+        {
+            return;
+        }
+
+        kindBitsStamp[kind] = node;
+        ulong lo = 0, hi = 0;
+        foreach (var c in TilesOf(kind, node))
+        {
+            if (c < 64)
+            {
+                lo |= 1UL << c;
+            }
+            else
+            {
+                hi |= 1UL << (c - 64);
+            }
+        }
+
+        kindBits[kind * 2] = lo;
+        kindBits[(kind * 2) + 1] = hi;
+        var at = kind * board.Count * 2;
+        var groups = 0;
+        while ((lo | hi) != 0)
+        {
+            var (gLo, gHi) = GroupOf(lo, hi);
+            groupBits[at + (groups * 2)] = gLo;
+            groupBits[at + (groups * 2) + 1] = gHi;
+            groups++;
+            lo &= ~gLo;
+            hi &= ~gHi;
+        }
+
+        groupCount[kind] = groups;
+    }
+
+    private bool JoinsFlood(int kind, int move, long node)
+    {
         var tiles = TilesOf(kind, node);
         var mark = ++placeMark;
         foreach (var c in tiles)
@@ -443,9 +666,7 @@ public sealed class Solver
             }
         }
 
-        joinStamp[memo] = node;
-        joinValue[memo] = reached == tiles.Length;
-        return joinValue[memo];
+        return reached == tiles.Length;
     }
 
     private ReadOnlySpan<int> TilesOf(int kind, long node)
@@ -468,19 +689,26 @@ public sealed class Solver
         return buffer.AsSpan(0, grid.CountOf(kind));
     }
 
-    // Coverable at the current node, remembered per kind set for the node's loop over moves.
-    private bool CoverableCached(ulong kinds, int moves, int depth, long node)
+    // The moves whose line holds a tile of the kind, once per node.
+    private void TouchBits(int kind, long node)
     {
-        var slot = (Math.Min(depth, 255) * 64) + (int)((kinds * 0x9E3779B97F4A7C15UL) >> 58);
-        ref var entry = ref coverCache[slot];
-        if (entry.Stamp == node && entry.Kinds == kinds && entry.Moves == moves)
+        if (touchStamp[kind] == node)
         {
-            return entry.Result;
+            return;
         }
 
-        var result = Coverable(kinds, moves);
-        entry = new CoverEntry(node, kinds, moves, result);
-        return result;
+        touchStamp[kind] = node;
+        var words = moveWords;
+        var into = touchBits.AsSpan(kind * words, words);
+        into.Clear();
+        foreach (var c in TilesOf(kind, node))
+        {
+            var bits = cellMoveBits.AsSpan(c * words, words);
+            for (var w = 0; w < words; w++)
+            {
+                into[w] |= bits[w];
+            }
+        }
     }
 
     private bool OutOfBudget()
@@ -489,7 +717,11 @@ public sealed class Solver
         return nodes >= budget.MaxNodes || (budget.MaxTime is { } t && clock.Elapsed >= t);
     }
 
-    /// <summary>True when at most <paramref name="moves"/> straight runs hold a tile of every kind in <paramref name="kinds"/>.</summary>
+    /// <summary>
+    /// True when at most <paramref name="moves"/> straight runs hold a tile of every kind in
+    /// <paramref name="kinds"/>, a subset of the kinds apart at this node. Only the runs' kinds
+    /// apart matter, and a run whose kinds another run holds too can be left out.
+    /// </summary>
     private bool Coverable(ulong kinds, int moves)
     {
         if (kinds == 0)
@@ -502,36 +734,116 @@ public sealed class Solver
             return false;
         }
 
-        // Branch on the kind with the fewest tiles: one of the runs through its tiles must be used.
-        var pick = -1;
-        for (var rest = kinds; rest != 0; rest &= rest - 1)
+        var masks = CoverMasks();
+        if (moves == 1)
         {
-            var k = BitOperations.TrailingZeroCount(rest);
-            if (pick < 0 || grid.CountOf(k) < grid.CountOf(pick))
+            foreach (var mask in masks)
             {
-                pick = k;
-            }
-        }
-
-        var cells = grid.Kinds;
-        for (var c = 0; c < cells.Length; c++)
-        {
-            if (cells[c] != pick)
-            {
-                continue;
-            }
-
-            for (var axis = 0; axis < 3; axis++)
-            {
-                var run = board.RunOf[(c * 3) + axis];
-                if (run >= 0 && Coverable(kinds & ~RunMask(run), moves - 1))
+                if ((mask & kinds) == kinds)
                 {
                     return true;
                 }
             }
+
+            return false;
         }
 
-        return false;
+        var stamp = version + 1;
+        var slot = (int)(((kinds * 0x9E3779B97F4A7C15UL) + (ulong)moves) >> 52);
+        ref var entry = ref coverMemo[slot];
+        if (entry.Stamp == stamp && entry.Kinds == kinds && entry.Moves == moves)
+        {
+            return entry.Result;
+        }
+
+        // Some run must hold the kind that the fewest runs hold.
+        var pick = 0UL;
+        var fewest = int.MaxValue;
+        for (var rest = kinds; rest != 0; rest &= rest - 1)
+        {
+            var bit = rest & (~rest + 1);
+            var holding = 0;
+            foreach (var mask in masks)
+            {
+                if ((mask & bit) != 0)
+                {
+                    holding++;
+                }
+            }
+
+            if (holding < fewest)
+            {
+                fewest = holding;
+                pick = bit;
+            }
+        }
+
+        var result = false;
+        foreach (var mask in masks)
+        {
+            if ((mask & pick) != 0 && Coverable(kinds & ~mask, moves - 1))
+            {
+                result = true;
+                break;
+            }
+        }
+
+        // The recursion may have reused the slot.
+        coverMemo[slot] = new CoverEntry(stamp, kinds, moves, result);
+        return result;
+    }
+
+    // The runs' kinds apart at this node, without repeats and without any a larger one holds.
+    private ReadOnlySpan<ulong> CoverMasks()
+    {
+        if (coverStamp == version + 1)
+        {
+            return coverMasks.AsSpan(0, coverCount);
+        }
+
+        var unjoined = grid.Unjoined;
+        var n = 0;
+        for (var run = 0; run < board.Runs.Length; run++)
+        {
+            var mask = RunMask(run) & unjoined;
+            if (mask != 0)
+            {
+                coverScratch[n++] = mask;
+            }
+        }
+
+        var kept = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var mask = coverScratch[i];
+            var held = false;
+            for (var j = 0; j < kept && !held; j++)
+            {
+                held = (coverMasks[j] & mask) == mask;
+            }
+
+            if (held)
+            {
+                continue;
+            }
+
+            // Drop the kept runs this one holds, then keep it.
+            var k = 0;
+            for (var j = 0; j < kept; j++)
+            {
+                if ((mask & coverMasks[j]) != coverMasks[j])
+                {
+                    coverMasks[k++] = coverMasks[j];
+                }
+            }
+
+            coverMasks[k] = mask;
+            kept = k + 1;
+        }
+
+        coverCount = kept;
+        coverStamp = version + 1;
+        return coverMasks.AsSpan(0, kept);
     }
 
     private ulong RunMask(int run)
