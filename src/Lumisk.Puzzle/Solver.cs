@@ -68,6 +68,8 @@ public sealed class Solver
     private readonly ulong[] groupBits;
     private readonly int[] groupCount;
     private readonly long[] kindBitsStamp;
+    private readonly ulong[] cellReachMoves;
+    private readonly ulong[] reachScratch;
     private readonly long[] joinStamp;
     private readonly bool[] joinValue;
     private readonly int[][] kindTiles;
@@ -144,6 +146,19 @@ public sealed class Solver
                     lineReach[(m * 2) + (c >> 6)] |= 1UL << (c & 63);
                     lineReach[m * 2] |= neighbourBits[c * 2];
                     lineReach[(m * 2) + 1] |= neighbourBits[(c * 2) + 1];
+                }
+            }
+        }
+
+        cellReachMoves = new ulong[small ? board.Count * moveWords : 0];
+        reachScratch = new ulong[moveWords];
+        for (var m = 0; small && m < board.MoveCount; m++)
+        {
+            for (var c = 0; c < board.Count; c++)
+            {
+                if ((lineReach[(m * 2) + (c >> 6)] & (1UL << (c & 63))) != 0)
+                {
+                    cellReachMoves[(c * moveWords) + (m >> 6)] |= 1UL << (m & 63);
                 }
             }
         }
@@ -689,7 +704,8 @@ public sealed class Solver
         return buffer.AsSpan(0, grid.CountOf(kind));
     }
 
-    // The moves whose line holds a tile of the kind, once per node.
+    // The moves that may join the kind, once per node: their line holds a tile of it and, on
+    // boards kept in cell sets, reaches every one of its groups.
     private void TouchBits(int kind, long node)
     {
         if (touchStamp[kind] == node)
@@ -707,6 +723,36 @@ public sealed class Solver
             for (var w = 0; w < words; w++)
             {
                 into[w] |= bits[w];
+            }
+        }
+
+        if (!small)
+        {
+            return;
+        }
+
+        KindBits(kind, node);
+        var at = kind * board.Count * 2;
+        for (var g = 0; g < groupCount[kind] && groupCount[kind] > 1; g++)
+        {
+            var reach = reachScratch.AsSpan();
+            reach.Clear();
+            for (var half = 0; half < 2; half++)
+            {
+                for (var rest = groupBits[at + (g * 2) + half]; rest != 0; rest &= rest - 1)
+                {
+                    var c = (half * 64) + BitOperations.TrailingZeroCount(rest);
+                    var bits = cellReachMoves.AsSpan(c * words, words);
+                    for (var w = 0; w < words; w++)
+                    {
+                        reach[w] |= bits[w];
+                    }
+                }
+            }
+
+            for (var w = 0; w < words; w++)
+            {
+                into[w] &= reach[w];
             }
         }
     }
