@@ -15,6 +15,11 @@ public sealed class KindGrid
     private readonly int[] neighbours;
     private readonly int[] stamp;
     private readonly int[] stack;
+
+    // Boards of up to 128 cells also keep each kind's cells as two words, and find groups on them.
+    private readonly bool small;
+    private readonly ulong[] kindBits;
+    private readonly ulong[] neighbourBits;
     private int generation;
 
     /// <param name="board">The board.</param>
@@ -54,6 +59,22 @@ public sealed class KindGrid
 
         stamp = new int[board.Count];
         stack = new int[board.Count];
+        small = board.Count <= 128;
+        kindBits = new ulong[small ? kindCount * 2 : 0];
+        neighbourBits = new ulong[small ? board.Count * 2 : 0];
+        if (small)
+        {
+            for (var c = 0; c < board.Count; c++)
+            {
+                foreach (var n in board.Neighbours[c])
+                {
+                    neighbourBits[(c * 2) + (n >> 6)] |= 1UL << (n & 63);
+                }
+
+                kindBits[(kinds[c] * 2) + (c >> 6)] |= 1UL << (c & 63);
+            }
+        }
+
         for (var c = 0; c < kinds.Length; c++)
         {
             Hash ^= zobrist[(c * kindCount) + kinds[c]];
@@ -110,7 +131,7 @@ public sealed class KindGrid
             touched |= 1UL << kinds[c];
         }
 
-        LineMove.ApplyAlong<byte>(kinds, line);
+        Shift(line);
         foreach (var c in line)
         {
             hash ^= zobrist[(c * KindCount) + kinds[c]];
@@ -118,6 +139,21 @@ public sealed class KindGrid
 
         Hash = hash;
         var unjoined = Unjoined & ~touched;
+        if (small)
+        {
+            for (var rest = touched; rest != 0; rest &= rest - 1)
+            {
+                var k = BitOperations.TrailingZeroCount(rest);
+                if (!IsGroupBits(k))
+                {
+                    unjoined |= 1UL << k;
+                }
+            }
+
+            Unjoined = unjoined;
+            return touched;
+        }
+
         for (var rest = touched; rest != 0; rest &= rest - 1)
         {
             var k = BitOperations.TrailingZeroCount(rest);
@@ -151,7 +187,7 @@ public sealed class KindGrid
             hash ^= zobrist[(c * KindCount) + kinds[c]];
         }
 
-        LineMove.ApplyAlong<byte>(kinds, line);
+        Shift(line);
         foreach (var c in line)
         {
             hash ^= zobrist[(c * KindCount) + kinds[c]];
@@ -210,6 +246,89 @@ public sealed class KindGrid
         layout.CopyTo(kinds);
         Hash = hash;
         Unjoined = unjoined;
+        if (small)
+        {
+            Array.Clear(kindBits);
+            for (var c = 0; c < kinds.Length; c++)
+            {
+                kindBits[(kinds[c] * 2) + (c >> 6)] |= 1UL << (c & 63);
+            }
+        }
+    }
+
+    /// <summary>A kind's cells as two words (cells 0 to 63, 64 to 127), on boards of up to 128 cells.</summary>
+    internal (ulong Lo, ulong Hi) CellsOf(int kind) => (kindBits[kind * 2], kindBits[(kind * 2) + 1]);
+
+    internal bool KeepsCellSets => small;
+
+    // The move on the kinds, with the kinds' cell sets kept up.
+    private void Shift(ReadOnlySpan<int> line)
+    {
+        if (small)
+        {
+            foreach (var c in line)
+            {
+                kindBits[(kinds[c] * 2) + (c >> 6)] &= ~(1UL << (c & 63));
+            }
+        }
+
+        LineMove.ApplyAlong<byte>(kinds, line);
+        if (small)
+        {
+            foreach (var c in line)
+            {
+                kindBits[(kinds[c] * 2) + (c >> 6)] |= 1UL << (c & 63);
+            }
+        }
+    }
+
+    private bool IsGroupBits(int kind)
+    {
+        var lo = kindBits[kind * 2];
+        var hi = kindBits[(kind * 2) + 1];
+        if (counts[kind] < 2)
+        {
+            return false;
+        }
+
+        ulong frontLo, frontHi;
+        if (lo != 0)
+        {
+            frontLo = lo & (~lo + 1);
+            frontHi = 0;
+        }
+        else
+        {
+            frontLo = 0;
+            frontHi = hi & (~hi + 1);
+        }
+
+        var reachedLo = frontLo;
+        var reachedHi = frontHi;
+        while ((frontLo | frontHi) != 0)
+        {
+            ulong nextLo = 0, nextHi = 0;
+            for (var rest = frontLo; rest != 0; rest &= rest - 1)
+            {
+                var c = BitOperations.TrailingZeroCount(rest) * 2;
+                nextLo |= neighbourBits[c];
+                nextHi |= neighbourBits[c + 1];
+            }
+
+            for (var rest = frontHi; rest != 0; rest &= rest - 1)
+            {
+                var c = (64 + BitOperations.TrailingZeroCount(rest)) * 2;
+                nextLo |= neighbourBits[c];
+                nextHi |= neighbourBits[c + 1];
+            }
+
+            frontLo = nextLo & lo & ~reachedLo;
+            frontHi = nextHi & hi & ~reachedHi;
+            reachedLo |= frontLo;
+            reachedHi |= frontHi;
+        }
+
+        return reachedLo == lo && reachedHi == hi;
     }
 
     private bool IsGroup(int kind, int start) => counts[kind] >= 2 && FloodFrom(kind, start) == counts[kind];

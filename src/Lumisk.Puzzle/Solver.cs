@@ -44,7 +44,8 @@ public sealed class Solver
     private readonly TranspositionTable table;
     private readonly ulong[] prevSalt;
     private readonly ulong[] runMask;
-    private readonly long[] runStamp;
+    private readonly int[] runKindCount;
+    private readonly int[] moveAxis;
     private readonly CoverEntry[] coverMemo = new CoverEntry[1 << 12];
     private readonly CoverEntry[] joinCache = new CoverEntry[64];
     private readonly int moveWords;
@@ -172,7 +173,16 @@ public sealed class Solver
         placed = new long[board.Count];
         floodStack = new int[board.Count];
         runMask = new ulong[board.Runs.Length];
-        runStamp = new long[board.Runs.Length];
+        runKindCount = new int[board.Runs.Length * kindCount];
+        moveAxis = new int[board.MoveCount];
+        for (var r = 0; r < board.Runs.Length; r++)
+        {
+            foreach (var m in board.RunMoves[r])
+            {
+                var first = board.Line(m)[0];
+                moveAxis[m] = Array.FindIndex([0, 1, 2], a => board.RunOf[(first * 3) + a] == r);
+            }
+        }
     }
 
     /// <summary>Solves a level's layout given by colour index per cell.</summary>
@@ -235,6 +245,7 @@ public sealed class Solver
             best = beam;
         }
 
+        CountRuns();
         var bound = 1;
         while (bound <= CoverCap && !Coverable(grid.Unjoined, bound))
         {
@@ -423,10 +434,12 @@ public sealed class Solver
                     continue;
                 }
 
+                ShiftRuns(m);
                 grid.Apply(m);
                 version = ++versions;
                 nodes++;
                 var solved = grid.Solved || Depth(depth + 1, threshold, m);
+                ShiftRuns(board.Inverse[m]);
                 grid.Undo(m, unjoined);
                 version = here;
                 if (solved)
@@ -605,19 +618,7 @@ public sealed class Solver
         }
 
         kindBitsStamp[kind] = node;
-        ulong lo = 0, hi = 0;
-        foreach (var c in TilesOf(kind, node))
-        {
-            if (c < 64)
-            {
-                lo |= 1UL << c;
-            }
-            else
-            {
-                hi |= 1UL << (c - 64);
-            }
-        }
-
+        var (lo, hi) = grid.CellsOf(kind);
         kindBits[kind * 2] = lo;
         kindBits[(kind * 2) + 1] = hi;
         var at = kind * board.Count * 2;
@@ -780,10 +781,11 @@ public sealed class Solver
             return false;
         }
 
-        var masks = CoverMasks();
         if (moves == 1)
         {
-            foreach (var mask in masks)
+            // One run: the list of runs is only worth making for the deeper questions.
+            var runs = coverStamp == version + 1 ? coverMasks.AsSpan(0, coverCount) : runMask.AsSpan();
+            foreach (var mask in runs)
             {
                 if ((mask & kinds) == kinds)
                 {
@@ -793,6 +795,8 @@ public sealed class Solver
 
             return false;
         }
+
+        var masks = CoverMasks();
 
         var stamp = version + 1;
         var slot = (int)(((kinds * 0x9E3779B97F4A7C15UL) + (ulong)moves) >> 52);
@@ -892,22 +896,63 @@ public sealed class Solver
         return coverMasks.AsSpan(0, kept);
     }
 
-    private ulong RunMask(int run)
+    private ulong RunMask(int run) => runMask[run];
+
+    // The kinds of every run, counted, from the layout as it stands.
+    private void CountRuns()
     {
-        if (runStamp[run] == version + 1)
+        Array.Clear(runKindCount);
+        for (var run = 0; run < board.Runs.Length; run++)
         {
-            return runMask[run];
-        }
+            var mask = 0UL;
+            foreach (var c in board.Runs[run])
+            {
+                mask |= 1UL << grid[c];
+                runKindCount[(run * grid.KindCount) + grid[c]]++;
+            }
 
-        var mask = 0UL;
-        foreach (var c in board.Runs[run])
+            runMask[run] = mask;
+        }
+    }
+
+    // Before a move is played: its line's cells change kind, which changes the runs crossing it
+    // (the move's own run only turns round, and keeps its kinds).
+    private void ShiftRuns(int move)
+    {
+        var line = board.Line(move);
+        var cells = grid.Kinds;
+        var axis = moveAxis[move];
+        var kinds = grid.KindCount;
+        for (var i = 0; i < line.Length; i++)
         {
-            mask |= 1UL << grid[c];
-        }
+            var cell = line[i];
+            var before = cells[cell];
+            var after = cells[i + 1 < line.Length ? line[i + 1] : line[0]];
+            if (before == after)
+            {
+                continue;
+            }
 
-        runMask[run] = mask;
-        runStamp[run] = version + 1;
-        return mask;
+            for (var other = 0; other < 3; other++)
+            {
+                var run = board.RunOf[(cell * 3) + other];
+                if (other == axis || run < 0)
+                {
+                    continue;
+                }
+
+                var at = run * kinds;
+                if (--runKindCount[at + before] == 0)
+                {
+                    runMask[run] &= ~(1UL << before);
+                }
+
+                if (runKindCount[at + after]++ == 0)
+                {
+                    runMask[run] |= 1UL << after;
+                }
+            }
+        }
     }
 
     private record struct CoverEntry(long Stamp, ulong Kinds, int Moves, bool Result);
