@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Lumisk.Puzzle;
 
@@ -45,9 +46,10 @@ public sealed class Solver
     private readonly ulong[] prevSalt;
     private readonly ulong[] runMask;
     private readonly int[] runKindCount;
-    private readonly int[] moveAxis;
+    private readonly int[] crossStart;
+    private readonly int[] crossRuns;
     private readonly CoverEntry[] coverMemo = new CoverEntry[1 << 12];
-    private readonly CoverEntry[] joinCache = new CoverEntry[64];
+    private readonly CoverEntry[] joinCache = new CoverEntry[1024 + 64];
     private readonly int moveWords;
     private readonly ulong[] cellMoveBits;
     private readonly ulong[] runMoveBits;
@@ -58,6 +60,9 @@ public sealed class Solver
     private int coverCount;
     private long coverStamp;
     private ulong[] candidates = [];
+    private readonly ulong[] falseSets = new ulong[32];
+    private int falseCount;
+    private long falseStamp;
 
     // Boards of up to 128 cells keep cell sets in two words (low, high): neighbours, move lines
     // with their neighbours, and per node each kind's tiles and groups.
@@ -174,15 +179,37 @@ public sealed class Solver
         floodStack = new int[board.Count];
         runMask = new ulong[board.Runs.Length];
         runKindCount = new int[board.Runs.Length * kindCount];
-        moveAxis = new int[board.MoveCount];
-        for (var r = 0; r < board.Runs.Length; r++)
+        // For each cell of each move's line, the runs across the move's own (-1 for none).
+        crossStart = new int[board.MoveCount + 1];
+        var cross = new List<int>();
+        for (var m = 0; m < board.MoveCount; m++)
         {
-            foreach (var m in board.RunMoves[r])
+            var line = board.Line(m);
+            var own = -1;
+            for (var a = 0; a < 3 && own < 0; a++)
             {
-                var first = board.Line(m)[0];
-                moveAxis[m] = Array.FindIndex([0, 1, 2], a => board.RunOf[(first * 3) + a] == r);
+                var r = board.RunOf[(line[0] * 3) + a];
+                if (r >= 0 && Array.BinarySearch(board.Runs[r], line[1]) >= 0)
+                {
+                    own = a;
+                }
             }
+
+            foreach (var c in line)
+            {
+                for (var a = 0; a < 3; a++)
+                {
+                    if (a != own)
+                    {
+                        cross.Add(board.RunOf[(c * 3) + a]);
+                    }
+                }
+            }
+
+            crossStart[m + 1] = cross.Count;
         }
+
+        crossRuns = [.. cross];
     }
 
     /// <summary>Solves a level's layout given by colour index per cell.</summary>
@@ -467,11 +494,31 @@ public sealed class Solver
     /// </summary>
     private bool OneMoveJoins(ulong kinds, long node)
     {
-        var slot = (int)((kinds * 0x9E3779B97F4A7C15UL) >> 58);
+        // The node's kinds apart are few: each subset of them has its own slot when they fit.
+        var apart = grid.Unjoined;
+        var slot = BitOperations.PopCount(apart) <= 10 && Bmi2.X64.IsSupported
+            ? (int)Bmi2.X64.ParallelBitExtract(kinds, apart)
+            : 1024 + (int)((kinds * 0x9E3779B97F4A7C15UL) >> 58);
         ref var entry = ref joinCache[slot];
         if (entry.Stamp == node && entry.Kinds == kinds)
         {
             return entry.Result;
+        }
+
+        // No move joins a set that holds one no move joins.
+        if (falseStamp != node)
+        {
+            falseStamp = node;
+            falseCount = 0;
+        }
+
+        for (var i = 0; i < falseCount; i++)
+        {
+            if ((kinds & falseSets[i]) == falseSets[i])
+            {
+                entry = new CoverEntry(node, kinds, 1, false);
+                return false;
+            }
         }
 
         // Only moves whose line holds a tile of every one of the kinds can join them all.
@@ -499,6 +546,11 @@ public sealed class Solver
                     result = Joins(BitOperations.TrailingZeroCount(rest), m, node);
                 }
             }
+        }
+
+        if (!result && falseCount < falseSets.Length)
+        {
+            falseSets[falseCount++] = kinds;
         }
 
         entry = new CoverEntry(node, kinds, 1, result);
@@ -921,37 +973,38 @@ public sealed class Solver
     {
         var line = board.Line(move);
         var cells = grid.Kinds;
-        var axis = moveAxis[move];
         var kinds = grid.KindCount;
-        for (var i = 0; i < line.Length; i++)
+        var at = crossStart[move];
+        for (var i = 0; i < line.Length; i++, at += 2)
         {
-            var cell = line[i];
-            var before = cells[cell];
+            var before = cells[line[i]];
             var after = cells[i + 1 < line.Length ? line[i + 1] : line[0]];
             if (before == after)
             {
                 continue;
             }
 
-            for (var other = 0; other < 3; other++)
-            {
-                var run = board.RunOf[(cell * 3) + other];
-                if (other == axis || run < 0)
-                {
-                    continue;
-                }
+            Recount(crossRuns[at], before, after, kinds);
+            Recount(crossRuns[at + 1], before, after, kinds);
+        }
+    }
 
-                var at = run * kinds;
-                if (--runKindCount[at + before] == 0)
-                {
-                    runMask[run] &= ~(1UL << before);
-                }
+    private void Recount(int run, byte before, byte after, int kinds)
+    {
+        if (run < 0)
+        {
+            return;
+        }
 
-                if (runKindCount[at + after]++ == 0)
-                {
-                    runMask[run] |= 1UL << after;
-                }
-            }
+        var at = run * kinds;
+        if (--runKindCount[at + before] == 0)
+        {
+            runMask[run] &= ~(1UL << before);
+        }
+
+        if (runKindCount[at + after]++ == 0)
+        {
+            runMask[run] |= 1UL << after;
         }
     }
 
