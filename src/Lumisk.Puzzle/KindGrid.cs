@@ -25,6 +25,12 @@ public sealed class KindGrid
     /// <param name="board">The board.</param>
     /// <param name="layout">Kind of each cell, dense from 0, at most 64 kinds.</param>
     public KindGrid(PuzzleBoard board, ReadOnlySpan<byte> layout, int kindCount)
+        : this(board, layout, kindCount, cellSets: true)
+    {
+    }
+
+    // cellSets false keeps to the plain flood fill on any board (held to the cell sets in tests).
+    internal KindGrid(PuzzleBoard board, ReadOnlySpan<byte> layout, int kindCount, bool cellSets)
     {
         ArgumentNullException.ThrowIfNull(board);
         if (kindCount is < 1 or > 64)
@@ -59,7 +65,7 @@ public sealed class KindGrid
 
         stamp = new int[board.Count];
         stack = new int[board.Count];
-        small = board.Count <= 128;
+        small = cellSets && board.Count <= 128;
         kindBits = new ulong[small ? kindCount * 2 : 0];
         neighbourBits = new ulong[small ? board.Count * 2 : 0];
         if (small)

@@ -93,10 +93,16 @@ public sealed class Solver
     private bool ranOut;
 
     public Solver(PuzzleBoard board, ReadOnlySpan<byte> layout, int kindCount, SolveBudget budget)
+        : this(board, layout, kindCount, budget, cellSets: true)
+    {
+    }
+
+    // cellSets false keeps to the plain flood fills on any board (held to the cell sets in tests).
+    internal Solver(PuzzleBoard board, ReadOnlySpan<byte> layout, int kindCount, SolveBudget budget, bool cellSets)
     {
         this.board = board;
         this.budget = budget ?? new SolveBudget();
-        grid = new KindGrid(board, layout, kindCount);
+        grid = new KindGrid(board, layout, kindCount, cellSets);
         table = new TranspositionTable(this.budget.TableBits);
         var rng = new SplitMix(0xA11CE5UL);
         prevSalt = new ulong[board.MoveCount + 1];
@@ -126,7 +132,7 @@ public sealed class Solver
             }
         }
 
-        small = board.Count <= 128;
+        small = cellSets && board.Count <= 128;
         neighbourBits = new ulong[small ? board.Count * 2 : 0];
         lineBits = new ulong[small ? board.MoveCount * 2 : 0];
         lineReach = new ulong[small ? board.MoveCount * 2 : 0];
@@ -213,7 +219,10 @@ public sealed class Solver
     }
 
     /// <summary>Solves a level's layout given by colour index per cell.</summary>
-    public static SolveResult Solve(PuzzleBoard board, IReadOnlyList<int> colours, SolveBudget budget, IReadOnlyList<int>? knownMoves = null)
+    public static SolveResult Solve(PuzzleBoard board, IReadOnlyList<int> colours, SolveBudget budget, IReadOnlyList<int>? knownMoves = null) =>
+        Solve(board, colours, budget, knownMoves, cellSets: true);
+
+    internal static SolveResult Solve(PuzzleBoard board, IReadOnlyList<int> colours, SolveBudget budget, IReadOnlyList<int>? knownMoves, bool cellSets)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(colours);
@@ -234,7 +243,7 @@ public sealed class Solver
             return new SolveResult(null, false, 0, false, 0, TimeSpan.Zero, "more than 64 kinds");
         }
 
-        return new Solver(board, layout, kindCount, budget).Run(knownMoves);
+        return new Solver(board, layout, kindCount, budget, cellSets).Run(knownMoves);
     }
 
     /// <summary>Colour indices renumbered 0, 1, ... in order of first appearance.</summary>
@@ -255,6 +264,21 @@ public sealed class Solver
         }
 
         return (layout, map.Count);
+    }
+
+    /// <summary>The bound the search starts from: the fewest runs holding a tile of every kind apart, at most one past the cap.</summary>
+    internal static int StartBound(PuzzleBoard board, IReadOnlyList<int> colours)
+    {
+        var (layout, kindCount) = Densify(colours);
+        var solver = new Solver(board, layout, kindCount, SolveBudget.Small);
+        solver.CountRuns();
+        var bound = 0;
+        while (bound <= CoverCap && !solver.Coverable(solver.grid.Unjoined, bound))
+        {
+            bound++;
+        }
+
+        return bound;
     }
 
     private SolveResult Run(IReadOnlyList<int>? knownMoves)
