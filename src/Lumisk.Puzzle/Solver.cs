@@ -5,7 +5,12 @@ using System.Runtime.Intrinsics.X86;
 namespace Lumisk.Puzzle;
 
 /// <summary>Limits of one solve. The generator uses nodes only, so that its output does not depend on the machine.</summary>
-public sealed record SolveBudget(long MaxNodes = 200_000_000, TimeSpan? MaxTime = null, int BeamWidth = 48, int TableBits = 22)
+/// <remarks>
+/// <see cref="GroupCover"/> asks for the stronger bound (every group of a kind apart must be
+/// reached by some move, not only every kind touched): far fewer nodes on large boards, but a
+/// different search, so the generator leaves it off to keep making the same levels.
+/// </remarks>
+public sealed record SolveBudget(long MaxNodes = 200_000_000, TimeSpan? MaxTime = null, int BeamWidth = 48, int TableBits = 22, bool GroupCover = false)
 {
     public static SolveBudget Small => new(MaxNodes: 2_000_000, BeamWidth: 16, TableBits: 16);
 }
@@ -33,6 +38,15 @@ public sealed record SolveResult(
 /// left, the second must join on its own every kind the first leaves alone. Nodes count the
 /// layouts played or, for a last move, checked.
 /// </summary>
+/// <remarks>
+/// With <see cref="SolveBudget.GroupCover"/> the runs must also reach every group of every kind
+/// apart, on or next to the line. Admissible too: until some move's line comes on or next to a
+/// group, none of its cells and none of their neighbours change, so it stays a group of its own
+/// while its kind has other tiles; the first move that reaches it finds it where it stands now,
+/// and that move's line lies on a run that reaches it now. A move done, the groups it did not
+/// reach and the kinds it did not touch are still where they were, so the runs that remain must
+/// cover them.
+/// </remarks>
 public sealed class Solver
 {
     // Set cover is exponential in the depth it is asked for; deeper remainders are assumed coverable.
@@ -57,6 +71,19 @@ public sealed class Solver
     private readonly long[] touchStamp;
     private readonly ulong[] coverMasks;
     private readonly ulong[] coverScratch;
+
+    // The stronger cover: besides every kind apart, every group of such a kind must be reached
+    // (on or next to the line) by some move. Element bits: the kinds first, then the groups.
+    private readonly bool strong;
+    private readonly ulong[] runReach;
+    // Kept per depth, as a node's moves are looked at again after its children have made theirs.
+    private readonly ulong[] runElements;
+    private readonly ulong[] elementGroups = new ulong[256 * 128];
+    private readonly int[] elementGroupCount = new int[256];
+    private readonly ulong[] elementsAll = new ulong[256];
+    private readonly long[] elementStamp = new long[256];
+    private int elementDepth;
+    private bool coverOfElements;
     private int coverCount;
     private long coverStamp;
     private ulong[] candidates = [];
@@ -172,6 +199,19 @@ public sealed class Solver
                 {
                     cellReachMoves[(c * moveWords) + (m >> 6)] |= 1UL << (m & 63);
                 }
+            }
+        }
+
+        strong = small && this.budget.GroupCover;
+        runReach = new ulong[small ? board.Runs.Length * 2 : 0];
+        runElements = new ulong[256 * board.Runs.Length];
+        for (var r = 0; small && r < board.Runs.Length; r++)
+        {
+            foreach (var c in board.Runs[r])
+            {
+                runReach[(r * 2) + (c >> 6)] |= 1UL << (c & 63);
+                runReach[r * 2] |= neighbourBits[c * 2];
+                runReach[(r * 2) + 1] |= neighbourBits[(c * 2) + 1];
             }
         }
 
@@ -350,7 +390,7 @@ public sealed class Solver
     {
         var left = threshold - depth;
         var unjoined = grid.Unjoined;
-        if (left <= CoverCap && !Coverable(unjoined, left))
+        if (left <= CoverCap && !Coverable(strong && left >= 2 ? Elements(depth) : unjoined, left))
         {
             return false;
         }
@@ -433,10 +473,12 @@ public sealed class Solver
         var words = moveWords;
         var candidate = candidates.AsSpan(depth * words, words);
         candidate.Clear();
+        var deep = strong && left - 1 <= CoverCap;
+        var elements = deep ? Elements(depth) : 0;
         for (var run = 0; run < board.Runs.Length; run++)
         {
             var missing = unjoined & ~RunMask(run);
-            if (missing != 0 && ((left - 1 <= CoverCap && !Coverable(missing, left - 1)) || (left == 2 && !OneMoveJoins(missing, node))))
+            if (missing != 0 && ((left - 1 <= CoverCap && !Coverable(deep ? elements & ~runElements[(depth * board.Runs.Length) + run] : missing, left - 1)) || (left == 2 && !OneMoveJoins(missing, node))))
             {
                 continue;
             }
@@ -474,7 +516,7 @@ public sealed class Solver
                 // Kinds apart that the move does not touch stay where they are, and so do the runs' other
                 // kinds: if they cannot be covered in the moves left after this one, skip it unplayed.
                 var untouched = unjoined & ~touched;
-                if (left - 1 <= CoverCap && untouched != 0 && !Coverable(untouched, left - 1))
+                if (deep ? !Coverable(Elements(depth) & ~Hit(m, touched, depth), left - 1) : left - 1 <= CoverCap && untouched != 0 && !Coverable(untouched, left - 1))
                 {
                     continue;
                 }
@@ -860,7 +902,8 @@ public sealed class Solver
         if (moves == 1)
         {
             // One run: the list of runs is only worth making for the deeper questions.
-            var runs = coverStamp == version + 1 ? coverMasks.AsSpan(0, coverCount) : runMask.AsSpan();
+            var runs = coverStamp == version + 1 && coverOfElements == ElementsReady ? coverMasks.AsSpan(0, coverCount)
+                : ElementsReady ? runElements.AsSpan(elementDepth * board.Runs.Length, board.Runs.Length) : runMask.AsSpan();
             foreach (var mask in runs)
             {
                 if ((mask & kinds) == kinds)
@@ -922,16 +965,18 @@ public sealed class Solver
     // The runs' kinds apart at this node, without repeats and without any a larger one holds.
     private ReadOnlySpan<ulong> CoverMasks()
     {
-        if (coverStamp == version + 1)
+        var useElements = ElementsReady;
+        if (coverStamp == version + 1 && coverOfElements == useElements)
         {
             return coverMasks.AsSpan(0, coverCount);
         }
 
         var unjoined = grid.Unjoined;
         var n = 0;
+        var shares = elementDepth * board.Runs.Length;
         for (var run = 0; run < board.Runs.Length; run++)
         {
-            var mask = RunMask(run) & unjoined;
+            var mask = useElements ? runElements[shares + run] : RunMask(run) & unjoined;
             if (mask != 0)
             {
                 coverScratch[n++] = mask;
@@ -969,10 +1014,86 @@ public sealed class Solver
 
         coverCount = kept;
         coverStamp = version + 1;
+        coverOfElements = useElements;
         return coverMasks.AsSpan(0, kept);
     }
 
     private ulong RunMask(int run) => runMask[run];
+
+    private bool ElementsReady => strong && elementStamp[elementDepth] == version + 1;
+
+    // The elements to cover at this node (kinds apart and their groups), with each run's share.
+    private ulong Elements(int depth)
+    {
+        elementDepth = depth;
+        if (elementStamp[depth] == version + 1)
+        {
+            return elementsAll[depth];
+        }
+
+        elementStamp[depth] = version + 1;
+        var unjoined = grid.Unjoined;
+        var all = unjoined;
+        var bit = grid.KindCount;
+        var n = 0;
+        var groups = elementGroups.AsSpan(depth * 128, 128);
+        for (var rest = unjoined; rest != 0 && bit < 64; rest &= rest - 1)
+        {
+            var (lo, hi) = grid.CellsOf(BitOperations.TrailingZeroCount(rest));
+            while ((lo | hi) != 0 && bit < 64)
+            {
+                var (gLo, gHi) = GroupOf(lo, hi);
+                groups[n * 2] = gLo;
+                groups[(n * 2) + 1] = gHi;
+                all |= 1UL << bit;
+                n++;
+                bit++;
+                lo &= ~gLo;
+                hi &= ~gHi;
+            }
+        }
+
+        elementGroupCount[depth] = n;
+        elementsAll[depth] = all;
+        var first = grid.KindCount;
+        var shares = depth * board.Runs.Length;
+        for (var run = 0; run < board.Runs.Length; run++)
+        {
+            var e = runMask[run] & unjoined;
+            var reachLo = runReach[run * 2];
+            var reachHi = runReach[(run * 2) + 1];
+            for (var g = 0; g < n; g++)
+            {
+                if (((groups[g * 2] & reachLo) | (groups[(g * 2) + 1] & reachHi)) != 0)
+                {
+                    e |= 1UL << (first + g);
+                }
+            }
+
+            runElements[shares + run] = e;
+        }
+
+        return all;
+    }
+
+    // The elements a move takes care of: the kinds on its line and the groups its line reaches.
+    private ulong Hit(int move, ulong touched, int depth)
+    {
+        var e = touched & grid.Unjoined;
+        var reachLo = lineReach[move * 2];
+        var reachHi = lineReach[(move * 2) + 1];
+        var first = grid.KindCount;
+        var groups = elementGroups.AsSpan(depth * 128, 128);
+        for (var g = 0; g < elementGroupCount[depth]; g++)
+        {
+            if (((groups[g * 2] & reachLo) | (groups[(g * 2) + 1] & reachHi)) != 0)
+            {
+                e |= 1UL << (first + g);
+            }
+        }
+
+        return e;
+    }
 
     // The kinds of every run, counted, from the layout as it stands.
     private void CountRuns()

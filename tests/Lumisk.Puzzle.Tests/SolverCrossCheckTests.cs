@@ -10,28 +10,42 @@ namespace Lumisk.Puzzle.Tests;
 public sealed class SolverCrossCheckTests
 {
     /// <summary>Board shape, kinds, scramble moves, seed, and how deep the plain search may look.</summary>
-    public static TheoryData<string, int, int, ulong, int> Positions() => new()
+    public static TheoryData<string, int, int, ulong, int, bool> Positions()
     {
-        { "hexagon 1", 2, 3, 1, 4 },
-        { "hexagon 1", 3, 4, 2, 4 },
-        { "hexagon 1", 3, 6, 3, 4 },
-        { "parallelogram 3x3", 3, 3, 4, 3 },
-        { "parallelogram 3x3", 3, 5, 5, 3 },
-        { "parallelogram 4x3", 4, 3, 6, 3 },
-        { "parallelogram 4x3", 3, 6, 7, 3 },
-        { "rectangle 4x3", 3, 4, 8, 3 },
-        { "rectangle 3x4 with holes", 3, 4, 9, 3 },
-        { "triangle 4", 3, 3, 10, 3 },
-        { "triangle 4", 4, 5, 11, 3 },
-        { "hexagon 2", 4, 2, 12, 2 },
-        { "hexagon 2", 5, 3, 13, 2 },
-        { "rectangle 6x4 with holes", 5, 2, 14, 2 },
-        { "parallelogram 7x3", 5, 3, 15, 2 },
-    };
+        var data = new TheoryData<string, int, int, ulong, int, bool>();
+        foreach (var (shape, kinds, scramble, seed, depth) in Cases)
+        {
+            data.Add(shape, kinds, scramble, seed, depth, false);
+            data.Add(shape, kinds, scramble, seed, depth, true);
+        }
+
+        return data;
+    }
+
+    private static readonly (string, int, int, ulong, int)[] Cases =
+    [
+        ("hexagon 1", 2, 3, 1, 4),
+        ("hexagon 1", 3, 4, 2, 4),
+        ("hexagon 1", 3, 6, 3, 4),
+        ("parallelogram 3x3", 3, 3, 4, 3),
+        ("parallelogram 3x3", 3, 5, 5, 3),
+        ("parallelogram 4x3", 4, 3, 6, 3),
+        ("parallelogram 4x3", 3, 6, 7, 3),
+        ("rectangle 4x3", 3, 4, 8, 3),
+        ("rectangle 3x4 with holes", 3, 4, 9, 3),
+        ("triangle 4", 3, 3, 10, 3),
+        ("triangle 4", 4, 5, 11, 3),
+        ("hexagon 2", 4, 2, 12, 2),
+        ("hexagon 2", 5, 3, 13, 2),
+        ("rectangle 6x4 with holes", 5, 2, 14, 2),
+        ("parallelogram 7x3", 5, 3, 15, 2),
+        ("hexagon 3", 6, 4, 16, 2),
+        ("twin hexagons 2", 6, 4, 17, 2),
+    ];
 
     [Theory]
     [MemberData(nameof(Positions))]
-    public void The_optimum_and_the_bounds_agree_with_a_plain_search(string shape, int kinds, int scramble, ulong seed, int depth)
+    public void The_optimum_and_the_bounds_agree_with_a_plain_search(string shape, int kinds, int scramble, ulong seed, int depth, bool groupCover)
     {
         var hexes = Shape(shape);
         var layout = Layouts.Scrambled(hexes, kinds, scramble, seed);
@@ -39,7 +53,7 @@ public sealed class SolverCrossCheckTests
         var colours = hexes.Select(h => layout[h]).ToArray();
 
         var truth = PlainFewest(board, colours, depth);
-        var result = Solver.Solve(board, colours, SolveBudget.Small);
+        var result = Solver.Solve(board, colours, SolveBudget.Small with { GroupCover = groupCover });
         var start = Solver.StartBound(board, colours);
 
         Assert.True(result.Optimal);
@@ -60,7 +74,7 @@ public sealed class SolverCrossCheckTests
 
     [Theory]
     [MemberData(nameof(Positions))]
-    public void A_search_cut_short_proves_no_bound_above_the_optimum(string shape, int kinds, int scramble, ulong seed, int depth)
+    public void A_search_cut_short_proves_no_bound_above_the_optimum(string shape, int kinds, int scramble, ulong seed, int depth, bool groupCover)
     {
         var hexes = Shape(shape);
         var layout = Layouts.Scrambled(hexes, kinds, scramble, seed);
@@ -70,13 +84,43 @@ public sealed class SolverCrossCheckTests
 
         foreach (var nodes in new long[] { 1, 10, 100, 1000 })
         {
-            var cut = Solver.Solve(board, colours, new SolveBudget(MaxNodes: nodes, BeamWidth: 0, TableBits: 10));
+            var cut = Solver.Solve(board, colours, new SolveBudget(MaxNodes: nodes, BeamWidth: 0, TableBits: 10, GroupCover: groupCover));
 
             Assert.InRange(cut.LowerBound, 0, fewest);
             Assert.True(cut.Moves is null || cut.Moves.Length >= fewest);
         }
 
         _ = depth;
+    }
+
+    /// <summary>Level-sized boards scrambled a few moves: the group bound must prove the same optimum as the kinds alone.</summary>
+    public static TheoryData<string, int, int, ulong> LevelSized() => new()
+    {
+        { "hexagon 3", 6, 4, 41 },
+        { "hexagon 3", 7, 5, 42 },
+        { "rectangle 8x6 with holes", 7, 5, 43 },
+        { "parallelogram 5x9", 7, 5, 44 },
+        { "twin hexagons 3", 8, 5, 45 },
+        { "triangle 10", 8, 4, 46 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelSized))]
+    public void The_group_bound_proves_the_same_optimum_as_the_kinds_alone(string shape, int kinds, int scramble, ulong seed)
+    {
+        var hexes = Shape(shape);
+        var layout = Layouts.Scrambled(hexes, kinds, scramble, seed);
+        var board = new PuzzleBoard(Layouts.Cells(hexes));
+        var colours = hexes.Select(h => layout[h]).ToArray();
+        var budget = new SolveBudget(MaxNodes: 20_000_000, BeamWidth: 16, TableBits: 18);
+
+        var kindsOnly = Solver.Solve(board, colours, budget);
+        var groups = Solver.Solve(board, colours, budget with { GroupCover = true });
+
+        Assert.True(kindsOnly.Optimal && groups.Optimal);
+        Assert.Equal(kindsOnly.Length, groups.Length);
+        Assert.True(groups.Nodes <= kindsOnly.Nodes, "the stronger bound searched more: " + groups.Nodes + " against " + kindsOnly.Nodes);
+        Assert.True(Replays(board, colours, groups.Moves!));
     }
 
     /// <summary>Board shape, kinds, seed: random layouts, where many kinds lie apart.</summary>

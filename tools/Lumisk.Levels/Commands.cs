@@ -18,7 +18,8 @@ internal static class Commands
 
         var budget = new SolveBudget(
             MaxNodes: options.Number("nodes", 500_000_000, 1, long.MaxValue),
-            MaxTime: TimeSpan.FromSeconds(options.Seconds("seconds", 60)));
+            MaxTime: TimeSpan.FromSeconds(options.Seconds("seconds", 60)),
+            GroupCover: !options.Flag("kinds-bound"));
         var puzzle = new LevelPuzzle(level);
         var result = Solver.Solve(puzzle.Board, puzzle.Colours, budget, puzzle.MovesOf(level.Solution));
         output.WriteLine(Inv($"{file}: {level.Datas.Length} cells, {puzzle.Colours.Distinct().Count()} kinds, {puzzle.Board.MoveCount} moves per turn, StepMove {level.StepMove}"));
@@ -151,13 +152,14 @@ internal static class Commands
         }
 
         // Each level is solved on its own thread with its own budget; times are wall-clock per level.
+        var groupless = options.Flag("kinds-bound");
         var results = new SolveResult[files.Length];
         // Biggest boards first, one level at a time per worker, so the slow ones do not queue on one thread.
         var order = Enumerable.Range(0, files.Length).OrderByDescending(i => levels[i].Datas.Length);
         Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
             var puzzle = new LevelPuzzle(levels[i]);
-            results[i] = Solver.Solve(puzzle.Board, puzzle.Colours, new SolveBudget(MaxNodes: long.MaxValue, MaxTime: TimeSpan.FromSeconds(seconds)), puzzle.MovesOf(levels[i].Solution));
+            results[i] = Solver.Solve(puzzle.Board, puzzle.Colours, new SolveBudget(MaxNodes: long.MaxValue, MaxTime: TimeSpan.FromSeconds(seconds), GroupCover: !groupless), puzzle.MovesOf(levels[i].Solution));
         });
 
         output.WriteLine("| Level | Board | Orientation | Cells | Kinds | Tiles per kind | StepMove | Certificate | Fewest moves | Time (s) | Nodes |");

@@ -8,14 +8,16 @@ internal static class Program
     private const string Usage = """
         Lumisk level tool
 
-          solve LEVEL.json [--nodes N] [--seconds S]   fewest moves for a level, with the moves
+          solve LEVEL.json [--nodes N] [--seconds S] [--kinds-bound]
+                                                     fewest moves for a level, with the moves
           generate [--seed N] [--count N] [--out DIR] [--jobs N] [--only 3,7]
                                                      make the level set (DIR/Levels, DIR/defines.json);
                                                      --only remakes the listed levels alone
           validate DIR                               check every level under DIR (DIR/Levels or DIR itself)
           preview LEVEL.json OUT.png                 a picture of one level
           preview --sheet DIR OUT.png                a contact sheet of a level set
-          report DIR [--seconds S] [--jobs N]        solve every level of a set; a table in Markdown
+          report DIR [--seconds S] [--jobs N] [--kinds-bound]
+                                                     solve every level of a set; a table in Markdown
           skins DIR                                  write the skin records of the art catalogue to DIR
 
         Exit status: 0 done, 1 faults or bad input, 2 wrong usage.
@@ -73,7 +75,7 @@ internal sealed class OptionException(string message) : Exception(message);
 /// <summary>"--name value" and "--flag" options among plain arguments.</summary>
 internal sealed class Options
 {
-    private static readonly HashSet<string> Flags = ["sheet"];
+    private static readonly HashSet<string> Flags = ["sheet", "kinds-bound"];
     private readonly Dictionary<string, string> values = [];
     private readonly HashSet<string> flags = [];
 
