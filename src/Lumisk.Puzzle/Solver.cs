@@ -76,6 +76,8 @@ public sealed class Solver
     // (on or next to the line) by some move. Element bits: the kinds first, then the groups.
     private readonly bool strong;
     private readonly ulong[] runReach;
+    private readonly int runWords;
+    private readonly ulong[] cellReachRuns;
     // Kept per depth, as a node's moves are looked at again after its children have made theirs.
     private readonly ulong[] runElements;
     private readonly ulong[] elementGroups = new ulong[256 * 128];
@@ -212,6 +214,19 @@ public sealed class Solver
                 runReach[(r * 2) + (c >> 6)] |= 1UL << (c & 63);
                 runReach[r * 2] |= neighbourBits[c * 2];
                 runReach[(r * 2) + 1] |= neighbourBits[(c * 2) + 1];
+            }
+        }
+
+        runWords = (board.Runs.Length + 63) / 64;
+        cellReachRuns = new ulong[small ? board.Count * runWords : 0];
+        for (var r = 0; small && r < board.Runs.Length; r++)
+        {
+            for (var c = 0; c < board.Count; c++)
+            {
+                if ((runReach[(r * 2) + (c >> 6)] & (1UL << (c & 63))) != 0)
+                {
+                    cellReachRuns[(c * runWords) + (r >> 6)] |= 1UL << (r & 63);
+                }
             }
         }
 
@@ -1056,21 +1071,37 @@ public sealed class Solver
         elementGroupCount[depth] = n;
         elementsAll[depth] = all;
         var first = grid.KindCount;
-        var shares = depth * board.Runs.Length;
-        for (var run = 0; run < board.Runs.Length; run++)
+        var shares = runElements.AsSpan(depth * board.Runs.Length, board.Runs.Length);
+        for (var run = 0; run < shares.Length; run++)
         {
-            var e = runMask[run] & unjoined;
-            var reachLo = runReach[run * 2];
-            var reachHi = runReach[(run * 2) + 1];
-            for (var g = 0; g < n; g++)
+            shares[run] = runMask[run] & unjoined;
+        }
+
+        // Each group's runs: those reaching one of its cells.
+        Span<ulong> reaching = stackalloc ulong[runWords];
+        for (var g = 0; g < n; g++)
+        {
+            reaching.Clear();
+            for (var half = 0; half < 2; half++)
             {
-                if (((groups[g * 2] & reachLo) | (groups[(g * 2) + 1] & reachHi)) != 0)
+                for (var rest = groups[(g * 2) + half]; rest != 0; rest &= rest - 1)
                 {
-                    e |= 1UL << (first + g);
+                    var c = (half * 64) + BitOperations.TrailingZeroCount(rest);
+                    for (var w = 0; w < runWords; w++)
+                    {
+                        reaching[w] |= cellReachRuns[(c * runWords) + w];
+                    }
                 }
             }
 
-            runElements[shares + run] = e;
+            var element = 1UL << (first + g);
+            for (var w = 0; w < runWords; w++)
+            {
+                for (var rest = reaching[w]; rest != 0; rest &= rest - 1)
+                {
+                    shares[(w * 64) + BitOperations.TrailingZeroCount(rest)] |= element;
+                }
+            }
         }
 
         return all;
