@@ -940,27 +940,8 @@ public sealed class Solver
             return entry.Result;
         }
 
-        // Some run must hold the kind that the fewest runs hold.
-        var pick = 0UL;
-        var fewest = int.MaxValue;
-        for (var rest = kinds; rest != 0; rest &= rest - 1)
-        {
-            var bit = rest & (~rest + 1);
-            var holding = 0;
-            foreach (var mask in masks)
-            {
-                if ((mask & bit) != 0)
-                {
-                    holding++;
-                }
-            }
-
-            if (holding < fewest)
-            {
-                fewest = holding;
-                pick = bit;
-            }
-        }
+        // Some run must hold the highest element: a group when there are any, which few runs reach.
+        var pick = 1UL << (63 - BitOperations.LeadingZeroCount(kinds));
 
         var result = false;
         foreach (var mask in masks)
