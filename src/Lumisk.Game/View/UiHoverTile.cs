@@ -3,7 +3,10 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Tiles;
 
-/// <summary>Shows a marker over the tile-map cell under the pointer whenever that cell holds a tile.</summary>
+/// <summary>
+/// Shows a marker over the tile-map cell under the pointer whenever that cell holds a tile of the
+/// board in play and nothing covers the board (a popup or an advert card).
+/// </summary>
 public sealed class UiHoverTile : Component
 {
     private Camera? Camera { get; set; }
@@ -22,7 +25,8 @@ public sealed class UiHoverTile : Component
         HoverTransform = Hover?.Transform;
     }
 
-    protected override void Update() => CalculateHoverPosition();
+    // After the frame's updates, so a board cleared this frame shows no marker.
+    protected override void LateUpdate() => CalculateHoverPosition();
 
     private void CalculateHoverPosition()
     {
@@ -35,7 +39,7 @@ public sealed class UiHoverTile : Component
         var screen = Lumisk.Engine.Input.Input.PointerPosition;
         var world = camera.ScreenToWorld(new Vector3(screen.X, screen.Y, 0f));
         var cell = TileMap.WorldToCell(world);
-        if (TileMap.HasTile(cell))
+        if (TileMap.HasTile(cell) && IsBoardCellInPlay(cell) && !IsBoardCovered())
         {
             ShowHover(TileMap.CellToWorld(cell));
         }
@@ -44,6 +48,21 @@ public sealed class UiHoverTile : Component
             HideHover();
         }
     }
+
+    // The tile map keeps its cells through the win's clearing, so the board's own records decide.
+    private static bool IsBoardCellInPlay(CellCoord cell)
+    {
+        if (GM.GameController is not { } game)
+        {
+            return true;
+        }
+
+        return game.CurrentBoard?.GetPosition(BoardManipulationOddR.GetHexCoordinate(cell)) is { Data: not null };
+    }
+
+    private static bool IsBoardCovered() =>
+        Lumisk.Game.Platform.HouseAds.HouseAdCard.Current is not null
+        || (UIVarnet.UIManager.Instance is { } ui && ui.IsAlive() && ui.AnyPopupUp);
 
     private void ShowHover(Vector3 position)
     {

@@ -25,6 +25,42 @@ public sealed class HoverAndLayoutTests
         Assert.False(hover.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_hover_marker_is_not_drawn_over_a_popup_nor_over_the_board_cleared_for_the_win()
+    {
+        // A row 0 1 0 1: moving (2,0) onto (1,0) makes 0 0 1 1, a win.
+        using var played = new PlayedGame(LevelText.Of(10, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (3, 0, 1)));
+        var world = played.Game.World;
+        var cell = played.Controller.CurrentBoard!.GetPosition(new Hex(0, 0))!.WorldPosition;
+        world.MovePointer(world.ScreenOf(cell));
+        world.Step();
+        Assert.Single(world.Recorder.Snapshot().Of("Hover"));
+
+        played.Game.Open<PopupSetting>();
+        world.Step();
+        Assert.Empty(world.Recorder.Snapshot().Of("Hover"));
+        UIVarnet.UIManager.Instance.GetPopup<PopupSetting>()!.Hide();
+        world.StepSeconds(1f);
+        Assert.Single(world.Recorder.Snapshot().Of("Hover"));
+
+        played.Press(2, 0);
+        played.Press(1, 0);
+        var cleared = 0;
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            world.Step();
+            if (played.Controller.CurrentBoard!.Positions.All(p => p.Data is null))
+            {
+                cleared++;
+                Assert.Empty(world.Recorder.Snapshot().Of("Hover"));
+            }
+        }
+
+        Assert.True(cleared > 0, "the board was never cleared");
+        Assert.True(UIVarnet.UIManager.Instance.AnyPopupUp, "the win shows no popup");
+        Assert.Empty(world.Recorder.Snapshot().Of("Hover"));
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(4, 61)]
