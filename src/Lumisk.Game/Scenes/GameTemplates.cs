@@ -383,7 +383,12 @@ public static class GameTemplates
         coin.RectTransform.AnchoredPosition = new Vector2(-120f, 200f);
         popup.txtCoin = Text("TxtCoin", panel, "0", 60f, new Vector2(300f, 90f), new Vector2(60f, 200f), Palette.Gold);
         popup.btnBuy5Moves = ButtonAt("BtnBuy5Moves", panel, "+5 moves", new Vector2(0f, 40f), new Vector2(560f, 140f));
-        popup.txtPrice = Text("TxtPrice", panel, "0", 40f, new Vector2(300f, 60f), new Vector2(0f, -55f), Palette.TextDim);
+        // The price reads as coins: the coin before the number.
+        var priceCoin = Ui.CreateImage("ImgPriceCoin", panel, GameArt.Sprite(GameArt.Coin), new Vector2(48f, 48f));
+        priceCoin.RectTransform.AnchoredPosition = new Vector2(-34f, -55f);
+        priceCoin.RaycastTarget = false;
+        popup.txtPrice = Text("TxtPrice", panel, "0", 40f, new Vector2(300f, 60f), new Vector2(148f, -55f), Palette.TextDim);
+        popup.txtPrice.Align = TextAlign.MiddleLeft;
         popup.btnWatchAds = ButtonAt("BtnWatchAds", panel, "Watch an ad: +5", new Vector2(0f, -160f), new Vector2(560f, 130f));
         var loading = Ui.CreateImage("LoadingAds", panel, GameArt.Sprite(GameArt.Spinner), new Vector2(80f, 80f));
         loading.RectTransform.AnchoredPosition = new Vector2(330f, -160f);

@@ -113,7 +113,16 @@ public sealed class AdvertFlowTests
 
         UIManager.Instance.ShowPopup<PopupOutOfMove>(null);
         boot.World.StepSeconds(2f);
-        Assert.Equal(0.5f, WatchButton(boot.World.Recorder.Snapshot()).Color.A, 2);
+        var frame = boot.World.Recorder.Snapshot();
+        Assert.Equal(0.5f, WatchButton(frame).Color.A, 2);
+        Assert.Empty(frame.Of("LoadingAds"));
+
+        // The price of five moves carries the coin just before its number, on its line.
+        var coin = frame.Of("ImgPriceCoin").Single().Rect;
+        var price = frame.Of("TxtPrice").Single();
+        Assert.Equal(Defines.Instance.CoinMoreMove.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), price.Text);
+        Assert.InRange(price.Rect.X - coin.Right, 0f, 20f);
+        Assert.InRange((coin.Y + (coin.Height / 2f)) - (price.Rect.Y + (price.Rect.Height / 2f)), -3f, 3f);
     }
 
     [Fact]

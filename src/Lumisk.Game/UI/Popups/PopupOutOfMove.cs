@@ -42,7 +42,8 @@ public sealed class PopupOutOfMove : UIPopup
             btnWatchAds.Interactable = false;
         }
 
-        objLoadingAds?.SetActive(true);
+        // The spinner stands for a load in progress; with advertising off none will come.
+        objLoadingAds?.SetActive(AdsOn);
         AnalyticsHelper.LogEvent(AnalyticsDefines.OUT_OF_MOVE, [LevelParam()]);
     }
 
@@ -62,6 +63,12 @@ public sealed class PopupOutOfMove : UIPopup
     {
         while (ADSManager.Instance.IsRewardLoaded != true)
         {
+            if (!AdsOn)
+            {
+                objLoadingAds?.SetActive(false);
+                yield break;
+            }
+
             yield return null;
         }
 
@@ -71,6 +78,8 @@ public sealed class PopupOutOfMove : UIPopup
             btnWatchAds.Interactable = true;
         }
     }
+
+    private static bool AdsOn => ADSManager.IsInstanceValid() && ADSManager.Instance.IsActive;
 
     private void Buy5Moves()
     {
