@@ -20,6 +20,10 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
 
     private const int ReferenceSize = 128;
     private const int MaxFaceSize = 256;
+
+    // Smaller faces round accented capitals past their cell (raylib warns per glyph); a tiny
+    // label is drawn scaled down from this size instead.
+    private const int MinFaceSize = 16;
     private const int KeepFaces = 24;
     private const int UnusedFrames = 600;
 
@@ -176,7 +180,7 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
     /// <summary>Whole pixel sizes, coarser as they grow.</summary>
     internal static int Bucket(float pixels)
     {
-        var p = (int)MathF.Ceiling(Math.Max(pixels, 1f) - 0.01f);
+        var p = (int)MathF.Ceiling(Math.Max(pixels, MinFaceSize) - 0.01f);
         var step = p <= 32 ? 1 : p <= 64 ? 2 : p <= 128 ? 4 : 8;
         var size = (p + step - 1) / step * step;
         return Math.Min(size, MaxFaceSize);
@@ -195,7 +199,10 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
 
     private FontFace LoadFace(int size)
     {
+        // Our own check below reports a failed load; raylib's per-glyph notes stay out of the console.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         var font = RL.LoadFontFromMemory(".ttf", fontFile!, size, Codepoints, Codepoints.Length);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!RL.IsFontValid(font) || font.GlyphCount != Codepoints.Length)
         {
             Log.Warning("Font " + Path + " failed to load at " + size + " px; that size uses raylib's built-in font");

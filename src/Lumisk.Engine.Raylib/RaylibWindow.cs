@@ -16,10 +16,16 @@ internal sealed unsafe class RaylibWindow : IWindow
 {
     private WindowSettings windowed;
 
+    // A size given for one run is not the player's: the stored size stays until they resize.
+    private readonly WindowSettings stored;
+    private readonly (int Width, int Height)? oneRunSize;
+
     public RaylibWindow(DesktopOptions options)
     {
         var remembered = options.SettingsFolder is null ? WindowSettings.Default : WindowSettings.Load(options.SettingsFolder);
         var chosen = !ReferenceEquals(remembered, WindowSettings.Default);
+        stored = remembered;
+        oneRunSize = options.Size;
         if (options.Size is { } size)
         {
             remembered = remembered with { Width = size.Width, Height = size.Height, X = -1, Y = -1 };
@@ -236,6 +242,17 @@ internal sealed unsafe class RaylibWindow : IWindow
         }
 
         Remember();
-        (windowed with { Fullscreen = IsFullscreen }).Save(SettingsFolder);
+        var keep = windowed with { Fullscreen = IsFullscreen };
+        if (oneRunSize is { } once && keep.Width == once.Width && keep.Height == once.Height)
+        {
+            if (ReferenceEquals(stored, WindowSettings.Default) && !IsFullscreen)
+            {
+                return;
+            }
+
+            keep = keep with { Width = stored.Width, Height = stored.Height };
+        }
+
+        keep.Save(SettingsFolder);
     }
 }

@@ -94,6 +94,8 @@ internal sealed class CommandLine
 
     public int Frames { get; private set; } = 120;
 
+    private bool FramesGiven { get; set; }
+
     public string? DataDir { get; private set; }
 
     /// <summary>True for --windowed, false for --fullscreen, null when neither was given.</summary>
@@ -201,6 +203,7 @@ internal sealed class CommandLine
                         if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
                         {
                             c.Frames = n;
+                            c.FramesGiven = true;
                         }
                         else
                         {
@@ -260,6 +263,16 @@ internal sealed class CommandLine
         if (c.Error is null && c.Gallery && c.Example)
         {
             c.Error = "--gallery and --example cannot both be given";
+        }
+
+        if (c.Error is null && c.FramesGiven && !c.Headless)
+        {
+            c.Error = "--frames counts the frames of a headless run; it needs --headless";
+        }
+
+        if (c.Error is null && c.Headless && (c.Gallery || c.Example))
+        {
+            c.Error = (c.Gallery ? "--gallery" : "--example") + " shows a window; it cannot be given with --headless";
         }
 
         if (c.Error is null && c.Quiet && c.Verbose)

@@ -14,6 +14,9 @@ internal static class DesktopRun
 {
     public static int Run(CommandLine options)
     {
+        // Before the window opens, so the back end's own lines (font, sound) obey the flags too.
+        ConsoleLogSink.Instance.MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        Log.Enabled = !options.Quiet;
         if (!DisplayCheck.CanOpenWindow(out var reason))
         {
             Console.Error.WriteLine("lumisk: cannot open a window: " + reason);
@@ -63,6 +66,7 @@ internal static class DesktopRun
 
             // The game narrates every move on the information level; a player sees only problems.
             ConsoleLogSink.Instance.MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+            Log.Enabled = !options.Quiet;
             Log.Info("Lumisk " + BuildInfo.Display);
             Log.Info(AppPaths.Description);
             ArtGallery? gallery = null;

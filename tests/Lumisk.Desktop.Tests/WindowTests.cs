@@ -4,18 +4,73 @@ namespace Lumisk.Desktop.Tests;
 public sealed class WindowTests
 {
     [Fact]
-    public void Window_size_is_remembered_for_the_next_run()
+    public void The_stored_window_size_is_used_and_a_size_given_for_one_run_does_not_replace_it()
     {
         using var folder = new TempFolder();
         var data = folder.File("data");
-        var first = DesktopHost.RunWindowed("--data-dir", data, "--mute", "--windowed", "--size", "600x900", "--screenshot-after", "0.2:" + folder.File("first.png"));
-        Assert.True(first.ExitCode == 0, first.ToString());
-        Assert.True(File.Exists(Path.Combine(data, "window.json")), "no window.json in the data folder");
+        Directory.CreateDirectory(data);
 
-        var second = DesktopHost.RunWindowed("--data-dir", data, "--mute", "--screenshot-after", "0.2:" + folder.File("second.png"));
-        Assert.True(second.ExitCode == 0, second.ToString());
+        // As a player's resize leaves it.
+        File.WriteAllText(Path.Combine(data, "window.json"), """{ "Width": 500, "Height": 800, "X": -1, "Y": -1, "Fullscreen": false }""");
+        var once = DesktopHost.RunWindowed("--data-dir", data, "--mute", "--windowed", "--size", "600x900", "--screenshot-after", "0.2:" + folder.File("first.png"));
+        Assert.True(once.ExitCode == 0, once.ToString());
+        var first = Picture.Read(folder.File("first.png"));
+        Assert.Equal((600, 900), (first.Width, first.Height));
+
+        var next = DesktopHost.RunWindowed("--data-dir", data, "--mute", "--windowed", "--screenshot-after", "0.2:" + folder.File("second.png"));
+        Assert.True(next.ExitCode == 0, next.ToString());
         var shot = Picture.Read(folder.File("second.png"));
-        Assert.Equal((600, 900), (shot.Width, shot.Height));
+        Assert.Equal((500, 800), (shot.Width, shot.Height));
+    }
+
+    [Fact]
+    public void A_size_given_for_one_run_on_a_fresh_data_folder_is_not_stored()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        var run = DesktopHost.RunWindowed("--data-dir", data, "--mute", "--windowed", "--size", "600x900", "--screenshot-after", "0.2:" + folder.File("first.png"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var stored = Path.Combine(data, "window.json");
+        Assert.False(File.Exists(stored) && File.ReadAllText(stored).Contains("600", StringComparison.Ordinal), "the one-run size was stored");
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_run_prints_warnings_only_by_default_its_information_with_verbose_and_nothing_with_quiet(bool verbose, bool quiet)
+    {
+        using var folder = new TempFolder();
+        List<string> args = ["--data-dir", folder.File("data"), "--mute", "--windowed", "--size", "200x150", "--screenshot-after", "1:" + folder.File("shot.png")];
+        if (verbose)
+        {
+            args.Add("--verbose");
+        }
+
+        if (quiet)
+        {
+            args.Add("--quiet");
+        }
+
+        var run = DesktopHost.RunWindowed([.. args]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var printed = run.Output + run.Errors;
+        if (verbose)
+        {
+            Assert.Contains("Sound is off (--mute)", printed, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.DoesNotContain("Font: ", printed, StringComparison.Ordinal);
+            Assert.DoesNotContain("Sound is off", printed, StringComparison.Ordinal);
+        }
+
+        // Raylib's own lines about the tiny window's fonts are not a player's business.
+        Assert.DoesNotContain("FONT:", printed, StringComparison.Ordinal);
+        if (quiet)
+        {
+            Assert.Equal(string.Empty, printed);
+        }
     }
 
     [Fact]
