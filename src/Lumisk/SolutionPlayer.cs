@@ -7,7 +7,8 @@ namespace Lumisk;
 
 /// <summary>
 /// For screenshots and checks: plays the current level's stored solution, one move every half
-/// second of game time, and presses Next once the level-complete popup offers it; then stops.
+/// second of game time, and presses Next once the level-complete popup offers it; then stops. The
+/// tutorial's OK is pressed first when it shows.
 /// </summary>
 internal sealed class SolutionPlayer
 {
@@ -31,6 +32,14 @@ internal sealed class SolutionPlayer
         {
             nextButton.OnClick.Invoke();
             done = true;
+            return;
+        }
+
+        // A fresh data folder opens the tutorial first: its OK is pressed as a player would.
+        if (SceneManager.FindFirst<PopupTutorial>() is { btnOK: { } ok } && ok.SceneObject.ActiveInHierarchy && ok.IsInteractable())
+        {
+            ok.OnClick.Invoke();
+            due = runtime.Clock.ScaledTime + Pace;
             return;
         }
 

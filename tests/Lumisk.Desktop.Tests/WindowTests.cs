@@ -152,4 +152,15 @@ public sealed class WindowTests
 
         Assert.True(differ < a.Width * a.Height / 25, differ + " of " + (a.Width * a.Height) + " pixels differ");
     }
+
+    [Theory]
+    [InlineData("--frames 5", "--frames counts the frames of a headless run")]
+    [InlineData("--headless --gallery", "--gallery shows a window")]
+    [InlineData("--headless --example", "--example shows a window")]
+    public void A_flag_that_does_nothing_in_the_mode_chosen_is_refused(string line, string message)
+    {
+        var run = DesktopHost.RunWithoutDisplay(line.Split(' '));
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(message, run.Errors, StringComparison.Ordinal);
+    }
 }
