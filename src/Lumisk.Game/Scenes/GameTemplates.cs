@@ -204,9 +204,13 @@ public static class GameTemplates
         stars.RaycastTarget = false;
 
         var locked = Ui.CreateElement("BoxLock", root, new Vector2(150f, 184f));
-        var padlock = Ui.CreateImage("ImgLock", locked, GameArt.Sprite(GameArt.Lock), new Vector2(78f, 78f));
-        padlock.RectTransform.AnchoredPosition = new Vector2(0f, 18f);
+        // A locked level still shows its number, dimmed, with a small padlock under it.
+        var lockedNumber = Text("TxtLevelLocked", locked, "1", 60f, new Vector2(140f, 80f), new Vector2(0f, 24f), Palette.TextDim with { A = 0.55f });
+        lockedNumber.RaycastTarget = false;
+        var padlock = Ui.CreateImage("ImgLock", locked, GameArt.Sprite(GameArt.Lock), new Vector2(46f, 46f));
+        padlock.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
         padlock.RaycastTarget = false;
+        item.txtLevelLocked = lockedNumber;
 
         item.txtLevel = number;
         item.imgStar = stars;

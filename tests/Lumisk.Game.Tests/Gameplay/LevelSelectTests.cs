@@ -35,6 +35,27 @@ public sealed class LevelSelectTests
         Assert.Equal("100", popup.Items[99].txtLevel!.Text);
     }
 
+    [Fact]
+    public void A_locked_level_shows_its_number_dimmed_above_a_small_padlock()
+    {
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_levelHighest":1}""");
+        game.Open<PopupLevels>();
+        game.World.Step();
+
+        var frame = game.World.Recorder.Snapshot();
+        var reached = frame.Of("TxtLevel").First(i => i.Text == "1");
+        var locked = frame.Of("TxtLevelLocked").First(i => i.Text == "3");
+        Assert.DoesNotContain(frame.Of("TxtLevelLocked"), i => i.Text is "1" or "2");
+        Assert.True(locked.Color.A < reached.Color.A * 0.8f, "the locked number is not dimmed: " + locked);
+
+        // The padlock of that button: the nearest one, under the number and smaller than it.
+        var centre = locked.Rect.X + (locked.Rect.Width / 2f);
+        var padlock = frame.Of("ImgLock").MinBy(i => MathF.Abs(i.Rect.X + (i.Rect.Width / 2f) - centre) + MathF.Abs(i.Rect.Y - locked.Rect.Bottom))!;
+        Assert.InRange(padlock.Rect.X + (padlock.Rect.Width / 2f) - centre, -2f, 2f);
+        Assert.True(padlock.Rect.Y >= locked.Rect.Y + (locked.Rect.Height / 2f), "the padlock is not under the number: " + padlock + " / " + locked);
+        Assert.True(padlock.Rect.Height < locked.Rect.Height, "the padlock is not small: " + padlock);
+    }
+
     [Theory]
     [InlineData(0, 100, 5, 1f)]
     [InlineData(57, 100, 5, 0.45f)]

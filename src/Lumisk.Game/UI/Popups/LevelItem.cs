@@ -7,6 +7,7 @@ using Lumisk.Engine.UI;
 public sealed class LevelItem : Component
 {
     public Label? txtLevel;
+    public Label? txtLevelLocked;
     public Image? imgStar;
     public SceneObject? boxLock;
     public SceneObject? boxUnlock;
@@ -28,6 +29,11 @@ public sealed class LevelItem : Component
         if (txtLevel is not null)
         {
             txtLevel.Text = (_level + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (txtLevelLocked is not null)
+        {
+            txtLevelLocked.Text = (_level + 1).ToString(CultureInfo.InvariantCulture);
         }
 
         if (imgStar is not null)
