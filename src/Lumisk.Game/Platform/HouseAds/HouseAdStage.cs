@@ -64,8 +64,10 @@ public static class HouseAdStage
 
         var headline = Text("Headline", strip, creative.Headline, 46f, new Vector2(540f, 60f), new Vector2(40f, 24f), GamePalette.Gold);
         headline.Align = TextAlign.MiddleLeft;
+        FitOneLine(headline);
         var line = Text("Line", strip, creative.Line, 30f, new Vector2(540f, 44f), new Vector2(40f, -30f), GamePalette.TextDim);
         line.Align = TextAlign.MiddleLeft;
+        FitOneLine(line);
         var play = Ui.CreateImage("Play", strip, Sprite(ArtNames.ButtonOrange), new Vector2(190f, 96f));
         play.Type = ImageType.Sliced;
         play.RectTransform.AnchoredPosition = new Vector2((size.Width * 0.5f) - 125f, 0f);
@@ -95,7 +97,7 @@ public static class HouseAdStage
 
         Text("Kicker", panel.RectTransform, rewarded ? "Watch for +5 moves" : "New in Lumisk", 40f, new Vector2(760f, 60f), new Vector2(0f, 520f), GamePalette.TextDim);
         var headline = Text("Headline", panel.RectTransform, creative.Headline, 80f, new Vector2(840f, 120f), new Vector2(0f, 430f), GamePalette.Gold);
-        headline.Wrap = true;
+        FitOneLine(headline);
 
         // Seven tiles in a small hexagon: one in the middle, six around it.
         var cluster = Ui.CreateElement("Tiles", panel.RectTransform, new Vector2(600f, 560f));
@@ -152,6 +154,21 @@ public static class HouseAdStage
         card.body = body;
         card.Bind();
         return card;
+    }
+
+    /// <summary>
+    /// Keeps a label on one line inside its box: a text wider than the box is drawn smaller
+    /// (widths grow with the font size, so one measure gives the size that fits).
+    /// </summary>
+    internal static void FitOneLine(Label label)
+    {
+        label.Wrap = false;
+        var box = label.RectTransform.SizeDelta.X;
+        var width = label.PreferredWidth;
+        if (width > box && width > 0f)
+        {
+            label.FontSize = MathF.Floor(label.FontSize * box / width * 10f) / 10f;
+        }
     }
 
     private static void Badge(RectTransform parent, Vector2 at)
