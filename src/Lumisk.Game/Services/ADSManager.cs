@@ -80,6 +80,43 @@ public sealed class ADSManager : SingletonMono<ADSManager>
         }
 
         SceneObject.DontDestroyOnLoad();
+        HouseAds.ContentOpener = OpenAdvertised;
+    }
+
+    /// <summary>
+    /// "Play now" on one of our adverts: once the level is in play and nothing covers it, the
+    /// levels advert opens the level select and a tile-set advert the tile sets.
+    /// </summary>
+    public void OpenAdvertised(HouseAdCreative creative)
+    {
+        ArgumentNullException.ThrowIfNull(creative);
+        StartRoutine(OpenWhenFree(creative.Id));
+    }
+
+    private static IEnumerator OpenWhenFree(string id)
+    {
+        // A win's card closes over the next level's load; give it up to half a minute.
+        for (var frames = 0; frames < 1800; frames++)
+        {
+            if (GM.GameController is { IsPlaying: true, IsMoving: false, BlockUI: false }
+                && UIVarnet.UIManager.Instance.IsAlive()
+                && !UIVarnet.UIManager.Instance.AnyPopupUp
+                && HouseAdCard.Current is null)
+            {
+                if (id == "levels")
+                {
+                    UIVarnet.UIManager.Instance.ShowPopup<PopupLevels>(null);
+                }
+                else if (id.StartsWith("skin-", StringComparison.Ordinal))
+                {
+                    UIVarnet.UIManager.Instance.ShowPopup<PopupCollection>(null);
+                }
+
+                yield break;
+            }
+
+            yield return null;
+        }
     }
 
     /// <summary>Reads the record and starts the service; ends at once when advertising is off.</summary>

@@ -1,6 +1,7 @@
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Platform.HouseAds;
+using Lumisk.Game.Tests.Services;
 using Lumisk.Game.Tests.Support;
 
 namespace Lumisk.Game.Tests.View;
@@ -54,6 +55,55 @@ public sealed class HouseAdTextTests
             card.Discard();
             game.World.Step();
         }
+    }
+
+    [Theory]
+    [InlineData("levels", "PopupLevels")]
+    [InlineData("skin-100", "PopupCollection")]
+    public void Play_now_on_a_card_closes_it_and_opens_what_the_advert_shows(string id, string popup)
+    {
+        using var played = new PlayedGame(LevelText.Of(10, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (3, 0, 1)));
+        var world = played.Game.World;
+        var ads = AdvertisingTests.Start(world, BootWorld.Ads());
+        var creative = HouseAdCreatives.All().Single(c => c.Id == id);
+        var card = HouseAdStage.BuildCard(creative, rewarded: false);
+        var clicks = 0;
+        card.OnClicked = () => clicks++;
+        world.Step();
+
+        var play = world.Recorder.Snapshot().Of("Play").Single().Rect;
+        world.Click(new System.Numerics.Vector2(play.X + (play.Width / 2f), play.Y + (play.Height / 2f)));
+        world.StepSeconds(1f);
+
+        Assert.True(card.IsClosed);
+        Assert.Equal(1, clicks);
+        Assert.Null(HouseAdCard.Current);
+        Assert.Equal(popup, UIVarnet.UIManager.Instance.TopPopup?.SceneObject.Name);
+        Assert.DoesNotContain(world.Recorder.Snapshot().Of("Dim"), d => d.Color.A > 0.9f);
+        Assert.NotNull(ads);
+    }
+
+    [Fact]
+    public void A_rewarded_card_offers_no_play_button_so_its_countdown_rules_hold()
+    {
+        using var played = new PlayedGame(LevelText.Of(10, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (3, 0, 1)));
+        var world = played.Game.World;
+        AdvertisingTests.Start(world, BootWorld.Ads());
+        var card = HouseAdStage.BuildCard(HouseAdCreatives.All()[0], rewarded: true);
+        var rewards = 0;
+        card.OnReward = () => rewards++;
+        world.Step();
+
+        var frame = world.Recorder.Snapshot();
+        Assert.Empty(frame.Of("Play"));
+        var note = frame.Of("PlayNote").Single().Rect;
+        world.Click(new System.Numerics.Vector2(note.X + (note.Width / 2f), note.Y + (note.Height / 2f)));
+        world.StepSeconds(1f);
+        Assert.False(card.IsClosed);
+        Assert.Null(UIVarnet.UIManager.Instance.TopPopup);
+
+        world.StepSeconds(HouseAdCard.RewardSeconds);
+        Assert.Equal(1, rewards);
     }
 
     private static Label LabelNamed(SceneObject root, string name)

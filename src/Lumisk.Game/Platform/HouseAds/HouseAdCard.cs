@@ -26,6 +26,9 @@ public sealed class HouseAdCard : Component
     public Button? btnClose;
     public Button? body;
 
+    /// <summary>"Play now" of a card for our own content; a rewarded card has none (leaving would forfeit the reward).</summary>
+    public Button? btnPlay;
+
     /// <summary>The rewarded countdown's bar, filled from the left as the seconds pass.</summary>
     public RectTransform? fill;
 
@@ -45,6 +48,9 @@ public sealed class HouseAdCard : Component
 
     public Action? OnClicked { get; set; }
 
+    /// <summary>Runs after "Play now" has closed the card: the game opens what the advert shows.</summary>
+    public Action? OnPlay { get; set; }
+
     public bool IsClosed => closed;
 
     /// <summary>Seconds the card has been up.</summary>
@@ -57,6 +63,7 @@ public sealed class HouseAdCard : Component
     {
         btnClose?.OnClick.AddListener(Close);
         body?.OnClick.AddListener(() => OnClicked?.Invoke());
+        btnPlay?.OnClick.AddListener(Play);
         Refresh();
     }
 
@@ -94,6 +101,19 @@ public sealed class HouseAdCard : Component
         closed = true;
         SceneObject.Destroy();
         OnClosed?.Invoke();
+    }
+
+    /// <summary>"Play now": counts as a press on the advert, closes the card, then opens its content.</summary>
+    public void Play()
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        OnClicked?.Invoke();
+        Close();
+        OnPlay?.Invoke();
     }
 
     /// <summary>The Escape key: closes the card as its close button would, only while that button shows.</summary>

@@ -112,11 +112,21 @@ public static class HouseAdStage
 
         var line = Text("Line", panel.RectTransform, creative.Line, 44f, new Vector2(820f, 120f), new Vector2(0f, -270f), GamePalette.Text);
         line.Wrap = true;
-        var play = Ui.CreateImage("Play", panel.RectTransform, Sprite(ArtNames.ButtonOrange), new Vector2(460f, 140f));
-        play.Type = ImageType.Sliced;
-        play.RectTransform.AnchoredPosition = new Vector2(0f, rewarded ? -400f : -440f);
-        play.RaycastTarget = false;
-        Text("Caption", play.RectTransform, "Play now", 54f, new Vector2(440f, 110f), Vector2.Zero, GamePalette.Text);
+        Button? playButton = null;
+        if (rewarded)
+        {
+            // Leaving for the game would cut the countdown short, so here it is a plain line.
+            Text("PlayNote", panel.RectTransform, "Play it in Lumisk", 48f, new Vector2(700f, 80f), new Vector2(0f, -400f), GamePalette.Gold);
+        }
+        else
+        {
+            var play = Ui.CreateImage("Play", panel.RectTransform, Sprite(ArtNames.ButtonOrange), new Vector2(460f, 140f));
+            play.Type = ImageType.Sliced;
+            play.RectTransform.AnchoredPosition = new Vector2(0f, -440f);
+            playButton = play.SceneObject.AddComponent<Button>();
+            playButton.TargetGraphic = play;
+            Text("Caption", play.RectTransform, "Play now", 54f, new Vector2(440f, 110f), Vector2.Zero, GamePalette.Text);
+        }
 
         var countdown = Text("Countdown", panel.RectTransform, string.Empty, rewarded ? 64f : 36f, new Vector2(rewarded ? 700f : 420f, 90f), rewarded ? new Vector2(0f, -590f) : new Vector2(230f, 630f), rewarded ? GamePalette.Mint : GamePalette.TextDim);
         if (!rewarded)
@@ -152,6 +162,8 @@ public static class HouseAdStage
         card.txtCountdown = countdown;
         card.btnClose = close;
         card.body = body;
+        card.btnPlay = playButton;
+        card.OnPlay = () => HouseAds.OpenContent(creative);
         card.Bind();
         return card;
     }

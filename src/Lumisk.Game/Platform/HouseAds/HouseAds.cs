@@ -57,6 +57,15 @@ public static class HouseAds
         private set => Run.Value.IsInitialized = value;
     }
 
+    /// <summary>How the game opens what one of its adverts shows ("Play now"); none, nothing opens.</summary>
+    public static Action<HouseAdCreative>? ContentOpener
+    {
+        get => Run.Value.ContentOpener;
+        set => Run.Value.ContentOpener = value;
+    }
+
+    internal static void OpenContent(HouseAdCreative creative) => ContentOpener?.Invoke(creative);
+
     public static void SetRequestConfiguration(HouseRequestConfiguration configuration)
     {
         ArgumentNullException.ThrowIfNull(configuration);
@@ -105,6 +114,7 @@ public static class HouseAds
         public HouseRequestConfiguration RequestConfiguration = new();
         public HouseAdSettings Settings = new();
         public bool IsInitialized;
+        public Action<HouseAdCreative>? ContentOpener;
     }
 }
 
