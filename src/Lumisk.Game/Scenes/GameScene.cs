@@ -115,7 +115,8 @@ public static class GameScene
 
     /// <summary>
     /// Window rows the board must stay out of: the top bar, and the banner strip below once
-    /// advertising is running (reserved from then on, so the board does not jump when it appears).
+    /// advertising is running (reserved from then on, so the board does not jump when it appears),
+    /// or the tutorial's panel while it explains the game.
     /// </summary>
     public static (float Top, float Bottom) KeepClear(Canvas canvas)
     {
@@ -123,8 +124,11 @@ public static class GameScene
         var scale = canvas.Scale;
         var bars = canvas.ScreenOffset.Y;
         var banner = ADSManager.IsInstanceValid() && ADSManager.Instance.IsInitialized ? bars + (HouseAdSize.Banner.Height * scale) : 0f;
-        return (bars + (GameTemplates.TopBarHeight * scale), banner);
+        var bottom = TutorialUp() ? Math.Max(banner, bars + (GameTemplates.TutorialPanelTop * scale)) : banner;
+        return (bars + (GameTemplates.TopBarHeight * scale), bottom);
     }
+
+    private static bool TutorialUp() => UIManager.Instance.IsAlive() && UIManager.Instance.TopPopup is PopupTutorial;
 
     private static void BuildAudio()
     {

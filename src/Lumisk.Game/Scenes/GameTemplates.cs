@@ -13,6 +13,12 @@ public static class GameTemplates
     /// <summary>Height of the game screen's top bar, in canvas units.</summary>
     public const float TopBarHeight = 220f;
 
+    /// <summary>Canvas units from the layout's bottom to the top of the tutorial's panel, with a small gap.</summary>
+    public const float TutorialPanelTop = TutorialPanelY + (TutorialPanelHeight * 0.5f) + 960f + 30f;
+
+    private const float TutorialPanelY = -600f;
+    private const float TutorialPanelHeight = 700f;
+
     private static readonly RuntimeLocal<Template?> TileTemplate = new();
     private static readonly RuntimeLocal<Template?> HighlightTemplate = new();
     private static readonly RuntimeLocal<Template?> CompleteTemplate = new();
@@ -405,10 +411,10 @@ public static class GameTemplates
 
     private static SceneObject BuildPopupTutorial()
     {
-        var (root, panel, _) = PopupFrame(nameof(PopupTutorial), new Vector2(940f, 700f));
+        var (root, panel, _) = PopupFrame(nameof(PopupTutorial), new Vector2(940f, TutorialPanelHeight));
 
-        // The board stays in view above the explanation.
-        panel.AnchoredPosition = new Vector2(0f, -600f);
+        // The board stays in view above the explanation (the camera keeps it clear of the panel).
+        panel.AnchoredPosition = new Vector2(0f, TutorialPanelY);
         root.Find("Dim")!.SceneObject.GetComponent<Image>()!.Color = new Rgba(0.04f, 0.05f, 0.1f, 0.45f);
         var popup = root.SceneObject.AddComponent<PopupTutorial>();
         Text("Title", panel, "How to play", 60f, new Vector2(800f, 90f), new Vector2(0f, 285f), Palette.Text);

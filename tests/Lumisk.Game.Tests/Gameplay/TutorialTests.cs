@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lumisk.Engine.Content;
+using Lumisk.Engine.Headless;
+using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Game.Platform;
 using Lumisk.Game.Tests.Support;
@@ -9,6 +11,31 @@ namespace Lumisk.Game.Tests.Gameplay;
 
 public sealed class TutorialTests
 {
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(720, 1280)]
+    [InlineData(540, 1200)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void With_the_tutorial_up_no_tile_of_the_board_lies_under_its_panel(int width, int height)
+    {
+        using var game = new GameWorld();
+        game.World.SetWindow(width, height);
+        game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupTutorial>() is { SceneObject.ActiveSelf: true, IsShowing: false, btnOK.SceneObject.ActiveSelf: true }, 900);
+        game.World.Step(2);
+
+        var frame = game.World.Recorder.Snapshot();
+        var panel = frame.Of("Panel").Last().Rect;
+        var tiles = frame.Items.Where(i => i.Kind == DrawKind.Tile || (i.Kind == DrawKind.Sprite && i.Object == "Tile")).ToList();
+        Assert.True(tiles.Count >= 7, "the board is not drawn: " + tiles.Count);
+        foreach (var tile in tiles)
+        {
+            var r = new ScreenRect(tile.Rect.X + 1f, tile.Rect.Y + 1f, tile.Rect.Width - 2f, tile.Rect.Height - 2f);
+            Assert.False(r.Overlaps(panel), tile + " lies under the tutorial " + panel);
+            Assert.True(r.Y >= 0 && r.Bottom <= height && r.X >= 0 && r.Right <= width, tile + " leaves the window");
+        }
+    }
+
     [Fact]
     public void The_pictures_pulse_in_turn_and_ok_shows_after_the_first_pass()
     {
