@@ -211,7 +211,7 @@ public static class GameTemplates
 
         var locked = Ui.CreateElement("BoxLock", root, new Vector2(150f, 184f));
         // A locked level still shows its number, dimmed, with a small padlock under it.
-        var lockedNumber = Text("TxtLevelLocked", locked, "1", 60f, new Vector2(140f, 80f), new Vector2(0f, 24f), Palette.TextDim with { A = 0.55f });
+        var lockedNumber = Text("TxtLevelLocked", locked, "1", 60f, new Vector2(140f, 80f), new Vector2(0f, 24f), new Rgba(0.3f, 0.32f, 0.45f, 0.7f));
         lockedNumber.RaycastTarget = false;
         var padlock = Ui.CreateImage("ImgLock", locked, GameArt.Sprite(GameArt.Lock), new Vector2(46f, 46f));
         padlock.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
