@@ -88,19 +88,24 @@ public static class GameScene
         BuildScreenshotTool();
     }
 
-    /// <summary>The capture keys and the hold on focus loss, with a "Paused" sign on a canvas of its own above every popup.</summary>
+    /// <summary>
+    /// The capture keys and the hold on focus loss, with a "Paused" badge on a canvas of its own
+    /// above every popup, in the top left corner: popups and the toast sit in the middle and stay
+    /// readable under it.
+    /// </summary>
     private static void BuildScreenshotTool()
     {
         var canvas = Ui.CreateCanvas("ScreenshotCanvas");
         canvas.SortingOrder = 100;
-        var mark = Ui.CreateImage("PausedMark", canvas.Transform, GameArt.Sprite(GameArt.Panel), new Vector2(300f, 96f));
+        var mark = Ui.CreateImage("PausedMark", canvas.Transform, GameArt.Sprite(GameArt.Panel), new Vector2(PausedMarkSize.X, PausedMarkSize.Y));
         mark.Type = ImageType.Sliced;
         mark.Color = Palette.Panel;
         mark.RaycastTarget = false;
-        mark.RectTransform.AnchorMin = new Vector2(0.5f, 1f);
-        mark.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-        mark.RectTransform.AnchoredPosition = new Vector2(0f, -290f);
-        var text = Ui.CreateLabel("TxtPaused", mark.Transform, "Paused", 52f, new Vector2(280f, 80f));
+        mark.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        mark.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        mark.RectTransform.Pivot = new Vector2(0f, 1f);
+        mark.RectTransform.AnchoredPosition = new Vector2(12f, -12f);
+        var text = Ui.CreateLabel("TxtPaused", mark.Transform, "Paused", 44f, new Vector2(PausedMarkSize.X - 20f, PausedMarkSize.Y - 12f));
         text.Color = Palette.Gold;
         text.RaycastTarget = false;
         var tool = canvas.SceneObject.AddComponent<ScreenshotTool>();
@@ -127,6 +132,8 @@ public static class GameScene
         var bottom = TutorialUp() ? Math.Max(banner, bars + (GameTemplates.TutorialPanelTop * scale)) : banner;
         return (bars + (GameTemplates.TopBarHeight * scale), bottom);
     }
+
+    private static readonly Vector2 PausedMarkSize = new(230f, 80f);
 
     private static bool TutorialUp() => UIManager.Instance.IsAlive() && UIManager.Instance.TopPopup is PopupTutorial;
 

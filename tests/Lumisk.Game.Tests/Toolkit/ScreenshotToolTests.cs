@@ -110,6 +110,38 @@ public sealed class ScreenshotToolTests : IDisposable
         Assert.Equal(0.5f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    public void The_paused_sign_covers_no_popup_and_no_toast(int width, int height)
+    {
+        using var game = GameWorld.Started(PastTutorial);
+        game.World.SetWindow(width, height);
+        game.World.Step();
+        Toast.Show("Progress couldn't be saved", 30f);
+        game.World.StepSeconds(1f);
+        game.World.KeyDown(Key.P);
+        game.World.Step(2);
+        foreach (var open in new Action[] { () => game.Open<PopupSetting>(), () => game.Open<PopupLevels>(), () => game.Open<PopupCollection>(), () => game.Open<PopupOutOfMove>() })
+        {
+            open();
+            game.World.Step(3);
+            var frame = game.World.Recorder.Snapshot();
+            var mark = frame.Of("PausedMark").Single().Rect;
+            var toast = frame.Of("Toast").Single().Rect;
+            Assert.False(mark.Overlaps(toast), "the sign " + mark + " covers the toast " + toast);
+            foreach (var panel in frame.Of("Panel"))
+            {
+                Assert.False(mark.Overlaps(panel.Rect), "the sign " + mark + " covers a popup's panel " + panel);
+            }
+
+            Assert.True(mark.X >= 0 && mark.Y >= 0 && mark.Right <= width && mark.Bottom <= height, "the sign leaves the window: " + mark);
+            UIVarnet.UIManager.Instance.TopPopup!.Hide();
+            game.World.Step(30);
+        }
+    }
+
     [Fact]
     public void P_shows_the_paused_sign_on_screen_it_stays_out_of_the_capture_and_o_takes_it_away()
     {
