@@ -203,6 +203,29 @@ hint_and_daily() {
     rm -rf "$data"
 }
 
+# The level select, opened from the settings: reached levels with their stars, the next one
+# framed, the rest dimmed behind a padlock.
+level_select() {
+    local data pid window
+    data=$(fresh_data)
+    printf '%s' '{"PlayerDataJson":"{\"_isTutorial\":true,\"_level\":6,\"_levelHighest\":6,\"_levelStars\":[3,3,2,3,1,3]}"}' >"$data/preferences.json"
+    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --no-ads --screenshot-after "11:$out/level-select.png" >/dev/null &
+    pid=$!
+    window=$(find_window)
+    if [ -z "$window" ]; then
+        echo "screenshots: the game's window did not appear" >&2
+        kill "$pid" 2>/dev/null || true
+        return 1
+    fi
+    sleep 6
+    click_at "$window" 652 80
+    sleep 1.5
+    click_at "$window" 360 678
+    wait "$pid"
+    echo "screenshots: docs/screenshots/level-select.png"
+    rm -rf "$data"
+}
+
 # LUMISK_SHOTS="hint_and_daily" takes only the named pictures.
 if [ -n "${LUMISK_SHOTS:-}" ]; then
     for f in $LUMISK_SHOTS; do "$f"; done
@@ -216,3 +239,4 @@ keyboard_and_undo
 keyboard_focus
 colour_blind
 hint_and_daily
+level_select
