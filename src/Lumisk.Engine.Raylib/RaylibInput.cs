@@ -32,14 +32,7 @@ internal sealed class RaylibInput : IInputSource
             state.AddWheel(wheel);
         }
 
-        Array.Clear(pressed);
-        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
-        {
-            if ((uint)k < (uint)pressed.Length)
-            {
-                pressed[k] = true;
-            }
-        }
+        DrainPressedKeys();
 
         foreach (var (key, native) in KeyMap)
         {
@@ -63,6 +56,56 @@ internal sealed class RaylibInput : IInputSource
         }
 
         taps.Clear();
+        Array.Clear(pressed);
+        anyPressed = false;
+        lastMouse = pos;
+        lastButtons = Buttons();
+        lastOnScreen = RL.IsCursorOnScreen();
+    }
+
+    /// <summary>
+    /// After raylib polled the window system between frames: whether anything arrived that the
+    /// next frame must see (a key, a button, the mouse moved or left, the wheel turned). Keys
+    /// pressed meanwhile are taken from raylib's queue and kept for the next <see cref="Poll"/>.
+    /// </summary>
+    public bool HasNewInput()
+    {
+        DrainPressedKeys();
+        return anyPressed || taps.Count > 0 || RL.GetMousePosition() != lastMouse || Buttons() != lastButtons
+            || RL.IsCursorOnScreen() != lastOnScreen || RL.GetMouseWheelMove() != 0f || AnyKeyChanged();
+    }
+
+    private bool anyPressed;
+    private Vector2 lastMouse;
+    private int lastButtons;
+    private bool lastOnScreen;
+
+    private static int Buttons() =>
+        (RL.IsMouseButtonDown(MouseButton.Left) ? 1 : 0) | (RL.IsMouseButtonDown(MouseButton.Right) ? 2 : 0) | (RL.IsMouseButtonDown(MouseButton.Middle) ? 4 : 0);
+
+    private static bool AnyKeyChanged()
+    {
+        foreach (var (_, native) in KeyMap)
+        {
+            if (RL.IsKeyPressed(native) || RL.IsKeyReleased(native))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void DrainPressedKeys()
+    {
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+        {
+            if ((uint)k < (uint)pressed.Length)
+            {
+                pressed[k] = true;
+                anyPressed = true;
+            }
+        }
     }
 
     internal static Vector2 Mouse => RL.GetMousePosition();

@@ -88,6 +88,59 @@ public sealed class RaylibPlatform : IPlatform
         return false;
     }
 
+    /// <summary>
+    /// Draw on demand: a frame that shows nothing new is not drawn or presented. The frame loop
+    /// then calls <see cref="WaitForEvents"/> (raylib polled the window system in the frame it
+    /// presented; it did not in this one).
+    /// </summary>
+    public bool OnDemand
+    {
+        get => renderer.OnDemand;
+        set => renderer.OnDemand = value;
+    }
+
+    /// <summary>Whether the last frame was presented.</summary>
+    public bool Presented => renderer.Presented;
+
+    /// <summary>Frames presented to the window so far.</summary>
+    public int PresentedFrames => renderer.PresentedFrames;
+
+    /// <summary>The frame rate the window is paced to when it draws.</summary>
+    public int TargetFps => window.TargetFps;
+
+    /// <summary>
+    /// Between two frames, after one that presented nothing: polls the window system every few
+    /// milliseconds and returns true as soon as input or a window event arrived (the next frame
+    /// reads it), false when <paramref name="seconds"/> passed quietly.
+    /// </summary>
+    public bool WaitForEvents(double seconds)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            RL.PollInputEvents();
+            if (window.PollChanges())
+            {
+                renderer.Invalidate();
+                return true;
+            }
+
+            if (input.HasNewInput())
+            {
+                return true;
+            }
+
+            var left = seconds - Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (left <= 0)
+            {
+                return false;
+            }
+
+            // Short naps: input reaches the game within a few milliseconds, for next to no CPU.
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, 0.004)));
+        }
+    }
+
     /// <summary>Atlas pages made so far.</summary>
     public int AtlasPages => renderer.Atlas.PageCount;
 
@@ -189,6 +242,8 @@ public sealed class RaylibPlatform : IPlatform
         private readonly RaylibInput mouseAndKeys = new();
 
         public void Tap(Key key) => mouseAndKeys.Tap(key);
+
+        public bool HasNewInput() => mouseAndKeys.HasNewInput();
 
         public void Poll(InputState state)
         {

@@ -28,7 +28,10 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IScreenCaptur
     private readonly SpriteAtlas atlas = new();
     private readonly FontSet fonts;
     private readonly RaylibCaptures captures;
+    private readonly DrawList shown = new();
     private DrawList? frame;
+    private long shownAt;
+    private bool mustPresent = true;
 
     // Per-draw state: target pixels per list pixel, the target's size, the clip in force.
     private DrawList list = null!;
@@ -65,10 +68,45 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IScreenCaptur
     /// <summary>Writes the next frame, as shown, to a PNG file.</summary>
     public void RequestScreenshot(string path) => captures.RequestScreenshot(path);
 
+    /// <summary>
+    /// When on, a frame that would draw exactly what the window shows is not drawn or presented
+    /// (the caller then waits for input itself; see <see cref="RaylibPlatform.WaitForEvents"/>).
+    /// The picture is still presented again every <see cref="RefreshSeconds"/>, in case the
+    /// window system lost it.
+    /// </summary>
+    public bool OnDemand { get; set; }
+
+    public const double RefreshSeconds = 1.0;
+
+    /// <summary>Whether the last frame was drawn and presented.</summary>
+    public bool Presented { get; private set; }
+
+    /// <summary>Frames presented to the window so far.</summary>
+    public int PresentedFrames { get; private set; }
+
+    /// <summary>Has the next frame presented even when it shows nothing new (the window changed).</summary>
+    public void Invalidate() => mustPresent = true;
+
     public void Render(DrawList frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
         this.frame = frame;
+        if (OnDemand && !mustPresent && captures.PendingScreenshot is null && frame.Matches(shown)
+            && System.Diagnostics.Stopwatch.GetElapsedTime(shownAt).TotalSeconds < RefreshSeconds)
+        {
+            Presented = false;
+            return;
+        }
+
+        mustPresent = false;
+        Presented = true;
+        PresentedFrames++;
+        shownAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (OnDemand)
+        {
+            shown.CopyFrom(frame);
+        }
+
         FrameNumber++;
         atlas.Prepare(frame.Items);
         fonts.Trim(FrameNumber);

@@ -90,7 +90,8 @@ internal sealed unsafe class RaylibWindow : IWindow
 
         // Under a virtual screen vsync does not pace frames.
         var refresh = RL.GetMonitorRefreshRate(monitor);
-        RL.SetTargetFPS(options.TargetFps ?? (refresh is >= 30 and <= 360 ? refresh : 60));
+        TargetFps = options.TargetFps ?? (refresh is >= 30 and <= 360 ? refresh : 60);
+        RL.SetTargetFPS(TargetFps);
 
         windowed = new WindowSettings(width, height, remembered.X, remembered.Y, false);
         var fullscreen = options.Windowed is { } w ? !w : remembered.Fullscreen;
@@ -104,6 +105,9 @@ internal sealed unsafe class RaylibWindow : IWindow
     public float ContentScale { get; }
 
     public string? SettingsFolder { get; }
+
+    /// <summary>The frame rate raylib paces presented frames to (0: unpaced).</summary>
+    public int TargetFps { get; }
 
     public bool IsFullscreen { get; private set; }
 
@@ -232,6 +236,23 @@ internal sealed unsafe class RaylibWindow : IWindow
         Vector2 pos = RL.GetWindowPosition();
         windowed = new WindowSettings(RL.GetScreenWidth(), RL.GetScreenHeight(), (int)pos.X, (int)pos.Y, false);
     }
+
+    /// <summary>
+    /// After raylib polled the window system: whether the window was resized, focused or
+    /// unfocused, minimised or restored, or asked to close (its picture may need drawing again).
+    /// </summary>
+    public bool PollChanges()
+    {
+        var focused = RL.IsWindowFocused();
+        var minimized = RL.IsWindowMinimized();
+        var changed = RL.IsWindowResized() || RL.WindowShouldClose() || focused != wasFocused || minimized != wasMinimized;
+        wasFocused = focused;
+        wasMinimized = minimized;
+        return changed;
+    }
+
+    private bool wasFocused = true;
+    private bool wasMinimized;
 
     /// <summary>Writes the size and mode for the next run.</summary>
     public void SaveSettings()

@@ -53,6 +53,8 @@ internal sealed class CommandLine
                                    second, and press Next when it is won
           --no-ad-spacing          let interstitials show at any time, not only once the
                                    spacing of the tuning record has passed
+          --every-frame            draw every frame at the full rate, even when nothing moves
+                                   (by default a still screen is not drawn again)
           --headless               run the engine without a window (a smoke run) and exit
           --frames N               frames of a headless run (default 120)
           --write-icons DIR        paint the program's icon into DIR in the icon theme's
@@ -88,6 +90,9 @@ internal sealed class CommandLine
     public bool PlaySolution { get; private set; }
 
     public bool NoAdSpacing { get; private set; }
+
+    /// <summary>Draw and present every frame, even when nothing changed (for comparing).</summary>
+    public bool EveryFrame { get; private set; }
 
     /// <summary>"interstitial" or "rewarded": an advert to show as soon as one has loaded.</summary>
     public string? ShowAd { get; private set; }
@@ -170,6 +175,9 @@ internal sealed class CommandLine
                     break;
                 case "--no-ad-spacing":
                     c.NoAdSpacing = true;
+                    break;
+                case "--every-frame":
+                    c.EveryFrame = true;
                     break;
                 case "--show-ad":
                     if (c.Value(args, ref i, inline, name) is { } kind)

@@ -99,6 +99,9 @@ internal static class DesktopRun
         }
     }
 
+    /// <summary>The longest a quiet game goes without a frame.</summary>
+    private const double IdleSeconds = 0.1;
+
     private static int Loop(GameRuntime runtime, RaylibPlatform platform, ArtGallery? gallery, CommandLine options)
     {
         var shotAt = options.ScreenshotAfter;
@@ -110,7 +113,9 @@ internal static class DesktopRun
             Defines.Instance.SpaceTimeShowInter = 0;
         }
 
-        var report = new FrameReport(shotAt is { } at ? Math.Max(at * 0.5, at - 0.5) : double.MaxValue);
+        var report = new FrameReport(shotAt is { } at ? Math.Max(at * 0.5, at - 0.5) : double.MaxValue, shotAt is { } end ? end - 1.0 : double.MaxValue);
+        platform.OnDemand = !options.EveryFrame;
+        var frameSeconds = platform.TargetFps > 0 ? 1.0 / platform.TargetFps : 0.0;
         var presses = new Queue<(double Seconds, Lumisk.Engine.Input.Key Key)>(options.Presses.OrderBy(p => p.Seconds));
         while (!runtime.IsQuitting && !platform.Window.CloseRequested)
         {
@@ -143,11 +148,33 @@ internal static class DesktopRun
             solver?.Step(runtime);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var time = runtime.Clock.UnscaledTime;
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             runtime.Tick();
-            report.Add(time, GC.GetAllocatedBytesForCurrentThread() - before, platform.LastFrame);
+            report.Add(time, GC.GetAllocatedBytesForCurrentThread() - before, platform.LastFrame, platform.Presented);
             if (requested && platform.ScreenshotResult is { } written)
             {
                 return written ? 0 : 1;
+            }
+
+            if (!platform.Presented)
+            {
+                // Nothing new on screen: sleep until input, the world's next timed work, or the
+                // next automation step; at least one frame's time, at most IdleSeconds (updates
+                // that count time themselves, an advert's countdown say, are seen that late).
+                var wait = solver is not null || pendingAd is not null ? 0.0 : Math.Min(IdleSeconds, runtime.SecondsUntilDue());
+                var now = runtime.Clock.UnscaledTime;
+                if (presses.Count > 0)
+                {
+                    wait = Math.Min(wait, presses.Peek().Seconds - now);
+                }
+
+                if (shotAt is { } shot && !requested)
+                {
+                    wait = Math.Min(wait, shot - now);
+                }
+
+                var left = Math.Max(wait, frameSeconds) - System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+                platform.WaitForEvents(Math.Max(0.0, left));
             }
         }
 

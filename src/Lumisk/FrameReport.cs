@@ -7,21 +7,32 @@ using Lumisk.Engine.Runtime;
 namespace Lumisk;
 
 /// <summary>
-/// What automation wants to know about a run: frames drawn, bytes allocated by the frames after
+/// What automation wants to know about a run: frames run and presented (in all, and in the
+/// last second before the report), bytes allocated by the frames after
 /// the warm-up (a steady frame should allocate none), the last frame's draw counts, the font and
 /// the atlas pages. Written as a small JSON object.
 /// </summary>
-internal sealed class FrameReport(double steadyFrom)
+internal sealed class FrameReport(double steadyFrom, double recentFrom)
 {
     private int frames;
+    private int presented;
+    private int recentFrames;
+    private int recentPresented;
     private int steadyFrames;
     private long steadyBytes;
     private long worstFrameBytes;
     private FrameStats last;
 
-    public void Add(double frameStart, long allocated, FrameStats stats)
+    public void Add(double frameStart, long allocated, FrameStats stats, bool wasPresented)
     {
         frames++;
+        presented += wasPresented ? 1 : 0;
+        if (frameStart >= recentFrom)
+        {
+            recentFrames++;
+            recentPresented += wasPresented ? 1 : 0;
+        }
+
         last = stats;
         if (frameStart >= steadyFrom)
         {
@@ -37,6 +48,7 @@ internal sealed class FrameReport(double steadyFrom)
         var inv = CultureInfo.InvariantCulture;
         json.Append('{');
         json.Append(inv, $"\"frames\": {frames}, \"gameSeconds\": {runtime.Clock.UnscaledTime:0.###}, ");
+        json.Append(inv, $"\"presented\": {presented}, \"lastSecondFrames\": {recentFrames}, \"lastSecondPresented\": {recentPresented}, ");
         json.Append(inv, $"\"steadyFrames\": {steadyFrames}, \"steadyAllocatedBytes\": {steadyBytes}, \"worstFrameBytes\": {worstFrameBytes}, ");
         json.Append(inv, $"\"items\": {last.Items}, \"quads\": {last.Quads}, \"glyphs\": {last.Glyphs}, \"clipChanges\": {last.ClipChanges}, \"textureChanges\": {last.TextureChanges}, ");
         json.Append(inv, $"\"atlasPages\": {platform.AtlasPages}, \"window\": [{platform.Window.Width}, {platform.Window.Height}], ");

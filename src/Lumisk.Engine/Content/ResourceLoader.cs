@@ -157,6 +157,9 @@ public sealed class ResourceLoader
     /// <summary>Forgets read records (the next load reads the file again).</summary>
     public void ClearCache() => cache.Clear();
 
+    /// <summary>True while a request waits to be completed at the next frame's start.</summary>
+    public bool HasPending => pending.Count > 0;
+
     internal void CompletePending()
     {
         if (pending.Count == 0)

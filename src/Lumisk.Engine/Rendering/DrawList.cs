@@ -40,6 +40,52 @@ public sealed class DrawList
     public ReadOnlySpan<SliceQuad> Slices(in DrawItem item) =>
         item.Sliced ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(slices).Slice(item.PartStart, item.PartCount) : [];
 
+    /// <summary>True when <paramref name="other"/> would draw exactly the same picture (same size, background, items, text runs and slices).</summary>
+    public bool Matches(DrawList other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (Width != other.Width || Height != other.Height || Background != other.Background || items.Count != other.items.Count)
+        {
+            return false;
+        }
+
+        var a = Items;
+        var b = other.Items;
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (!Same(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+
+        var ra = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(runs);
+        var sa = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(slices);
+        return ra.SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(other.runs))
+            && sa.SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(other.slices));
+    }
+
+    /// <summary>Makes this list a copy of <paramref name="other"/> (its storage is reused).</summary>
+    public void CopyFrom(DrawList other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Clear();
+        items.AddRange(other.Items);
+        runs.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(other.runs));
+        slices.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(other.slices));
+        Width = other.Width;
+        Height = other.Height;
+        Background = other.Background;
+        Camera = other.Camera;
+        FrameNumber = other.FrameNumber;
+    }
+
+    private static bool Same(in DrawItem a, in DrawItem b) =>
+        a.Kind == b.Kind && ReferenceEquals(a.Sprite, b.Sprite) && a.Color == b.Color && a.Rect == b.Rect
+        && a.Origin == b.Origin && a.Rotation == b.Rotation && a.FlipX == b.FlipX && a.FlipY == b.FlipY
+        && a.Sliced == b.Sliced && a.SliceScale == b.SliceScale && a.Clip == b.Clip && a.FontSize == b.FontSize
+        && a.PartStart == b.PartStart && a.PartCount == b.PartCount && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
+
     internal int RunCount => runs.Count;
 
     internal int SliceCount => slices.Count;

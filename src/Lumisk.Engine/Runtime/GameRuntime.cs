@@ -205,6 +205,31 @@ public sealed class GameRuntime : IWorld, IDisposable
         running.Clear();
     }
 
+    /// <summary>
+    /// Real seconds until the world next has work that needs a frame: 0 while a tween runs, a
+    /// routine resumes every frame, a scene load or resource request moves on, or a call is
+    /// posted; the shortest timed routine wait otherwise; infinity when it only waits for input.
+    /// Components' own updates are not seen: a caller that skips frames should still run one now
+    /// and then.
+    /// </summary>
+    public double SecondsUntilDue()
+    {
+        lock (posted)
+        {
+            if (posted.Count > 0)
+            {
+                return 0.0;
+            }
+        }
+
+        if (Tweens.ActiveCount > 0 || Scenes.IsLoading || Resources.HasPending)
+        {
+            return 0.0;
+        }
+
+        return Routines.SecondsUntilDue();
+    }
+
     /// <summary>Runs one frame.</summary>
     public void Tick()
     {

@@ -585,6 +585,28 @@ public sealed class SceneSystem
         return s;
     }
 
+    /// <summary>True while a scene load still moves on by itself (a load held at 0.9 waits for its caller).</summary>
+    public bool IsLoading
+    {
+        get
+        {
+            if (pendingSyncLoad >= 0)
+            {
+                return true;
+            }
+
+            foreach (var op in loads)
+            {
+                if (op.Progress < 0.9f || op.AllowActivation)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>Frame start: pending scene loads move on or activate.</summary>
     internal void ProcessLoads(float realDelta)
     {

@@ -61,6 +61,45 @@ public sealed class RoutineRunner
         }
     }
 
+    /// <summary>
+    /// Real seconds until some routine is next due: 0 when one resumes in the next frame (a frame
+    /// wait, a condition, a request), the shortest timed wait left otherwise,
+    /// infinity when none waits on time. Waiting on a routine counts that routine's own wait;
+    /// end-of-frame waits resume within the frame that made them.
+    /// </summary>
+    public double SecondsUntilDue()
+    {
+        var soonest = double.PositiveInfinity;
+        var scale = clock.TimeScale;
+        foreach (var r in routines)
+        {
+            if (!r.IsRunning)
+            {
+                continue;
+            }
+
+            switch (r.Kind)
+            {
+                case WaitKind.Seconds:
+                    if (scale > 0f)
+                    {
+                        soonest = Math.Min(soonest, Math.Max(0.0, r.Target - r.Accumulated) / scale);
+                    }
+
+                    break;
+                case WaitKind.RealSeconds:
+                    soonest = Math.Min(soonest, Math.Max(0.0, r.Target - r.Accumulated));
+                    break;
+                case WaitKind.Routine or WaitKind.EndOfFrame:
+                    break;
+                default:
+                    return 0.0;
+            }
+        }
+
+        return soonest;
+    }
+
     internal Routine Start(IRoutineOwner? owner, IEnumerator body, bool isInvoke)
     {
         var routine = new Routine(owner, body, isInvoke);
