@@ -16,14 +16,30 @@ internal sealed class RaylibInput : IInputSource
     // Taps asked for by automation, seen by the next poll.
     private readonly List<Key> taps = [];
 
+    // An automation click: the pointer moves there, the primary button is down one frame and up the next.
+    private Vector2? clickAt;
+    private int clickStep;
+
+    /// <summary>The primary button goes down at <paramref name="at"/> (window pixels) in the next frame and up in the one after.</summary>
+    public void Click(Vector2 at)
+    {
+        clickAt = at;
+        clickStep = 0;
+    }
+
     /// <summary>A key goes down and up again within the next frame, as a quick tap would.</summary>
     public void Tap(Key key) => taps.Add(key);
 
     public void Poll(InputState state)
     {
-        var pos = RL.GetMousePosition();
-        state.SetPointerPosition(pos, RL.IsCursorOnScreen());
-        state.SetButton(PointerButton.Primary, RL.IsMouseButtonDown(MouseButton.Left));
+        var pos = clickAt ?? RL.GetMousePosition();
+        state.SetPointerPosition(pos, clickAt is not null || RL.IsCursorOnScreen());
+        state.SetButton(PointerButton.Primary, clickAt is not null ? clickStep == 0 : RL.IsMouseButtonDown(MouseButton.Left));
+        if (clickAt is not null && ++clickStep > 1)
+        {
+            clickAt = null;
+        }
+
         state.SetButton(PointerButton.Secondary, RL.IsMouseButtonDown(MouseButton.Right));
         state.SetButton(PointerButton.Middle, RL.IsMouseButtonDown(MouseButton.Middle));
         var wheel = RL.GetMouseWheelMove();
@@ -71,7 +87,7 @@ internal sealed class RaylibInput : IInputSource
     public bool HasNewInput()
     {
         DrainPressedKeys();
-        return anyPressed || taps.Count > 0 || RL.GetMousePosition() != lastMouse || Buttons() != lastButtons
+        return anyPressed || taps.Count > 0 || clickAt is not null || RL.GetMousePosition() != lastMouse || Buttons() != lastButtons
             || RL.IsCursorOnScreen() != lastOnScreen || RL.GetMouseWheelMove() != 0f || AnyKeyChanged();
     }
 

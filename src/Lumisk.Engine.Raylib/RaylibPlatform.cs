@@ -150,6 +150,9 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>Paints and uploads these sprites together now (one atlas), rather than when first drawn.</summary>
     public void Preload(IEnumerable<Sprite> sprites) => renderer.Atlas.Add(sprites);
 
+    /// <summary>A primary-button click at window pixel <paramref name="at"/>: down in the next frame, up in the one after (automation).</summary>
+    public void Click(System.Numerics.Vector2 at) => input.Click(at);
+
     /// <summary>A tap of <paramref name="key"/> in the next frame, as if pressed and let go (automation).</summary>
     public void TapKey(Key key) => input.Tap(key);
 
@@ -242,6 +245,8 @@ public sealed class RaylibPlatform : IPlatform
         private readonly RaylibInput mouseAndKeys = new();
 
         public void Tap(Key key) => mouseAndKeys.Tap(key);
+
+        public void Click(System.Numerics.Vector2 at) => mouseAndKeys.Click(at);
 
         public bool HasNewInput() => mouseAndKeys.HasNewInput();
 

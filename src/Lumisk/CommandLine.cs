@@ -46,6 +46,9 @@ internal sealed class CommandLine
                                    after SECONDS of real time tap the key KEY (a letter, a
                                    digit, Escape, F11, ...) as a player would; may be given
                                    more than once, e.g. --press-after 1:P --press-after 1.5:S
+          --click-after SECONDS:X,Y
+                                   after SECONDS of real time click the primary mouse button
+                                   at window pixel X,Y (0,0 top left); may be given more than once
           --show-ad KIND           as soon as an advert of KIND (interstitial or rewarded) has
                                    loaded in the game, show it, whatever the spacing between
                                    interstitials says
@@ -127,6 +130,10 @@ internal sealed class CommandLine
     public string? Error { get; private set; }
 
     private readonly List<(double Seconds, Lumisk.Engine.Input.Key Key)> presses = [];
+    private readonly List<(double Seconds, int X, int Y)> clicks = [];
+
+    /// <summary>Primary-button clicks at window pixels, by real time (automation).</summary>
+    public IReadOnlyList<(double Seconds, int X, int Y)> Clicks => clicks;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -241,6 +248,13 @@ internal sealed class CommandLine
                     }
 
                     break;
+                case "--click-after":
+                    if (c.Value(args, ref i, inline, name) is { } click)
+                    {
+                        c.ParseClick(click);
+                    }
+
+                    break;
                 case "--press-after":
                     if (c.Value(args, ref i, inline, name) is { } press)
                     {
@@ -343,6 +357,24 @@ internal sealed class CommandLine
         }
 
         Error = "--size needs WIDTHxHEIGHT in pixels, each 100 to 16384 (e.g. 720x1280), not '" + text + "'";
+    }
+
+    private void ParseClick(string text)
+    {
+        var colon = text.IndexOf(':', StringComparison.Ordinal);
+        var at = colon > 0 ? text[(colon + 1)..].Split(',') : [];
+        if (colon <= 0 || at.Length != 2
+            || !double.TryParse(text.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            || !double.IsFinite(seconds) || seconds < 0 || seconds > 86400
+            || !int.TryParse(at[0], NumberStyles.None, CultureInfo.InvariantCulture, out var x)
+            || !int.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var y)
+            || x > 16384 || y > 16384)
+        {
+            Error = "--click-after needs SECONDS:X,Y with seconds from 0 to 86400 and window pixels (e.g. 1.5:360,500), not '" + text + "'";
+            return;
+        }
+
+        clicks.Add((seconds, x, y));
     }
 
     private void ParsePress(string text)

@@ -117,11 +117,18 @@ internal static class DesktopRun
         platform.OnDemand = !options.EveryFrame;
         var frameSeconds = platform.TargetFps > 0 ? 1.0 / platform.TargetFps : 0.0;
         var presses = new Queue<(double Seconds, Lumisk.Engine.Input.Key Key)>(options.Presses.OrderBy(p => p.Seconds));
+        var clicks = new Queue<(double Seconds, int X, int Y)>(options.Clicks.OrderBy(c => c.Seconds));
         while (!runtime.IsQuitting && !platform.Window.CloseRequested)
         {
             while (presses.Count > 0 && runtime.Clock.UnscaledTime >= presses.Peek().Seconds)
             {
                 platform.TapKey(presses.Dequeue().Key);
+            }
+
+            if (clicks.Count > 0 && runtime.Clock.UnscaledTime >= clicks.Peek().Seconds)
+            {
+                var (_, x, y) = clicks.Dequeue();
+                platform.Click(new System.Numerics.Vector2(x, y));
             }
 
             if (shotAt is { } due && !requested && runtime.Clock.UnscaledTime >= due)
@@ -166,6 +173,11 @@ internal static class DesktopRun
                 if (presses.Count > 0)
                 {
                     wait = Math.Min(wait, presses.Peek().Seconds - now);
+                }
+
+                if (clicks.Count > 0)
+                {
+                    wait = Math.Min(wait, clicks.Peek().Seconds - now);
                 }
 
                 if (shotAt is { } shot && !requested)
