@@ -1,10 +1,15 @@
 using BenchmarkDotNet.Running;
 
 // "window" runs the desktop renderer against a bare raylib loop in a real window (see README.md);
-// anything else goes to BenchmarkDotNet.
+// "paint" paints the game's atlas and counts what that allocates; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
 {
     return Lumisk.Benchmarks.WindowBenchmark.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == "paint")
+{
+    return Lumisk.Benchmarks.PaintBenchmark.Run(args[1..]);
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(Lumisk.Benchmarks.FrameBenchmarks).Assembly).Run(args);

@@ -128,7 +128,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         var from = "loaded from the cache";
         if (image is null)
         {
-            image = Paint(painted, withWhite);
+            image = AtlasPainter.Paint(painted, withWhite ? WhiteName : null, PageWidth, MaxPageHeight, Padding);
             from = "painted";
             if (file is not null)
             {
@@ -177,40 +177,6 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     private static string EntryName(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Paints the sprites on all cores, each into its own picture, then packs them onto pages ready to upload.</summary>
-    private static AtlasImage Paint(List<Sprite> painted, bool withWhite)
-    {
-        var pictures = new PixelBuffer[painted.Count];
-        Parallel.For(0, painted.Count, i =>
-        {
-            var s = painted[i];
-            var picture = new PixelBuffer(SpritePainter.PixelWidth(s), SpritePainter.PixelHeight(s));
-            new Guarded((IPixelSource)s.Source!, s.Name).Paint(picture, picture.Bounds);
-            pictures[i] = picture;
-        });
-        var entries = new List<AtlasEntry>(painted.Count + 1);
-        for (var i = 0; i < painted.Count; i++)
-        {
-            entries.Add(new AtlasEntry(EntryName(i), pictures[i].Width, pictures[i].Height, new Painted(pictures[i])));
-        }
-
-        if (withWhite)
-        {
-            entries.Add(new AtlasEntry(WhiteName, 8, 8, WhitePatch.Instance));
-        }
-
-        var atlas = TextureAtlas.Build(entries, PageWidth, MaxPageHeight, Padding);
-        var pageImages = new AtlasPageImage[atlas.Pages.Count];
-        Parallel.For(0, pageImages.Length, i =>
-        {
-            var page = atlas.Pages[i];
-            var rgba = page.ToStraightRgba();
-            BleedColour(rgba, page.Width, page.Height);
-            pageImages[i] = new AtlasPageImage(page.Width, page.Height, rgba);
-        });
-        return new AtlasImage(pageImages, [.. atlas.Regions]);
-    }
-
     /// <summary>
     /// What decides the pixels: every sprite's name, size and painter, the builds that hold the
     /// painters and the rasteriser, and how pages are cut. Another build of the art is another key.
@@ -254,103 +220,5 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
-    }
-
-    /// <summary>
-    /// Gives fully transparent pixels the colour of their painted neighbours (alpha stays 0), so
-    /// bilinear sampling at a sprite's edge fades its own colour out and not black.
-    /// </summary>
-    internal static void BleedColour(byte[] rgba, int width, int height)
-    {
-        var known = new bool[width * height];
-        for (var i = 0; i < known.Length; i++)
-        {
-            known[i] = rgba[(i * 4) + 3] > 0;
-        }
-
-        var next = new List<int>();
-        for (var pass = 0; pass < 2; pass++)
-        {
-            next.Clear();
-            for (var y = 0; y < height; y++)
-            {
-                for (var x = 0; x < width; x++)
-                {
-                    var i = (y * width) + x;
-                    if (known[i])
-                    {
-                        continue;
-                    }
-
-                    int r = 0, g = 0, b = 0, n = 0;
-                    for (var dy = -1; dy <= 1; dy++)
-                    {
-                        var yy = y + dy;
-                        if (yy < 0 || yy >= height)
-                        {
-                            continue;
-                        }
-
-                        for (var dx = -1; dx <= 1; dx++)
-                        {
-                            var xx = x + dx;
-                            if (xx < 0 || xx >= width || !known[(yy * width) + xx])
-                            {
-                                continue;
-                            }
-
-                            var j = ((yy * width) + xx) * 4;
-                            r += rgba[j];
-                            g += rgba[j + 1];
-                            b += rgba[j + 2];
-                            n++;
-                        }
-                    }
-
-                    if (n > 0)
-                    {
-                        rgba[i * 4] = (byte)(r / n);
-                        rgba[(i * 4) + 1] = (byte)(g / n);
-                        rgba[(i * 4) + 2] = (byte)(b / n);
-                        next.Add(i);
-                    }
-                }
-            }
-
-            foreach (var i in next)
-            {
-                known[i] = true;
-            }
-        }
-    }
-
-    /// <summary>A recipe that throws paints the placeholder checker and logs once, rather than ending the game.</summary>
-    private sealed class Guarded(IPixelSource inner, string name) : IPixelSource
-    {
-        public void Paint(PixelBuffer target, PixelRect area)
-        {
-            try
-            {
-                inner.Paint(target, area);
-            }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
-            {
-                Log.Error("Sprite '" + name + "' failed to paint (" + ex.GetType().Name + ": " + ex.Message + "); a placeholder is shown");
-                target.FillRect(area, Rgba.Clear);
-                SpritePainter.PaintPlaceholder(target, area);
-            }
-        }
-    }
-
-    private sealed class Painted(PixelBuffer picture) : IPixelSource
-    {
-        public void Paint(PixelBuffer target, PixelRect area) => target.CopyFrom(picture, picture.Bounds, area.X, area.Y);
-    }
-
-    private sealed class WhitePatch : IPixelSource
-    {
-        public static readonly WhitePatch Instance = new();
-
-        public void Paint(PixelBuffer target, PixelRect area) => target.FillRect(area, Rgba.White);
     }
 }

@@ -23,7 +23,7 @@ public sealed class CoverageMask
 
         Width = width;
         Height = height;
-        Values = new float[width * height];
+        Values = RasterScratch.Floats(width * height);
     }
 
     public int Width { get; }

@@ -26,7 +26,7 @@ public sealed class DistanceField
         Width = width;
         Height = height;
         Range = MathF.Max(range, 1f);
-        Values = new float[width * height];
+        Values = RasterScratch.Floats(width * height);
         Array.Fill(Values, -Range);
     }
 
