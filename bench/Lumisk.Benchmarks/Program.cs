@@ -1,10 +1,16 @@
 using BenchmarkDotNet.Running;
 
 // "window" runs the desktop renderer against a bare raylib loop in a real window (see README.md);
+// "startup" times the first frames and the idle CPU and memory against a bare raylib program;
 // "paint" paints the game's atlas and counts what that allocates; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
 {
     return Lumisk.Benchmarks.WindowBenchmark.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == "startup")
+{
+    return Lumisk.Benchmarks.StartupBenchmark.Run(args[1..]);
 }
 
 if (args.Length > 0 && args[0] == "paint")

@@ -158,6 +158,10 @@ internal static class DesktopRun
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             runtime.Tick();
             report.Add(time, GC.GetAllocatedBytesForCurrentThread() - before, platform.LastFrame, platform.Presented);
+            if (platform.Presented && !report.SawGameFrame)
+            {
+                report.Shown(runtime.Scenes.LoadedScenes.Any(s => s.BuildIndex == Lumisk.Game.Scenes.GameScene.BuildIndex));
+            }
             if (requested && platform.ScreenshotResult is { } written)
             {
                 return written ? 0 : 1;

@@ -22,6 +22,21 @@ internal sealed class FrameReport(double steadyFrom, double recentFrom)
     private long steadyBytes;
     private long worstFrameBytes;
     private FrameStats last;
+    private DateTime? firstShown;
+    private DateTime? firstGameShown;
+
+    public bool SawGameFrame => firstGameShown is not null;
+
+    /// <summary>Notes when the program first presented a frame, and first one of the game scene.</summary>
+    public void Shown(bool gameScene)
+    {
+        var now = DateTime.Now;
+        firstShown ??= now;
+        if (gameScene)
+        {
+            firstGameShown ??= now;
+        }
+    }
 
     public void Add(double frameStart, long allocated, FrameStats stats, bool wasPresented)
     {
@@ -48,12 +63,16 @@ internal sealed class FrameReport(double steadyFrom, double recentFrom)
         var inv = CultureInfo.InvariantCulture;
         json.Append('{');
         json.Append(inv, $"\"frames\": {frames}, \"gameSeconds\": {runtime.Clock.UnscaledTime:0.###}, ");
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        json.Append(inv, $"\"firstFrameMs\": {Since(firstShown)}, \"firstGameFrameMs\": {Since(firstGameShown)}, ");
         json.Append(inv, $"\"presented\": {presented}, \"lastSecondFrames\": {recentFrames}, \"lastSecondPresented\": {recentPresented}, ");
         json.Append(inv, $"\"steadyFrames\": {steadyFrames}, \"steadyAllocatedBytes\": {steadyBytes}, \"worstFrameBytes\": {worstFrameBytes}, ");
         json.Append(inv, $"\"items\": {last.Items}, \"quads\": {last.Quads}, \"glyphs\": {last.Glyphs}, \"clipChanges\": {last.ClipChanges}, \"textureChanges\": {last.TextureChanges}, ");
         json.Append(inv, $"\"atlasPages\": {platform.AtlasPages}, \"window\": [{platform.Window.Width}, {platform.Window.Height}], ");
         json.Append("\"font\": ").Append(platform.FontFile is null ? "null" : "\"" + System.Text.Json.JsonEncodedText.Encode(platform.FontFile) + "\"");
         json.Append("}\n");
+
+        string Since(DateTime? at) => at is { } t ? ((t - started).TotalMilliseconds).ToString("0", inv) : "null";
         try
         {
             File.WriteAllText(path, json.ToString());
