@@ -91,8 +91,11 @@ internal static class StartupBenchmark
     private static (double First, double Game) FirstFrames(string report)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        var game = doc.RootElement.GetProperty("firstGameFrameMs");
-        return (doc.RootElement.GetProperty("firstFrameMs").GetDouble(), game.ValueKind == JsonValueKind.Number ? game.GetDouble() : double.NaN);
+        return (Ms("firstFrameMs"), Ms("firstGameFrameMs"));
+
+        // A build without these figures (an older one) gives none.
+        double Ms(string name) =>
+            doc.RootElement.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble() : double.NaN;
     }
 
     private static double Median(IEnumerable<double> values)

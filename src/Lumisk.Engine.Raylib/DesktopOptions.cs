@@ -15,6 +15,9 @@ public sealed class DesktopOptions
     /// <summary>The window's icon at a few sizes (square); none keeps the system's default.</summary>
     public IReadOnlyList<Lumisk.Engine.Rendering.Raster.PixelBuffer> Icons { get; init; } = [];
 
+    /// <summary>Icons still being painted: the window waits for them once it is open, instead of <see cref="Icons"/>.</summary>
+    public Task<Lumisk.Engine.Rendering.Raster.PixelBuffer[]>? IconsLater { get; init; }
+
     /// <summary>Force windowed (true) or fullscreen (false); null keeps the remembered mode.</summary>
     public bool? Windowed { get; init; }
 

@@ -38,7 +38,7 @@ public sealed class RaylibPlatform : IPlatform
         renderer = new RaylibRenderer(fonts);
         if (options.CacheFolder is { } cache)
         {
-            renderer.Atlas.CacheFile = Path.Combine(cache, "atlas.bin");
+            renderer.Atlas.CacheFile = AtlasFile(cache);
         }
         audio = new RaylibAudio(options.Mute);
     }
@@ -149,6 +149,26 @@ public sealed class RaylibPlatform : IPlatform
 
     /// <summary>Paints and uploads these sprites together now (one atlas), rather than when first drawn.</summary>
     public void Preload(IEnumerable<Sprite> sprites) => renderer.Atlas.Add(sprites);
+
+    /// <summary>
+    /// Starts loading the sprites' atlas from the cache in <paramref name="cacheFolder"/> (or
+    /// painting it, null: without a cache) on a worker thread, before the platform exists: the
+    /// window opens meanwhile. Hand the result to <see cref="Preload(Task{PreparedAtlas})"/>.
+    /// </summary>
+    public static Task<PreparedAtlas> PrepareArt(Func<IEnumerable<Sprite>> sprites, string? cacheFolder)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        return Task.Run(() => SpriteAtlas.Prepare(sprites(), withWhite: true, cacheFolder is null ? null : AtlasFile(cacheFolder)));
+    }
+
+    /// <summary>Waits for <paramref name="art"/> and uploads it as the first atlas pages.</summary>
+    public void Preload(Task<PreparedAtlas> art)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        renderer.Atlas.Apply(art.GetAwaiter().GetResult());
+    }
+
+    private static string AtlasFile(string cacheFolder) => Path.Combine(cacheFolder, "atlas.bin");
 
     /// <summary>A primary-button click at window pixel <paramref name="at"/>: down in the next frame, up in the one after (automation).</summary>
     public void Click(System.Numerics.Vector2 at) => input.Click(at);

@@ -53,7 +53,7 @@ internal sealed unsafe class RaylibWindow : IWindow
         title = options.WindowClass;
         Title = options.Title;
 
-        SetIcons(options.Icons);
+        SetIcons(options.IconsLater is { } later ? later.GetAwaiter().GetResult() : options.Icons);
         RL.SetExitKey(KeyboardKey.Null);
         var monitor = RL.GetCurrentMonitor();
         ContentScale = Math.Clamp(RL.GetWindowScaleDPI().X, 1f, 4f);

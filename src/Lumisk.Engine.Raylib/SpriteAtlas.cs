@@ -100,29 +100,31 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             return;
         }
 
-        var painted = new List<Sprite>(pending.Count);
-        foreach (var s in pending)
-        {
-            if (s.Source is IPixelSource)
-            {
-                painted.Add(s);
-            }
-            else
-            {
-                s.PlatformHandle = new AtlasRegion(this, default, default, hasPixels: false);
-            }
-        }
-
+        var prepared = Prepare(pending, !shapesSet, cached ? CacheFile : null);
         pending.Clear();
         pendingSet.Clear();
-        if (painted.Count == 0)
+        Apply(prepared);
+    }
+
+    /// <summary>
+    /// The CPU half of adding sprites: the pages loaded from the cache file or painted (and then
+    /// kept there). Touches no GL state, so it runs on any thread, before the window exists too.
+    /// </summary>
+    internal static PreparedAtlas Prepare(IEnumerable<Sprite> sprites, bool withWhite, string? file)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var painted = new List<Sprite>();
+        var plain = new List<Sprite>();
+        foreach (var s in sprites)
         {
-            return;
+            (s.Source is IPixelSource ? painted : plain).Add(s);
         }
 
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var withWhite = !shapesSet;
-        var file = cached ? CacheFile : null;
+        if (painted.Count == 0)
+        {
+            return new PreparedAtlas(painted, plain, withWhite, null, string.Empty, started);
+        }
+
         var key = file is null ? null : CacheKey(painted, withWhite);
         var image = file is null ? null : AtlasCache.TryLoad(file, key!);
         var from = "loaded from the cache";
@@ -136,6 +138,26 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             }
         }
 
+        return new PreparedAtlas(painted, plain, withWhite, image, from, started);
+    }
+
+    /// <summary>The GPU half: uploads the prepared pages and gives each sprite its region. The pages' CPU copy is let go.</summary>
+    internal void Apply(PreparedAtlas prepared)
+    {
+        foreach (var s in prepared.Plain)
+        {
+            if (s.PlatformHandle is not AtlasRegion r || r.Owner != this)
+            {
+                s.PlatformHandle = new AtlasRegion(this, default, default, hasPixels: false);
+            }
+        }
+
+        if (prepared.TakeImage() is not { } image)
+        {
+            return;
+        }
+
+        var painted = prepared.Painted;
         var first = pages.Count;
         foreach (var page in image.Pages)
         {
@@ -160,7 +182,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             painted[i].PlatformHandle = new AtlasRegion(this, pages[first + place.Page], new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), hasPixels: true);
         }
 
-        if (withWhite && regions.TryGetValue(WhiteName, out var white))
+        if (prepared.WithWhite && !shapesSet && regions.TryGetValue(WhiteName, out var white))
         {
             // The middle of the patch, so bilinear sampling stays inside the white.
             var r = white.Rect;
@@ -170,9 +192,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         }
 
         SpriteCount += painted.Count;
-        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(prepared.Started).TotalMilliseconds;
         var size = image.Pages.Count == 1 ? $" of {image.Pages[0].Width} x {image.Pages[0].Height}" : string.Empty;
-        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Atlas: {painted.Count} sprites {from} onto {image.Pages.Count} page(s){size} in {ms:0} ms"));
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Atlas: {painted.Count} sprites {prepared.From} onto {image.Pages.Count} page(s){size} in {ms:0} ms"));
     }
 
     private static string EntryName(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -221,4 +243,23 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
+}
+
+/// <summary>Atlas pages made ready off the main thread, waiting to be uploaded (once).</summary>
+public sealed class PreparedAtlas(List<Sprite> painted, List<Sprite> plain, bool withWhite, AtlasImage? image, string from, long started)
+{
+    private AtlasImage? image = image;
+
+    internal List<Sprite> Painted { get; } = painted;
+
+    internal List<Sprite> Plain { get; } = plain;
+
+    internal bool WithWhite { get; } = withWhite;
+
+    internal string From { get; } = from;
+
+    internal long Started { get; } = started;
+
+    /// <summary>The pages, once: after the upload nothing holds their pixels.</summary>
+    internal AtlasImage? TakeImage() => Interlocked.Exchange(ref image, null);
 }

@@ -35,6 +35,11 @@ internal static class DesktopRun
             Log.Warning("The data folder " + dataDir + " cannot be made (" + ex.Message + "); nothing will be remembered");
         }
 
+        // The art loads from the cache (or is painted) and the icons are painted while the window opens.
+        var cacheFolder = options.NoCache ? null : AppPaths.Cache;
+        ConsoleLogSink.Instance.MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        var art = options.Gallery ? null : RaylibPlatform.PrepareArt(() => Lumisk.Game.Art.ArtCatalogue.Shared.Sprites, cacheFolder);
+        var icons = Task.Run(() => new[] { AppIcon.Paint(32), AppIcon.Paint(64), AppIcon.Paint(128) });
         RaylibPlatform platform;
         try
         {
@@ -42,12 +47,12 @@ internal static class DesktopRun
             {
                 // The title names the level in play; the build is in the log, --version and the settings.
                 Title = "Lumisk",
-                Icons = [AppIcon.Paint(32), AppIcon.Paint(64), AppIcon.Paint(128)],
+                IconsLater = icons,
                 Windowed = options.Windowed,
                 Size = options.Size,
                 Mute = options.Mute,
                 SettingsFolder = Directory.Exists(dataDir) ? dataDir : null,
-                CacheFolder = options.NoCache ? null : AppPaths.Cache,
+                CacheFolder = cacheFolder,
             });
         }
         catch (InvalidOperationException ex)
@@ -83,7 +88,7 @@ internal static class DesktopRun
             else if (options.Example)
             {
                 Lumisk.Game.Scenes.ExampleScene.Register();
-                platform.Preload(Lumisk.Game.Art.ArtCatalogue.Shared.Sprites);
+                platform.Preload(art!);
                 runtime.Scenes.LoadScene(Lumisk.Game.Scenes.ExampleScene.BuildIndex);
             }
             else
@@ -91,7 +96,7 @@ internal static class DesktopRun
                 // The boot scene holds the run's log switch: off with --quiet, else on, and the
                 // console then shows warnings and errors, or everything with --verbose.
                 Lumisk.Game.Scenes.BootScene.Register(new Lumisk.Game.Scenes.BootOptions { EnableLog = !options.Quiet, AdsOff = options.NoAds });
-                platform.Preload(Lumisk.Game.Art.ArtCatalogue.Shared.Sprites);
+                platform.Preload(art!);
                 runtime.Scenes.LoadScene(Lumisk.Game.Scenes.BootScene.BuildIndex);
             }
 
