@@ -50,8 +50,13 @@ internal static class StartupBenchmark
             var report = Path.Combine(folder.FullName, "report.json");
             string[] firstFrame = [.. gameArgs, "--screenshot-after", "3.6:" + Path.Combine(folder.FullName, "shot.png"), "--frame-report", report];
 
-            // One start to fill the art cache and warm the disk.
+            // One start to fill the art cache and warm the disk (0 rounds: the idle figures only).
             RunToEnd(game, firstFrame);
+            if (rounds <= 0)
+            {
+                return Idle(game, bare, gameArgs, idleSeconds);
+            }
+
             var bareMs = new List<double>();
             var warm = new List<(double First, double Game)>();
             var cold = new List<(double First, double Game)>();
@@ -72,17 +77,22 @@ internal static class StartupBenchmark
             Console.WriteLine(string.Create(Inv, $"  game, cold: boot screen        {Median(cold.Select(w => w.First)),7:0}   {Median(cold.Select(w => w.First)) / bareMedian:0.00}x"));
             Console.WriteLine(string.Create(Inv, $"  game, cold: game scene         {Median(cold.Select(w => w.Game)),7:0}"));
 
-            Console.WriteLine(string.Create(Inv, $"Idle for {idleSeconds:0} s after 9 s (CPU ms per second, peak and current resident MiB):"));
-            var bareIdle = Idle(bare, ["idle"], idleSeconds);
-            Print("bare raylib program, 60 fps", bareIdle, bareIdle);
-            Print("game, a still level", Idle(game, gameArgs, idleSeconds), bareIdle);
-            Print("game, --every-frame", Idle(game, [.. gameArgs, "--every-frame"], idleSeconds), bareIdle);
-            return 0;
+            return Idle(game, bare, gameArgs, idleSeconds);
         }
         finally
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    private static int Idle(string game, string bare, string[] gameArgs, double idleSeconds)
+    {
+        Console.WriteLine(string.Create(Inv, $"Idle for {idleSeconds:0} s after 9 s (CPU ms per second, peak and current resident MiB):"));
+        var bareIdle = Idle(bare, ["idle"], idleSeconds);
+        Print("bare raylib program, 60 fps", bareIdle, bareIdle);
+        Print("game, a still level", Idle(game, gameArgs, idleSeconds), bareIdle);
+        Print("game, --every-frame", Idle(game, [.. gameArgs, "--every-frame"], idleSeconds), bareIdle);
+        return 0;
     }
 
     private static void Print(string what, (double CpuMs, double PeakMiB, double RssMiB) m, (double CpuMs, double PeakMiB, double RssMiB) anchor) =>

@@ -150,20 +150,40 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
         return face;
     }
 
-    /// <summary>Unloads sizes not drawn for a while once many are loaded (call between frames).</summary>
+    /// <summary>
+    /// Unloads sizes not drawn for a while (call between frames), and the least recently drawn
+    /// beyond <see cref="KeepFaces"/>: a popup's sizes go some seconds after it closed, so level
+    /// after level of popups does not pile font textures up.
+    /// </summary>
     public void Trim(int frame)
     {
-        if (faces.Count <= KeepFaces)
-        {
-            return;
-        }
-
         foreach (var (size, face) in faces)
         {
             if (frame - face.LastUsed > UnusedFrames)
             {
                 dropping.Add(size);
             }
+        }
+
+        while (faces.Count - dropping.Count > KeepFaces)
+        {
+            var oldest = 0;
+            var oldestUse = int.MaxValue;
+            foreach (var (size, face) in faces)
+            {
+                if (face.LastUsed < oldestUse && !dropping.Contains(size))
+                {
+                    oldest = size;
+                    oldestUse = face.LastUsed;
+                }
+            }
+
+            dropping.Add(oldest);
+        }
+
+        if (dropping.Count == 0)
+        {
+            return;
         }
 
         foreach (var size in dropping)

@@ -13,6 +13,8 @@ namespace Lumisk.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
 {
+    private const int PruneAt = 32;
+
     private readonly Dictionary<int, Sound> voices = [];
     private readonly List<Sound> loaded = [];
     private readonly bool enabled;
@@ -60,6 +62,19 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
 
         RL.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         RL.PlaySound(sound);
+
+        // Voices that played to their end are forgotten here, so they do not pile up level after level.
+        if (voices.Count >= PruneAt)
+        {
+            foreach (var (id, s) in voices)
+            {
+                if (!RL.IsSoundPlaying(s))
+                {
+                    voices.Remove(id);
+                }
+            }
+        }
+
         var voice = nextVoice++;
         voices[voice] = sound;
         return voice;
