@@ -16,6 +16,9 @@ public sealed class GalleryRun : IDisposable
 
     public GalleryRun() => run = new Lazy<RunResult>(() => DesktopHost.RunWindowed(
         "--gallery",
+
+        // Drawn at the full rate, so the steady frames counted are drawn frames (a still gallery is otherwise not drawn again).
+        "--every-frame",
         "--data-dir", folder.File("data"),
         "--mute",
         "--windowed",

@@ -42,6 +42,7 @@ public sealed class IdleWindowTests
             // The board, the bar and the house banner stand still: at most the second's refresh.
             Assert.True(lastPresented <= 2, lastPresented + " frames presented in a still second");
             Assert.True(lastFrames <= 20, lastFrames + " frames run in a still second");
+            Assert.Equal(0, report.RootElement.GetProperty("steadyAllocatedBytes").GetInt64());
             Assert.True(panel > 360 * 120 * 9 / 10, "the still level is not on screen: " + panel + " background pixels");
         }
     }
