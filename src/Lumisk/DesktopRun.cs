@@ -177,7 +177,7 @@ internal static class DesktopRun
                 // Nothing new on screen: sleep until input, the world's next timed work, or the
                 // next automation step; at least one frame's time, at most IdleSeconds (updates
                 // that count time themselves, an advert's countdown say, are seen that late).
-                var wait = solver is not null || pendingAd is not null ? 0.0 : Math.Min(IdleSeconds, runtime.SecondsUntilDue());
+                var wait = solver is { IsDone: false } || pendingAd is not null ? 0.0 : Math.Min(IdleSeconds, runtime.SecondsUntilDue());
                 var now = runtime.Clock.UnscaledTime;
                 if (presses.Count > 0)
                 {
