@@ -119,7 +119,7 @@ public sealed class KeyboardPlay : Component
 
         if (step != Vector2.Zero && GM.Get<BoardController>()?.Tilemap is { } map)
         {
-            cursorHex = Step(board, h => WorldOf(map, h), cursorHex, step, Input.Shift);
+            cursorHex = StepOn(board, map, step);
         }
 
         if (press)
@@ -218,6 +218,10 @@ public sealed class KeyboardPlay : Component
 
         return best;
     }
+
+    // Its own method: the lambda's captured map would otherwise be allocated on every call of
+    // BoardKeys, a key pressed or not.
+    private Hex StepOn(IBoard board, HexTilemap map, Vector2 step) => Step(board, h => WorldOf(map, h), cursorHex, step, Input.Shift);
 
     private static Vector2 WorldOf(HexTilemap map, Hex h)
     {

@@ -94,8 +94,11 @@ public sealed class UIManager : Component
     {
         get
         {
-            foreach (var child in popupContainer.Children)
+            // By index: a foreach over the list interface boxes its enumerator every frame.
+            var children = popupContainer.Children;
+            for (var i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 if (child.SceneObject.ActiveSelf && child.SceneObject.GetComponent<UIPopup>() is not null)
                 {
                     return true;
