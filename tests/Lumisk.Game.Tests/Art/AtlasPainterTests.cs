@@ -68,10 +68,11 @@ public sealed class AtlasPainterTests
 
         var atlas = AtlasPainter.Paint(sprites, "white", PageWidth, MaxPageHeight, Padding);
 
+        // The pages are the pixels to upload; everything else is the painting's own (masks, fields, paths).
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
         var pageBytes = atlas.Pages.Sum(p => (long)p.Rgba.Length);
-        Assert.True(allocated < 64L * 1024 * 1024, (allocated >> 20) + " MiB allocated to paint " + sprites.Count + " sprites");
-        Assert.True(allocated < pageBytes * 3, (allocated >> 20) + " MiB allocated for " + (pageBytes >> 20) + " MiB of pages");
+        Assert.True(allocated - pageBytes < 48L * 1024 * 1024, ((allocated - pageBytes) >> 20) + " MiB allocated beside the pages to paint " + sprites.Count + " sprites");
+        Assert.True(allocated < pageBytes * 2, (allocated >> 20) + " MiB allocated for " + (pageBytes >> 20) + " MiB of pages");
         Assert.True(GC.CollectionCount(2) - gen2 <= 1, "painting ran " + (GC.CollectionCount(2) - gen2) + " full collections");
     }
 
