@@ -129,6 +129,12 @@ internal static class StartupBenchmark
         try
         {
             Thread.Sleep(TimeSpan.FromSeconds(9));
+            if (p.HasExited)
+            {
+                // An older build that does not know an option, say.
+                return (double.NaN, double.NaN, double.NaN);
+            }
+
             var before = CpuTicks(p.Id);
             Thread.Sleep(TimeSpan.FromSeconds(seconds));
             var after = CpuTicks(p.Id);
@@ -137,7 +143,11 @@ internal static class StartupBenchmark
         }
         finally
         {
-            p.Kill();
+            if (!p.HasExited)
+            {
+                p.Kill();
+            }
+
             p.WaitForExit();
         }
     }

@@ -82,7 +82,13 @@ public static class AtlasPainter
     /// <summary>Premultiplied to straight alpha, in the same array (the page is not used as a buffer after).</summary>
     private static void ToStraightInPlace(byte[] data)
     {
-        for (var i = 0; i < data.Length; i += 4)
+        const int Chunk = 1 << 18;
+        Parallel.For(0, (data.Length + Chunk - 1) / Chunk, c => ToStraight(data, c * Chunk, Math.Min(data.Length, (c + 1) * Chunk)));
+    }
+
+    private static void ToStraight(byte[] data, int from, int to)
+    {
+        for (var i = from; i < to; i += 4)
         {
             var a = data[i + 3];
             if (a is 0 or 255)
@@ -121,7 +127,9 @@ public static class AtlasPainter
         var next = (ulong[])known.Clone();
         for (var pass = 0; pass < 2; pass++)
         {
-            for (var y = 0; y < height; y++)
+            // Rows in parallel: a pass reads only pixels known before it and writes only unknown
+            // ones, so rows never touch the same bytes; the shared bit words are set atomically.
+            Parallel.For(0, height, y =>
             {
                 for (var x = 0; x < width; x++)
                 {
@@ -161,10 +169,10 @@ public static class AtlasPainter
                         rgba[i * 4] = (byte)(r / n);
                         rgba[(i * 4) + 1] = (byte)(g / n);
                         rgba[(i * 4) + 2] = (byte)(b / n);
-                        next[i >> 6] |= 1UL << i;
+                        Interlocked.Or(ref next[i >> 6], 1UL << i);
                     }
                 }
-            }
+            });
 
             next.CopyTo(known, 0);
         }
