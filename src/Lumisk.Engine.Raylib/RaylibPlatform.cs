@@ -153,19 +153,21 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>
     /// Starts loading the sprites' atlas from the cache in <paramref name="cacheFolder"/> (or
     /// painting it, null: without a cache) on a worker thread, before the platform exists: the
-    /// window opens meanwhile. Hand the result to <see cref="Preload(Task{PreparedAtlas})"/>.
+    /// window opens meanwhile. Hand the result to <see cref="Preload(ArtLoad)"/>.
     /// </summary>
-    public static Task<PreparedAtlas> PrepareArt(Func<IEnumerable<Sprite>> sprites, string? cacheFolder)
+    public static ArtLoad PrepareArt(Func<IEnumerable<Sprite>> sprites, string? cacheFolder)
     {
         ArgumentNullException.ThrowIfNull(sprites);
-        return Task.Run(() => SpriteAtlas.Prepare(sprites(), withWhite: true, cacheFolder is null ? null : AtlasFile(cacheFolder)));
+        var load = new ArtLoad();
+        load.Task = Task.Run(() => SpriteAtlas.Prepare(sprites(), withWhite: true, cacheFolder is null ? null : AtlasFile(cacheFolder), () => load.IsPainting = true));
+        return load;
     }
 
     /// <summary>Waits for <paramref name="art"/> and uploads it as the first atlas pages.</summary>
-    public void Preload(Task<PreparedAtlas> art)
+    public void Preload(ArtLoad art)
     {
         ArgumentNullException.ThrowIfNull(art);
-        renderer.Atlas.Apply(art.GetAwaiter().GetResult());
+        renderer.Atlas.Apply(art.Task.GetAwaiter().GetResult());
     }
 
     private static string AtlasFile(string cacheFolder) => Path.Combine(cacheFolder, "atlas.bin");
@@ -275,5 +277,20 @@ public sealed class RaylibPlatform : IPlatform
             mouseAndKeys.Poll(state);
             window.HandleKeys(state);
         }
+    }
+}
+
+/// <summary>The atlas being made ready on a worker thread (<see cref="RaylibPlatform.PrepareArt"/>).</summary>
+public sealed class ArtLoad
+{
+    private volatile bool painting;
+
+    public Task<PreparedAtlas> Task { get; internal set; } = null!;
+
+    /// <summary>True once the cache could not serve and the art is being painted (it takes a while).</summary>
+    public bool IsPainting
+    {
+        get => painting;
+        internal set => painting = value;
     }
 }

@@ -110,7 +110,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// The CPU half of adding sprites: the pages loaded from the cache file or painted (and then
     /// kept there). Touches no GL state, so it runs on any thread, before the window exists too.
     /// </summary>
-    internal static PreparedAtlas Prepare(IEnumerable<Sprite> sprites, bool withWhite, string? file)
+    internal static PreparedAtlas Prepare(IEnumerable<Sprite> sprites, bool withWhite, string? file, Action? painting = null)
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var painted = new List<Sprite>();
@@ -130,6 +130,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         var from = "loaded from the cache";
         if (image is null)
         {
+            painting?.Invoke();
             image = AtlasPainter.Paint(painted, withWhite ? WhiteName : null, PageWidth, MaxPageHeight, Padding);
             from = "painted";
             if (file is not null)
@@ -182,7 +183,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             painted[i].PlatformHandle = new AtlasRegion(this, pages[first + place.Page], new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), hasPixels: true);
         }
 
-        if (prepared.WithWhite && !shapesSet && regions.TryGetValue(WhiteName, out var white))
+        // Pages prepared with a white patch are the main atlas: shapes draw from them even when a
+        // few sprites drawn before they were ready made a page of their own.
+        if (prepared.WithWhite && regions.TryGetValue(WhiteName, out var white))
         {
             // The middle of the patch, so bilinear sampling stays inside the white.
             var r = white.Rect;

@@ -76,10 +76,10 @@ internal static class DesktopRun
             Log.Info(AppPaths.Description);
             ArtGallery? gallery = null;
 
-            // Paint every piece into the atlas before the first frame rather than as it first shows.
-            platform.ShowMessage("Painting the tiles…", Rgba.FromHex("#1B2034"), Rgba.FromHex("#AEB4CC"));
             if (options.Gallery)
             {
+                // Paint every piece into the atlas before the first frame rather than as it first shows.
+                platform.ShowMessage("Painting the tiles…", Rgba.FromHex("#1B2034"), Rgba.FromHex("#AEB4CC"));
                 gallery = new ArtGallery();
                 runtime.Scenes.Register(0, "Gallery", _ => gallery.Build());
                 runtime.Scenes.LoadScene(0);
@@ -95,19 +95,28 @@ internal static class DesktopRun
             {
                 // The boot scene holds the run's log switch: off with --quiet, else on, and the
                 // console then shows warnings and errors, or everything with --verbose.
+                // The boot screen shows while the art is still being painted (its few tiles are
+                // painted as it first draws them); the game scene waits for the art.
                 Lumisk.Game.Scenes.BootScene.Register(new Lumisk.Game.Scenes.BootOptions { EnableLog = !options.Quiet, AdsOff = options.NoAds });
-                platform.Preload(art!);
                 runtime.Scenes.LoadScene(Lumisk.Game.Scenes.BootScene.BuildIndex);
+
+                // From the cache it is ready about when the window is: wait for it then.
+                while (art is { IsPainting: false, Task.IsCompleted: false })
+                {
+                    art.Task.Wait(TimeSpan.FromMilliseconds(2));
+                }
+
+                return Loop(runtime, platform, gallery, options, art);
             }
 
-            return Loop(runtime, platform, gallery, options);
+            return Loop(runtime, platform, gallery, options, null);
         }
     }
 
     /// <summary>The longest a quiet game goes without a frame.</summary>
     private const double IdleSeconds = 0.1;
 
-    private static int Loop(GameRuntime runtime, RaylibPlatform platform, ArtGallery? gallery, CommandLine options)
+    private static int Loop(GameRuntime runtime, RaylibPlatform platform, ArtGallery? gallery, CommandLine options, ArtLoad? art)
     {
         var shotAt = options.ScreenshotAfter;
         var requested = false;
@@ -155,6 +164,13 @@ internal static class DesktopRun
             if (pendingAd is { } kind && AdAutomation.TryShow(kind))
             {
                 pendingAd = null;
+            }
+
+            // Uploaded as soon as it is ready, and at the latest before another scene loads.
+            if (art is not null && (art.Task.IsCompleted || runtime.Scenes.IsLoading))
+            {
+                platform.Preload(art);
+                art = null;
             }
 
             solver?.Step(runtime);
