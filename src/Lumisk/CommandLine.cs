@@ -54,6 +54,8 @@ internal sealed class CommandLine
                                    interstitials says
           --play-solution          play the current level's stored solution, a move every half
                                    second, and press Next when it is won
+          --play-levels N          as --play-solution, for N levels one after the other (to
+                                   watch memory over many levels, say)
           --no-ad-spacing          let interstitials show at any time, not only once the
                                    spacing of the tuning record has passed
           --every-frame            draw every frame at the full rate, even when nothing moves
@@ -91,6 +93,9 @@ internal sealed class CommandLine
     public bool NoAds { get; private set; }
 
     public bool PlaySolution { get; private set; }
+
+    /// <summary>Levels the solution player plays one after the other (1 unless --play-levels).</summary>
+    public int PlayLevels { get; private set; } = 1;
 
     public bool NoAdSpacing { get; private set; }
 
@@ -179,6 +184,21 @@ internal sealed class CommandLine
                     break;
                 case "--play-solution":
                     c.PlaySolution = true;
+                    break;
+                case "--play-levels":
+                    if (c.Value(args, ref i, inline, name) is { } levels)
+                    {
+                        if (int.TryParse(levels, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 10000)
+                        {
+                            c.PlayLevels = n;
+                            c.PlaySolution = true;
+                        }
+                        else
+                        {
+                            c.Error = "--play-levels needs a number of levels from 1 to 10000, not '" + levels + "'";
+                        }
+                    }
+
                     break;
                 case "--no-ad-spacing":
                     c.NoAdSpacing = true;

@@ -121,7 +121,7 @@ internal static class DesktopRun
         var shotAt = options.ScreenshotAfter;
         var requested = false;
         var pendingAd = options.ShowAd;
-        var solver = options.PlaySolution ? new SolutionPlayer() : null;
+        var solver = options.PlaySolution ? new SolutionPlayer(options.PlayLevels) : null;
         if (options.NoAdSpacing)
         {
             Defines.Instance.SpaceTimeShowInter = 0;

@@ -10,7 +10,7 @@ namespace Lumisk;
 /// second of game time, and presses Next once the level-complete popup offers it; then stops. The
 /// tutorial's OK is pressed first when it shows.
 /// </summary>
-internal sealed class SolutionPlayer
+internal sealed class SolutionPlayer(int levels = 1)
 {
     private const double Pace = 0.5;
     private int[][]? moves;
@@ -31,6 +31,14 @@ internal sealed class SolutionPlayer
         if (SceneManager.FindFirst<PopupComplete>() is { btnNext: { } nextButton } && nextButton.SceneObject.ActiveInHierarchy && nextButton.IsInteractable())
         {
             nextButton.OnClick.Invoke();
+            if (--levels > 0)
+            {
+                // The next level's solution, once it is in play.
+                moves = null;
+                next = 0;
+                return;
+            }
+
             done = true;
             return;
         }

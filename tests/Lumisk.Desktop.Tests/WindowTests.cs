@@ -129,6 +129,22 @@ public sealed class WindowTests
         Assert.Contains("--size", badFlag.Errors, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--click-after", "1.5")]
+    [InlineData("--click-after", "1.5:12")]
+    [InlineData("--click-after", "x:12,40")]
+    [InlineData("--click-after", "1:-3,40")]
+    [InlineData("--play-levels", "0")]
+    [InlineData("--play-levels", "many")]
+    public void A_bad_automation_value_is_named_and_nothing_starts(string flag, string value)
+    {
+        var run = DesktopHost.RunWithoutDisplay(flag, value);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(flag + " needs", run.Errors, StringComparison.Ordinal);
+        Assert.Contains("'" + value + "'", run.Errors, StringComparison.Ordinal);
+    }
+
     /// <summary>
     /// The same screen, but for what is moving: the tutorial's pictures pulse in their corner, while
     /// art from a wrong or damaged atlas would change nearly every pixel.
