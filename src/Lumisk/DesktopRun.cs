@@ -132,6 +132,7 @@ internal static class DesktopRun
         var frameSeconds = platform.TargetFps > 0 ? 1.0 / platform.TargetFps : 0.0;
         var presses = new Queue<(double Seconds, Lumisk.Engine.Input.Key Key)>(options.Presses.OrderBy(p => p.Seconds));
         var clicks = new Queue<(double Seconds, int X, int Y)>(options.Clicks.OrderBy(c => c.Seconds));
+        var collect = false;
         while (!runtime.IsQuitting && !platform.Window.CloseRequested)
         {
             while (presses.Count > 0 && runtime.Clock.UnscaledTime >= presses.Peek().Seconds)
@@ -171,6 +172,7 @@ internal static class DesktopRun
             {
                 platform.Preload(art);
                 art = null;
+                collect = true;
             }
 
             solver?.Step(runtime);
@@ -186,6 +188,15 @@ internal static class DesktopRun
             if (requested && platform.ScreenshotResult is { } written)
             {
                 return written ? 0 : 1;
+            }
+
+            if (collect && platform.PresentedFrames > 0)
+            {
+                // The pages' pixels are on the GPU now and the painting's scratch is garbage: give
+                // the memory back at once (once a frame is up) rather than whenever a collection
+                // next happens to run; steady frames allocate nothing, so that could be never.
+                collect = false;
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
 
             if (!platform.Presented)
