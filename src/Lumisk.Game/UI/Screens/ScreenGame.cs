@@ -42,6 +42,9 @@ public sealed class ScreenGame : UIScreen
 
     // The hint button: usable while a hint may be asked for (also with too few coins, so a press
     // can say so); its caption gives the price, or what is missing; a spinner while it searches.
+    private int shownPrice = -1;
+    private bool shownAfford;
+
     private void ShowHintState()
     {
         var hint = HintController.Instance;
@@ -55,9 +58,16 @@ public sealed class ScreenGame : UIScreen
         hintIcon?.SetActive(!hint.IsSearching);
         if (txtHintPrice is not null)
         {
-            var price = HintController.Price.ToString(CultureInfo.InvariantCulture);
+            // The caption is made again only when the price or the purse changes, not every frame.
+            var price = HintController.Price;
             var afford = HintController.CanAfford;
-            txtHintPrice.Text = afford ? price : "Need " + price;
+            if (price != shownPrice || afford != shownAfford || txtHintPrice.Text is null)
+            {
+                (shownPrice, shownAfford) = (price, afford);
+                var text = price.ToString(CultureInfo.InvariantCulture);
+                txtHintPrice.Text = afford ? text : "Need " + text;
+            }
+
             txtHintPrice.Color = afford ? Lumisk.Game.Scenes.Palette.Gold : Lumisk.Game.Scenes.Palette.Rose;
         }
     }
