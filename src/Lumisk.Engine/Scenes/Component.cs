@@ -53,6 +53,9 @@ public abstract class Component : IRoutineOwner
 
     internal int CreationIndex { get; set; }
 
+    /// <summary>The component's slot in its world's registry of its kind, or -1.</summary>
+    internal int RegistrySlot { get; set; } = -1;
+
     internal ComponentHooks Hooks { get; set; }
 
     /// <summary>Whether the component takes part in updates; changing it calls OnEnable or OnDisable.</summary>

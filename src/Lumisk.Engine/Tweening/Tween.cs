@@ -48,8 +48,25 @@ public abstract class Tween : IAsyncRequest
     /// <summary>Advances by real time instead of scaled time.</summary>
     public bool IsUnscaled { get; internal set; }
 
+    private object? target;
+
     /// <summary>Anything the tween is about; <see cref="KillAll(object, bool)"/> finds tweens by it.</summary>
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get => target;
+        internal set
+        {
+            var old = target;
+            target = value;
+            Owner?.Retarget(this, old);
+        }
+    }
+
+    /// <summary>The tweener whose list holds the tween, until it leaves it.</summary>
+    internal Tweener? Owner { get; set; }
+
+    /// <summary>Order of making within the tweener (start order).</summary>
+    internal long Serial { get; set; }
 
     internal Action? UpdateCallback { get; set; }
 
