@@ -62,6 +62,17 @@ public class CompletionCheckBenchmarks
         }
 
         game = GM.GameController;
+        if (!game.IsPlaying && game.FailedLevel != 0)
+        {
+            // Boards beyond the content limit: the same level again with the limit lifted.
+            game.CellLimit = int.MaxValue;
+            game.ReloadGame();
+            for (var i = 0; i < 120; i++)
+            {
+                runtime.Tick();
+            }
+        }
+
         if (!game.IsPlaying)
         {
             throw new InvalidOperationException("the benchmark level did not start");

@@ -232,6 +232,35 @@ public sealed class BoardController : Component
         shownComplete.Clear();
     }
 
+    /// <summary>
+    /// Starts a new set of completion marks: the markers shown until <see cref="EndCompleteMarks"/>
+    /// replace those shown before, as <see cref="HideComplete"/> and then the shows would. A marker
+    /// in both sets stays on instead of going off and on, so a check costs only what changed.
+    /// </summary>
+    public void BeginCompleteMarks() => markSet++;
+
+    /// <summary>Hides the markers shown before <see cref="BeginCompleteMarks"/> and not since.</summary>
+    public void EndCompleteMarks()
+    {
+        var kept = 0;
+        for (var i = 0; i < shownComplete.Count; i++)
+        {
+            var marker = shownComplete[i];
+            if (marker.MarkSet == markSet && marker.SceneObject.ActiveSelf && marker.ListedIn != markSet)
+            {
+                // A marker hidden elsewhere and shown again is listed twice; it stays once.
+                marker.ListedIn = markSet;
+                shownComplete[kept++] = marker;
+            }
+            else if (marker.MarkSet != markSet)
+            {
+                marker.Hide();
+            }
+        }
+
+        shownComplete.RemoveRange(kept, shownComplete.Count - kept);
+    }
+
     /// <summary>The board neighbours of a cell, without allocating (see <see cref="BoardManipulationOddR"/>).</summary>
     internal int Neighbours(Hex point, Span<Hex> into)
     {
@@ -261,6 +290,7 @@ public sealed class BoardController : Component
 
     // Only the markers shown since the last hide need hiding.
     private readonly List<TileCompleted> shownComplete = new(64);
+    private int markSet;
 
     private void ShowMarker(TileCompleted marker, Rgba cl, bool lerp)
     {
@@ -269,6 +299,7 @@ public sealed class BoardController : Component
             shownComplete.Add(marker);
         }
 
+        marker.MarkSet = markSet;
         marker.Show(cl, lerp);
     }
 

@@ -193,6 +193,9 @@ public sealed class GameController : Component
     private Routine? loading;
     private Tween? boardFade;
 
+    /// <summary>The most cells a level may have here; benchmarks raise it to time boards beyond the content limit.</summary>
+    internal int CellLimit { get; set; } = ContentLimits.MaxCellsPerLevel;
+
     /// <summary>
     /// Loads level <paramref name="lv"/>, deals its tiles and fades the board in. A level that is
     /// missing or broken logs one error naming its file and the fault, and leaves an empty board
@@ -224,7 +227,7 @@ public sealed class GameController : Component
         // A broken level (null cells) is refused just below; its indices only need not throw.
         levelIndices = level?.Datas is { } datas ? [.. datas.Where(d => d is not null).Select(d => d.Id).Distinct()] : null;
         var kinds = Skin is null ? [] : GetRandomTile();
-        var fault = level is null ? error ?? "is missing" : LevelCheck.Find(level, kinds.Length);
+        var fault = level is null ? error ?? "is missing" : LevelCheck.Find(level, kinds.Length, CellLimit);
         if (fault is not null)
         {
             var file = given is null ? GameFiles.FileOf(path) : "the daily puzzle";
@@ -488,14 +491,14 @@ public sealed class GameController : Component
     {
         var from = posSelected!;
         var d = posB.Point - from.Point;
-        Log.Info("dis: " + d);
+        Log.Info($"dis: {d}");
         if (!MoveRules.TryGetLine(from.Point, posB.Point, out var direction, out var n, out var mark))
         {
             PutDown();
             return;
         }
 
-        Log.Info(mark + " " + n.ToString(CultureInfo.InvariantCulture));
+        Log.Info($"{mark} {n}");
         if (!MoveRules.LineOnBoard(CurrentBoard!, from.Point, direction, n))
         {
             // The line leaves the board on its way: the selection is dropped, nothing moves.
@@ -592,7 +595,8 @@ public sealed class GameController : Component
             }
         }
 
-        boardController.HideComplete();
+        // Marks of kinds still complete stay on; only changed ones switch.
+        boardController.BeginCompleteMarks();
         var total = 0;
         for (var g = 0; g < groupsInUse; g++)
         {
@@ -605,7 +609,9 @@ public sealed class GameController : Component
             }
         }
 
-        Log.Info("same: " + groupsInUse.ToString(CultureInfo.InvariantCulture));
+        boardController.EndCompleteMarks();
+
+        Log.Info($"same: {groupsInUse}");
         if (groupsInUse == countId && total == positions.Length)
         {
             var groups = new List<List<Position>>(groupsInUse);

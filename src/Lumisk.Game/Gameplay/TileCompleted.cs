@@ -7,6 +7,12 @@ public sealed class TileCompleted : Component
 {
     public SpriteRenderer spr = null!;
 
+    /// <summary>The board's set of marks this marker was last shown in.</summary>
+    internal int MarkSet { get; set; }
+
+    /// <summary>The set of marks whose list of shown markers holds this one.</summary>
+    internal int ListedIn { get; set; }
+
     protected override void Awake() => spr = GetComponent<SpriteRenderer>()!;
 
     public void Show(Rgba cl, bool lerp)
