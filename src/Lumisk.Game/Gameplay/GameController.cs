@@ -614,13 +614,7 @@ public sealed class GameController : Component
         Log.Info($"same: {groupsInUse}");
         if (groupsInUse == countId && total == positions.Length)
         {
-            var groups = new List<List<Position>>(groupsInUse);
-            for (var g = 0; g < groupsInUse; g++)
-            {
-                groups.Add([.. groupPool[g].Select(i => positions[i])]);
-            }
-
-            StartRoutine(GameWin(groups));
+            StartRoutine(GameWin(WinGroups(positions)));
         }
         else if (moveRemain == 0)
         {
@@ -628,6 +622,18 @@ public sealed class GameController : Component
             UIManager.Instance?.ShowPopup<PopupOutOfMove>(null);
             Sound.PlaySFX(SoundName.OutOfMove);
         }
+    }
+
+    // Apart from the check, so the check itself captures nothing (a lambda's closure would be made on every call).
+    private List<List<Position>> WinGroups(Position[] positions)
+    {
+        var groups = new List<List<Position>>(groupsInUse);
+        for (var g = 0; g < groupsInUse; g++)
+        {
+            groups.Add([.. groupPool[g].Select(i => positions[i])]);
+        }
+
+        return groups;
     }
 
     private static bool EveryPositionHoldsATile(IBoard board)
