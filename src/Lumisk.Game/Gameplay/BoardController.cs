@@ -275,10 +275,9 @@ public sealed class BoardController : Component
     }
 
     /// <summary>Shows the completion marks of the cells at <paramref name="indices"/> of <paramref name="positions"/>.</summary>
-    public void ShowComplete(Position[] positions, List<int> indices, Rgba cl, bool lerp)
+    public void ShowComplete(Position[] positions, ReadOnlySpan<int> indices, Rgba cl, bool lerp)
     {
         ArgumentNullException.ThrowIfNull(positions);
-        ArgumentNullException.ThrowIfNull(indices);
         foreach (var i in indices)
         {
             if (_completeTiles.TryGetValue(positions[i].Point, out var marker))

@@ -562,20 +562,28 @@ public sealed class GameController : Component
     internal void CheckGameComplete()
     {
         var board = CurrentBoard;
-        if (board is null || !EveryPositionHoldsATile(board))
+        if (board is null)
         {
             return;
         }
 
+        // The check reads every position's tile: between a clean-up and the next deal it waits.
         var search = GroupSearchFor(board);
         var positions = board.Positions;
         for (var i = 0; i < positions.Length; i++)
         {
-            kindAt[i] = ((BoardElement)positions[i].Data!).Element.Id;
+            if (positions[i].Data is not BoardElement e)
+            {
+                return;
+            }
+
+            kindAt[i] = e.Element.Id;
         }
 
+        // Groups go one after another into one array: group g is members[groupStart[g]..groupStart[g + 1]].
         checkStamp++;
         groupsInUse = 0;
+        var total = 0;
         for (var i = 0; i < positions.Length; i++)
         {
             if (groupedStamp[i] == checkStamp)
@@ -583,27 +591,27 @@ public sealed class GameController : Component
                 continue;
             }
 
-            var list = NextGroupList();
-            AddSame(search, i, list);
-            if (list.Count > 0)
+            var found = AddSame(search, i, groupMembers.AsSpan(total));
+            if (found > 0)
             {
-                groupsInUse++;
-                foreach (var p in list)
+                for (var k = total; k < total + found; k++)
                 {
-                    groupedStamp[p] = checkStamp;
+                    groupedStamp[groupMembers[k]] = checkStamp;
                 }
+
+                total += found;
+                groupsInUse++;
+                groupStart[groupsInUse] = total;
             }
         }
 
         // Marks of kinds still complete stay on; only changed ones switch.
         boardController.BeginCompleteMarks();
-        var total = 0;
         for (var g = 0; g < groupsInUse; g++)
         {
-            var group = groupPool[g];
-            total += group.Count;
+            var group = GroupCells(g);
             var first = (BoardElement)positions[group[0]].Data!;
-            if (dictElement.GetValueOrDefault(first.Element.Id) == group.Count)
+            if (dictElement.GetValueOrDefault(first.Element.Id) == group.Length)
             {
                 boardController.ShowComplete(positions, group, first.Color, false);
             }
@@ -624,40 +632,35 @@ public sealed class GameController : Component
         }
     }
 
-    // Apart from the check, so the check itself captures nothing (a lambda's closure would be made on every call).
+    private ReadOnlySpan<int> GroupCells(int group) =>
+        groupMembers.AsSpan(groupStart[group], groupStart[group + 1] - groupStart[group]);
+
     private List<List<Position>> WinGroups(Position[] positions)
     {
         var groups = new List<List<Position>>(groupsInUse);
         for (var g = 0; g < groupsInUse; g++)
         {
-            groups.Add([.. groupPool[g].Select(i => positions[i])]);
+            var list = new List<Position>(groupStart[g + 1] - groupStart[g]);
+            foreach (var i in GroupCells(g))
+            {
+                list.Add(positions[i]);
+            }
+
+            groups.Add(list);
         }
 
         return groups;
     }
 
-    private static bool EveryPositionHoldsATile(IBoard board)
-    {
-        foreach (var p in board.Positions)
-        {
-            if (p.Data is null)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
     // The check runs after every move: the board's neighbours by index and the core's search
-    // over them are made once per board, and group lists and marks are reused (stamps instead of
-    // clearing).
-    private readonly List<List<int>> groupPool = [];
+    // over them are made once per board, and the group cells and marks are reused (stamps
+    // instead of clearing).
     private IBoard? indexedBoard;
     private GroupSearch? groupSearch;
     private int[] kindAt = [];
     private int[] groupedStamp = [];
-    private int[] groupCells = [];
+    private int[] groupMembers = [];
+    private int[] groupStart = [0];
     private int checkStamp;
     private int groupsInUse;
 
@@ -697,36 +700,19 @@ public sealed class GameController : Component
         groupSearch = new GroupSearch(neighbourIndex);
         kindAt = new int[positions.Length];
         groupedStamp = new int[positions.Length];
-        groupCells = new int[positions.Length];
+        groupMembers = new int[positions.Length];
+        groupStart = new int[positions.Length + 1];
+        checkStamp = 0;
         indexedBoard = board;
         return groupSearch;
     }
 
-    private List<int> NextGroupList()
-    {
-        if (groupsInUse == groupPool.Count)
-        {
-            groupPool.Add(new List<int>(16));
-        }
-
-        var list = groupPool[groupsInUse];
-        list.Clear();
-        return list;
-    }
-
     /// <summary>
     /// The tiles of the kind at <paramref name="pos"/> that touch it, by the core's depth-first
-    /// search in neighbour order; the start joins only when a neighbour finds it, so a lone tile
-    /// gives none.
+    /// search in neighbour order, written into <paramref name="list"/>; the start joins only when
+    /// a neighbour finds it, so a lone tile gives none. Returns how many.
     /// </summary>
-    private void AddSame(GroupSearch search, int pos, List<int> list)
-    {
-        var found = search.AddSame<int>(kindAt, pos, groupCells);
-        for (var i = 0; i < found; i++)
-        {
-            list.Add(groupCells[i]);
-        }
-    }
+    private int AddSame(GroupSearch search, int pos, Span<int> list) => search.AddSame<int>(kindAt, pos, list);
 
     private IEnumerator GameWin(List<List<Position>> listComplete)
     {
