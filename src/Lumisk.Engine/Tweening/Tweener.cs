@@ -114,7 +114,7 @@ public sealed class Tweener
 
     internal int KillTarget(object target, bool complete)
     {
-        if (!byTarget.TryGetValue(target, out var own))
+        if (target is Scenes.Component { TaggedTweens: 0 } || !byTarget.TryGetValue(target, out var own))
         {
             return 0;
         }
@@ -144,8 +144,13 @@ public sealed class Tweener
         }
 
         tweens.Clear();
-        foreach (var list in byTarget.Values)
+        foreach (var (target, list) in byTarget)
         {
+            if (target is Scenes.Component c)
+            {
+                c.TaggedTweens = 0;
+            }
+
             list.Clear();
             spareLists.Push(list);
         }
@@ -183,6 +188,10 @@ public sealed class Tweener
         }
 
         list.Insert(at, tween);
+        if (target is Scenes.Component c)
+        {
+            c.TaggedTweens++;
+        }
     }
 
     private void Unindex(object target, Tween tween)
@@ -190,6 +199,11 @@ public sealed class Tweener
         if (!byTarget.TryGetValue(target, out var list) || !list.Remove(tween))
         {
             return;
+        }
+
+        if (target is Scenes.Component c)
+        {
+            c.TaggedTweens--;
         }
 
         if (list.Count == 0)

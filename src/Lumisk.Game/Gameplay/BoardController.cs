@@ -31,6 +31,7 @@ public sealed class BoardController : Component
 
     private readonly Dictionary<Hex, TileHighlight> _highlights = [];
     private readonly Dictionary<Hex, TileCompleted> _completeTiles = [];
+    private TileCompleted[] completeByIndex = [];
     private Board? board;
 
     public HexTilemap Tilemap => tilemap;
@@ -178,6 +179,7 @@ public sealed class BoardController : Component
         }
 
         _completeTiles.Clear();
+        completeByIndex = [];
         shownComplete.Clear();
         if (board is null)
         {
@@ -192,6 +194,14 @@ public sealed class BoardController : Component
             o.Name = "complete-" + p.Point;
             _completeTiles.TryAdd(p.Point, marker);
             marker.Hide();
+        }
+
+        // By position index, for the check's shows; a cell listed twice has its first marker.
+        var positions = board.Positions;
+        completeByIndex = new TileCompleted[positions.Length];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            completeByIndex[i] = _completeTiles[positions[i].Point];
         }
     }
 
@@ -278,6 +288,16 @@ public sealed class BoardController : Component
     public void ShowComplete(Position[] positions, ReadOnlySpan<int> indices, Rgba cl, bool lerp)
     {
         ArgumentNullException.ThrowIfNull(positions);
+        if (board is not null && ReferenceEquals(positions, board.Positions) && completeByIndex.Length == positions.Length)
+        {
+            foreach (var i in indices)
+            {
+                ShowMarker(completeByIndex[i], cl, lerp);
+            }
+
+            return;
+        }
+
         foreach (var i in indices)
         {
             if (_completeTiles.TryGetValue(positions[i].Point, out var marker))
