@@ -237,6 +237,16 @@ public abstract class Tween : IAsyncRequest
     /// <summary>A new empty sequence, started now.</summary>
     public static Sequence Sequence() => Runner.Add(new Sequence());
 
+    /// <summary>
+    /// False when no tween is tagged with <paramref name="target"/>, so <see cref="KillAll"/> on it
+    /// would do nothing; true while one is (a finished one until the next frame's step).
+    /// </summary>
+    public static bool AnyTagged(Scenes.Component target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return target.TaggedTweens > 0;
+    }
+
     /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
     public static int KillAll(object target, bool complete = false) => Runner.KillTarget(target, complete);
 }

@@ -17,6 +17,12 @@ public sealed class TileCompleted : Component
 
     public void Show(Rgba cl, bool lerp)
     {
+        // Already shown in this colour with nothing animating it: showing again changes nothing.
+        if (!lerp && SceneObject.ActiveSelf && spr.Color == cl && !Tween.AnyTagged(spr))
+        {
+            return;
+        }
+
         // A fade still running from an earlier show must not overwrite this colour.
         Tween.KillAll(spr);
         if (lerp)

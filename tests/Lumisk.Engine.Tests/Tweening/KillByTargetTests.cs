@@ -69,6 +69,29 @@ public sealed class KillByTargetTests
         Assert.False(sequence.IsActive);
         Assert.Equal(0, o.Transform.KillTweens());
         Assert.Equal(0, GameRuntime.Current.Tweens.IndexedTargets);
+        Assert.Equal(0, o.Transform.TaggedTweens);
+    }
+
+    [Fact]
+    public void A_component_counts_the_tweens_tagged_with_it_through_retags_and_kills()
+    {
+        using var world = new TestWorld();
+        var a = world.Create("a").Transform;
+        var b = world.Create("b").Transform;
+        var t = a.ScaleTo(2f, 1f);
+        a.MoveTo(System.Numerics.Vector3.One, 1f);
+        t.SetTarget(b);
+        Assert.Equal((1, 1), (a.TaggedTweens, b.TaggedTweens));
+
+        t.SetTarget(a);
+        Assert.Equal(2, a.KillTweens());
+        world.Step();
+        Assert.Equal((0, 0), (a.TaggedTweens, b.TaggedTweens));
+
+        b.ScaleTo(2f, 1f);
+        GameRuntime.Current.Tweens.KillEverything();
+        Assert.Equal(0, b.TaggedTweens);
+        Assert.Equal(0, b.KillTweens());
     }
 
     [Fact]
