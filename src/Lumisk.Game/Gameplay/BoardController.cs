@@ -256,7 +256,7 @@ public sealed class BoardController : Component
         for (var i = 0; i < shownComplete.Count; i++)
         {
             var marker = shownComplete[i];
-            if (marker.MarkSet == markSet && marker.SceneObject.ActiveSelf && marker.ListedIn != markSet)
+            if (marker.MarkSet == markSet && marker.ListedIn != markSet)
             {
                 // A marker hidden elsewhere and shown again is listed twice; it stays once.
                 marker.ListedIn = markSet;
