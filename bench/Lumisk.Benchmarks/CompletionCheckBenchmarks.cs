@@ -10,14 +10,31 @@ using Lumisk.Game.Scenes;
 
 namespace Lumisk.Benchmarks;
 
+/// <summary>The kind layouts of the benchmark boards.</summary>
+public enum BoardLayout
+{
+    /// <summary>Every tile a random kind of 8: almost nothing is complete.</summary>
+    Random,
+
+    /// <summary>Six of the 8 kinds each fill a band of rows (complete); the last two are mixed over the last bands.</summary>
+    NearSolved,
+}
+
 /// <summary>
-/// The completion check on a radius-10 board (331 tiles, 8 kinds) against a plain flood fill of
-/// the same board, and the bytes one move plus its check allocate.
+/// The completion check and one move with its check on hexagon boards of 8 kinds, against a
+/// plain flood fill of the same board, for every size and layout in one run; and the bytes one
+/// move plus its check allocate.
 /// </summary>
 [MemoryDiagnoser]
+[ShortRunJob]
 public class CompletionCheckBenchmarks
 {
-    private const int Radius = 10;
+    [Params(5, 10, 20, 40)]
+    public int Radius { get; set; }
+
+    [Params(BoardLayout.Random, BoardLayout.NearSolved)]
+    public BoardLayout Layout { get; set; }
+
     private GameRuntime runtime = null!;
     private string contentRoot = null!;
     private GameController game = null!;
@@ -30,7 +47,7 @@ public class CompletionCheckBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        contentRoot = BoardFixture.WriteContent(Radius, kindCount: 8, seed: 11, out var cells, out kinds);
+        contentRoot = BoardFixture.WriteContent(Radius, kindCount: 8, seed: 11, Layout, out var cells, out kinds);
         runtime = new GameRuntime(new HeadlessPlatform(), new RuntimeOptions
         {
             ContentRoot = contentRoot,
@@ -45,6 +62,17 @@ public class CompletionCheckBenchmarks
         }
 
         game = GM.GameController;
+        if (!game.IsPlaying && game.FailedLevel != 0)
+        {
+            // Boards beyond the content limit: the same level again with the limit lifted.
+            game.CellLimit = int.MaxValue;
+            game.ReloadGame();
+            for (var i = 0; i < 120; i++)
+            {
+                runtime.Tick();
+            }
+        }
+
         if (!game.IsPlaying)
         {
             throw new InvalidOperationException("the benchmark level did not start");
@@ -61,6 +89,51 @@ public class CompletionCheckBenchmarks
         neighbours = [.. cells.Select(c => dirs.Select(d => index.GetValueOrDefault((c.Q + d.Item1, c.R + d.Item2), -1)).Where(i => i >= 0).ToArray())];
         stack = new int[cells.Length];
         seen = new bool[cells.Length];
+        var complete = CompleteKinds();
+        if (complete != (Layout == BoardLayout.NearSolved ? 6 : 0))
+        {
+            throw new InvalidOperationException("the " + Layout + " board has " + complete + " complete kinds");
+        }
+    }
+
+    /// <summary>Kinds whose tiles all lie in one group, by the baseline's flood fill.</summary>
+    private int CompleteKinds()
+    {
+        var tilesOf = kinds.GroupBy(k => k).ToDictionary(g => g.Key, g => g.Count());
+        Array.Clear(seen);
+        var complete = 0;
+        for (var start = 0; start < kinds.Length; start++)
+        {
+            if (seen[start])
+            {
+                continue;
+            }
+
+            var size = 0;
+            var top = 0;
+            stack[top++] = start;
+            seen[start] = true;
+            while (top > 0)
+            {
+                var c = stack[--top];
+                size++;
+                foreach (var n in neighbours[c])
+                {
+                    if (!seen[n] && kinds[n] == kinds[c])
+                    {
+                        seen[n] = true;
+                        stack[top++] = n;
+                    }
+                }
+            }
+
+            if (size > 1 && size == tilesOf[kinds[start]])
+            {
+                complete++;
+            }
+        }
+
+        return complete;
     }
 
     [GlobalCleanup]
@@ -119,12 +192,15 @@ public class CompletionCheckBenchmarks
     [Benchmark]
     public void CheckGameComplete() => game.CheckGameComplete();
 
-    /// <summary>One move along a 10-cell line and its check, frames included; it alternates direction to keep the board.</summary>
+    /// <summary>
+    /// One move along a 10-cell column across the bands and its check, frames included; it
+    /// alternates direction to keep the board.
+    /// </summary>
     [Benchmark]
     public void MoveAndCheck()
     {
-        var a = new Hex(-5, 0);
-        var b = new Hex(4, 0);
+        var a = new Hex(0, -5);
+        var b = new Hex(0, 4);
         var (from, to) = forward ? (a, b) : (b, a);
         forward = !forward;
         game.Press(BoardManipulationOddR.GetCellCoordinate(from));
@@ -139,7 +215,7 @@ public class CompletionCheckBenchmarks
 /// <summary>A copy of the shipped content whose level 1 is a large scrambled board.</summary>
 internal static class BoardFixture
 {
-    public static string WriteContent(int radius, int kindCount, int seed, out (int Q, int R)[] cells, out int[] kinds)
+    public static string WriteContent(int radius, int kindCount, int seed, BoardLayout layout, out (int Q, int R)[] cells, out int[] kinds)
     {
         var shipped = FindShippedContent();
         var root = Path.Combine(Path.GetTempPath(), "lumisk-bench-" + Guid.NewGuid().ToString("N"), "content");
@@ -161,7 +237,9 @@ internal static class BoardFixture
         }
 
         cells = [.. list];
-        kinds = [.. cells.Select(_ => rng.Next(kindCount))];
+        kinds = layout == BoardLayout.Random
+            ? [.. cells.Select(_ => rng.Next(kindCount))]
+            : NearSolved(cells, radius, kindCount, rng);
         var sb = new StringBuilder("{\"Orientation\":0,\"StepMove\":100000,\"SkinId\":100,\"Coin\":50,\"Datas\":[");
         for (var i = 0; i < cells.Length; i++)
         {
@@ -171,6 +249,23 @@ internal static class BoardFixture
 
         File.WriteAllText(Path.Combine(root, "Levels", "1.json"), sb.Append("]}").ToString());
         return root;
+    }
+
+    /// <summary>
+    /// Rows split into <paramref name="kindCount"/> bands of whole rows (each band is connected):
+    /// the first bands are one kind each, the last two bands hold the last two kinds at random.
+    /// </summary>
+    private static int[] NearSolved((int Q, int R)[] cells, int radius, int kindCount, Random rng)
+    {
+        var rows = (2 * radius) + 1;
+        var result = new int[cells.Length];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            var band = (cells[i].R + radius) * kindCount / rows;
+            result[i] = band < kindCount - 2 ? band : kindCount - 2 + rng.Next(2);
+        }
+
+        return result;
     }
 
     private static string FindShippedContent()

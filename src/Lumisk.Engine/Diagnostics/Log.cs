@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+
 namespace Lumisk.Engine.Diagnostics;
 
 /// <summary>
@@ -5,7 +8,9 @@ namespace Lumisk.Engine.Diagnostics;
 /// <see cref="Enabled"/>, silences every line for the run (the boot scene sets it). Lines go to
 /// every attached sink; by default that is the console. Sinks and switch belong to the flow
 /// (thread or async context) that set them, so a run or test captures only its own lines; threads
-/// and tasks started from it share them.
+/// and tasks started from it share them. Lines below <see cref="MinimumLevel"/> are dropped too.
+/// A line written as an interpolated string is only formatted when it will be written, so calls on
+/// hot paths cost nothing while the log is off.
 /// </summary>
 public static class Log
 {
@@ -20,10 +25,33 @@ public static class Log
         set => Own().Enabled = value;
     }
 
+    /// <summary>Lines of a lower level are dropped (Info by default: every line is written).</summary>
+    public static LogLevel MinimumLevel
+    {
+        get => State.MinimumLevel;
+        set => Own().MinimumLevel = value;
+    }
+
     /// <summary>This flow's sinks and switch; lines written outside any run go to the shared ones (the console).</summary>
     private static LogState State => FlowState.Value ?? Shared;
 
+    /// <summary>Whether a line of <paramref name="level"/> would reach the sinks.</summary>
+    public static bool IsEnabled(LogLevel level)
+    {
+        var state = State;
+        return state.Enabled && level >= state.MinimumLevel;
+    }
+
     public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>An information line formatted only when information lines are written.</summary>
+    public static void Info(ref InfoLine message)
+    {
+        if (message.IsEnabled)
+        {
+            Write(LogLevel.Info, message.ToStringAndClear());
+        }
+    }
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
@@ -32,7 +60,7 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var state = State;
-        if (!state.Enabled)
+        if (!state.Enabled || level < state.MinimumLevel)
         {
             return;
         }
@@ -100,7 +128,7 @@ public static class Log
         var state = FlowState.Value;
         if (state is null)
         {
-            state = new LogState(Shared.Sinks, Shared.Enabled);
+            state = new LogState(Shared.Sinks, Shared.Enabled) { MinimumLevel = Shared.MinimumLevel };
             FlowState.Value = state;
         }
 
@@ -112,5 +140,35 @@ public static class Log
         public ILogSink[] Sinks = sinks;
 
         public bool Enabled = enabled;
+
+        public LogLevel MinimumLevel = LogLevel.Info;
     }
+}
+
+/// <summary>
+/// The text of an information line, built from an interpolated string in the invariant culture
+/// only when information lines are written; otherwise its parts are never evaluated.
+/// </summary>
+[InterpolatedStringHandler]
+public ref struct InfoLine
+{
+    private DefaultInterpolatedStringHandler text;
+
+    public InfoLine(int literalLength, int formattedCount, out bool isEnabled)
+    {
+        IsEnabled = isEnabled = Log.IsEnabled(LogLevel.Info);
+        text = isEnabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount, CultureInfo.InvariantCulture) : default;
+    }
+
+    internal bool IsEnabled { get; }
+
+    public void AppendLiteral(string value) => text.AppendLiteral(value);
+
+    public void AppendFormatted<T>(T value) => text.AppendFormatted(value);
+
+    public void AppendFormatted<T>(T value, string? format) => text.AppendFormatted(value, format);
+
+    public void AppendFormatted(string? value) => text.AppendFormatted(value);
+
+    internal string ToStringAndClear() => text.ToStringAndClear();
 }

@@ -53,6 +53,12 @@ public abstract class Component : IRoutineOwner
 
     internal int CreationIndex { get; set; }
 
+    /// <summary>The component's slot in its world's registry of its kind, or -1.</summary>
+    internal int RegistrySlot { get; set; } = -1;
+
+    /// <summary>Tweens the tweener holds with this component as their target (so a kill of none costs nothing).</summary>
+    internal int TaggedTweens { get; set; }
+
     internal ComponentHooks Hooks { get; set; }
 
     /// <summary>Whether the component takes part in updates; changing it calls OnEnable or OnDisable.</summary>

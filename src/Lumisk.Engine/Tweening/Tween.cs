@@ -48,8 +48,25 @@ public abstract class Tween : IAsyncRequest
     /// <summary>Advances by real time instead of scaled time.</summary>
     public bool IsUnscaled { get; internal set; }
 
+    private object? target;
+
     /// <summary>Anything the tween is about; <see cref="KillAll(object, bool)"/> finds tweens by it.</summary>
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get => target;
+        internal set
+        {
+            var old = target;
+            target = value;
+            Owner?.Retarget(this, old);
+        }
+    }
+
+    /// <summary>The tweener whose list holds the tween, until it leaves it.</summary>
+    internal Tweener? Owner { get; set; }
+
+    /// <summary>Order of making within the tweener (start order).</summary>
+    internal long Serial { get; set; }
 
     internal Action? UpdateCallback { get; set; }
 
@@ -219,6 +236,16 @@ public abstract class Tween : IAsyncRequest
 
     /// <summary>A new empty sequence, started now.</summary>
     public static Sequence Sequence() => Runner.Add(new Sequence());
+
+    /// <summary>
+    /// False when no tween is tagged with <paramref name="target"/>, so <see cref="KillAll"/> on it
+    /// would do nothing; true while one is (a finished one until the next frame's step).
+    /// </summary>
+    public static bool AnyTagged(Scenes.Component target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return target.TaggedTweens > 0;
+    }
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
     public static int KillAll(object target, bool complete = false) => Runner.KillTarget(target, complete);

@@ -11,6 +11,12 @@ public sealed class Tweener
 {
     private static readonly RuntimeLocal<Tweener?> CurrentTweener = new();
     private readonly List<Tween> tweens = new(256);
+
+    // The tweens of each target in start order, so a kill by target looks only at its own.
+    // Finished ones leave with the list's compaction; empty lists are kept for reuse.
+    private readonly Dictionary<object, List<Tween>> byTarget = new(64);
+    private readonly Stack<List<Tween>> spareLists = new();
+    private long serial;
     private readonly Timing.FrameClock clock;
     private readonly Func<bool> rethrow;
 
@@ -49,11 +55,21 @@ public sealed class Tweener
         }
     }
 
+    /// <summary>Targets with tweens in the list (finished ones leave at the next step).</summary>
+    internal int IndexedTargets => byTarget.Count;
+
     internal T Add<T>(T tween)
         where T : Tween
     {
         tween.StartFrame = clock.FrameCount;
+        tween.Serial = serial++;
+        tween.Owner = this;
         tweens.Add(tween);
+        if (tween.Target is { } target)
+        {
+            Index(target, tween);
+        }
+
         return tween;
     }
 
@@ -98,10 +114,16 @@ public sealed class Tweener
 
     internal int KillTarget(object target, bool complete)
     {
-        var n = 0;
-        for (var i = 0; i < tweens.Count; i++)
+        if (target is Scenes.Component { TaggedTweens: 0 } || !byTarget.TryGetValue(target, out var own))
         {
-            var t = tweens[i];
+            return 0;
+        }
+
+        // Callbacks of completing kills may start more tweens of the target: they are killed too.
+        var n = 0;
+        for (var i = 0; i < own.Count; i++)
+        {
+            var t = own[i];
             if (t.IsActive && t.ParentSequence is null && Equals(t.Target, target))
             {
                 t.Kill(complete);
@@ -118,9 +140,77 @@ public sealed class Tweener
         foreach (var t in tweens)
         {
             t.Kill();
+            t.Owner = null;
         }
 
         tweens.Clear();
+        foreach (var (target, list) in byTarget)
+        {
+            if (target is Scenes.Component c)
+            {
+                c.TaggedTweens = 0;
+            }
+
+            list.Clear();
+            spareLists.Push(list);
+        }
+
+        byTarget.Clear();
+    }
+
+    /// <summary>A tween of this tweener changed its target.</summary>
+    internal void Retarget(Tween tween, object? old)
+    {
+        if (old is not null)
+        {
+            Unindex(old, tween);
+        }
+
+        if (tween.Target is { } target)
+        {
+            Index(target, tween);
+        }
+    }
+
+    private void Index(object target, Tween tween)
+    {
+        if (!byTarget.TryGetValue(target, out var list))
+        {
+            list = spareLists.Count > 0 ? spareLists.Pop() : new List<Tween>(4);
+            byTarget.Add(target, list);
+        }
+
+        // Kept in start order; a tween tagged late may belong before newer ones.
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Serial > tween.Serial)
+        {
+            at--;
+        }
+
+        list.Insert(at, tween);
+        if (target is Scenes.Component c)
+        {
+            c.TaggedTweens++;
+        }
+    }
+
+    private void Unindex(object target, Tween tween)
+    {
+        if (!byTarget.TryGetValue(target, out var list) || !list.Remove(tween))
+        {
+            return;
+        }
+
+        if (target is Scenes.Component c)
+        {
+            c.TaggedTweens--;
+        }
+
+        if (list.Count == 0)
+        {
+            byTarget.Remove(target);
+            spareLists.Push(list);
+        }
     }
 
     private void Compact()
@@ -132,6 +222,14 @@ public sealed class Tweener
             if (t.IsActive && t.ParentSequence is null)
             {
                 tweens[write++] = t;
+            }
+            else
+            {
+                t.Owner = null;
+                if (t.Target is { } target)
+                {
+                    Unindex(target, t);
+                }
             }
         }
 

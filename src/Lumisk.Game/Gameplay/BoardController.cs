@@ -31,6 +31,7 @@ public sealed class BoardController : Component
 
     private readonly Dictionary<Hex, TileHighlight> _highlights = [];
     private readonly Dictionary<Hex, TileCompleted> _completeTiles = [];
+    private TileCompleted[] completeByIndex = [];
     private Board? board;
 
     public HexTilemap Tilemap => tilemap;
@@ -178,6 +179,7 @@ public sealed class BoardController : Component
         }
 
         _completeTiles.Clear();
+        completeByIndex = [];
         shownComplete.Clear();
         if (board is null)
         {
@@ -192,6 +194,14 @@ public sealed class BoardController : Component
             o.Name = "complete-" + p.Point;
             _completeTiles.TryAdd(p.Point, marker);
             marker.Hide();
+        }
+
+        // By position index, for the check's shows; a cell listed twice has its first marker.
+        var positions = board.Positions;
+        completeByIndex = new TileCompleted[positions.Length];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            completeByIndex[i] = _completeTiles[positions[i].Point];
         }
     }
 
@@ -232,6 +242,35 @@ public sealed class BoardController : Component
         shownComplete.Clear();
     }
 
+    /// <summary>
+    /// Starts a new set of completion marks: the markers shown until <see cref="EndCompleteMarks"/>
+    /// replace those shown before, as <see cref="HideComplete"/> and then the shows would. A marker
+    /// in both sets stays on instead of going off and on, so a check costs only what changed.
+    /// </summary>
+    public void BeginCompleteMarks() => markSet++;
+
+    /// <summary>Hides the markers shown before <see cref="BeginCompleteMarks"/> and not since.</summary>
+    public void EndCompleteMarks()
+    {
+        var kept = 0;
+        for (var i = 0; i < shownComplete.Count; i++)
+        {
+            var marker = shownComplete[i];
+            if (marker.MarkSet == markSet && marker.ListedIn != markSet)
+            {
+                // A marker hidden elsewhere and shown again is listed twice; it stays once.
+                marker.ListedIn = markSet;
+                shownComplete[kept++] = marker;
+            }
+            else if (marker.MarkSet != markSet)
+            {
+                marker.Hide();
+            }
+        }
+
+        shownComplete.RemoveRange(kept, shownComplete.Count - kept);
+    }
+
     /// <summary>The board neighbours of a cell, without allocating (see <see cref="BoardManipulationOddR"/>).</summary>
     internal int Neighbours(Hex point, Span<Hex> into)
     {
@@ -246,10 +285,19 @@ public sealed class BoardController : Component
     }
 
     /// <summary>Shows the completion marks of the cells at <paramref name="indices"/> of <paramref name="positions"/>.</summary>
-    public void ShowComplete(Position[] positions, List<int> indices, Rgba cl, bool lerp)
+    public void ShowComplete(Position[] positions, ReadOnlySpan<int> indices, Rgba cl, bool lerp)
     {
         ArgumentNullException.ThrowIfNull(positions);
-        ArgumentNullException.ThrowIfNull(indices);
+        if (board is not null && ReferenceEquals(positions, board.Positions) && completeByIndex.Length == positions.Length)
+        {
+            foreach (var i in indices)
+            {
+                ShowMarker(completeByIndex[i], cl, lerp);
+            }
+
+            return;
+        }
+
         foreach (var i in indices)
         {
             if (_completeTiles.TryGetValue(positions[i].Point, out var marker))
@@ -261,6 +309,7 @@ public sealed class BoardController : Component
 
     // Only the markers shown since the last hide need hiding.
     private readonly List<TileCompleted> shownComplete = new(64);
+    private int markSet;
 
     private void ShowMarker(TileCompleted marker, Rgba cl, bool lerp)
     {
@@ -269,6 +318,7 @@ public sealed class BoardController : Component
             shownComplete.Add(marker);
         }
 
+        marker.MarkSet = markSet;
         marker.Show(cl, lerp);
     }
 

@@ -193,6 +193,9 @@ public sealed class GameController : Component
     private Routine? loading;
     private Tween? boardFade;
 
+    /// <summary>The most cells a level may have here; benchmarks raise it to time boards beyond the content limit.</summary>
+    internal int CellLimit { get; set; } = ContentLimits.MaxCellsPerLevel;
+
     /// <summary>
     /// Loads level <paramref name="lv"/>, deals its tiles and fades the board in. A level that is
     /// missing or broken logs one error naming its file and the fault, and leaves an empty board
@@ -224,7 +227,7 @@ public sealed class GameController : Component
         // A broken level (null cells) is refused just below; its indices only need not throw.
         levelIndices = level?.Datas is { } datas ? [.. datas.Where(d => d is not null).Select(d => d.Id).Distinct()] : null;
         var kinds = Skin is null ? [] : GetRandomTile();
-        var fault = level is null ? error ?? "is missing" : LevelCheck.Find(level, kinds.Length);
+        var fault = level is null ? error ?? "is missing" : LevelCheck.Find(level, kinds.Length, CellLimit);
         if (fault is not null)
         {
             var file = given is null ? GameFiles.FileOf(path) : "the daily puzzle";
@@ -488,14 +491,14 @@ public sealed class GameController : Component
     {
         var from = posSelected!;
         var d = posB.Point - from.Point;
-        Log.Info("dis: " + d);
+        Log.Info($"dis: {d}");
         if (!MoveRules.TryGetLine(from.Point, posB.Point, out var direction, out var n, out var mark))
         {
             PutDown();
             return;
         }
 
-        Log.Info(mark + " " + n.ToString(CultureInfo.InvariantCulture));
+        Log.Info($"{mark} {n}");
         if (!MoveRules.LineOnBoard(CurrentBoard!, from.Point, direction, n))
         {
             // The line leaves the board on its way: the selection is dropped, nothing moves.
@@ -559,20 +562,28 @@ public sealed class GameController : Component
     internal void CheckGameComplete()
     {
         var board = CurrentBoard;
-        if (board is null || !EveryPositionHoldsATile(board))
+        if (board is null)
         {
             return;
         }
 
+        // The check reads every position's tile: between a clean-up and the next deal it waits.
         var search = GroupSearchFor(board);
         var positions = board.Positions;
         for (var i = 0; i < positions.Length; i++)
         {
-            kindAt[i] = ((BoardElement)positions[i].Data!).Element.Id;
+            if (positions[i].Data is not BoardElement e)
+            {
+                return;
+            }
+
+            kindAt[i] = e.Element.Id;
         }
 
+        // Groups go one after another into one array: group g is members[groupStart[g]..groupStart[g + 1]].
         checkStamp++;
         groupsInUse = 0;
+        var total = 0;
         for (var i = 0; i < positions.Length; i++)
         {
             if (groupedStamp[i] == checkStamp)
@@ -580,41 +591,38 @@ public sealed class GameController : Component
                 continue;
             }
 
-            var list = NextGroupList();
-            AddSame(search, i, list);
-            if (list.Count > 0)
+            var found = AddSame(search, i, groupMembers.AsSpan(total));
+            if (found > 0)
             {
-                groupsInUse++;
-                foreach (var p in list)
+                for (var k = total; k < total + found; k++)
                 {
-                    groupedStamp[p] = checkStamp;
+                    groupedStamp[groupMembers[k]] = checkStamp;
                 }
+
+                total += found;
+                groupsInUse++;
+                groupStart[groupsInUse] = total;
             }
         }
 
-        boardController.HideComplete();
-        var total = 0;
+        // Marks of kinds still complete stay on; only changed ones switch.
+        boardController.BeginCompleteMarks();
         for (var g = 0; g < groupsInUse; g++)
         {
-            var group = groupPool[g];
-            total += group.Count;
+            var group = GroupCells(g);
             var first = (BoardElement)positions[group[0]].Data!;
-            if (dictElement.GetValueOrDefault(first.Element.Id) == group.Count)
+            if (dictElement.GetValueOrDefault(first.Element.Id) == group.Length)
             {
                 boardController.ShowComplete(positions, group, first.Color, false);
             }
         }
 
-        Log.Info("same: " + groupsInUse.ToString(CultureInfo.InvariantCulture));
+        boardController.EndCompleteMarks();
+
+        Log.Info($"same: {groupsInUse}");
         if (groupsInUse == countId && total == positions.Length)
         {
-            var groups = new List<List<Position>>(groupsInUse);
-            for (var g = 0; g < groupsInUse; g++)
-            {
-                groups.Add([.. groupPool[g].Select(i => positions[i])]);
-            }
-
-            StartRoutine(GameWin(groups));
+            StartRoutine(GameWin(WinGroups(positions)));
         }
         else if (moveRemain == 0)
         {
@@ -624,28 +632,35 @@ public sealed class GameController : Component
         }
     }
 
-    private static bool EveryPositionHoldsATile(IBoard board)
+    private ReadOnlySpan<int> GroupCells(int group) =>
+        groupMembers.AsSpan(groupStart[group], groupStart[group + 1] - groupStart[group]);
+
+    private List<List<Position>> WinGroups(Position[] positions)
     {
-        foreach (var p in board.Positions)
+        var groups = new List<List<Position>>(groupsInUse);
+        for (var g = 0; g < groupsInUse; g++)
         {
-            if (p.Data is null)
+            var list = new List<Position>(groupStart[g + 1] - groupStart[g]);
+            foreach (var i in GroupCells(g))
             {
-                return false;
+                list.Add(positions[i]);
             }
+
+            groups.Add(list);
         }
 
-        return true;
+        return groups;
     }
 
     // The check runs after every move: the board's neighbours by index and the core's search
-    // over them are made once per board, and group lists and marks are reused (stamps instead of
-    // clearing).
-    private readonly List<List<int>> groupPool = [];
+    // over them are made once per board, and the group cells and marks are reused (stamps
+    // instead of clearing).
     private IBoard? indexedBoard;
     private GroupSearch? groupSearch;
     private int[] kindAt = [];
     private int[] groupedStamp = [];
-    private int[] groupCells = [];
+    private int[] groupMembers = [];
+    private int[] groupStart = [0];
     private int checkStamp;
     private int groupsInUse;
 
@@ -685,36 +700,19 @@ public sealed class GameController : Component
         groupSearch = new GroupSearch(neighbourIndex);
         kindAt = new int[positions.Length];
         groupedStamp = new int[positions.Length];
-        groupCells = new int[positions.Length];
+        groupMembers = new int[positions.Length];
+        groupStart = new int[positions.Length + 1];
+        checkStamp = 0;
         indexedBoard = board;
         return groupSearch;
     }
 
-    private List<int> NextGroupList()
-    {
-        if (groupsInUse == groupPool.Count)
-        {
-            groupPool.Add(new List<int>(16));
-        }
-
-        var list = groupPool[groupsInUse];
-        list.Clear();
-        return list;
-    }
-
     /// <summary>
     /// The tiles of the kind at <paramref name="pos"/> that touch it, by the core's depth-first
-    /// search in neighbour order; the start joins only when a neighbour finds it, so a lone tile
-    /// gives none.
+    /// search in neighbour order, written into <paramref name="list"/>; the start joins only when
+    /// a neighbour finds it, so a lone tile gives none. Returns how many.
     /// </summary>
-    private void AddSame(GroupSearch search, int pos, List<int> list)
-    {
-        var found = search.AddSame<int>(kindAt, pos, groupCells);
-        for (var i = 0; i < found; i++)
-        {
-            list.Add(groupCells[i]);
-        }
-    }
+    private int AddSame(GroupSearch search, int pos, Span<int> list) => search.AddSame<int>(kindAt, pos, list);
 
     private IEnumerator GameWin(List<List<Position>> listComplete)
     {

@@ -7,7 +7,10 @@ public static class LevelCheck
     /// The first fault of <paramref name="level"/> for a tile-kind table of <paramref name="kinds"/>
     /// kinds, or null when it can be played.
     /// </summary>
-    public static string? Find(LevelSO level, int kinds)
+    public static string? Find(LevelSO level, int kinds) => Find(level, kinds, ContentLimits.MaxCellsPerLevel);
+
+    /// <summary>As <see cref="Find(LevelSO, int)"/> with another cell limit (benchmarks of large boards).</summary>
+    internal static string? Find(LevelSO level, int kinds, int maxCells)
     {
         ArgumentNullException.ThrowIfNull(level);
         if (level.Datas is null || level.Datas.Length == 0)
@@ -15,10 +18,10 @@ public static class LevelCheck
             return "has no cells";
         }
 
-        if (level.Datas.Length > ContentLimits.MaxCellsPerLevel)
+        if (level.Datas.Length > maxCells)
         {
             return "has " + level.Datas.Length.ToString(CultureInfo.InvariantCulture) + " cells, more than the "
-                + ContentLimits.MaxCellsPerLevel.ToString(CultureInfo.InvariantCulture) + " a level may hold";
+                + maxCells.ToString(CultureInfo.InvariantCulture) + " a level may hold";
         }
 
         if (level.Orientation is not (Orientation.PointyTop or Orientation.FlatTop))
