@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
-using Lumisk.Game.Art;
 using Lumisk.Gallery;
+using Lumisk.Game.Art;
 
 namespace Lumisk.Desktop.Tests;
 

@@ -98,7 +98,7 @@ public sealed class ValidatorTests
         string[] args = command == "preview" ? [command, path, content.PathOf("out.png")] : [command, path];
 
         Assert.Equal(status, Program.Run(args, output, errors));
-        Assert.Contains(path + ": " , output.ToString() + errors.ToString(), StringComparison.Ordinal);
+        Assert.Contains(path + ": ", output.ToString() + errors.ToString(), StringComparison.Ordinal);
         Assert.Contains(message, output.ToString() + errors.ToString(), StringComparison.Ordinal);
     }
 }

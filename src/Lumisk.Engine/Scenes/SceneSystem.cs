@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Core;
+using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Timing;
 
 namespace Lumisk.Engine.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Core;
+using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Timing;
 
 namespace Lumisk.Engine.Tweening;

@@ -41,7 +41,7 @@ public sealed class PlayerData
     internal Dictionary<string, int>? _dailyStars;
 
     // Keys this version does not know (a newer version's), written back as they were read.
-    [JsonInclude] [JsonExtensionData] internal Dictionary<string, JsonElement>? _extraKeys;
+    [JsonInclude][JsonExtensionData] internal Dictionary<string, JsonElement>? _extraKeys;
 
     // Levels in play: level indices read from the record are clamped to 0..levelCount - 1.
     private int levelCount = int.MaxValue;

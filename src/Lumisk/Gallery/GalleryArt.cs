@@ -1,5 +1,5 @@
-using Lumisk.Engine.Rendering.Raster;
 using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Rendering.Raster;
 using Lumisk.Game.Art;
 
 namespace Lumisk.Gallery;

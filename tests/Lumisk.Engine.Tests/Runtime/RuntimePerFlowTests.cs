@@ -1,6 +1,6 @@
 using System.Numerics;
-using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Audio;
+using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Headless;
 using Lumisk.Engine.Input;
 using Lumisk.Engine.Platform;

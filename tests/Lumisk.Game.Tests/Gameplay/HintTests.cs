@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using Lumisk.Engine.Content;
 using Lumisk.Engine.Input;
 using Lumisk.Game.Platform;

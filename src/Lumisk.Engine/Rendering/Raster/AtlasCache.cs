@@ -1,6 +1,6 @@
 using System.IO.Compression;
-using System.Text;
 using System.Security.Cryptography;
+using System.Text;
 using Lumisk.Engine.Content;
 using Lumisk.Engine.Diagnostics;
 

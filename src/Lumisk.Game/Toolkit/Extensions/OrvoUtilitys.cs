@@ -1,15 +1,15 @@
 using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Input;
 using Lumisk.Engine.Platform;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
-using Lumisk.Engine.Timing;
-using Lumisk.Engine.UI;
-using System.Globalization;
-using System.Numerics;
-using Lumisk.Engine.Input;
 using Lumisk.Engine.Runtime;
 using Lumisk.Engine.Scenes;
-using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Timing;
+using Lumisk.Engine.UI;
 using EngineInput = Lumisk.Engine.Input.Input;
 
 namespace Tools.Extensions;
