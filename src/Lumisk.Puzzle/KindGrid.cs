@@ -297,43 +297,7 @@ public sealed class KindGrid
             return false;
         }
 
-        ulong frontLo, frontHi;
-        if (lo != 0)
-        {
-            frontLo = lo & (~lo + 1);
-            frontHi = 0;
-        }
-        else
-        {
-            frontLo = 0;
-            frontHi = hi & (~hi + 1);
-        }
-
-        var reachedLo = frontLo;
-        var reachedHi = frontHi;
-        while ((frontLo | frontHi) != 0)
-        {
-            ulong nextLo = 0, nextHi = 0;
-            for (var rest = frontLo; rest != 0; rest &= rest - 1)
-            {
-                var c = BitOperations.TrailingZeroCount(rest) * 2;
-                nextLo |= neighbourBits[c];
-                nextHi |= neighbourBits[c + 1];
-            }
-
-            for (var rest = frontHi; rest != 0; rest &= rest - 1)
-            {
-                var c = (64 + BitOperations.TrailingZeroCount(rest)) * 2;
-                nextLo |= neighbourBits[c];
-                nextHi |= neighbourBits[c + 1];
-            }
-
-            frontLo = nextLo & lo & ~reachedLo;
-            frontHi = nextHi & hi & ~reachedHi;
-            reachedLo |= frontLo;
-            reachedHi |= frontHi;
-        }
-
+        var (reachedLo, reachedHi) = CellBits.GroupOf(neighbourBits, lo, hi);
         return reachedLo == lo && reachedHi == hi;
     }
 

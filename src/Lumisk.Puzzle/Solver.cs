@@ -700,47 +700,7 @@ public sealed class Solver
     }
 
     // The group holding the lowest cell of the set, grown a ring of neighbours at a time.
-    private (ulong Lo, ulong Hi) GroupOf(ulong lo, ulong hi)
-    {
-        ulong frontLo, frontHi;
-        if (lo != 0)
-        {
-            frontLo = lo & (~lo + 1);
-            frontHi = 0;
-        }
-        else
-        {
-            frontLo = 0;
-            frontHi = hi & (~hi + 1);
-        }
-
-        var reachedLo = frontLo;
-        var reachedHi = frontHi;
-        while ((frontLo | frontHi) != 0)
-        {
-            ulong nextLo = 0, nextHi = 0;
-            for (var rest = frontLo; rest != 0; rest &= rest - 1)
-            {
-                var c = BitOperations.TrailingZeroCount(rest) * 2;
-                nextLo |= neighbourBits[c];
-                nextHi |= neighbourBits[c + 1];
-            }
-
-            for (var rest = frontHi; rest != 0; rest &= rest - 1)
-            {
-                var c = (64 + BitOperations.TrailingZeroCount(rest)) * 2;
-                nextLo |= neighbourBits[c];
-                nextHi |= neighbourBits[c + 1];
-            }
-
-            frontLo = nextLo & lo & ~reachedLo;
-            frontHi = nextHi & hi & ~reachedHi;
-            reachedLo |= frontLo;
-            reachedHi |= frontHi;
-        }
-
-        return (reachedLo, reachedHi);
-    }
+    private (ulong Lo, ulong Hi) GroupOf(ulong lo, ulong hi) => CellBits.GroupOf(neighbourBits, lo, hi);
 
     // The kind's tiles and its groups as they stand, once per node.
     private void KindBits(int kind, long node)
