@@ -87,12 +87,20 @@ example_scene() {
 # One run of the game on a level in play, 720 x 1280, written to docs/screenshots/FILE after
 # SECONDS (the boot screen takes the first 3 to 4 s): shot SECONDS FILE [flags...]
 shot() {
-    local seconds="$1" file="$2" data
-    shift 2
+    local data
     data=$(fresh_data)
+    shot_in "$data" "$@"
+    rm -rf "$data"
+}
+
+# The same on a data folder of the caller's: shot_in DATA SECONDS FILE [flags...]. Clicks a
+# picture needs are the game's own --click-after SECONDS:X,Y (window pixels of the 720 x 1280
+# window), so no click can be lost or land before the window is up.
+shot_in() {
+    local data="$1" seconds="$2" file="$3"
+    shift 3
     "$game" --data-dir "$data" --windowed --size 720x1280 --mute --screenshot-after "$seconds:$out/$file" "$@" >/dev/null
     echo "screenshots: docs/screenshots/$file"
-    rm -rf "$data"
 }
 
 # The boot screen, and the house adverts: a banner under a level, an interstitial after a win
@@ -116,44 +124,12 @@ keyboard_and_undo() {
 # Tab over the settings: the gear clicked, then Tab three times (sound, colour-blind) puts the
 # focus frame on "Restart level".
 keyboard_focus() {
-    local data pid window
-    data=$(fresh_data)
-    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --press-after 7:Tab --press-after 7.3:Tab --press-after 7.6:Tab --screenshot-after "8:$out/focus.png" >/dev/null &
-    pid=$!
-    window=$(find_window)
-    if [ -z "$window" ]; then
-        echo "screenshots: the game's window did not appear" >&2
-        kill "$pid" 2>/dev/null || true
-        return 1
-    fi
-
-    sleep 6
-    click_at "$window" 652 80
-    wait "$pid"
-    echo "screenshots: docs/screenshots/focus.png"
-    rm -rf "$data"
+    shot 8 focus.png --click-after 6:652,80 --press-after 7:Tab --press-after 7.3:Tab --press-after 7.6:Tab
 }
 
 # The settings, opened with a click on the gear: settings_shot DATA FILE
 settings_shot() {
-    local data="$1" file="$2" pid window
-    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --screenshot-after "10:$out/$file" >/dev/null &
-    pid=$!
-    window=$(find_window)
-    if [ -z "$window" ]; then
-        echo "screenshots: the game's window did not appear" >&2
-        kill "$pid" 2>/dev/null || true
-        return 1
-    fi
-
-    # A second click lands on the popup's backdrop, which takes it and does nothing: it only
-    # matters when the first came before the level was in play.
-    sleep 6
-    click_at "$window" 652 80
-    sleep 1.5
-    click_at "$window" 652 80
-    wait "$pid"
-    echo "screenshots: docs/screenshots/$file"
+    shot_in "$1" 10 "$2" --click-after 6:652,80
 }
 
 # The settings with the colour-blind switch off and on, and a level in that palette.
@@ -163,8 +139,7 @@ colour_blind() {
     settings_shot "$data" settings.png
     rm -rf "$data"
     data=$(fresh_data cb)
-    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --screenshot-after "6.5:$out/colour-blind.png" >/dev/null
-    echo "screenshots: docs/screenshots/colour-blind.png"
+    shot_in "$data" 6.5 colour-blind.png
     settings_shot "$data" settings-colour-blind.png
     rm -rf "$data"
 }
@@ -172,11 +147,11 @@ colour_blind() {
 # Hints and the daily puzzle, on progress with coins to spend: the hint button in play, a hint
 # shown (H tapped), and today's daily opened from the settings, with a streak of three days.
 hint_and_daily() {
-    local data pid window days
+    local data days
     data=$(mktemp -d)
     printf '%s' '{"PlayerDataJson":"{\"_isTutorial\":true,\"_level\":34,\"_levelHighest\":34,\"_coin\":500}"}' >"$data/preferences.json"
-    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --no-ads --screenshot-after "6.5:$out/hint-button.png" >/dev/null
-    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --no-ads --press-after 5:H --screenshot-after "7:$out/hint.png" >/dev/null
+    shot_in "$data" 6.5 hint-button.png --no-ads
+    shot_in "$data" 7 hint.png --no-ads --press-after 5:H
     rm -rf "$data"
 
     data=$(mktemp -d)
@@ -185,44 +160,17 @@ hint_and_daily() {
         days="$days\\\"$(date -d "-$back day" +%Y%m%d)\\\":3,"
     done
     printf '%s' "{\"PlayerDataJson\":\"{\\\"_isTutorial\\\":true,\\\"_level\\\":34,\\\"_levelHighest\\\":34,\\\"_coin\\\":500,\\\"_dailyStars\\\":{${days%,}}}\"}" >"$data/preferences.json"
-    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --no-ads --screenshot-after "10:$out/daily.png" >/dev/null &
-    pid=$!
-    window=$(find_window)
-    if [ -z "$window" ]; then
-        echo "screenshots: the game's window did not appear" >&2
-        kill "$pid" 2>/dev/null || true
-        return 1
-    fi
-
-    sleep 6
-    click_at "$window" 652 80
-    sleep 1
-    click_at "$window" 360 594
-    wait "$pid"
-    echo "screenshots: docs/screenshots/hint-button.png, hint.png, daily.png"
+    shot_in "$data" 10 daily.png --no-ads --click-after 6:652,80 --click-after 7:360,594
     rm -rf "$data"
 }
 
 # The level select, opened from the settings: reached levels with their stars, the next one
 # framed, the rest dimmed behind a padlock.
 level_select() {
-    local data pid window
-    data=$(fresh_data)
+    local data
+    data=$(mktemp -d)
     printf '%s' '{"PlayerDataJson":"{\"_isTutorial\":true,\"_level\":6,\"_levelHighest\":6,\"_levelStars\":[3,3,2,3,1,3]}"}' >"$data/preferences.json"
-    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --no-ads --screenshot-after "11:$out/level-select.png" >/dev/null &
-    pid=$!
-    window=$(find_window)
-    if [ -z "$window" ]; then
-        echo "screenshots: the game's window did not appear" >&2
-        kill "$pid" 2>/dev/null || true
-        return 1
-    fi
-    sleep 6
-    click_at "$window" 652 80
-    sleep 1.5
-    click_at "$window" 360 678
-    wait "$pid"
-    echo "screenshots: docs/screenshots/level-select.png"
+    shot_in "$data" 11 level-select.png --no-ads --click-after 6:652,80 --click-after 7.5:360,678
     rm -rf "$data"
 }
 
