@@ -31,20 +31,22 @@ public sealed class GameController : Component
     public IBoard? CurrentBoard;
     private Position? posSelected;
     private Rgba colorBGDefault;
-    private int countId;
+    internal int countId;
     internal bool isMoving;
     internal bool isPlaying;
     internal bool blockUI;
-    private int countMove;
-    private int move3Star;
-    private int coinLevel;
+    internal int countMove;
+    internal int move3Star;
+    internal int coinLevel;
     private int _moveRemain;
     private ScreenGame? _screenGame;
-    private readonly Dictionary<int, int> dictElement = [];
+    internal readonly Dictionary<int, int> dictElement = [];
 
     // The moves of the level in play, oldest first, as (picked cell, target cell); an undo plays
     // the last one backwards (target to picked cell), which restores the line exactly.
     private readonly List<(Hex From, Hex To)> history = [];
+    private WinSequence? _win;
+    private WinSequence win => _win ??= new WinSequence(this);
 
     // The colour indices the level in play uses; the kinds dealt to them are kept apart in colour.
     private int[]? levelIndices;
@@ -99,7 +101,7 @@ public sealed class GameController : Component
     /// <summary>The level number whose load failed last, or 0 (see <see cref="LoadLevel"/>).</summary>
     public int FailedLevel { get; private set; }
 
-    private int moveRemain
+    internal int moveRemain
     {
         get => _moveRemain;
         set
@@ -567,144 +569,17 @@ public sealed class GameController : Component
             return;
         }
 
-        // The check reads every position's tile: between a clean-up and the next deal it waits.
-        var search = GroupSearchFor(board);
-        var positions = board.Positions;
-        for (var i = 0; i < positions.Length; i++)
+        switch (win.Check(board, out var groups))
         {
-            if (positions[i].Data is not BoardElement e)
-            {
-                return;
-            }
-
-            kindAt[i] = e.Element.Id;
+            case WinSequence.Outcome.Win:
+                StartRoutine(GameWin(groups!));
+                break;
+            case WinSequence.Outcome.OutOfMoves:
+                isPlaying = false;
+                UIManager.Instance?.ShowPopup<PopupOutOfMove>(null);
+                Sound.PlaySFX(SoundName.OutOfMove);
+                break;
         }
-
-        // Groups go one after another into one array: group g is members[groupStart[g]..groupStart[g + 1]].
-        checkStamp++;
-        groupsInUse = 0;
-        var total = 0;
-        for (var i = 0; i < positions.Length; i++)
-        {
-            if (groupedStamp[i] == checkStamp)
-            {
-                continue;
-            }
-
-            var found = AddSame(search, i, groupMembers.AsSpan(total));
-            if (found > 0)
-            {
-                for (var k = total; k < total + found; k++)
-                {
-                    groupedStamp[groupMembers[k]] = checkStamp;
-                }
-
-                total += found;
-                groupsInUse++;
-                groupStart[groupsInUse] = total;
-            }
-        }
-
-        // Marks of kinds still complete stay on; only changed ones switch.
-        boardController.BeginCompleteMarks();
-        for (var g = 0; g < groupsInUse; g++)
-        {
-            var group = GroupCells(g);
-            var first = (BoardElement)positions[group[0]].Data!;
-            if (dictElement.GetValueOrDefault(first.Element.Id) == group.Length)
-            {
-                boardController.ShowComplete(positions, group, first.Color, false);
-            }
-        }
-
-        boardController.EndCompleteMarks();
-
-        Log.Info($"same: {groupsInUse}");
-        if (groupsInUse == countId && total == positions.Length)
-        {
-            StartRoutine(GameWin(WinGroups(positions)));
-        }
-        else if (moveRemain == 0)
-        {
-            isPlaying = false;
-            UIManager.Instance?.ShowPopup<PopupOutOfMove>(null);
-            Sound.PlaySFX(SoundName.OutOfMove);
-        }
-    }
-
-    private ReadOnlySpan<int> GroupCells(int group) =>
-        groupMembers.AsSpan(groupStart[group], groupStart[group + 1] - groupStart[group]);
-
-    private List<List<Position>> WinGroups(Position[] positions)
-    {
-        var groups = new List<List<Position>>(groupsInUse);
-        for (var g = 0; g < groupsInUse; g++)
-        {
-            var list = new List<Position>(groupStart[g + 1] - groupStart[g]);
-            foreach (var i in GroupCells(g))
-            {
-                list.Add(positions[i]);
-            }
-
-            groups.Add(list);
-        }
-
-        return groups;
-    }
-
-    // The check runs after every move: the board's neighbours by index and the core's search
-    // over them are made once per board, and the group cells and marks are reused (stamps
-    // instead of clearing).
-    private IBoard? indexedBoard;
-    private GroupSearch? groupSearch;
-    private int[] kindAt = [];
-    private int[] groupedStamp = [];
-    private int[] groupMembers = [];
-    private int[] groupStart = [0];
-    private int checkStamp;
-    private int groupsInUse;
-
-    private GroupSearch GroupSearchFor(IBoard board)
-    {
-        if (ReferenceEquals(board, indexedBoard) && groupSearch is not null)
-        {
-            return groupSearch;
-        }
-
-        var positions = board.Positions;
-        var at = new Dictionary<Position, int>(positions.Length, ReferenceEqualityComparer.Instance);
-        for (var i = 0; i < positions.Length; i++)
-        {
-            at[positions[i]] = i;
-        }
-
-        // The neighbours are the board's own (its query object, in its order), as board indices.
-        Span<Hex> around = stackalloc Hex[6];
-        var neighbourIndex = new int[positions.Length][];
-        for (var i = 0; i < positions.Length; i++)
-        {
-            var n = boardController.Neighbours(positions[i].Point, around);
-            var list = new List<int>(n);
-            for (var k = 0; k < n; k++)
-            {
-                var p = board.GetPosition(around[k]);
-                if (p is not null)
-                {
-                    list.Add(at[p]);
-                }
-            }
-
-            neighbourIndex[i] = [.. list];
-        }
-
-        groupSearch = new GroupSearch(neighbourIndex);
-        kindAt = new int[positions.Length];
-        groupedStamp = new int[positions.Length];
-        groupMembers = new int[positions.Length];
-        groupStart = new int[positions.Length + 1];
-        checkStamp = 0;
-        indexedBoard = board;
-        return groupSearch;
     }
 
     /// <summary>
@@ -712,68 +587,9 @@ public sealed class GameController : Component
     /// search in neighbour order, written into <paramref name="list"/>; the start joins only when
     /// a neighbour finds it, so a lone tile gives none. Returns how many.
     /// </summary>
-    private int AddSame(GroupSearch search, int pos, Span<int> list) => search.AddSame<int>(kindAt, pos, list);
+    private int AddSame(GroupSearch search, int pos, Span<int> list) => win.AddSame(search, pos, list);
 
-    private IEnumerator GameWin(List<List<Position>> listComplete)
-    {
-        Log.Info("Winnnnnnnnnnn!!!");
-        isPlaying = false;
-        blockUI = true;
-        foreach (var group in listComplete)
-        {
-            Sound.PlaySFX(SoundName.CompleteGroup);
-            yield return boardController.ShowAnimWin([.. group.Select(p => p.Point)]);
-        }
-
-        var star = WinRewards.Stars(countMove, move3Star);
-        Sound.PlaySFX(SoundName.Win);
-        OrvoUtilitys.Shuffle(effClears);
-        foreach (var effect in effClears)
-        {
-            effect.Play();
-            yield return Wait.Seconds(0.1f);
-        }
-
-        yield return Wait.Seconds(0.5f);
-        CleanImmediate();
-
-        // The unlock, the coins, the item the popup hands out and the stars are one write, made
-        // in one frame: an end of the program before it loses the win, never half of it.
-        var player = PlayerData.Instance;
-        var defines = Defines.Instance;
-        using (player.BeginChanges())
-        {
-            // The daily pays like a level but unlocks nothing: its stars go to its day.
-            var daily = DailyDay;
-            if (daily == 0 && player.Level == player.LevelHighest && player.Level + 1 < defines.MaxLevel)
-            {
-                player.LevelHighest += 1;
-            }
-
-            var canX3 = daily == 0 ? player.CanX3Coin : player.DailyStars(daily) < 3;
-            var data = new PopupComplete.InputData
-            {
-                Star = star,
-                CoinCurrent = player.Coin,
-                CoinReward = WinRewards.Coins(star, canX3, defines.CoinWinGame, coinLevel),
-                Daily = daily,
-            };
-            player.Coin = PlayerData.AddCoins(player.Coin, data.CoinReward);
-            if (daily != 0)
-            {
-                player.SaveDailyStar(daily, star);
-                data.Streak = player.DailyStreak(daily);
-            }
-
-            UIManager.Instance?.ShowPopup<PopupComplete>(data);
-            if (daily == 0)
-            {
-                player.SaveLevelStar(star);
-            }
-        }
-
-        blockUI = false;
-    }
+    private IEnumerator GameWin(List<List<Position>> listComplete) => win.Run(listComplete);
 
     /// <summary>
     /// Takes back the last move of the level in play: a picked tile is put down, then the tile

@@ -1,0 +1,241 @@
+using System.Collections;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Timing;
+using Lumisk.Puzzle;
+using Tools.Extensions;
+using UIVarnet;
+
+/// <summary>
+/// The completion check and the win of the level in <see cref="GameController"/>: finds the
+/// groups, switches the complete marks, says what follows, and runs the win routine.
+/// </summary>
+internal sealed class WinSequence(GameController game)
+{
+    /// <summary>What the check found.</summary>
+    public enum Outcome
+    {
+        /// <summary>Some position has no tile yet (between a clean-up and the next deal).</summary>
+        NotReady,
+
+        /// <summary>Moves remain and the board is not solved.</summary>
+        PlayOn,
+
+        /// <summary>Every kind is one group.</summary>
+        Win,
+
+        /// <summary>Not solved and no move left.</summary>
+        OutOfMoves,
+    }
+
+    /// <summary>Finds the groups of touching tiles of one kind; marks complete kinds; decides win, out of moves, or play on.</summary>
+    public Outcome Check(IBoard board, out List<List<Position>>? groups)
+    {
+        groups = null;
+
+        // The check reads every position's tile: between a clean-up and the next deal it waits.
+        var search = GroupSearchFor(board);
+        var positions = board.Positions;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            if (positions[i].Data is not BoardElement e)
+            {
+                return Outcome.NotReady;
+            }
+
+            kindAt[i] = e.Element.Id;
+        }
+
+        // Groups go one after another into one array: group g is members[groupStart[g]..groupStart[g + 1]].
+        checkStamp++;
+        groupsInUse = 0;
+        var total = 0;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            if (groupedStamp[i] == checkStamp)
+            {
+                continue;
+            }
+
+            var found = AddSame(search, i, groupMembers.AsSpan(total));
+            if (found > 0)
+            {
+                for (var k = total; k < total + found; k++)
+                {
+                    groupedStamp[groupMembers[k]] = checkStamp;
+                }
+
+                total += found;
+                groupsInUse++;
+                groupStart[groupsInUse] = total;
+            }
+        }
+
+        // Marks of kinds still complete stay on; only changed ones switch.
+        game.boardController.BeginCompleteMarks();
+        for (var g = 0; g < groupsInUse; g++)
+        {
+            var group = GroupCells(g);
+            var first = (BoardElement)positions[group[0]].Data!;
+            if (game.dictElement.GetValueOrDefault(first.Element.Id) == group.Length)
+            {
+                game.boardController.ShowComplete(positions, group, first.Color, false);
+            }
+        }
+
+        game.boardController.EndCompleteMarks();
+
+        Log.Info($"same: {groupsInUse}");
+        if (groupsInUse == game.countId && total == positions.Length)
+        {
+            groups = WinGroups(positions);
+            return Outcome.Win;
+        }
+
+        return game.moveRemain == 0 ? Outcome.OutOfMoves : Outcome.PlayOn;
+    }
+
+    private ReadOnlySpan<int> GroupCells(int group) =>
+        groupMembers.AsSpan(groupStart[group], groupStart[group + 1] - groupStart[group]);
+
+    private List<List<Position>> WinGroups(Position[] positions)
+    {
+        var groups = new List<List<Position>>(groupsInUse);
+        for (var g = 0; g < groupsInUse; g++)
+        {
+            var list = new List<Position>(groupStart[g + 1] - groupStart[g]);
+            foreach (var i in GroupCells(g))
+            {
+                list.Add(positions[i]);
+            }
+
+            groups.Add(list);
+        }
+
+        return groups;
+    }
+
+    // The check runs after every move: the board's neighbours by index and the core's search
+    // over them are made once per board, and the group cells and marks are reused (stamps
+    // instead of clearing).
+    private IBoard? indexedBoard;
+    private GroupSearch? groupSearch;
+    private int[] kindAt = [];
+    private int[] groupedStamp = [];
+    private int[] groupMembers = [];
+    private int[] groupStart = [0];
+    private int checkStamp;
+    private int groupsInUse;
+
+    private GroupSearch GroupSearchFor(IBoard board)
+    {
+        if (ReferenceEquals(board, indexedBoard) && groupSearch is not null)
+        {
+            return groupSearch;
+        }
+
+        var positions = board.Positions;
+        var at = new Dictionary<Position, int>(positions.Length, ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < positions.Length; i++)
+        {
+            at[positions[i]] = i;
+        }
+
+        // The neighbours are the board's own (its query object, in its order), as board indices.
+        Span<Hex> around = stackalloc Hex[6];
+        var neighbourIndex = new int[positions.Length][];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var n = game.boardController.Neighbours(positions[i].Point, around);
+            var list = new List<int>(n);
+            for (var k = 0; k < n; k++)
+            {
+                var p = board.GetPosition(around[k]);
+                if (p is not null)
+                {
+                    list.Add(at[p]);
+                }
+            }
+
+            neighbourIndex[i] = [.. list];
+        }
+
+        groupSearch = new GroupSearch(neighbourIndex);
+        kindAt = new int[positions.Length];
+        groupedStamp = new int[positions.Length];
+        groupMembers = new int[positions.Length];
+        groupStart = new int[positions.Length + 1];
+        checkStamp = 0;
+        indexedBoard = board;
+        return groupSearch;
+    }
+
+    /// <summary>
+    /// The tiles of the kind at <paramref name="pos"/> that touch it, by the core's depth-first
+    /// search in neighbour order, written into <paramref name="list"/>; the start joins only when
+    /// a neighbour finds it, so a lone tile gives none. Returns how many.
+    /// </summary>
+    public int AddSame(GroupSearch search, int pos, Span<int> list) => search.AddSame<int>(kindAt, pos, list);
+
+    /// <summary>Plays the groups out, clears the board and pays the win in one write.</summary>
+    public IEnumerator Run(List<List<Position>> listComplete)
+    {
+        Log.Info("Winnnnnnnnnnn!!!");
+        game.isPlaying = false;
+        game.blockUI = true;
+        foreach (var group in listComplete)
+        {
+            AudioManager.Instance.PlaySFX(SoundName.CompleteGroup);
+            yield return game.boardController.ShowAnimWin([.. group.Select(p => p.Point)]);
+        }
+
+        var star = WinRewards.Stars(game.countMove, game.move3Star);
+        AudioManager.Instance.PlaySFX(SoundName.Win);
+        OrvoUtilitys.Shuffle(game.effClears);
+        foreach (var effect in game.effClears)
+        {
+            effect.Play();
+            yield return Wait.Seconds(0.1f);
+        }
+
+        yield return Wait.Seconds(0.5f);
+        game.CleanImmediate();
+
+        // The unlock, the coins, the item the popup hands out and the stars are one write, made
+        // in one frame: an end of the program before it loses the win, never half of it.
+        var player = PlayerData.Instance;
+        var defines = Defines.Instance;
+        using (player.BeginChanges())
+        {
+            // The daily pays like a level but unlocks nothing: its stars go to its day.
+            var daily = game.DailyDay;
+            if (daily == 0 && player.Level == player.LevelHighest && player.Level + 1 < defines.MaxLevel)
+            {
+                player.LevelHighest += 1;
+            }
+
+            var canX3 = daily == 0 ? player.CanX3Coin : player.DailyStars(daily) < 3;
+            var data = new PopupComplete.InputData
+            {
+                Star = star,
+                CoinCurrent = player.Coin,
+                CoinReward = WinRewards.Coins(star, canX3, defines.CoinWinGame, game.coinLevel),
+                Daily = daily,
+            };
+            player.Coin = PlayerData.AddCoins(player.Coin, data.CoinReward);
+            if (daily != 0)
+            {
+                player.SaveDailyStar(daily, star);
+                data.Streak = player.DailyStreak(daily);
+            }
+
+            UIManager.Instance?.ShowPopup<PopupComplete>(data);
+            if (daily == 0)
+            {
+                player.SaveLevelStar(star);
+            }
+        }
+
+        game.blockUI = false;
+    }
+}
