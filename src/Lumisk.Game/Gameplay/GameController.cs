@@ -20,8 +20,6 @@ using UIVarnet;
 /// </summary>
 public sealed class GameController : Component
 {
-    private const float MoveSeconds = 0.25f;
-
     /// <summary>Template of every tile on the board (a <see cref="TilePrefab"/> at its root).</summary>
     public Template tile = null!;
     public TileMapInputHandler? inputHandler;
@@ -29,7 +27,6 @@ public sealed class GameController : Component
     public BoardController boardController = null!;
 
     public IBoard? CurrentBoard;
-    private Position? posSelected;
     private Rgba colorBGDefault;
     internal int countId;
     internal bool isMoving;
@@ -44,7 +41,8 @@ public sealed class GameController : Component
 
     // The moves of the level in play, oldest first, as (picked cell, target cell); an undo plays
     // the last one backwards (target to picked cell), which restores the line exactly.
-    private readonly List<(Hex From, Hex To)> history = [];
+    private MoveRunner? _moves;
+    private MoveRunner moves => _moves ??= new MoveRunner(this);
     private WinSequence? _win;
     private WinSequence win => _win ??= new WinSequence(this);
 
@@ -72,16 +70,16 @@ public sealed class GameController : Component
 
     public int CountId => countId;
 
-    public Position? Selected => posSelected;
+    public Position? Selected => moves.Selected;
 
     /// <summary>Moves of the level in play that an undo can take back.</summary>
-    public int UndoCount => history.Count;
+    public int UndoCount => moves.History.Count;
 
     /// <summary>An undo would be taken now: a level in play, no move animating, at least one move made.</summary>
-    public bool CanUndo => isPlaying && !isMoving && !blockUI && history.Count > 0 && CurrentBoard is not null;
+    public bool CanUndo => isPlaying && !isMoving && !blockUI && moves.History.Count > 0 && CurrentBoard is not null;
 
     /// <summary>The moves of the level in play that an undo can take back, oldest first.</summary>
-    public IReadOnlyList<(Hex From, Hex To)> History => history;
+    public IReadOnlyList<(Hex From, Hex To)> History => moves.History;
 
     /// <summary>The record of the level in play (the daily puzzle's is made in memory).</summary>
     public LevelSO? CurrentLevel { get; private set; }
@@ -90,7 +88,7 @@ public sealed class GameController : Component
     /// Rises whenever the board's layout or the level in play changes (a move, an undo, a load, a
     /// clear): an answer worked out for one board is known stale by it.
     /// </summary>
-    public int BoardVersion { get; private set; }
+    public int BoardVersion { get; internal set; }
 
     /// <summary>The day (yyyymmdd) of the daily puzzle in play, or 0 for a level of the set.</summary>
     public int DailyDay { get; private set; }
@@ -243,7 +241,7 @@ public sealed class GameController : Component
         FailedLevel = 0;
         SetLevelLabel(lv);
         CurrentLevel = level;
-        history.Clear();
+        moves.ClearHistory();
         countMove = 0;
         moveRemain = level!.StepMove;
         move3Star = level.StepMove;
@@ -398,167 +396,14 @@ public sealed class GameController : Component
     }
 
     /// <summary>A press on the board (a tile-map cell): pick, put back, or move.</summary>
-    private void OnInputDown(CellCoord cell)
-    {
-        if (!isPlaying || isMoving || CurrentBoard is null)
-        {
-            return;
-        }
-
-        var hex = BoardManipulationOddR.GetHexCoordinate(cell);
-        if (posSelected is null)
-        {
-            var picked = CurrentBoard.GetPosition(hex);
-            if (picked?.Data is not BoardElement element)
-            {
-                // Not a board cell: nothing to pick.
-                return;
-            }
-
-            Sound.PlaySFX(SoundName.PickUp);
-            if (!PlayerData.Instance.DoneTutorial)
-            {
-                TutorialManager.Instance.ShowLock2();
-            }
-
-            posSelected = picked;
-            element.Scale(1.25f, true);
-            element.Tile.SetLayer(1);
-            ShowLinesOf(cell, posSelected.WorldPosition);
-            return;
-        }
-
-        if (!PlayerData.Instance.DoneTutorial)
-        {
-            TutorialManager.Instance.Done();
-        }
-
-        boardController.HideHighlight();
-        var posB = CurrentBoard.GetPosition(hex);
-        if (posB is null)
-        {
-            // Off the board: the selection is dropped, nothing moves.
-            PutDown();
-            return;
-        }
-
-        if (ReferenceEquals(posB, posSelected))
-        {
-            PutDown();
-            Sound.PlaySFX(SoundName.PickDown);
-            return;
-        }
-
-        Sound.PlaySFX(SoundName.Swap);
-        Swap(posB);
-    }
-
-    private readonly List<Hex> lineCells = new(64);
-
-    private void ShowLinesOf(CellCoord cell, System.Numerics.Vector3 at)
-    {
-        lineCells.Clear();
-        if (boardController.BoardManipulation is BoardManipulationOddR oddR)
-        {
-            oddR.GetAlls(cell, int.MaxValue, lineCells);
-        }
-        else
-        {
-            lineCells.AddRange(boardController.BoardManipulation.GetAlls(cell, int.MaxValue));
-        }
-
-        boardController.ShowHighlight(lineCells, at);
-    }
-
-    private void PutDown()
-    {
-        if (posSelected?.Data is BoardElement e)
-        {
-            e.Scale(1f, false);
-            e.Tile.SetLayer(0);
-        }
-
-        posSelected = null;
-    }
-
-    private readonly List<BoardElement> lineTiles = new(32);
-    private readonly List<Position> linePositions = new(32);
+    private void OnInputDown(CellCoord cell) => moves.OnInputDown(cell);
 
     /// <summary>
     /// Shifts the line from the picked cell to <paramref name="posB"/> by one. An undo is the same
     /// shift played from the last move's target back to its picked cell: it gives the move back
     /// instead of counting one.
     /// </summary>
-    private void Swap(Position posB, bool isUndo = false)
-    {
-        var from = posSelected!;
-        var d = posB.Point - from.Point;
-        Log.Info($"dis: {d}");
-        if (!MoveRules.TryGetLine(from.Point, posB.Point, out var direction, out var n, out var mark))
-        {
-            PutDown();
-            return;
-        }
-
-        Log.Info($"{mark} {n}");
-        if (!MoveRules.LineOnBoard(CurrentBoard!, from.Point, direction, n))
-        {
-            // The line leaves the board on its way: the selection is dropped, nothing moves.
-            PutDown();
-            return;
-        }
-
-        BoardVersion++;
-        if (isUndo)
-        {
-            countMove -= 1;
-            moveRemain += 1;
-        }
-        else
-        {
-            countMove += 1;
-            moveRemain -= 1;
-            history.Add((from.Point, posB.Point));
-        }
-
-        // The records take the core's line move at once: the picked tile lands on the target and
-        // every tile of the line one cell back.
-        var picked = (BoardElement)from.Data!;
-        linePositions.Clear();
-        lineTiles.Clear();
-        for (var k = 0; k <= n; k++)
-        {
-            var p = k == 0 ? from : CurrentBoard!.GetPosition(from.Point + (direction * k))!;
-            linePositions.Add(p);
-            lineTiles.Add((BoardElement)p.Data!);
-            p.RemoveData();
-        }
-
-        LineMove.Rotate(CollectionsMarshal.AsSpan(lineTiles));
-        for (var k = 0; k <= n; k++)
-        {
-            linePositions[k].AddData(lineTiles[k]);
-            lineTiles[k].PositionRoot = linePositions[k];
-        }
-
-        isMoving = true;
-
-        // The shifted tiles, in line order, then the picked one, whose arrival ends the move.
-        for (var k = 0; k < n; k++)
-        {
-            var e = lineTiles[k];
-            e.Tile.Transform.MoveTo(e.PositionRoot.WorldPosition, MoveSeconds).SetEase(Ease.Linear);
-        }
-
-        picked.Tile.Transform.MoveTo(posB.WorldPosition, MoveSeconds).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            isMoving = false;
-            picked.Scale(1f, false);
-            picked.Tile.SetLayer(0);
-            posSelected = null;
-            CheckGameComplete();
-        });
-    }
+    private void Swap(Position posB, bool isUndo = false) => moves.Swap(posB, isUndo);
 
     /// <summary>Finds the groups of touching tiles of one kind; marks complete kinds; decides win, out of moves, or play on.</summary>
     internal void CheckGameComplete()
@@ -597,34 +442,7 @@ public sealed class GameController : Component
     /// one cell each, the move is given back and the check redraws the marks. Refused (false) while
     /// loading, during a move, during or after the win, out of moves, or with no move made.
     /// </summary>
-    public bool Undo()
-    {
-        if (!CanUndo)
-        {
-            return false;
-        }
-
-        var (from, to) = history[^1];
-        var start = CurrentBoard!.GetPosition(to);
-        var back = CurrentBoard.GetPosition(from);
-        if (start?.Data is not BoardElement element || back is null)
-        {
-            // Not this board's move: the history is stale, nothing to take back.
-            Log.Warning("The last move (" + from + " to " + to + ") is not on the board; the move history is cleared");
-            history.Clear();
-            return false;
-        }
-
-        history.RemoveAt(history.Count - 1);
-        boardController.HideHighlight();
-        PutDown();
-        posSelected = start;
-        element.Scale(1.25f, true);
-        element.Tile.SetLayer(1);
-        Sound.PlaySFX(SoundName.Swap);
-        Swap(back, isUndo: true);
-        return true;
-    }
+    public bool Undo() => moves.Undo();
 
     /// <summary>
     /// Clears the board at once: tiles back to the pool, marks off, board transparent. The tiles'
@@ -634,7 +452,7 @@ public sealed class GameController : Component
     public void CleanImmediate()
     {
         BoardVersion++;
-        history.Clear();
+        moves.ClearHistory();
         var board = CurrentBoard;
         if (board is not null)
         {
@@ -646,7 +464,7 @@ public sealed class GameController : Component
 
         boardController.HideHighlight();
         boardController.HideComplete();
-        PutDown();
+        moves.PutDown();
         if (board is not null)
         {
             foreach (var p in board.Positions)

@@ -1,0 +1,225 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Tiles;
+using Lumisk.Engine.Tweening;
+using Lumisk.Puzzle;
+
+/// <summary>
+/// The moves of the level in <see cref="GameController"/>: the pick, the line shift with its
+/// animation, and the history the undo takes back.
+/// </summary>
+internal sealed class MoveRunner(GameController game)
+{
+    private const float MoveSeconds = 0.25f;
+
+    private readonly List<(Hex From, Hex To)> history = [];
+    private Position? posSelected;
+
+    /// <summary>The picked tile's position, if any.</summary>
+    public Position? Selected => posSelected;
+
+    /// <summary>The moves made on this board, oldest first.</summary>
+    public IReadOnlyList<(Hex From, Hex To)> History => history;
+
+    /// <summary>Forgets the moves (a new board, or a board cleared).</summary>
+    public void ClearHistory() => history.Clear();
+
+    /// <summary>A press on the board (a tile-map cell): pick, put back, or move.</summary>
+    public void OnInputDown(CellCoord cell)
+    {
+        if (!game.isPlaying || game.isMoving || game.CurrentBoard is null)
+        {
+            return;
+        }
+
+        var hex = BoardManipulationOddR.GetHexCoordinate(cell);
+        if (posSelected is null)
+        {
+            var picked = game.CurrentBoard.GetPosition(hex);
+            if (picked?.Data is not BoardElement element)
+            {
+                // Not a board cell: nothing to pick.
+                return;
+            }
+
+            AudioManager.Instance.PlaySFX(SoundName.PickUp);
+            if (!PlayerData.Instance.DoneTutorial)
+            {
+                TutorialManager.Instance.ShowLock2();
+            }
+
+            posSelected = picked;
+            element.Scale(1.25f, true);
+            element.Tile.SetLayer(1);
+            ShowLinesOf(cell, posSelected.WorldPosition);
+            return;
+        }
+
+        if (!PlayerData.Instance.DoneTutorial)
+        {
+            TutorialManager.Instance.Done();
+        }
+
+        game.boardController.HideHighlight();
+        var posB = game.CurrentBoard.GetPosition(hex);
+        if (posB is null)
+        {
+            // Off the board: the selection is dropped, nothing moves.
+            PutDown();
+            return;
+        }
+
+        if (ReferenceEquals(posB, posSelected))
+        {
+            PutDown();
+            AudioManager.Instance.PlaySFX(SoundName.PickDown);
+            return;
+        }
+
+        AudioManager.Instance.PlaySFX(SoundName.Swap);
+        Swap(posB);
+    }
+
+    private readonly List<Hex> lineCells = new(64);
+
+    private void ShowLinesOf(CellCoord cell, System.Numerics.Vector3 at)
+    {
+        lineCells.Clear();
+        if (game.boardController.BoardManipulation is BoardManipulationOddR oddR)
+        {
+            oddR.GetAlls(cell, int.MaxValue, lineCells);
+        }
+        else
+        {
+            lineCells.AddRange(game.boardController.BoardManipulation.GetAlls(cell, int.MaxValue));
+        }
+
+        game.boardController.ShowHighlight(lineCells, at);
+    }
+
+    public void PutDown()
+    {
+        if (posSelected?.Data is BoardElement e)
+        {
+            e.Scale(1f, false);
+            e.Tile.SetLayer(0);
+        }
+
+        posSelected = null;
+    }
+
+    private readonly List<BoardElement> lineTiles = new(32);
+    private readonly List<Position> linePositions = new(32);
+
+    /// <summary>
+    /// Shifts the line from the picked cell to <paramref name="posB"/> by one. An undo is the same
+    /// shift played from the last move's target back to its picked cell: it gives the move back
+    /// instead of counting one.
+    /// </summary>
+    public void Swap(Position posB, bool isUndo = false)
+    {
+        var from = posSelected!;
+        var d = posB.Point - from.Point;
+        Log.Info($"dis: {d}");
+        if (!MoveRules.TryGetLine(from.Point, posB.Point, out var direction, out var n, out var mark))
+        {
+            PutDown();
+            return;
+        }
+
+        Log.Info($"{mark} {n}");
+        if (!MoveRules.LineOnBoard(game.CurrentBoard!, from.Point, direction, n))
+        {
+            // The line leaves the board on its way: the selection is dropped, nothing moves.
+            PutDown();
+            return;
+        }
+
+        game.BoardVersion++;
+        if (isUndo)
+        {
+            game.countMove -= 1;
+            game.moveRemain += 1;
+        }
+        else
+        {
+            game.countMove += 1;
+            game.moveRemain -= 1;
+            history.Add((from.Point, posB.Point));
+        }
+
+        // The records take the core's line move at once: the picked tile lands on the target and
+        // every tile of the line one cell back.
+        var picked = (BoardElement)from.Data!;
+        linePositions.Clear();
+        lineTiles.Clear();
+        for (var k = 0; k <= n; k++)
+        {
+            var p = k == 0 ? from : game.CurrentBoard!.GetPosition(from.Point + (direction * k))!;
+            linePositions.Add(p);
+            lineTiles.Add((BoardElement)p.Data!);
+            p.RemoveData();
+        }
+
+        LineMove.Rotate(CollectionsMarshal.AsSpan(lineTiles));
+        for (var k = 0; k <= n; k++)
+        {
+            linePositions[k].AddData(lineTiles[k]);
+            lineTiles[k].PositionRoot = linePositions[k];
+        }
+
+        game.isMoving = true;
+
+        // The shifted tiles, in line order, then the picked one, whose arrival ends the move.
+        for (var k = 0; k < n; k++)
+        {
+            var e = lineTiles[k];
+            e.Tile.Transform.MoveTo(e.PositionRoot.WorldPosition, MoveSeconds).SetEase(Ease.Linear);
+        }
+
+        picked.Tile.Transform.MoveTo(posB.WorldPosition, MoveSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            game.isMoving = false;
+            picked.Scale(1f, false);
+            picked.Tile.SetLayer(0);
+            posSelected = null;
+            game.CheckGameComplete();
+        });
+    }
+
+    /// <summary>
+    /// Takes back the last move of the level in play: a picked tile is put down, then the tile
+    /// that travelled goes back along its line with the move's animation, the tiles between return
+    /// one cell each, the move is given back and the check redraws the marks. Refused (false) while
+    /// loading, during a move, during or after the win, out of moves, or with no move made.
+    /// </summary>
+    public bool Undo()
+    {
+        if (!game.CanUndo)
+        {
+            return false;
+        }
+
+        var (from, to) = history[^1];
+        var start = game.CurrentBoard!.GetPosition(to);
+        var back = game.CurrentBoard.GetPosition(from);
+        if (start?.Data is not BoardElement element || back is null)
+        {
+            // Not this board's move: the history is stale, nothing to take back.
+            Log.Warning("The last move (" + from + " to " + to + ") is not on the board; the move history is cleared");
+            history.Clear();
+            return false;
+        }
+
+        history.RemoveAt(history.Count - 1);
+        game.boardController.HideHighlight();
+        PutDown();
+        posSelected = start;
+        element.Scale(1.25f, true);
+        element.Tile.SetLayer(1);
+        AudioManager.Instance.PlaySFX(SoundName.Swap);
+        Swap(back, isUndo: true);
+        return true;
+    }
+}
