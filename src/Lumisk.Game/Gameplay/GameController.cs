@@ -27,7 +27,7 @@ public sealed class GameController : Component
     public BoardController boardController = null!;
 
     public IBoard? CurrentBoard;
-    private Rgba colorBGDefault;
+    internal Rgba colorBGDefault;
     internal int countId;
     internal bool isMoving;
     internal bool isPlaying;
@@ -41,17 +41,18 @@ public sealed class GameController : Component
 
     // The moves of the level in play, oldest first, as (picked cell, target cell); an undo plays
     // the last one backwards (target to picked cell), which restores the line exactly.
+    private LevelLoader? _loader;
+    private LevelLoader loader => _loader ??= new LevelLoader(this);
     private MoveRunner? _moves;
-    private MoveRunner moves => _moves ??= new MoveRunner(this);
+    internal MoveRunner moves => _moves ??= new MoveRunner(this);
     private WinSequence? _win;
     private WinSequence win => _win ??= new WinSequence(this);
 
     // The colour indices the level in play uses; the kinds dealt to them are kept apart in colour.
-    private int[]? levelIndices;
 
     public SkinTileSO? Skin { get; set; }
 
-    public int SkinLevelId { get; private set; }
+    public int SkinLevelId { get; internal set; }
 
     /// <summary>The settings button may act: not loading or winning, and not in the middle of a move.</summary>
     public bool CanClick => !blockUI && !(isPlaying && isMoving);
@@ -82,7 +83,7 @@ public sealed class GameController : Component
     public IReadOnlyList<(Hex From, Hex To)> History => moves.History;
 
     /// <summary>The record of the level in play (the daily puzzle's is made in memory).</summary>
-    public LevelSO? CurrentLevel { get; private set; }
+    public LevelSO? CurrentLevel { get; internal set; }
 
     /// <summary>
     /// Rises whenever the board's layout or the level in play changes (a move, an undo, a load, a
@@ -97,7 +98,7 @@ public sealed class GameController : Component
     public IReadOnlyDictionary<int, int> TilesPerKind => dictElement;
 
     /// <summary>The level number whose load failed last, or 0 (see <see cref="LoadLevel"/>).</summary>
-    public int FailedLevel { get; private set; }
+    public int FailedLevel { get; internal set; }
 
     internal int moveRemain
     {
@@ -109,7 +110,7 @@ public sealed class GameController : Component
         }
     }
 
-    private ScreenGame? screenGame => _screenGame ??= UIManager.Instance?.GetScreen<ScreenGame>();
+    internal ScreenGame? screenGame => _screenGame ??= UIManager.Instance?.GetScreen<ScreenGame>();
 
     private static AudioManager Sound => AudioManager.Instance;
 
@@ -191,7 +192,7 @@ public sealed class GameController : Component
     }
 
     private Routine? loading;
-    private Tween? boardFade;
+    internal Tween? boardFade;
 
     /// <summary>The most cells a level may have here; benchmarks raise it to time boards beyond the content limit.</summary>
     internal int CellLimit { get; set; } = ContentLimits.MaxCellsPerLevel;
@@ -201,108 +202,7 @@ public sealed class GameController : Component
     /// missing or broken logs one error naming its file and the fault, and leaves an empty board
     /// with play off but the settings button usable (so another level can be chosen).
     /// </summary>
-    private IEnumerator LoadLevel(int lv, LevelSO? given = null)
-    {
-        screenGame?.SetBtnPauseActive(true);
-        isPlaying = false;
-        blockUI = true;
-        BoardVersion++;
-        CurrentLevel = null;
-        boardController.Tilemap.Color = Rgba.Clear;
-        var path = "Levels/" + lv.ToString(CultureInfo.InvariantCulture);
-        var level = given;
-        string? error = null;
-        if (level is null)
-        {
-            var request = Resources.LoadAsync<LevelSO>(path);
-            while (!request.IsDone)
-            {
-                yield return null;
-            }
-
-            level = request.Asset;
-            error = request.Error;
-        }
-
-        // A broken level (null cells) is refused just below; its indices only need not throw.
-        levelIndices = level?.Datas is { } datas ? [.. datas.Where(d => d is not null).Select(d => d.Id).Distinct()] : null;
-        var kinds = Skin is null ? [] : GetRandomTile();
-        var fault = level is null ? error ?? "is missing" : LevelCheck.Find(level, kinds.Length, CellLimit);
-        if (fault is not null)
-        {
-            var file = given is null ? GameFiles.FileOf(path) : "the daily puzzle";
-            Log.Error("Level " + lv.ToString(CultureInfo.InvariantCulture) + " (" + file + ") " + fault + "; the level is not started");
-            FailedLevel = lv;
-            SetLevelLabel(lv);
-            blockUI = false;
-            yield break;
-        }
-
-        FailedLevel = 0;
-        SetLevelLabel(lv);
-        CurrentLevel = level;
-        moves.ClearHistory();
-        countMove = 0;
-        moveRemain = level!.StepMove;
-        move3Star = level.StepMove;
-        coinLevel = level.Coin;
-        boardController.CreateBoardLevel(level);
-
-        dictElement.Clear();
-        var distinct = new List<SkinTile>();
-        var positions = CurrentBoard!.Positions;
-        for (var i = 0; i < positions.Length; i++)
-        {
-            var position = positions[i];
-            var kind = kinds[level.Datas[i].Id];
-            var o = GM.PoolManager.SpawnObject(tile, Vector3.Zero, default);
-            var prefab = o.GetComponent<TilePrefab>()!;
-            var colorBlind = PlayerData.Instance.ColorBlind;
-            prefab.Init(kind.SpriteFor(level.Orientation, colorBlind), boardController.Tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(position.Point)));
-            var element = new BoardElement(kind, prefab)
-            {
-                PositionRoot = position,
-                IdSprite = level.Datas[i].Id,
-                Color = kind.ColorFor(colorBlind),
-            };
-            position.AddData(element);
-            if (!distinct.Contains(kind))
-            {
-                distinct.Add(kind);
-            }
-
-            dictElement[kind.Id] = dictElement.GetValueOrDefault(kind.Id) + 1;
-            element.Show();
-        }
-
-        countId = distinct.Count;
-        SkinLevelId = level.SkinId;
-
-        var tilemap = boardController.Tilemap;
-        boardFade = Tween.Float(0f, 1f, 0.5f, v => tilemap.Color = colorBGDefault * v).OnComplete(() =>
-        {
-            boardFade = null;
-            isPlaying = true;
-            blockUI = false;
-            CheckGameComplete();
-            if (!PlayerData.Instance.DoneTutorial)
-            {
-                // The overlay points at the level's own first move, so it follows the content.
-                if (level.Solution is [{ Length: 4 } first, ..] && TutorialManager.Instance is { } tutorial)
-                {
-                    tutorial.PointAt(
-                        tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(new Hex(first[0], first[1]))),
-                        tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(new Hex(first[2], first[3]))));
-                }
-
-                UIManager.Instance?.ShowPopup<PopupTutorial>(null);
-                screenGame?.SetBtnPauseActive(false);
-            }
-        });
-
-        yield return Wait.Seconds(0.2f);
-        Sound.PlaySFX(SoundName.StartGame);
-    }
+    private IEnumerator LoadLevel(int lv, LevelSO? given = null) => loader.Load(lv, given);
 
     /// <summary>The window's title while level <paramref name="lv"/> is in play.</summary>
     public static string TitleOf(int lv) => "Lumisk \u2014 Level " + lv.ToString(CultureInfo.InvariantCulture);
@@ -310,36 +210,13 @@ public sealed class GameController : Component
     /// <summary>The window's title while the daily puzzle is in play.</summary>
     public const string DailyTitle = "Lumisk \u2014 Daily";
 
-    private static void ShowInTitle(string title)
-    {
-        if (Lumisk.Engine.Runtime.GameRuntime.CurrentOrNull is { } runtime)
-        {
-            runtime.Platform.Window.Title = title;
-        }
-    }
-
-    // The header and the window's title: the level's number, or the daily with its streak.
-    private void SetLevelLabel(int lv)
-    {
-        if (DailyDay != 0)
-        {
-            screenGame?.SetDaily(PlayerData.Instance.DailyStreak(DailyDay));
-            ShowInTitle(DailyTitle);
-        }
-        else
-        {
-            screenGame?.SetLevel(lv);
-            ShowInTitle(TitleOf(lv));
-        }
-    }
-
     /// <summary>
     /// The level's tile-kind table: colour index to kind. After the tutorial the player's own
     /// kinds come first in a new random order, then the rest in skin order, the order chosen so
     /// that the kinds the level in play uses are easy to tell apart by colour (see
     /// <see cref="KindDeal"/>); during the tutorial only the kinds 107, 108 and 129.
     /// </summary>
-    public SkinTile[] GetRandomTile() => GetRandomTile(levelIndices);
+    public SkinTile[] GetRandomTile() => GetRandomTile(loader.LevelIndices);
 
     /// <summary>The table for a level that uses the colour indices <paramref name="inPlay"/>.</summary>
     public SkinTile[] GetRandomTile(IReadOnlyCollection<int>? inPlay)
@@ -449,38 +326,7 @@ public sealed class GameController : Component
     /// animations stop with them (a slide would otherwise carry a reused tile off its new cell),
     /// and so the move they were part of is over.
     /// </summary>
-    public void CleanImmediate()
-    {
-        BoardVersion++;
-        moves.ClearHistory();
-        var board = CurrentBoard;
-        if (board is not null)
-        {
-            foreach (var p in board.Positions)
-            {
-                (p.Data as BoardElement)?.HideImmediate();
-            }
-        }
-
-        boardController.HideHighlight();
-        boardController.HideComplete();
-        moves.PutDown();
-        if (board is not null)
-        {
-            foreach (var p in board.Positions)
-            {
-                if (p.Data is BoardElement e)
-                {
-                    e.KillTweens();
-                    GM.PoolManager.ReleaseObject(e.Tile.SceneObject);
-                    p.RemoveData();
-                }
-            }
-        }
-
-        isMoving = false;
-        boardController.Tilemap.Color = Rgba.Clear;
-    }
+    public void CleanImmediate() => loader.CleanImmediate();
 
     public void ReloadGame()
     {

@@ -1,0 +1,184 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Timing;
+using Lumisk.Engine.Tweening;
+using Lumisk.Puzzle;
+using UIVarnet;
+
+/// <summary>
+/// Level loading and dealing for <see cref="GameController"/>: reads and checks the level, deals
+/// its tiles onto a new board and fades it in; and clears the board again.
+/// </summary>
+internal sealed class LevelLoader(GameController game)
+{
+    /// <summary>The colour indices the level in play uses (null with no level read).</summary>
+    public int[]? LevelIndices { get; private set; }
+
+    /// <summary>
+    /// Loads level <paramref name="lv"/>, deals its tiles and fades the board in. A level that is
+    /// missing or broken logs one error naming its file and the fault, and leaves an empty board
+    /// with play off but the settings button usable (so another level can be chosen).
+    /// </summary>
+    public IEnumerator Load(int lv, LevelSO? given)
+    {
+        game.screenGame?.SetBtnPauseActive(true);
+        game.isPlaying = false;
+        game.blockUI = true;
+        game.BoardVersion++;
+        game.CurrentLevel = null;
+        game.boardController.Tilemap.Color = Rgba.Clear;
+        var path = "Levels/" + lv.ToString(CultureInfo.InvariantCulture);
+        var level = given;
+        string? error = null;
+        if (level is null)
+        {
+            var request = Resources.LoadAsync<LevelSO>(path);
+            while (!request.IsDone)
+            {
+                yield return null;
+            }
+
+            level = request.Asset;
+            error = request.Error;
+        }
+
+        // A broken level (null cells) is refused just below; its indices only need not throw.
+        LevelIndices = level?.Datas is { } datas ? [.. datas.Where(d => d is not null).Select(d => d.Id).Distinct()] : null;
+        var kinds = game.Skin is null ? [] : game.GetRandomTile();
+        var fault = level is null ? error ?? "is missing" : LevelCheck.Find(level, kinds.Length, game.CellLimit);
+        if (fault is not null)
+        {
+            var file = given is null ? GameFiles.FileOf(path) : "the daily puzzle";
+            Log.Error("Level " + lv.ToString(CultureInfo.InvariantCulture) + " (" + file + ") " + fault + "; the level is not started");
+            game.FailedLevel = lv;
+            SetLevelLabel(lv);
+            game.blockUI = false;
+            yield break;
+        }
+
+        game.FailedLevel = 0;
+        SetLevelLabel(lv);
+        game.CurrentLevel = level;
+        game.moves.ClearHistory();
+        game.countMove = 0;
+        game.moveRemain = level!.StepMove;
+        game.move3Star = level.StepMove;
+        game.coinLevel = level.Coin;
+        game.boardController.CreateBoardLevel(level);
+
+        game.dictElement.Clear();
+        var distinct = new List<SkinTile>();
+        var positions = game.CurrentBoard!.Positions;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var position = positions[i];
+            var kind = kinds[level.Datas[i].Id];
+            var o = GM.PoolManager.SpawnObject(game.tile, Vector3.Zero, default);
+            var prefab = o.GetComponent<TilePrefab>()!;
+            var colorBlind = PlayerData.Instance.ColorBlind;
+            prefab.Init(kind.SpriteFor(level.Orientation, colorBlind), game.boardController.Tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(position.Point)));
+            var element = new BoardElement(kind, prefab)
+            {
+                PositionRoot = position,
+                IdSprite = level.Datas[i].Id,
+                Color = kind.ColorFor(colorBlind),
+            };
+            position.AddData(element);
+            if (!distinct.Contains(kind))
+            {
+                distinct.Add(kind);
+            }
+
+            game.dictElement[kind.Id] = game.dictElement.GetValueOrDefault(kind.Id) + 1;
+            element.Show();
+        }
+
+        game.countId = distinct.Count;
+        game.SkinLevelId = level.SkinId;
+
+        var tilemap = game.boardController.Tilemap;
+        game.boardFade = Tween.Float(0f, 1f, 0.5f, v => tilemap.Color = game.colorBGDefault * v).OnComplete(() =>
+        {
+            game.boardFade = null;
+            game.isPlaying = true;
+            game.blockUI = false;
+            game.CheckGameComplete();
+            if (!PlayerData.Instance.DoneTutorial)
+            {
+                // The overlay points at the level's own first move, so it follows the content.
+                if (level.Solution is [{ Length: 4 } first, ..] && TutorialManager.Instance is { } tutorial)
+                {
+                    tutorial.PointAt(
+                        tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(new Hex(first[0], first[1]))),
+                        tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(new Hex(first[2], first[3]))));
+                }
+
+                UIManager.Instance?.ShowPopup<PopupTutorial>(null);
+                game.screenGame?.SetBtnPauseActive(false);
+            }
+        });
+
+        yield return Wait.Seconds(0.2f);
+        AudioManager.Instance.PlaySFX(SoundName.StartGame);
+    }
+
+    public void CleanImmediate()
+    {
+        game.BoardVersion++;
+        game.moves.ClearHistory();
+        var board = game.CurrentBoard;
+        if (board is not null)
+        {
+            foreach (var p in board.Positions)
+            {
+                (p.Data as BoardElement)?.HideImmediate();
+            }
+        }
+
+        game.boardController.HideHighlight();
+        game.boardController.HideComplete();
+        game.moves.PutDown();
+        if (board is not null)
+        {
+            foreach (var p in board.Positions)
+            {
+                if (p.Data is BoardElement e)
+                {
+                    e.KillTweens();
+                    GM.PoolManager.ReleaseObject(e.Tile.SceneObject);
+                    p.RemoveData();
+                }
+            }
+        }
+
+        game.isMoving = false;
+        game.boardController.Tilemap.Color = Rgba.Clear;
+    }
+
+    private static void ShowInTitle(string title)
+    {
+        if (Lumisk.Engine.Runtime.GameRuntime.CurrentOrNull is { } runtime)
+        {
+            runtime.Platform.Window.Title = title;
+        }
+    }
+
+    // The header and the window's title: the level's number, or the daily with its streak.
+    public void SetLevelLabel(int lv)
+    {
+        if (game.DailyDay != 0)
+        {
+            game.screenGame?.SetDaily(PlayerData.Instance.DailyStreak(game.DailyDay));
+            ShowInTitle(GameController.DailyTitle);
+        }
+        else
+        {
+            game.screenGame?.SetLevel(lv);
+            ShowInTitle(GameController.TitleOf(lv));
+        }
+    }
+}
