@@ -6,8 +6,6 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
 using Lumisk.Engine.Tweening;
-using System.Numerics;
-using System.Runtime.InteropServices;
 using Lumisk.Puzzle;
 using Tools.Extensions;
 using UIVarnet;
@@ -219,37 +217,13 @@ public sealed class GameController : Component
     public SkinTile[] GetRandomTile() => GetRandomTile(loader.LevelIndices);
 
     /// <summary>The table for a level that uses the colour indices <paramref name="inPlay"/>.</summary>
-    public SkinTile[] GetRandomTile(IReadOnlyCollection<int>? inPlay)
-    {
-        var tiles = Skin?.Tiles ?? [];
-        if (PlayerData.Instance.DoneTutorial)
-        {
-            return KindDeal.Deal(tiles, k => PlayerData.Instance.HasItemId(k.Id), inPlay, KindDistance, Lumisk.Game.Art.ColorDifference.Distinct);
-        }
-
-        var list = new List<SkinTile>();
-        foreach (var kind in tiles)
-        {
-            if (kind.Id is 107 or 108 or 129)
-            {
-                list.Add(kind);
-            }
-        }
-
-        return [.. list];
-    }
+    public SkinTile[] GetRandomTile(IReadOnlyCollection<int>? inPlay) => LevelLoader.Kinds(Skin, inPlay);
 
     /// <summary>
     /// How far apart two kinds look in the palette in use: their colour difference, and with the
     /// colour-blind friendly palette the least of it with normal vision and both red-green deficiencies.
     /// </summary>
-    public static double KindDistance(SkinTile a, SkinTile b)
-    {
-        ArgumentNullException.ThrowIfNull(a);
-        ArgumentNullException.ThrowIfNull(b);
-        var colorBlind = PlayerData.Instance?.ColorBlind == true;
-        return Lumisk.Game.Art.ColorDifference.Least(a.ColorFor(colorBlind), b.ColorFor(colorBlind), Lumisk.Game.Art.ColorDifference.Visions(colorBlind));
-    }
+    public static double KindDistance(SkinTile a, SkinTile b) => LevelLoader.KindDistance(a, b);
 
     /// <summary>Shows every tile on the board in the palette now chosen; the kinds dealt stay.</summary>
     public void ApplyPalette()

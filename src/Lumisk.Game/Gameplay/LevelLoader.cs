@@ -181,4 +181,34 @@ internal sealed class LevelLoader(GameController game)
             ShowInTitle(GameController.TitleOf(lv));
         }
     }
+
+    /// <summary>The kind table of <paramref name="skin"/> for a level that uses the colour indices <paramref name="inPlay"/>.</summary>
+    public static SkinTile[] Kinds(SkinTileSO? skin, IReadOnlyCollection<int>? inPlay)
+    {
+        var tiles = skin?.Tiles ?? [];
+        if (PlayerData.Instance.DoneTutorial)
+        {
+            return KindDeal.Deal(tiles, k => PlayerData.Instance.HasItemId(k.Id), inPlay, KindDistance, Lumisk.Game.Art.ColorDifference.Distinct);
+        }
+
+        var list = new List<SkinTile>();
+        foreach (var kind in tiles)
+        {
+            if (kind.Id is 107 or 108 or 129)
+            {
+                list.Add(kind);
+            }
+        }
+
+        return [.. list];
+    }
+
+    /// <summary>How far apart two kinds look in the palette in use.</summary>
+    public static double KindDistance(SkinTile a, SkinTile b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        var colorBlind = PlayerData.Instance?.ColorBlind == true;
+        return Lumisk.Game.Art.ColorDifference.Least(a.ColorFor(colorBlind), b.ColorFor(colorBlind), Lumisk.Game.Art.ColorDifference.Visions(colorBlind));
+    }
 }
