@@ -226,25 +226,7 @@ public sealed class GameController : Component
     public static double KindDistance(SkinTile a, SkinTile b) => LevelLoader.KindDistance(a, b);
 
     /// <summary>Shows every tile on the board in the palette now chosen; the kinds dealt stay.</summary>
-    public void ApplyPalette()
-    {
-        if (CurrentBoard is not { } board)
-        {
-            return;
-        }
-
-        foreach (var p in board.Positions)
-        {
-            if (p.Data is BoardElement e)
-            {
-                e.UpdateElement(e.Shown, boardController.Orientation);
-                if (boardController.CompleteAt(p.Point) is { } mark && mark.SceneObject.ActiveSelf)
-                {
-                    mark.Show(e.Color, false);
-                }
-            }
-        }
-    }
+    public void ApplyPalette() => loader.ApplyPalette();
 
     /// <summary>A press on the board (a tile-map cell): pick, put back, or move.</summary>
     private void OnInputDown(CellCoord cell) => moves.OnInputDown(cell);
@@ -309,27 +291,7 @@ public sealed class GameController : Component
     }
 
     /// <summary>Redraws the board in the current skin; the kinds dealt at load still decide the groups.</summary>
-    public void UpdateSkin()
-    {
-        var board = CurrentBoard;
-        if (board is null || board.Positions.Any(p => p.Data is null))
-        {
-            Log.Warning("No level in play: the new skin shows from the next level");
-            return;
-        }
-
-        var kinds = GetRandomTile();
-        foreach (var p in board.Positions)
-        {
-            var e = (BoardElement)p.Data!;
-            if (e.IdSprite < kinds.Length)
-            {
-                e.UpdateElement(kinds[e.IdSprite], boardController.Orientation);
-            }
-        }
-
-        CheckGameComplete();
-    }
+    public void UpdateSkin() => loader.UpdateSkin();
 
     /// <summary>Five more moves after running out.</summary>
     public void Add5Moves()

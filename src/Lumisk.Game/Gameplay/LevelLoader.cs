@@ -211,4 +211,48 @@ internal sealed class LevelLoader(GameController game)
         var colorBlind = PlayerData.Instance?.ColorBlind == true;
         return Lumisk.Game.Art.ColorDifference.Least(a.ColorFor(colorBlind), b.ColorFor(colorBlind), Lumisk.Game.Art.ColorDifference.Visions(colorBlind));
     }
+
+    /// <summary>Shows every tile on the board in the palette now chosen; the kinds dealt stay.</summary>
+    public void ApplyPalette()
+    {
+        if (game.CurrentBoard is not { } board)
+        {
+            return;
+        }
+
+        foreach (var p in board.Positions)
+        {
+            if (p.Data is BoardElement e)
+            {
+                e.UpdateElement(e.Shown, game.boardController.Orientation);
+                if (game.boardController.CompleteAt(p.Point) is { } mark && mark.SceneObject.ActiveSelf)
+                {
+                    mark.Show(e.Color, false);
+                }
+            }
+        }
+    }
+
+    /// <summary>Redraws the board in the current skin; the kinds dealt at load still decide the groups.</summary>
+    public void UpdateSkin()
+    {
+        var board = game.CurrentBoard;
+        if (board is null || board.Positions.Any(p => p.Data is null))
+        {
+            Log.Warning("No level in play: the new skin shows from the next level");
+            return;
+        }
+
+        var kinds = game.GetRandomTile();
+        foreach (var p in board.Positions)
+        {
+            var e = (BoardElement)p.Data!;
+            if (e.IdSprite < kinds.Length)
+            {
+                e.UpdateElement(kinds[e.IdSprite], game.boardController.Orientation);
+            }
+        }
+
+        game.CheckGameComplete();
+    }
 }
