@@ -4,6 +4,7 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Tweening;
 using Lumisk.Engine.UI;
+using Lumisk.Game.Art;
 using UIVarnet;
 using UIVarnet.Example;
 using static Lumisk.Game.Scenes.GameTemplates;
@@ -71,7 +72,7 @@ public static class ExampleScene
         settings.OnClick.AddListener(screen.SettingClick);
 
         // A panel that says what to try; its close button puts it away.
-        var panel = Ui.CreateImage("TutorialPanel", root, GameArt.Sprite(GameArt.Panel), new Vector2(940f, 420f));
+        var panel = Ui.CreateImage("TutorialPanel", root, GameArt.Sprite(ArtNames.Panel), new Vector2(940f, 420f));
         panel.Type = ImageType.Sliced;
         panel.Color = Palette.Panel;
         panel.RectTransform.AnchoredPosition = new Vector2(0f, -600f);
@@ -85,7 +86,7 @@ public static class ExampleScene
             new Vector2(0f, -20f),
             Palette.TextDim);
         body.Wrap = true;
-        var close = Ui.CreateButton("BtnCloseHelp", panel.RectTransform, null, GameArt.Sprite(GameArt.Close), new Vector2(96f, 96f));
+        var close = Ui.CreateButton("BtnCloseHelp", panel.RectTransform, null, GameArt.Sprite(ArtNames.Close), new Vector2(96f, 96f));
         Feel(close.SceneObject, sound: false);
         ((RectTransform)close.Transform).AnchoredPosition = new Vector2(400f, 150f);
         var help = root.SceneObject.AddComponent<UiTutorial>();
@@ -101,7 +102,7 @@ public static class ExampleScene
         Text("Title", root, "Menu", 96f, new Vector2(960f, 130f), new Vector2(0f, 740f), Palette.Text);
         Text("Subtitle", root, "This screen slid in with an animator", 46f, new Vector2(960f, 70f), new Vector2(0f, 640f), Palette.TextDim);
 
-        var list = Ui.CreateImage("List", root, GameArt.Sprite(GameArt.Panel), new Vector2(940f, 980f));
+        var list = Ui.CreateImage("List", root, GameArt.Sprite(ArtNames.Panel), new Vector2(940f, 980f));
         list.Type = ImageType.Sliced;
         list.Color = Palette.Panel;
         list.RectTransform.AnchoredPosition = new Vector2(0f, 50f);
@@ -155,13 +156,13 @@ public static class ExampleScene
         var body = Text("Body", panel, "An example popup: it fades in over the screen and closes itself.", 40f, new Vector2(700f, 140f), new Vector2(0f, 160f), Palette.TextDim);
         body.Wrap = true;
 
-        var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(GameArt.RoundButton), null, new Vector2(150f, 150f));
+        var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(ArtNames.RoundButton), null, new Vector2(150f, 150f));
         Feel(toggle.SceneObject, sound: false);
         ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(0f, -20f);
         toggle.SceneObject.Transform.Find("Checkmark")!.SceneObject.GetComponent<Image>()!.Color = Rgba.Clear;
-        var on = Ui.CreateImage("SoundOn", (RectTransform)toggle.Transform, GameArt.Sprite(GameArt.SoundOn), new Vector2(90f, 90f));
+        var on = Ui.CreateImage("SoundOn", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOn), new Vector2(90f, 90f));
         on.RaycastTarget = false;
-        var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(GameArt.SoundOff), new Vector2(90f, 90f));
+        var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOff), new Vector2(90f, 90f));
         off.RaycastTarget = false;
         off.SceneObject.SetActive(false);
         toggle.OnValueChanged.AddListener(isOn =>

@@ -97,7 +97,7 @@ public static class GameScene
     {
         var canvas = Ui.CreateCanvas("ScreenshotCanvas");
         canvas.SortingOrder = 100;
-        var mark = Ui.CreateImage("PausedMark", canvas.Transform, GameArt.Sprite(GameArt.Panel), new Vector2(PausedMarkSize.X, PausedMarkSize.Y));
+        var mark = Ui.CreateImage("PausedMark", canvas.Transform, GameArt.Sprite(ArtNames.Panel), new Vector2(PausedMarkSize.X, PausedMarkSize.Y));
         mark.Type = ImageType.Sliced;
         mark.Color = Palette.Panel;
         mark.RaycastTarget = false;
@@ -156,10 +156,10 @@ public static class GameScene
     {
         var manager = new SceneObject(nameof(TutorialManager)).AddComponent<TutorialManager>();
         var all = new SceneObject("TutorialOverlay", manager.Transform);
-        manager.objLock2 = Pointer("PickMark", all, GameArt.SelectionRing, Layers.Effects, false);
-        manager.hand1 = Pointer("Hand1", all, GameArt.Hand, Layers.Effects + 1, true);
-        manager.objLock1 = Pointer("TargetMark", all, GameArt.SelectionRing, Layers.Effects, false);
-        manager.hand2 = Pointer("Hand2", all, GameArt.Hand, Layers.Effects + 1, true);
+        manager.objLock2 = Pointer("PickMark", all, ArtNames.BoardSelection, Layers.Effects, false);
+        manager.hand1 = Pointer("Hand1", all, ArtNames.Hand, Layers.Effects + 1, true);
+        manager.objLock1 = Pointer("TargetMark", all, ArtNames.BoardSelection, Layers.Effects, false);
+        manager.hand2 = Pointer("Hand2", all, ArtNames.Hand, Layers.Effects + 1, true);
         manager.objLockAll = all;
         all.SetActive(false);
     }
@@ -168,10 +168,10 @@ public static class GameScene
     private static void BuildHint()
     {
         var hint = new SceneObject(nameof(HintController)).AddComponent<HintController>();
-        hint.pickMark = Pointer("HintPickMark", hint.SceneObject, GameArt.SelectionRing, Layers.Effects, false);
-        hint.pickHand = Pointer("HintHand1", hint.SceneObject, GameArt.Hand, Layers.Effects + 1, true);
-        hint.targetMark = Pointer("HintTargetMark", hint.SceneObject, GameArt.SelectionRing, Layers.Effects, false);
-        hint.targetHand = Pointer("HintHand2", hint.SceneObject, GameArt.Hand, Layers.Effects + 1, true);
+        hint.pickMark = Pointer("HintPickMark", hint.SceneObject, ArtNames.BoardSelection, Layers.Effects, false);
+        hint.pickHand = Pointer("HintHand1", hint.SceneObject, ArtNames.Hand, Layers.Effects + 1, true);
+        hint.targetMark = Pointer("HintTargetMark", hint.SceneObject, ArtNames.BoardSelection, Layers.Effects, false);
+        hint.targetHand = Pointer("HintHand2", hint.SceneObject, ArtNames.Hand, Layers.Effects + 1, true);
         hint.pickMark.SetActive(false);
         hint.pickHand.SetActive(false);
         hint.targetMark.SetActive(false);
@@ -208,19 +208,19 @@ public static class GameScene
         mapObject.AddComponent<UiHoverTile>();
         var hover = new SceneObject("Hover", mapObject.Transform);
         var hoverRenderer = hover.AddComponent<SpriteRenderer>();
-        hoverRenderer.Sprite = GameArt.Sprite(GameArt.Hover);
+        hoverRenderer.Sprite = GameArt.Sprite(ArtNames.BoardHighlight);
         hoverRenderer.SortingOrder = Layers.Highlight;
         hoverRenderer.Color = new Rgba(1f, 1f, 1f, 0.35f);
         hover.AddComponent<TileHighlight>();
 
         var ring = new SceneObject("CircleHighlight", root.Transform);
         var ringRenderer = ring.AddComponent<SpriteRenderer>();
-        ringRenderer.Sprite = GameArt.Sprite(GameArt.SelectionRing);
+        ringRenderer.Sprite = GameArt.Sprite(ArtNames.BoardSelection);
         ringRenderer.SortingOrder = Layers.Ring;
         ring.SetActive(false);
 
         controller.tilemap = tilemap;
-        controller.tileBg = new Tile("Background", GameArt.Sprite(GameArt.BoardCell));
+        controller.tileBg = new Tile("Background", GameArt.Sprite(ArtNames.BoardCell));
         controller.highlightTiles = GameTemplates.Highlight;
         controller.completeTiles = GameTemplates.Complete;
         controller.circleHighlight = ring;
@@ -247,7 +247,7 @@ public static class GameScene
             fx.Lifetime = 1.2f;
             fx.Size = 0.18f;
             fx.Color = colours[i];
-            fx.Sprite = GameArt.Sprite(GameArt.Spark);
+            fx.Sprite = GameArt.Sprite(ArtNames.StarFull);
             fx.SortingOrder = Layers.Effects;
             effects.Add(fx);
         }
@@ -260,13 +260,13 @@ public static class GameScene
     {
         var cursor = new SceneObject("KeyboardCursor", board.Transform);
         var renderer = cursor.AddComponent<SpriteRenderer>();
-        renderer.Sprite = GameArt.Sprite(GameArt.Cursor);
+        renderer.Sprite = GameArt.Sprite(ArtNames.BoardCursor);
         renderer.SortingOrder = Layers.Cursor;
         cursor.SetActive(false);
 
         var holder = Ui.CreateElement("Keyboard", canvas.Transform, Vector2.Zero);
         var keys = holder.SceneObject.AddComponent<KeyboardPlay>();
-        var frame = Ui.CreateImage("FocusFrame", holder, GameArt.Sprite(GameArt.Focus));
+        var frame = Ui.CreateImage("FocusFrame", holder, GameArt.Sprite(ArtNames.Focus));
         frame.Type = ImageType.Sliced;
         frame.RaycastTarget = false;
         keys.cursor = renderer;

@@ -3,6 +3,7 @@ using Lumisk.Engine.Content;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
+using Lumisk.Game.Art;
 using UIVarnet;
 
 namespace Lumisk.Game.Scenes;
@@ -36,7 +37,7 @@ public static class GameTemplates
     {
         var o = new SceneObject("TileHighlight");
         var renderer = o.AddComponent<SpriteRenderer>();
-        renderer.Sprite = GameArt.Sprite(GameArt.Highlight);
+        renderer.Sprite = GameArt.Sprite(ArtNames.BoardHighlight);
         renderer.SortingOrder = GameScene.Layers.Highlight;
         o.AddComponent<TileHighlight>();
         return o;
@@ -46,7 +47,7 @@ public static class GameTemplates
     {
         var o = new SceneObject("TileCompleted");
         var renderer = o.AddComponent<SpriteRenderer>();
-        renderer.Sprite = GameArt.Sprite(GameArt.Complete);
+        renderer.Sprite = GameArt.Sprite(ArtNames.BoardComplete);
         renderer.SortingOrder = GameScene.Layers.Complete;
         o.AddComponent<TileCompleted>();
         return o;
@@ -90,17 +91,17 @@ public static class GameTemplates
         popup.collectionBoards = [BuildCollectionBoard("Page0", window, largest), BuildCollectionBoard("Page1", window, largest)];
         ((RectTransform)popup.collectionBoards[1].Transform).AnchoredPosition = new Vector2(popup.posMoveOut, 0f);
 
-        var prev = Ui.CreateButton("BtnPrev", panel, null, GameArt.Sprite(GameArt.RoundButton), new Vector2(130f, 130f));
+        var prev = Ui.CreateButton("BtnPrev", panel, null, GameArt.Sprite(ArtNames.RoundButton), new Vector2(130f, 130f));
         Feel(prev.SceneObject, sound: false);
         ((RectTransform)prev.Transform).AnchoredPosition = new Vector2(-330f, -600f);
-        Ui.CreateImage("Arrow", prev.Transform, GameArt.Sprite(GameArt.ArrowLeft), new Vector2(80f, 80f)).RaycastTarget = false;
-        var next = Ui.CreateButton("BtnNext", panel, null, GameArt.Sprite(GameArt.RoundButton), new Vector2(130f, 130f));
+        Ui.CreateImage("Arrow", prev.Transform, GameArt.Sprite(ArtNames.ArrowLeft), new Vector2(80f, 80f)).RaycastTarget = false;
+        var next = Ui.CreateButton("BtnNext", panel, null, GameArt.Sprite(ArtNames.RoundButton), new Vector2(130f, 130f));
         Feel(next.SceneObject, sound: false);
         ((RectTransform)next.Transform).AnchoredPosition = new Vector2(330f, -600f);
-        Ui.CreateImage("Arrow", next.Transform, GameArt.Sprite(GameArt.ArrowRight), new Vector2(80f, 80f)).RaycastTarget = false;
+        Ui.CreateImage("Arrow", next.Transform, GameArt.Sprite(ArtNames.ArrowRight), new Vector2(80f, 80f)).RaycastTarget = false;
         var use = ButtonAt("BtnUse", panel, "USE", new Vector2(0f, -600f), new Vector2(380f, 130f), sound: false);
-        use.DisabledSprite = GameArt.Sprite(GameArt.ButtonDisabled);
-        var close = Ui.CreateButton("BtnClose", panel, null, GameArt.Sprite(GameArt.Close), new Vector2(110f, 110f));
+        use.DisabledSprite = GameArt.Sprite(ArtNames.ButtonDisabled);
+        var close = Ui.CreateButton("BtnClose", panel, null, GameArt.Sprite(ArtNames.Close), new Vector2(110f, 110f));
         Feel(close.SceneObject);
         ((RectTransform)close.Transform).AnchoredPosition = new Vector2(400f, 670f);
 
@@ -134,14 +135,14 @@ public static class GameTemplates
         {
             var cell = Ui.CreateElement("Item" + i, container, new Vector2(100f, 116f));
             var item = cell.SceneObject.AddComponent<CollectionItem>();
-            var bg = Ui.CreateImage("Bg", cell, GameArt.Sprite(GameArt.BoardCell), new Vector2(100f, 116f));
+            var bg = Ui.CreateImage("Bg", cell, GameArt.Sprite(ArtNames.BoardCell), new Vector2(100f, 116f));
             bg.RaycastTarget = false;
             var icon = Ui.CreateImage("Icon", cell, null, new Vector2(88f, 102f));
             icon.RaycastTarget = false;
-            var cover = Ui.CreateImage("Gray", cell, GameArt.Sprite(GameArt.BoardCell), new Vector2(100f, 116f));
+            var cover = Ui.CreateImage("Gray", cell, GameArt.Sprite(ArtNames.BoardCell), new Vector2(100f, 116f));
             cover.Color = new Rgba(0f, 0f, 0f, 0.62f);
             cover.RaycastTarget = false;
-            var padlock = Ui.CreateImage("Lock", cover.RectTransform, GameArt.Sprite(GameArt.Lock), new Vector2(44f, 44f));
+            var padlock = Ui.CreateImage("Lock", cover.RectTransform, GameArt.Sprite(ArtNames.Lock), new Vector2(44f, 44f));
             padlock.RaycastTarget = false;
             item.bg = bg;
             item.icon = icon;
@@ -177,10 +178,10 @@ public static class GameTemplates
         popup.levelItem = new Template(nameof(LevelItem), BuildLevelItem);
         popup.container = scroll.Content;
         popup.scrollRect = scroll;
-        popup.sprBlank = GameArt.Sprite(GameArt.Stars(0));
-        popup.sprStar_1 = GameArt.Sprite(GameArt.Stars(1));
-        popup.sprStar_2 = GameArt.Sprite(GameArt.Stars(2));
-        popup.sprStar_3 = GameArt.Sprite(GameArt.Stars(3));
+        popup.sprBlank = GameArt.Sprite(ArtNames.Stars(0));
+        popup.sprStar_1 = GameArt.Sprite(ArtNames.Stars(1));
+        popup.sprStar_2 = GameArt.Sprite(ArtNames.Stars(2));
+        popup.sprStar_3 = GameArt.Sprite(ArtNames.Stars(3));
         return root.SceneObject;
     }
 
@@ -189,23 +190,23 @@ public static class GameTemplates
     {
         var root = Ui.CreateElement(nameof(LevelItem), null!, new Vector2(150f, 184f));
         var item = root.SceneObject.AddComponent<LevelItem>();
-        var glow = Ui.CreateImage("Highlight", root, GameArt.Sprite(GameArt.LevelButtonLocked), new Vector2(178f, 178f));
+        var glow = Ui.CreateImage("Highlight", root, GameArt.Sprite(ArtNames.LevelButtonLocked), new Vector2(178f, 178f));
         glow.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
         glow.Color = Palette.Gold;
         glow.RaycastTarget = false;
 
-        var face = Ui.CreateImage("Face", root, GameArt.Sprite(GameArt.LevelButton), new Vector2(150f, 150f));
+        var face = Ui.CreateImage("Face", root, GameArt.Sprite(ArtNames.LevelButton), new Vector2(150f, 150f));
         face.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
         var button = root.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
-        button.DisabledSprite = GameArt.Sprite(GameArt.LevelButtonLocked);
+        button.DisabledSprite = GameArt.Sprite(ArtNames.LevelButtonLocked);
         button.DisabledColor = Rgba.White;
         Feel(root.SceneObject);
 
         var unlocked = Ui.CreateElement("BoxUnlock", root, new Vector2(150f, 184f));
         var number = Text("TxtLevel", unlocked, "1", 60f, new Vector2(140f, 80f), new Vector2(0f, 24f), Palette.Text);
         number.RaycastTarget = false;
-        var stars = Ui.CreateImage("ImgStar", unlocked, GameArt.Sprite(GameArt.Stars(0)), new Vector2(132f, 62f));
+        var stars = Ui.CreateImage("ImgStar", unlocked, GameArt.Sprite(ArtNames.Stars(0)), new Vector2(132f, 62f));
         stars.RectTransform.AnchoredPosition = new Vector2(0f, -66f);
         stars.RaycastTarget = false;
 
@@ -213,7 +214,7 @@ public static class GameTemplates
         // A locked level still shows its number, dimmed, with a small padlock under it.
         var lockedNumber = Text("TxtLevelLocked", locked, "1", 60f, new Vector2(140f, 80f), new Vector2(0f, 24f), new Rgba(0.3f, 0.32f, 0.45f, 0.7f));
         lockedNumber.RaycastTarget = false;
-        var padlock = Ui.CreateImage("ImgLock", locked, GameArt.Sprite(GameArt.Lock), new Vector2(46f, 46f));
+        var padlock = Ui.CreateImage("ImgLock", locked, GameArt.Sprite(ArtNames.Lock), new Vector2(46f, 46f));
         padlock.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
         padlock.RaycastTarget = false;
         item.txtLevelLocked = lockedNumber;
@@ -233,23 +234,23 @@ public static class GameTemplates
         var popup = root.SceneObject.AddComponent<PopupSetting>();
         Text("Title", panel, "Settings", 78f, new Vector2(700f, 110f), new Vector2(0f, 610f), Palette.Text);
 
-        var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(GameArt.RoundButton), null, new Vector2(150f, 150f));
+        var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(ArtNames.RoundButton), null, new Vector2(150f, 150f));
         Feel(toggle.SceneObject);
         ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(-150f, 435f);
 
         // The pictures say on or off; the toggle's own checkmark stays out of sight.
         toggle.SceneObject.Transform.Find("Checkmark")!.SceneObject.GetComponent<Image>()!.Color = Rgba.Clear;
-        var on = Ui.CreateImage("SoundOn", (RectTransform)toggle.Transform, GameArt.Sprite(GameArt.SoundOn), new Vector2(90f, 90f));
+        var on = Ui.CreateImage("SoundOn", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOn), new Vector2(90f, 90f));
         on.RaycastTarget = false;
-        var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(GameArt.SoundOff), new Vector2(90f, 90f));
+        var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOff), new Vector2(90f, 90f));
         off.RaycastTarget = false;
         Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(-150f, 320f), Palette.TextDim);
 
         // The colour-blind friendly palette: a bright tick while it is on, a faint one while off.
-        var colorBlind = Ui.CreateToggle("ToggleColorBlind", panel, GameArt.Sprite(GameArt.RoundButton), GameArt.Sprite(Lumisk.Game.Art.ArtNames.Check), new Vector2(150f, 150f));
+        var colorBlind = Ui.CreateToggle("ToggleColorBlind", panel, GameArt.Sprite(ArtNames.RoundButton), GameArt.Sprite(ArtNames.Check), new Vector2(150f, 150f));
         Feel(colorBlind.SceneObject);
         ((RectTransform)colorBlind.Transform).AnchoredPosition = new Vector2(150f, 435f);
-        var faint = Ui.CreateImage("TickOff", (RectTransform)colorBlind.Transform, GameArt.Sprite(Lumisk.Game.Art.ArtNames.Check), new Vector2(84f, 84f));
+        var faint = Ui.CreateImage("TickOff", (RectTransform)colorBlind.Transform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
         faint.Color = new Rgba(1f, 1f, 1f, 0.25f);
         faint.RaycastTarget = false;
         var tick = colorBlind.SceneObject.Transform.Find("Checkmark")!.SceneObject.GetComponent<Image>()!.RectTransform;
@@ -299,7 +300,7 @@ public static class GameTemplates
         // The board is framed to the whole window, past the layout's bars: so is the shade.
         dim.SceneObject.AddComponent<WindowFill>();
         dim.Color = new Rgba(0.04f, 0.05f, 0.1f, 0.72f);
-        var panel = Ui.CreateImage("Panel", root, GameArt.Sprite(GameArt.Panel), panelSize);
+        var panel = Ui.CreateImage("Panel", root, GameArt.Sprite(ArtNames.Panel), panelSize);
         panel.Type = ImageType.Sliced;
         panel.Color = Palette.Panel;
         return (root, panel.RectTransform, group);
@@ -315,7 +316,7 @@ public static class GameTemplates
 
     internal static Button ButtonAt(string name, RectTransform parent, string caption, Vector2 at, Vector2? size = null, bool sound = true)
     {
-        var b = Ui.CreateButton(name, parent, caption, GameArt.Sprite(GameArt.Button), size ?? new Vector2(340f, 130f));
+        var b = Ui.CreateButton(name, parent, caption, GameArt.Sprite(ArtNames.Button), size ?? new Vector2(340f, 130f));
         Feel(b.SceneObject, sound);
         ((RectTransform)b.Transform).AnchoredPosition = at;
         var image = b.GetComponent<Image>()!;
@@ -348,16 +349,16 @@ public static class GameTemplates
         var stars = new List<Image>();
         for (var i = 0; i < 3; i++)
         {
-            var back = Ui.CreateImage("StarSlot" + i, panel, GameArt.Sprite(GameArt.StarEmpty), new Vector2(190f, 190f));
+            var back = Ui.CreateImage("StarSlot" + i, panel, GameArt.Sprite(ArtNames.StarEmpty), new Vector2(190f, 190f));
             back.RectTransform.AnchoredPosition = new Vector2((i - 1) * 220f, 220f + (i == 1 ? 30f : 0f));
-            var full = Ui.CreateImage("Star" + i, back.RectTransform, GameArt.Sprite(GameArt.StarFull));
+            var full = Ui.CreateImage("Star" + i, back.RectTransform, GameArt.Sprite(ArtNames.StarFull));
             full.RectTransform.Stretch();
             stars.Add(full);
         }
 
         var coinRow = Ui.CreateElement("Coins", panel, new Vector2(700f, 110f));
         coinRow.AnchoredPosition = new Vector2(0f, 40f);
-        var coin = Ui.CreateImage("ImgCoin", coinRow, GameArt.Sprite(GameArt.Coin), new Vector2(96f, 96f));
+        var coin = Ui.CreateImage("ImgCoin", coinRow, GameArt.Sprite(ArtNames.Coin), new Vector2(96f, 96f));
         coin.RectTransform.AnchoredPosition = new Vector2(-240f, 0f);
         popup.txtYourCoin = Text("TxtYourCoin", coinRow, "0", 64f, new Vector2(260f, 90f), new Vector2(-40f, 0f), Palette.Gold);
         popup.txtCoinReward = Text("TxtCoinReward", coinRow, "0", 54f, new Vector2(220f, 80f), new Vector2(220f, 0f), Palette.Mint);
@@ -367,7 +368,7 @@ public static class GameTemplates
         box.AnchoredPosition = new Vector2(0f, -150f);
         var item = Ui.CreateImage("ImgItem", box, null, new Vector2(150f, 173f));
         item.RectTransform.AnchoredPosition = new Vector2(-270f, 0f);
-        var lockImage = Ui.CreateImage("ImgLock", box, GameArt.Sprite(GameArt.Lock), new Vector2(110f, 110f));
+        var lockImage = Ui.CreateImage("ImgLock", box, GameArt.Sprite(ArtNames.Lock), new Vector2(110f, 110f));
         lockImage.RectTransform.AnchoredPosition = new Vector2(-270f, 0f);
         var message = Text("TxtMessage", box, string.Empty, 40f, new Vector2(520f, 200f), new Vector2(90f, 0f), Palette.TextDim);
         message.Wrap = true;
@@ -389,18 +390,18 @@ public static class GameTemplates
         var (root, panel, group) = PopupFrame(nameof(PopupOutOfMove), new Vector2(880f, 900f));
         var popup = root.SceneObject.AddComponent<PopupOutOfMove>();
         Text("Title", panel, "Out of moves", 78f, new Vector2(800f, 110f), new Vector2(0f, 340f), Palette.Text);
-        var coin = Ui.CreateImage("ImgCoin", panel, GameArt.Sprite(GameArt.Coin), new Vector2(90f, 90f));
+        var coin = Ui.CreateImage("ImgCoin", panel, GameArt.Sprite(ArtNames.Coin), new Vector2(90f, 90f));
         coin.RectTransform.AnchoredPosition = new Vector2(-120f, 200f);
         popup.txtCoin = Text("TxtCoin", panel, "0", 60f, new Vector2(300f, 90f), new Vector2(60f, 200f), Palette.Gold);
         popup.btnBuy5Moves = ButtonAt("BtnBuy5Moves", panel, "+5 moves", new Vector2(0f, 40f), new Vector2(560f, 140f));
         // The price reads as coins: the coin before the number.
-        var priceCoin = Ui.CreateImage("ImgPriceCoin", panel, GameArt.Sprite(GameArt.Coin), new Vector2(48f, 48f));
+        var priceCoin = Ui.CreateImage("ImgPriceCoin", panel, GameArt.Sprite(ArtNames.Coin), new Vector2(48f, 48f));
         priceCoin.RectTransform.AnchoredPosition = new Vector2(-34f, -55f);
         priceCoin.RaycastTarget = false;
         popup.txtPrice = Text("TxtPrice", panel, "0", 40f, new Vector2(300f, 60f), new Vector2(148f, -55f), Palette.TextDim);
         popup.txtPrice.Align = TextAlign.MiddleLeft;
         popup.btnWatchAds = ButtonAt("BtnWatchAds", panel, "Watch an ad: +5", new Vector2(0f, -160f), new Vector2(560f, 130f));
-        var loading = Ui.CreateImage("LoadingAds", panel, GameArt.Sprite(GameArt.Spinner), new Vector2(80f, 80f));
+        var loading = Ui.CreateImage("LoadingAds", panel, GameArt.Sprite(ArtNames.Spinner), new Vector2(80f, 80f));
         loading.RectTransform.AnchoredPosition = new Vector2(330f, -160f);
         loading.SceneObject.AddComponent<RotateStep>();
         popup.objLoadingAds = loading.SceneObject;
@@ -426,7 +427,7 @@ public static class GameTemplates
         var pick = Ui.CreateElement("Pick", panel, new Vector2(260f, 200f));
         pick.AnchoredPosition = new Vector2(-290f, 125f);
         var picked = Ui.CreateImage("Tile", pick, moon, new Vector2(120f, 139f));
-        var hand = Ui.CreateImage("Hand", pick, GameArt.Sprite(GameArt.Hand), new Vector2(110f, 110f));
+        var hand = Ui.CreateImage("Hand", pick, GameArt.Sprite(ArtNames.Hand), new Vector2(110f, 110f));
         hand.RectTransform.AnchoredPosition = new Vector2(45f, -45f);
 
         var line = Ui.CreateElement("Line", panel, new Vector2(260f, 200f));
@@ -483,14 +484,14 @@ public static class GameTemplates
         top.AnchorMin = new Vector2(0f, 1f);
         top.AnchorMax = new Vector2(1f, 1f);
         top.Pivot = new Vector2(0.5f, 1f);
-        var bar = Ui.CreateImage("Bar", top, GameArt.Sprite(GameArt.Panel));
+        var bar = Ui.CreateImage("Bar", top, GameArt.Sprite(ArtNames.Panel));
         bar.RectTransform.Stretch();
         bar.Color = Palette.Panel;
         bar.Type = ImageType.Sliced;
 
         // Left to right: undo (the slot beside it is kept free for one more button), the level,
         // the moves left and the settings.
-        var undo = Ui.CreateButton("BtnUndo", top, null, GameArt.Sprite(GameArt.Undo), new Vector2(120f, 120f));
+        var undo = Ui.CreateButton("BtnUndo", top, null, GameArt.Sprite(ArtNames.Undo), new Vector2(120f, 120f));
         Feel(undo.SceneObject, sound: false);
         ((RectTransform)undo.Transform).AnchorMin = new Vector2(0f, 0.5f);
         ((RectTransform)undo.Transform).AnchorMax = new Vector2(0f, 0.5f);
@@ -498,15 +499,15 @@ public static class GameTemplates
         undo.DisabledColor = new Rgba(0.6f, 0.6f, 0.7f, 0.35f);
 
         // The hint: a bulb with its price below, a spinner in its place while the search runs.
-        var hint = Ui.CreateButton("BtnHint", top, null, GameArt.Sprite(GameArt.RoundButton), new Vector2(110f, 110f));
+        var hint = Ui.CreateButton("BtnHint", top, null, GameArt.Sprite(ArtNames.RoundButton), new Vector2(110f, 110f));
         Feel(hint.SceneObject, sound: false);
         ((RectTransform)hint.Transform).AnchorMin = new Vector2(0f, 0.5f);
         ((RectTransform)hint.Transform).AnchorMax = new Vector2(0f, 0.5f);
         ((RectTransform)hint.Transform).AnchoredPosition = new Vector2(235f, 8f);
         hint.DisabledColor = new Rgba(0.6f, 0.6f, 0.7f, 0.35f);
-        var bulb = Ui.CreateImage("HintIcon", (RectTransform)hint.Transform, GameArt.Sprite(GameArt.Hint), new Vector2(78f, 78f));
+        var bulb = Ui.CreateImage("HintIcon", (RectTransform)hint.Transform, GameArt.Sprite(ArtNames.Hint), new Vector2(78f, 78f));
         bulb.RaycastTarget = false;
-        var spin = Ui.CreateImage("HintSpinner", (RectTransform)hint.Transform, GameArt.Sprite(GameArt.Spinner), new Vector2(70f, 70f));
+        var spin = Ui.CreateImage("HintSpinner", (RectTransform)hint.Transform, GameArt.Sprite(ArtNames.Spinner), new Vector2(70f, 70f));
         spin.RaycastTarget = false;
         spin.SceneObject.AddComponent<RotateStep>();
         spin.SceneObject.SetActive(false);
@@ -532,7 +533,7 @@ public static class GameTemplates
         step.Color = Palette.Gold;
         step.RectTransform.AnchoredPosition = new Vector2(260f, -30f);
 
-        var settings = Ui.CreateButton("BtnSetting", top, null, GameArt.Sprite(GameArt.IconSettings), new Vector2(120f, 120f));
+        var settings = Ui.CreateButton("BtnSetting", top, null, GameArt.Sprite(ArtNames.Settings), new Vector2(120f, 120f));
         Feel(settings.SceneObject);
         ((RectTransform)settings.Transform).AnchorMin = new Vector2(1f, 0.5f);
         ((RectTransform)settings.Transform).AnchorMax = new Vector2(1f, 0.5f);
