@@ -30,7 +30,7 @@ public sealed class GalleryTests(GalleryRun gallery) : IClassFixture<GalleryRun>
 
         // The title is gold text in the header.
         var title = GalleryLayout.CanvasToWindow(new Vector2(540f, 1833f), GalleryRun.Width, GalleryRun.Height);
-        var gold = screen.Count((int)title.X - 225, (int)title.Y - 32, (int)title.X + 225, (int)title.Y + 32, Game.Scenes.Palette.Gold, 40);
+        var gold = screen.Count((int)title.X - 225, (int)title.Y - 32, (int)title.X + 225, (int)title.Y + 32, Game.Art.Palette.Gold, 40);
         Assert.True(gold > 300, "the title's gold glyphs cover " + gold + " pixels");
 
         // The camera's own picture: the world without the backdrop, on a transparent background,

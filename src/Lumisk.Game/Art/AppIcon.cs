@@ -32,7 +32,7 @@ public static class AppIcon
         var side = size - (2f * margin);
         canvas.Fill(
             VectorPath.RoundedRectangle(margin, margin, side, side, side * 0.22f),
-            new LinearGradient(new Vector2(0, margin), new Vector2(0, margin + side), Top, Scenes.Palette.Background));
+            new LinearGradient(new Vector2(0, margin), new Vector2(0, margin + side), Top, Palette.Background));
 
         var skin = catalogue.FindSkin(Skins.DefaultId) ?? catalogue.Skins[0];
         var kind = skin.Kinds.FirstOrDefault(k => k.Glyph == "star") ?? skin.Kinds[0];

@@ -2,12 +2,22 @@
 namespace Lumisk.Game.Art;
 
 /// <summary>
-/// The game's colour wheel: twelve hues, each at its own best lightness, in four tones. A skin's
+/// The game's colours: its own surfaces, and the colour wheel tiles are painted from: twelve hues, each at its own best lightness, in four tones. A skin's
 /// palette picks one (hue, tone) pair per kind and shifts the whole wheel lighter, softer or
 /// brighter; pairs are never repeated within a skin, so no two kinds share a colour.
 /// </summary>
 public static class Palette
 {
+    // The game's own surfaces (tile colours come from the wheel below, through the skins).
+    public static readonly Rgba Background = Rgba.FromHex("#1B2034");
+    public static readonly Rgba Panel = Rgba.FromHex("#2A3150");
+    public static readonly Rgba Text = Rgba.FromHex("#F4F1EA");
+    public static readonly Rgba TextDim = Rgba.FromHex("#AEB4CC");
+    public static readonly Rgba Gold = Rgba.FromHex("#FFC94A");
+    public static readonly Rgba Accent = Rgba.FromHex("#6FA8FF");
+    public static readonly Rgba Mint = Rgba.FromHex("#5EE0B0");
+    public static readonly Rgba Rose = Rgba.FromHex("#FF7A9A");
+
     public const int HueCount = 12;
     public const int ToneCount = 4;
 

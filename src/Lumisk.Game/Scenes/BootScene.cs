@@ -3,6 +3,7 @@ using Lumisk.Engine.Content;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
+using Lumisk.Game.Art;
 
 namespace Lumisk.Game.Scenes;
 

@@ -6,7 +6,7 @@ using Lumisk.Engine.Tiles;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
 using Lumisk.Game.Art.Sound;
-using ScenePalette = Lumisk.Game.Scenes.Palette;
+using ScenePalette = Lumisk.Game.Art.Palette;
 
 namespace Lumisk.Gallery;
 

@@ -25,7 +25,7 @@ public sealed class AppIconTests
         Assert.Equal(0f, icon.GetAlpha(size - 1, size - 1));
         var side = icon.GetPixel(size / 16 + 1, size / 2);
         Assert.True(side.A > 0.99f, "the background is not opaque at the left: " + side);
-        Assert.True(Near(side, Scenes.Palette.Background, 0.12f), $"the background {side} is not the game's {Scenes.Palette.Background}");
+        Assert.True(Near(side, Palette.Background, 0.12f), $"the background {side} is not the game's {Palette.Background}");
 
         // The glyph is white at the centre, the tile's body the kind's colour below it.
         var centre = icon.GetPixel(size / 2, size / 2);

@@ -4,7 +4,7 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
-using GamePalette = Lumisk.Game.Scenes.Palette;
+using GamePalette = Lumisk.Game.Art.Palette;
 
 namespace Lumisk.Game.Platform.HouseAds;
 

@@ -68,7 +68,7 @@ public sealed class ScreenGame : UIScreen
                 txtHintPrice.Text = afford ? text : "Need " + text;
             }
 
-            txtHintPrice.Color = afford ? Lumisk.Game.Scenes.Palette.Gold : Lumisk.Game.Scenes.Palette.Rose;
+            txtHintPrice.Color = afford ? Lumisk.Game.Art.Palette.Gold : Lumisk.Game.Art.Palette.Rose;
         }
     }
 
