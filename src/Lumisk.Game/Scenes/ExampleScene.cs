@@ -108,10 +108,10 @@ public static class ExampleScene
         list.RectTransform.AnchoredPosition = new Vector2(0f, 50f);
         (string Tile, string Head, string Line)[] rows =
         [
-            ("tile/100/circle", "Screens", "One at a time; going forward keeps the last one on a stack."),
-            ("tile/100/triangle", "Back", "Esc shows the screen before, with its back transition."),
-            ("tile/100/heart", "Popups", "Made once from a template, shown over the screen."),
-            ("tile/100/star", "Transitions", "A fade, or an animator's Showing and Hiding states."),
+            (ArtNames.Tile(100, "circle"), "Screens", "One at a time; going forward keeps the last one on a stack."),
+            (ArtNames.Tile(100, "triangle"), "Back", "Esc shows the screen before, with its back transition."),
+            (ArtNames.Tile(100, "heart"), "Popups", "Made once from a template, shown over the screen."),
+            (ArtNames.Tile(100, "star"), "Transitions", "A fade, or an animator's Showing and Hiding states."),
         ];
         for (var i = 0; i < rows.Length; i++)
         {
@@ -159,7 +159,7 @@ public static class ExampleScene
         var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(ArtNames.RoundButton), null, new Vector2(150f, 150f));
         Feel(toggle.SceneObject, sound: false);
         ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(0f, -20f);
-        toggle.SceneObject.Transform.Find("Checkmark")!.SceneObject.GetComponent<Image>()!.Color = Rgba.Clear;
+        toggle.Graphic!.Color = Rgba.Clear;
         var on = Ui.CreateImage("SoundOn", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOn), new Vector2(90f, 90f));
         on.RaycastTarget = false;
         var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOff), new Vector2(90f, 90f));
@@ -194,7 +194,7 @@ public static class ExampleScene
         Vector2[] spots = [new(0f, 0f), new(-128f, 0f), new(128f, 0f), new(-64f, 111f), new(64f, 111f), new(-64f, -111f), new(64f, -111f)];
         for (var i = 0; i < spots.Length; i++)
         {
-            var tile = Ui.CreateImage("Tile" + i, cluster, Resources.Load<Sprite>("tile/100/" + names[i]), new Vector2(124f, 143f));
+            var tile = Ui.CreateImage("Tile" + i, cluster, Resources.Load<Sprite>(ArtNames.Tile(100, names[i])), new Vector2(124f, 143f));
             tile.RectTransform.AnchoredPosition = spots[i];
             tile.RaycastTarget = false;
         }

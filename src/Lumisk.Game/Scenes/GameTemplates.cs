@@ -239,7 +239,7 @@ public static class GameTemplates
         ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(-150f, 435f);
 
         // The pictures say on or off; the toggle's own checkmark stays out of sight.
-        toggle.SceneObject.Transform.Find("Checkmark")!.SceneObject.GetComponent<Image>()!.Color = Rgba.Clear;
+        toggle.Graphic!.Color = Rgba.Clear;
         var on = Ui.CreateImage("SoundOn", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOn), new Vector2(90f, 90f));
         on.RaycastTarget = false;
         var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOff), new Vector2(90f, 90f));
@@ -253,7 +253,7 @@ public static class GameTemplates
         var faint = Ui.CreateImage("TickOff", (RectTransform)colorBlind.Transform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
         faint.Color = new Rgba(1f, 1f, 1f, 0.25f);
         faint.RaycastTarget = false;
-        var tick = colorBlind.SceneObject.Transform.Find("Checkmark")!.SceneObject.GetComponent<Image>()!.RectTransform;
+        var tick = colorBlind.Graphic!.RectTransform;
         tick.SetAsLastSibling();
         tick.AnchorMin = tick.AnchorMax = new Vector2(0.5f, 0.5f);
         tick.SizeDelta = new Vector2(84f, 84f);
@@ -289,7 +289,7 @@ public static class GameTemplates
     }
 
     /// <summary>A dimmed backdrop over the whole window that keeps presses off the board, and a panel on it.</summary>
-    internal static (RectTransform Root, RectTransform Panel, CanvasGroup Group) PopupFrame(string name, Vector2 panelSize)
+    internal static (RectTransform Root, RectTransform Panel, CanvasGroup Group) PopupFrame(string name, Vector2 panelSize, float shade = 0.72f)
     {
         var root = Ui.CreateElement(name, null!);
         root.Stretch();
@@ -299,7 +299,7 @@ public static class GameTemplates
 
         // The board is framed to the whole window, past the layout's bars: so is the shade.
         dim.SceneObject.AddComponent<WindowFill>();
-        dim.Color = new Rgba(0.04f, 0.05f, 0.1f, 0.72f);
+        dim.Color = new Rgba(0.04f, 0.05f, 0.1f, shade);
         var panel = Ui.CreateImage("Panel", root, GameArt.Sprite(ArtNames.Panel), panelSize);
         panel.Type = ImageType.Sliced;
         panel.Color = Palette.Panel;
@@ -412,18 +412,16 @@ public static class GameTemplates
 
     private static SceneObject BuildPopupTutorial()
     {
-        var (root, panel, _) = PopupFrame(nameof(PopupTutorial), new Vector2(940f, TutorialPanelHeight));
-
-        // The board stays in view above the explanation (the camera keeps it clear of the panel).
+        // The board stays in view above the explanation (the camera keeps it clear of the panel), under a lighter shade.
+        var (root, panel, _) = PopupFrame(nameof(PopupTutorial), new Vector2(940f, TutorialPanelHeight), shade: 0.45f);
         panel.AnchoredPosition = new Vector2(0f, TutorialPanelY);
-        root.Find("Dim")!.SceneObject.GetComponent<Image>()!.Color = new Rgba(0.04f, 0.05f, 0.1f, 0.45f);
         var popup = root.SceneObject.AddComponent<PopupTutorial>();
         Text("Title", panel, "How to play", 60f, new Vector2(800f, 90f), new Vector2(0f, 285f), Palette.Text);
 
         // Three pictures of a move, pulsed in turn: pick, press along the line, join.
-        var moon = TutorialTile("tile/100/moon");
-        var drop = TutorialTile("tile/100/drop");
-        var shell = TutorialTile("tile/100/shell");
+        var moon = TutorialTile(ArtNames.Tile(100, "moon"));
+        var drop = TutorialTile(ArtNames.Tile(100, "drop"));
+        var shell = TutorialTile(ArtNames.Tile(100, "shell"));
         var pick = Ui.CreateElement("Pick", panel, new Vector2(260f, 200f));
         pick.AnchoredPosition = new Vector2(-290f, 125f);
         var picked = Ui.CreateImage("Tile", pick, moon, new Vector2(120f, 139f));
