@@ -60,8 +60,8 @@ public static class GameTemplates
         Resources.Register("Popups/" + nameof(PopupComplete), new Template(nameof(PopupComplete), () => Fading(BuildPopupComplete())));
         Resources.Register("Popups/" + nameof(PopupOutOfMove), new Template(nameof(PopupOutOfMove), () => Fading(BuildPopupOutOfMove())));
         Resources.Register("Popups/" + nameof(PopupTutorial), new Template(nameof(PopupTutorial), () => Fading(BuildPopupTutorial())));
-        Resources.Register("Popups/" + nameof(PopupSetting), new Template(nameof(PopupSetting), () => Fading(BuildPopupSetting())));
-        Resources.Register("Popups/" + nameof(PopupClearAllLevel), new Template(nameof(PopupClearAllLevel), () => Fading(BuildPopupClearAllLevel())));
+        Resources.Register("Popups/" + nameof(PopupSetting), new Template(nameof(PopupSetting), () => Fading(Lumisk.Game.UI.Templates.SettingsTemplate.Build())));
+        Resources.Register("Popups/" + nameof(PopupClearAllLevel), new Template(nameof(PopupClearAllLevel), () => Fading(Lumisk.Game.UI.Templates.ClearAllLevelTemplate.Build())));
         Resources.Register("Popups/" + nameof(PopupLevels), new Template(nameof(PopupLevels), () => Fading(BuildPopupLevels())));
         Resources.Register("Popups/" + nameof(PopupCollection), new Template(nameof(PopupCollection), () => Fading(BuildPopupCollection())));
     }
@@ -225,66 +225,6 @@ public static class GameTemplates
         item.boxLock = locked.SceneObject;
         item.objHighlight = glow.SceneObject;
         item.button = button;
-        return root.SceneObject;
-    }
-
-    private static SceneObject BuildPopupSetting()
-    {
-        var (root, panel, _) = PopupFrame(nameof(PopupSetting), new Vector2(820f, 1440f));
-        var popup = root.SceneObject.AddComponent<PopupSetting>();
-        Text("Title", panel, "Settings", 78f, new Vector2(700f, 110f), new Vector2(0f, 610f), Palette.Text);
-
-        var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(ArtNames.RoundButton), null, new Vector2(150f, 150f));
-        Feel(toggle.SceneObject);
-        ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(-150f, 435f);
-
-        // The pictures say on or off; the toggle's own checkmark stays out of sight.
-        toggle.Graphic!.Color = Rgba.Clear;
-        var on = Ui.CreateImage("SoundOn", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOn), new Vector2(90f, 90f));
-        on.RaycastTarget = false;
-        var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOff), new Vector2(90f, 90f));
-        off.RaycastTarget = false;
-        Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(-150f, 320f), Palette.TextDim);
-
-        // The colour-blind friendly palette: a bright tick while it is on, a faint one while off.
-        var colorBlind = Ui.CreateToggle("ToggleColorBlind", panel, GameArt.Sprite(ArtNames.RoundButton), GameArt.Sprite(ArtNames.Check), new Vector2(150f, 150f));
-        Feel(colorBlind.SceneObject);
-        ((RectTransform)colorBlind.Transform).AnchoredPosition = new Vector2(150f, 435f);
-        var faint = Ui.CreateImage("TickOff", (RectTransform)colorBlind.Transform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
-        faint.Color = new Rgba(1f, 1f, 1f, 0.25f);
-        faint.RaycastTarget = false;
-        var tick = colorBlind.Graphic!.RectTransform;
-        tick.SetAsLastSibling();
-        tick.AnchorMin = tick.AnchorMax = new Vector2(0.5f, 0.5f);
-        tick.SizeDelta = new Vector2(84f, 84f);
-        Text("ColorBlindCaption", panel, "Colour-blind", 40f, new Vector2(300f, 60f), new Vector2(150f, 320f), Palette.TextDim);
-
-        popup.btnReload = ButtonAt("BtnReload", panel, "Restart level", new Vector2(0f, 195f), new Vector2(560f, 112f));
-        popup.btnDaily = ButtonAt("BtnDaily", panel, "Daily", new Vector2(0f, 69f), new Vector2(560f, 112f));
-        popup.btnLevels = ButtonAt("BtnLevels", panel, "Levels", new Vector2(0f, -57f), new Vector2(560f, 112f));
-        popup.btnSkins = ButtonAt("BtnSkins", panel, "Tile sets", new Vector2(0f, -183f), new Vector2(560f, 112f));
-        popup.btnRate = ButtonAt("BtnRate", panel, "Rate Lumisk", new Vector2(0f, -309f), new Vector2(560f, 112f));
-        popup.btnMore = ButtonAt("BtnMore", panel, "More games", new Vector2(0f, -435f), new Vector2(560f, 112f));
-        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -585f));
-
-        // Which build this is, for a player's report.
-        Text("TxtVersion", panel, "Lumisk " + Lumisk.Engine.Runtime.BuildInfo.Display, 28f, new Vector2(700f, 40f), new Vector2(0f, -674f), Palette.TextDim);
-        popup.toggleSound = toggle;
-        popup.soundOn = on.SceneObject;
-        popup.soundOff = off.SceneObject;
-        popup.toggleColorBlind = colorBlind;
-        return root.SceneObject;
-    }
-
-    private static SceneObject BuildPopupClearAllLevel()
-    {
-        var (root, panel, _) = PopupFrame(nameof(PopupClearAllLevel), new Vector2(820f, 700f));
-        var popup = root.SceneObject.AddComponent<PopupClearAllLevel>();
-        Text("Title", panel, "All levels cleared!", 70f, new Vector2(760f, 110f), new Vector2(0f, 230f), Palette.Gold);
-        var body = Text("Body", panel, "You have solved every board. More levels are on their way.", 44f, new Vector2(700f, 200f), new Vector2(0f, 60f), Palette.TextDim);
-        body.Wrap = true;
-        popup.btnMoreGame = ButtonAt("BtnMoreGame", panel, "More games", new Vector2(-190f, -220f));
-        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(190f, -220f));
         return root.SceneObject;
     }
 

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.UI;
+using Lumisk.Game.Art;
+using Lumisk.Game.Scenes;
+using UIVarnet;
+using static Lumisk.Game.Scenes.GameTemplates;
+
+namespace Lumisk.Game.UI.Templates;
+
+/// <summary>The popup shown once every level is solved.</summary>
+internal static class ClearAllLevelTemplate
+{
+    internal static SceneObject Build()
+    {
+        var (root, panel, _) = PopupFrame(nameof(PopupClearAllLevel), new Vector2(820f, 700f));
+        var popup = root.SceneObject.AddComponent<PopupClearAllLevel>();
+        Text("Title", panel, "All levels cleared!", 70f, new Vector2(760f, 110f), new Vector2(0f, 230f), Palette.Gold);
+        var body = Text("Body", panel, "You have solved every board. More levels are on their way.", 44f, new Vector2(700f, 200f), new Vector2(0f, 60f), Palette.TextDim);
+        body.Wrap = true;
+        popup.btnMoreGame = ButtonAt("BtnMoreGame", panel, "More games", new Vector2(-190f, -220f));
+        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(190f, -220f));
+        return root.SceneObject;
+    }
+}

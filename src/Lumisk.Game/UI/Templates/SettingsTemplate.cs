@@ -1,0 +1,62 @@
+using System.Numerics;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.UI;
+using Lumisk.Game.Art;
+using Lumisk.Game.Scenes;
+using UIVarnet;
+using static Lumisk.Game.Scenes.GameTemplates;
+
+namespace Lumisk.Game.UI.Templates;
+
+/// <summary>The settings popup: sound and colour-blind toggles, the menu buttons and the build number.</summary>
+internal static class SettingsTemplate
+{
+    internal static SceneObject Build()
+    {
+        var (root, panel, _) = PopupFrame(nameof(PopupSetting), new Vector2(820f, 1440f));
+        var popup = root.SceneObject.AddComponent<PopupSetting>();
+        Text("Title", panel, "Settings", 78f, new Vector2(700f, 110f), new Vector2(0f, 610f), Palette.Text);
+
+        var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(ArtNames.RoundButton), null, new Vector2(150f, 150f));
+        Feel(toggle.SceneObject);
+        ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(-150f, 435f);
+
+        // The pictures say on or off; the toggle's own checkmark stays out of sight.
+        toggle.Graphic!.Color = Rgba.Clear;
+        var on = Ui.CreateImage("SoundOn", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOn), new Vector2(90f, 90f));
+        on.RaycastTarget = false;
+        var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOff), new Vector2(90f, 90f));
+        off.RaycastTarget = false;
+        Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(-150f, 320f), Palette.TextDim);
+
+        // The colour-blind friendly palette: a bright tick while it is on, a faint one while off.
+        var colorBlind = Ui.CreateToggle("ToggleColorBlind", panel, GameArt.Sprite(ArtNames.RoundButton), GameArt.Sprite(ArtNames.Check), new Vector2(150f, 150f));
+        Feel(colorBlind.SceneObject);
+        ((RectTransform)colorBlind.Transform).AnchoredPosition = new Vector2(150f, 435f);
+        var faint = Ui.CreateImage("TickOff", (RectTransform)colorBlind.Transform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
+        faint.Color = new Rgba(1f, 1f, 1f, 0.25f);
+        faint.RaycastTarget = false;
+        var tick = colorBlind.Graphic!.RectTransform;
+        tick.SetAsLastSibling();
+        tick.AnchorMin = tick.AnchorMax = new Vector2(0.5f, 0.5f);
+        tick.SizeDelta = new Vector2(84f, 84f);
+        Text("ColorBlindCaption", panel, "Colour-blind", 40f, new Vector2(300f, 60f), new Vector2(150f, 320f), Palette.TextDim);
+
+        popup.btnReload = ButtonAt("BtnReload", panel, "Restart level", new Vector2(0f, 195f), new Vector2(560f, 112f));
+        popup.btnDaily = ButtonAt("BtnDaily", panel, "Daily", new Vector2(0f, 69f), new Vector2(560f, 112f));
+        popup.btnLevels = ButtonAt("BtnLevels", panel, "Levels", new Vector2(0f, -57f), new Vector2(560f, 112f));
+        popup.btnSkins = ButtonAt("BtnSkins", panel, "Tile sets", new Vector2(0f, -183f), new Vector2(560f, 112f));
+        popup.btnRate = ButtonAt("BtnRate", panel, "Rate Lumisk", new Vector2(0f, -309f), new Vector2(560f, 112f));
+        popup.btnMore = ButtonAt("BtnMore", panel, "More games", new Vector2(0f, -435f), new Vector2(560f, 112f));
+        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -585f));
+
+        // Which build this is, for a player's report.
+        Text("TxtVersion", panel, "Lumisk " + Lumisk.Engine.Runtime.BuildInfo.Display, 28f, new Vector2(700f, 40f), new Vector2(0f, -674f), Palette.TextDim);
+        popup.toggleSound = toggle;
+        popup.soundOn = on.SceneObject;
+        popup.soundOff = off.SceneObject;
+        popup.toggleColorBlind = colorBlind;
+        return root.SceneObject;
+    }
+}
