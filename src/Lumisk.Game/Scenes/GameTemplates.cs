@@ -57,8 +57,8 @@ public static class GameTemplates
     public static void Register()
     {
         Resources.Register("Screens/" + nameof(ScreenGame), new Template(nameof(ScreenGame), BuildScreenGame));
-        Resources.Register("Popups/" + nameof(PopupComplete), new Template(nameof(PopupComplete), () => Fading(BuildPopupComplete())));
-        Resources.Register("Popups/" + nameof(PopupOutOfMove), new Template(nameof(PopupOutOfMove), () => Fading(BuildPopupOutOfMove())));
+        Resources.Register("Popups/" + nameof(PopupComplete), new Template(nameof(PopupComplete), () => Fading(Lumisk.Game.UI.Templates.LevelCompleteTemplate.Build())));
+        Resources.Register("Popups/" + nameof(PopupOutOfMove), new Template(nameof(PopupOutOfMove), () => Fading(Lumisk.Game.UI.Templates.OutOfMoveTemplate.Build())));
         Resources.Register("Popups/" + nameof(PopupTutorial), new Template(nameof(PopupTutorial), () => Fading(BuildPopupTutorial())));
         Resources.Register("Popups/" + nameof(PopupSetting), new Template(nameof(PopupSetting), () => Fading(Lumisk.Game.UI.Templates.SettingsTemplate.Build())));
         Resources.Register("Popups/" + nameof(PopupClearAllLevel), new Template(nameof(PopupClearAllLevel), () => Fading(Lumisk.Game.UI.Templates.ClearAllLevelTemplate.Build())));
@@ -279,75 +279,6 @@ public static class GameTemplates
         {
             control.AddComponent<ButtonSound>();
         }
-    }
-
-    private static SceneObject BuildPopupComplete()
-    {
-        var (root, panel, group) = PopupFrame(nameof(PopupComplete), new Vector2(880f, 1020f));
-        var popup = root.SceneObject.AddComponent<PopupComplete>();
-        Text("Title", panel, "Level complete!", 78f, new Vector2(800f, 110f), new Vector2(0f, 400f), Palette.Text);
-        var stars = new List<Image>();
-        for (var i = 0; i < 3; i++)
-        {
-            var back = Ui.CreateImage("StarSlot" + i, panel, GameArt.Sprite(ArtNames.StarEmpty), new Vector2(190f, 190f));
-            back.RectTransform.AnchoredPosition = new Vector2((i - 1) * 220f, 220f + (i == 1 ? 30f : 0f));
-            var full = Ui.CreateImage("Star" + i, back.RectTransform, GameArt.Sprite(ArtNames.StarFull));
-            full.RectTransform.Stretch();
-            stars.Add(full);
-        }
-
-        var coinRow = Ui.CreateElement("Coins", panel, new Vector2(700f, 110f));
-        coinRow.AnchoredPosition = new Vector2(0f, 40f);
-        var coin = Ui.CreateImage("ImgCoin", coinRow, GameArt.Sprite(ArtNames.Coin), new Vector2(96f, 96f));
-        coin.RectTransform.AnchoredPosition = new Vector2(-240f, 0f);
-        popup.txtYourCoin = Text("TxtYourCoin", coinRow, "0", 64f, new Vector2(260f, 90f), new Vector2(-40f, 0f), Palette.Gold);
-        popup.txtCoinReward = Text("TxtCoinReward", coinRow, "0", 54f, new Vector2(220f, 80f), new Vector2(220f, 0f), Palette.Mint);
-        Text("Plus", coinRow, "+", 54f, new Vector2(60f, 80f), new Vector2(110f, 0f), Palette.Mint);
-
-        var box = Ui.CreateElement("BoxItem", panel, new Vector2(760f, 220f));
-        box.AnchoredPosition = new Vector2(0f, -150f);
-        var item = Ui.CreateImage("ImgItem", box, null, new Vector2(150f, 173f));
-        item.RectTransform.AnchoredPosition = new Vector2(-270f, 0f);
-        var lockImage = Ui.CreateImage("ImgLock", box, GameArt.Sprite(ArtNames.Lock), new Vector2(110f, 110f));
-        lockImage.RectTransform.AnchoredPosition = new Vector2(-270f, 0f);
-        var message = Text("TxtMessage", box, string.Empty, 40f, new Vector2(520f, 200f), new Vector2(90f, 0f), Palette.TextDim);
-        message.Wrap = true;
-
-        popup.btnReplay = ButtonAt("BtnReplay", panel, "Replay", new Vector2(-200f, -390f));
-        popup.btnNext = ButtonAt("BtnNext", panel, "Next", new Vector2(200f, -390f));
-        popup.star = [.. stars];
-        popup.imgItem = item;
-        popup.imgLock = lockImage;
-        popup.boxItem = box.SceneObject;
-        popup.txtMessage = message;
-        popup.imgCoin = coin.Transform;
-        popup.canvasGroup = group;
-        return root.SceneObject;
-    }
-
-    private static SceneObject BuildPopupOutOfMove()
-    {
-        var (root, panel, group) = PopupFrame(nameof(PopupOutOfMove), new Vector2(880f, 900f));
-        var popup = root.SceneObject.AddComponent<PopupOutOfMove>();
-        Text("Title", panel, "Out of moves", 78f, new Vector2(800f, 110f), new Vector2(0f, 340f), Palette.Text);
-        var coin = Ui.CreateImage("ImgCoin", panel, GameArt.Sprite(ArtNames.Coin), new Vector2(90f, 90f));
-        coin.RectTransform.AnchoredPosition = new Vector2(-120f, 200f);
-        popup.txtCoin = Text("TxtCoin", panel, "0", 60f, new Vector2(300f, 90f), new Vector2(60f, 200f), Palette.Gold);
-        popup.btnBuy5Moves = ButtonAt("BtnBuy5Moves", panel, "+5 moves", new Vector2(0f, 40f), new Vector2(560f, 140f));
-        // The price reads as coins: the coin before the number.
-        var priceCoin = Ui.CreateImage("ImgPriceCoin", panel, GameArt.Sprite(ArtNames.Coin), new Vector2(48f, 48f));
-        priceCoin.RectTransform.AnchoredPosition = new Vector2(-34f, -55f);
-        priceCoin.RaycastTarget = false;
-        popup.txtPrice = Text("TxtPrice", panel, "0", 40f, new Vector2(300f, 60f), new Vector2(148f, -55f), Palette.TextDim);
-        popup.txtPrice.Align = TextAlign.MiddleLeft;
-        popup.btnWatchAds = ButtonAt("BtnWatchAds", panel, "Watch an ad: +5", new Vector2(0f, -160f), new Vector2(560f, 130f));
-        var loading = Ui.CreateImage("LoadingAds", panel, GameArt.Sprite(ArtNames.Spinner), new Vector2(80f, 80f));
-        loading.RectTransform.AnchoredPosition = new Vector2(330f, -160f);
-        loading.SceneObject.AddComponent<RotateStep>();
-        popup.objLoadingAds = loading.SceneObject;
-        popup.btnReplay = ButtonAt("BtnReplay", panel, "Replay", new Vector2(0f, -330f));
-        popup.canvasGroup = group;
-        return root.SceneObject;
     }
 
     private static SceneObject BuildPopupTutorial()

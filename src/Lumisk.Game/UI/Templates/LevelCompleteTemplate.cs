@@ -1,0 +1,58 @@
+using System.Numerics;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.UI;
+using Lumisk.Game.Art;
+using Lumisk.Game.Scenes;
+using UIVarnet;
+using static Lumisk.Game.Scenes.GameTemplates;
+
+namespace Lumisk.Game.UI.Templates;
+
+/// <summary>The popup shown when a level is solved.</summary>
+internal static class LevelCompleteTemplate
+{
+    internal static SceneObject Build()
+    {
+        var (root, panel, group) = PopupFrame(nameof(PopupComplete), new Vector2(880f, 1020f));
+        var popup = root.SceneObject.AddComponent<PopupComplete>();
+        Text("Title", panel, "Level complete!", 78f, new Vector2(800f, 110f), new Vector2(0f, 400f), Palette.Text);
+        var stars = new List<Image>();
+        for (var i = 0; i < 3; i++)
+        {
+            var back = Ui.CreateImage("StarSlot" + i, panel, GameArt.Sprite(ArtNames.StarEmpty), new Vector2(190f, 190f));
+            back.RectTransform.AnchoredPosition = new Vector2((i - 1) * 220f, 220f + (i == 1 ? 30f : 0f));
+            var full = Ui.CreateImage("Star" + i, back.RectTransform, GameArt.Sprite(ArtNames.StarFull));
+            full.RectTransform.Stretch();
+            stars.Add(full);
+        }
+
+        var coinRow = Ui.CreateElement("Coins", panel, new Vector2(700f, 110f));
+        coinRow.AnchoredPosition = new Vector2(0f, 40f);
+        var coin = Ui.CreateImage("ImgCoin", coinRow, GameArt.Sprite(ArtNames.Coin), new Vector2(96f, 96f));
+        coin.RectTransform.AnchoredPosition = new Vector2(-240f, 0f);
+        popup.txtYourCoin = Text("TxtYourCoin", coinRow, "0", 64f, new Vector2(260f, 90f), new Vector2(-40f, 0f), Palette.Gold);
+        popup.txtCoinReward = Text("TxtCoinReward", coinRow, "0", 54f, new Vector2(220f, 80f), new Vector2(220f, 0f), Palette.Mint);
+        Text("Plus", coinRow, "+", 54f, new Vector2(60f, 80f), new Vector2(110f, 0f), Palette.Mint);
+
+        var box = Ui.CreateElement("BoxItem", panel, new Vector2(760f, 220f));
+        box.AnchoredPosition = new Vector2(0f, -150f);
+        var item = Ui.CreateImage("ImgItem", box, null, new Vector2(150f, 173f));
+        item.RectTransform.AnchoredPosition = new Vector2(-270f, 0f);
+        var lockImage = Ui.CreateImage("ImgLock", box, GameArt.Sprite(ArtNames.Lock), new Vector2(110f, 110f));
+        lockImage.RectTransform.AnchoredPosition = new Vector2(-270f, 0f);
+        var message = Text("TxtMessage", box, string.Empty, 40f, new Vector2(520f, 200f), new Vector2(90f, 0f), Palette.TextDim);
+        message.Wrap = true;
+
+        popup.btnReplay = ButtonAt("BtnReplay", panel, "Replay", new Vector2(-200f, -390f));
+        popup.btnNext = ButtonAt("BtnNext", panel, "Next", new Vector2(200f, -390f));
+        popup.star = [.. stars];
+        popup.imgItem = item;
+        popup.imgLock = lockImage;
+        popup.boxItem = box.SceneObject;
+        popup.txtMessage = message;
+        popup.imgCoin = coin.Transform;
+        popup.canvasGroup = group;
+        return root.SceneObject;
+    }
+}

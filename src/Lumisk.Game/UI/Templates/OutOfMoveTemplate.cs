@@ -1,0 +1,39 @@
+using System.Numerics;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.UI;
+using Lumisk.Game.Art;
+using Lumisk.Game.Scenes;
+using UIVarnet;
+using static Lumisk.Game.Scenes.GameTemplates;
+
+namespace Lumisk.Game.UI.Templates;
+
+/// <summary>The popup shown when the moves run out.</summary>
+internal static class OutOfMoveTemplate
+{
+    internal static SceneObject Build()
+    {
+        var (root, panel, group) = PopupFrame(nameof(PopupOutOfMove), new Vector2(880f, 900f));
+        var popup = root.SceneObject.AddComponent<PopupOutOfMove>();
+        Text("Title", panel, "Out of moves", 78f, new Vector2(800f, 110f), new Vector2(0f, 340f), Palette.Text);
+        var coin = Ui.CreateImage("ImgCoin", panel, GameArt.Sprite(ArtNames.Coin), new Vector2(90f, 90f));
+        coin.RectTransform.AnchoredPosition = new Vector2(-120f, 200f);
+        popup.txtCoin = Text("TxtCoin", panel, "0", 60f, new Vector2(300f, 90f), new Vector2(60f, 200f), Palette.Gold);
+        popup.btnBuy5Moves = ButtonAt("BtnBuy5Moves", panel, "+5 moves", new Vector2(0f, 40f), new Vector2(560f, 140f));
+        // The price reads as coins: the coin before the number.
+        var priceCoin = Ui.CreateImage("ImgPriceCoin", panel, GameArt.Sprite(ArtNames.Coin), new Vector2(48f, 48f));
+        priceCoin.RectTransform.AnchoredPosition = new Vector2(-34f, -55f);
+        priceCoin.RaycastTarget = false;
+        popup.txtPrice = Text("TxtPrice", panel, "0", 40f, new Vector2(300f, 60f), new Vector2(148f, -55f), Palette.TextDim);
+        popup.txtPrice.Align = TextAlign.MiddleLeft;
+        popup.btnWatchAds = ButtonAt("BtnWatchAds", panel, "Watch an ad: +5", new Vector2(0f, -160f), new Vector2(560f, 130f));
+        var loading = Ui.CreateImage("LoadingAds", panel, GameArt.Sprite(ArtNames.Spinner), new Vector2(80f, 80f));
+        loading.RectTransform.AnchoredPosition = new Vector2(330f, -160f);
+        loading.SceneObject.AddComponent<RotateStep>();
+        popup.objLoadingAds = loading.SceneObject;
+        popup.btnReplay = ButtonAt("BtnReplay", panel, "Replay", new Vector2(0f, -330f));
+        popup.canvasGroup = group;
+        return root.SceneObject;
+    }
+}
