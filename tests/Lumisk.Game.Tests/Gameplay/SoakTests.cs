@@ -78,7 +78,9 @@ public sealed class SoakTests
         var figures = string.Create(CultureInfo.InvariantCulture, $"soak: {heap.Count} levels won with three stars in {world.Frame} frames; heap {heap[WarmUpLevels] / 1024:0} KB after level {WarmUpLevels + 1}, {heap[^1] / 1024:0} KB at the end, slope {slope:0} bytes a level; scene objects {objects.Skip(WarmUpLevels).Min()} to {objects.Skip(WarmUpLevels).Max()}");
         InputStormTests.Report(figures);
 
-        Assert.True(Math.Abs(slope) < MaxBytesPerLevel, "the heap grows: " + figures);
+        // Only growth is a fault: work that other tests left running can end during the soak and
+        // take the heap down.
+        Assert.True(slope < MaxBytesPerLevel, "the heap grows: " + figures);
         Assert.True(objects.Skip(WarmUpLevels).Max() <= objects[WarmUpLevels - 1], "scene objects grow: " + figures);
     }
 

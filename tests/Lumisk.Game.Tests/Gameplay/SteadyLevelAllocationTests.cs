@@ -1,4 +1,5 @@
 using Lumisk.Game.Tests.Support;
+using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.Gameplay;
 
@@ -18,9 +19,6 @@ public sealed class SteadyLevelAllocationTests
         }
 
         game.World.Step(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.World.Step(300);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Of(() => game.World.Step(300)));
     }
 }
