@@ -109,23 +109,7 @@ public class CompletionCheckBenchmarks
                 continue;
             }
 
-            var size = 0;
-            var top = 0;
-            stack[top++] = start;
-            seen[start] = true;
-            while (top > 0)
-            {
-                var c = stack[--top];
-                size++;
-                foreach (var n in neighbours[c])
-                {
-                    if (!seen[n] && kinds[n] == kinds[c])
-                    {
-                        seen[n] = true;
-                        stack[top++] = n;
-                    }
-                }
-            }
+            var size = FloodFrom(start);
 
             if (size > 1 && size == tilesOf[kinds[start]])
             {
@@ -134,6 +118,30 @@ public class CompletionCheckBenchmarks
         }
 
         return complete;
+    }
+
+    // The size of the group of touching same-kind tiles that holds start, marked in seen.
+    private int FloodFrom(int start)
+    {
+        var size = 0;
+        var top = 0;
+        stack[top++] = start;
+        seen[start] = true;
+        while (top > 0)
+        {
+            var c = stack[--top];
+            size++;
+            foreach (var n in neighbours[c])
+            {
+                if (!seen[n] && kinds[n] == kinds[c])
+                {
+                    seen[n] = true;
+                    stack[top++] = n;
+                }
+            }
+        }
+
+        return size;
     }
 
     [GlobalCleanup]
@@ -162,23 +170,7 @@ public class CompletionCheckBenchmarks
                 continue;
             }
 
-            var size = 0;
-            var top = 0;
-            stack[top++] = start;
-            seen[start] = true;
-            while (top > 0)
-            {
-                var c = stack[--top];
-                size++;
-                foreach (var n in neighbours[c])
-                {
-                    if (!seen[n] && kinds[n] == kinds[c])
-                    {
-                        seen[n] = true;
-                        stack[top++] = n;
-                    }
-                }
-            }
+            var size = FloodFrom(start);
 
             if (size > 1)
             {
