@@ -13,7 +13,7 @@ namespace Lumisk.Engine.UI;
 /// have y up, (0, 0) at the reference layout's bottom left. Canvases draw after the world, by
 /// <see cref="SortingOrder"/> (higher on top), then in creation order; a canvas below another
 /// canvas is drawn as part of the outer one. Its object gets a <see cref="RectTransform"/> that the
-/// canvas keeps at the reference size.
+/// canvas keeps at the layout size (<see cref="LayoutSize"/>).
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -28,6 +28,29 @@ public sealed class Canvas : Component
 
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// In a window taller than the reference layout, grow the layout's height to the window's
+    /// instead of leaving bars above and below, so elements anchored to the top or bottom edge
+    /// sit at the window's edges. Wider windows still keep bars at the sides.
+    /// </summary>
+    public bool FillTallWindows { get; set; }
+
+    /// <summary>Size of the laid-out area in canvas units: the reference size, or taller in a tall window with <see cref="FillTallWindows"/>.</summary>
+    public Vector2 LayoutSize
+    {
+        get
+        {
+            if (!FillTallWindows)
+            {
+                return referenceResolution;
+            }
+
+            var (w, h) = WindowSize;
+            var height = h * referenceResolution.X / w;
+            return height > referenceResolution.Y ? new Vector2(referenceResolution.X, height) : referenceResolution;
+        }
+    }
+
     public RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>Window pixels per canvas unit for the window's current size.</summary>
@@ -40,25 +63,27 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Window pixel of the reference layout's top-left corner.</summary>
+    /// <summary>Window pixel of the laid-out area's top-left corner.</summary>
     public Vector2 ScreenOffset
     {
         get
         {
             var (w, h) = WindowSize;
             var s = Scale;
-            return new Vector2((w - (referenceResolution.X * s)) * 0.5f, (h - (referenceResolution.Y * s)) * 0.5f);
+            var size = LayoutSize;
+            return new Vector2((w - (size.X * s)) * 0.5f, (h - (size.Y * s)) * 0.5f);
         }
     }
 
-    /// <summary>Where the reference layout lies in the window.</summary>
+    /// <summary>Where the laid-out area lies in the window.</summary>
     public ScreenRect ScreenRect
     {
         get
         {
             var o = ScreenOffset;
             var s = Scale;
-            return new ScreenRect(o.X, o.Y, referenceResolution.X * s, referenceResolution.Y * s);
+            var size = LayoutSize;
+            return new ScreenRect(o.X, o.Y, size.X * s, size.Y * s);
         }
     }
 
@@ -69,7 +94,7 @@ public sealed class Canvas : Component
         {
             var s = Scale;
             var o = ScreenOffset;
-            return new Matrix3x2(s, 0f, 0f, -s, o.X, o.Y + (referenceResolution.Y * s));
+            return new Matrix3x2(s, 0f, 0f, -s, o.X, o.Y + (LayoutSize.Y * s));
         }
     }
 
@@ -89,7 +114,7 @@ public sealed class Canvas : Component
     {
         var s = Scale;
         var o = ScreenOffset;
-        return new Vector2((screen.X - o.X) / s, referenceResolution.Y - ((screen.Y - o.Y) / s));
+        return new Vector2((screen.X - o.X) / s, LayoutSize.Y - ((screen.Y - o.Y) / s));
     }
 
     public Vector2 CanvasToScreen(Vector2 canvas) => Vector2.Transform(canvas, CanvasToScreenMatrix);
@@ -97,17 +122,18 @@ public sealed class Canvas : Component
     /// <summary>Runs the UI layout now (it also runs every frame before pointer events and drawing).</summary>
     public static void ForceUpdateCanvases() => UiLayout.Refresh(SceneSystem.Current);
 
-    /// <summary>Layout step: the canvas's own rectangle is the reference layout, its pivot at the layout's centre.</summary>
+    /// <summary>Layout step: the canvas's own rectangle is the laid-out area, its pivot at the area's centre.</summary>
     internal void PlaceRoot()
     {
         var rt = RectTransform;
+        var size = LayoutSize;
         var half = new Vector2(0.5f, 0.5f);
         rt.AnchorMin = half;
         rt.AnchorMax = half;
         rt.Pivot = half;
-        rt.SizeDelta = referenceResolution;
+        rt.SizeDelta = size;
         rt.AnchoredPosition = Vector2.Zero;
-        var center = new Vector3(referenceResolution * 0.5f, rt.Position.Z);
+        var center = new Vector3(size * 0.5f, rt.Position.Z);
         if (rt.Position != center)
         {
             rt.Position = center;

@@ -37,8 +37,9 @@ internal static class UiLayout
             frame.Canvases.Add(canvas);
             canvas.PlaceRoot();
             var rt = canvas.RectTransform;
-            var screen = Matrix3x2.CreateTranslation(canvas.ReferenceResolution * 0.5f) * canvas.CanvasToScreenMatrix;
-            Visit(frame, canvas, rt, screen, canvas.ReferenceResolution, 1f, true, true, ScreenRect.Infinite);
+            var size = canvas.LayoutSize;
+            var screen = Matrix3x2.CreateTranslation(size * 0.5f) * canvas.CanvasToScreenMatrix;
+            Visit(frame, canvas, rt, screen, size, 1f, true, true, ScreenRect.Infinite);
         }
 
         return frame;

@@ -48,6 +48,7 @@ public static class BootScene
         ads.switchedOff = options.AdsOff;
 
         var canvas = Ui.CreateCanvas("BootUI");
+        canvas.FillTallWindows = true;
         var root = canvas.RectTransform;
         BuildFlower(root);
         Text("Title", root, "Lumisk", 170f, new Vector2(900f, 220f), new Vector2(0f, -130f), Palette.Text);

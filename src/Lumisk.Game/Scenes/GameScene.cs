@@ -96,6 +96,7 @@ public static class GameScene
     private static void BuildScreenshotTool()
     {
         var canvas = Ui.CreateCanvas("ScreenshotCanvas");
+        canvas.FillTallWindows = true;
         canvas.SortingOrder = 100;
         var mark = Ui.CreateImage("PausedMark", canvas.Transform, GameArt.Sprite(ArtNames.Panel), new Vector2(PausedMarkSize.X, PausedMarkSize.Y));
         mark.Type = ImageType.Sliced;
@@ -129,7 +130,9 @@ public static class GameScene
         var scale = canvas.Scale;
         var bars = canvas.ScreenOffset.Y;
         var banner = ADSManager.IsInstanceValid() && ADSManager.Instance.IsInitialized ? bars + (HouseAdSize.Banner.Height * scale) : 0f;
-        var bottom = TutorialUp() ? Math.Max(banner, bars + (GameTemplates.TutorialPanelTop * scale)) : banner;
+        // The tutorial's panel is centred, so a layout grown for a tall window lifts it by half the growth.
+        var panelTop = GameTemplates.TutorialPanelTop + ((canvas.LayoutSize.Y - canvas.ReferenceResolution.Y) * 0.5f);
+        var bottom = TutorialUp() ? Math.Max(banner, bars + (panelTop * scale)) : banner;
         return (bars + (GameTemplates.TopBarHeight * scale), bottom);
     }
 
@@ -277,6 +280,7 @@ public static class GameScene
     private static Canvas BuildUi(Camera camera)
     {
         var canvas = Ui.CreateCanvas("UI");
+        canvas.FillTallWindows = true;
         var manager = canvas.SceneObject.AddComponent<UIManager>();
         manager.UICamera = camera;
         manager.screenContainer = Ui.CreateElement("Screens", canvas.Transform).Stretched();

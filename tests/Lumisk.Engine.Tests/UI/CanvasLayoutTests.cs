@@ -43,6 +43,48 @@ public sealed class CanvasLayoutTests
     }
 
     [Theory]
+    [InlineData(1080, 2400, 1f, 0f, 2400f)]
+    [InlineData(540, 1920, 0.5f, 0f, 3840f)]
+    [InlineData(1080, 1920, 1f, 0f, 1920f)]
+    [InlineData(1920, 1080, 0.5625f, 656.25f, 1920f)]
+    public void A_canvas_that_fills_tall_windows_grows_its_height_and_keeps_bars_only_at_the_sides(int width, int height, float scale, float left, float layoutHeight)
+    {
+        using var world = new TestWorld();
+        world.SetWindow(width, height);
+        var canvas = Ui.CreateCanvas();
+        canvas.FillTallWindows = true;
+        var top = Edge(canvas, "top", 1f);
+        var bottom = Edge(canvas, "bottom", 0f);
+        var middle = Ui.CreateImage("middle", canvas.Transform, size: new Vector2(100f, 100f));
+        world.Step();
+
+        Assert.Equal(scale, canvas.Scale, 5);
+        Assert.Equal(new Vector2(1080f, layoutHeight), canvas.LayoutSize);
+        var frame = world.Recorder.Snapshot();
+        var y0 = (height - (layoutHeight * scale)) / 2f;
+        UiAssert.Rect(left, y0, 1080f * scale, 100f * scale, frame.Of("top").Single().Rect);
+        UiAssert.Rect(left, y0 + ((layoutHeight - 100f) * scale), 1080f * scale, 100f * scale, frame.Of("bottom").Single().Rect);
+        UiAssert.Rect((width - (100f * scale)) / 2f, (height - (100f * scale)) / 2f, 100f * scale, 100f * scale, frame.Of("middle").Single().Rect);
+
+        // Presses land where things are drawn, at the grown edges too.
+        Assert.Same(top.SceneObject, EventSystem.Current.Raycast(new Vector2(width / 2f, y0 + 2f), out _, out _));
+        Assert.Same(bottom.SceneObject, EventSystem.Current.Raycast(new Vector2(width / 2f, height - y0 - 2f), out _, out _));
+        var near = canvas.ScreenToCanvas(new Vector2(width / 2f, y0 + scale));
+        Assert.Equal(540f, near.X, 2);
+        Assert.Equal(layoutHeight - 1f, near.Y, 2);
+
+        static Image Edge(Canvas canvas, string name, float y)
+        {
+            var image = Ui.CreateImage(name, canvas.Transform);
+            image.RectTransform.AnchorMin = new Vector2(0f, y);
+            image.RectTransform.AnchorMax = new Vector2(1f, y);
+            image.RectTransform.Pivot = new Vector2(0.5f, y);
+            image.RectTransform.SizeDelta = new Vector2(0f, 100f);
+            return image;
+        }
+    }
+
+    [Theory]
     [InlineData(1920, 1080)]
     [InlineData(3000, 500)]
     [InlineData(1080, 1920)]

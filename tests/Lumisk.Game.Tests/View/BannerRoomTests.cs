@@ -37,6 +37,32 @@ public sealed class BannerRoomTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 1200)]
+    [InlineData(500, 1400)]
+    [InlineData(400, 1600)]
+    public void In_a_window_taller_than_the_layout_the_bar_and_the_banner_sit_at_its_edges(int width, int height)
+    {
+        using var boot = new BootWorld(BootWorld.Ads(loadSeconds: 0.5f), progress: "{\"_isTutorial\":true,\"_level\":9,\"_levelHighest\":9}");
+        boot.World.SetWindow(width, height);
+        boot.StepIntoGame();
+        boot.World.StepSeconds(1.5f);
+
+        // No empty band above the bar or below the banner: both keep only their own small margin.
+        var frame = boot.World.Recorder.Snapshot();
+        var bar = frame.Of("Bar").Single().Rect;
+        var banner = frame.Of("HouseBannerBack").Single().Rect;
+        var margin = 0.03f * width;
+        Assert.InRange(bar.Y, -0.5f, margin);
+        Assert.InRange(height - banner.Bottom, -0.5f, margin);
+        Assert.Equal(width, bar.Right + bar.X, 1f);
+
+        // The board takes the room between them.
+        var tiles = frame.Items.Where(i => i.Kind == DrawKind.Sprite && i.Object == "Tile").ToList();
+        Assert.NotEmpty(tiles);
+        Assert.All(tiles, t => Assert.True(t.Rect.Y >= bar.Bottom - 1f && t.Rect.Bottom <= banner.Y + 1f, t + " is outside " + bar + " .. " + banner));
+    }
+
     // Sprites carry a pixel of soft edge; a touch is not a cover.
     private static ScreenRect Shrunk(ScreenRect r) => new(r.X + 1f, r.Y + 1f, r.Width - 2f, r.Height - 2f);
 

@@ -29,6 +29,7 @@ public static class HouseAdStage
             if (canvas.IsMissing())
             {
                 canvas = Ui.CreateCanvas("HouseAds");
+                canvas.FillTallWindows = true;
                 canvas.SortingOrder = SortingOrder;
                 canvas.SceneObject.DontDestroyOnLoad();
                 Made.Value = canvas;
