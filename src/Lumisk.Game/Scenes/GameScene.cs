@@ -9,6 +9,7 @@ using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
 using Lumisk.Game.Art.Sound;
 using Lumisk.Game.Platform.HouseAds;
+using Lumisk.Game.UI.Templates;
 using Tools.Input.Mouse;
 using Tools.Patterns.ObjectPool;
 using UIVarnet;
@@ -129,8 +130,8 @@ public static class GameScene
         var scale = canvas.Scale;
         var bars = canvas.ScreenOffset.Y;
         var banner = ADSManager.IsInstanceValid() && ADSManager.Instance.IsInitialized ? bars + (HouseAdSize.Banner.Height * scale) : 0f;
-        var bottom = TutorialUp() ? Math.Max(banner, bars + (GameTemplates.TutorialPanelTop * scale)) : banner;
-        return (bars + (GameTemplates.TopBarHeight * scale), bottom);
+        var bottom = TutorialUp() ? Math.Max(banner, bars + (TutorialTemplate.PanelTop * scale)) : banner;
+        return (bars + (GameScreenTemplate.TopBarHeight * scale), bottom);
     }
 
     private static readonly Vector2 PausedMarkSize = new(230f, 80f);
@@ -221,8 +222,8 @@ public static class GameScene
 
         controller.tilemap = tilemap;
         controller.tileBg = new Tile("Background", GameArt.Sprite(ArtNames.BoardCell));
-        controller.highlightTiles = GameTemplates.Highlight;
-        controller.completeTiles = GameTemplates.Complete;
+        controller.highlightTiles = BoardPieceTemplates.Highlight;
+        controller.completeTiles = BoardPieceTemplates.Complete;
         controller.circleHighlight = ring;
         return controller;
     }
@@ -231,7 +232,7 @@ public static class GameScene
     {
         var o = new SceneObject(nameof(GameController));
         var game = o.AddComponent<GameController>();
-        game.tile = GameTemplates.Tile;
+        game.tile = BoardPieceTemplates.Tile;
         game.boardController = board;
         game.inputHandler = board.tilemap.GetComponent<TileMapInputHandler>();
         var effects = new List<ParticleEffect>();
