@@ -22,10 +22,13 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     private float unitsPerPixel = 1f;
     private RectTransform? viewport;
 
+    /// <summary>The element it sits on.</summary>
+    public RectTransform RectTransform => (RectTransform)Transform;
+
     /// <summary>The clipping rectangle; the scroll view's own one unless told.</summary>
     public RectTransform Viewport
     {
-        get => viewport ?? (RectTransform)Transform;
+        get => viewport ?? RectTransform;
         set
         {
             viewport = value;
@@ -61,7 +64,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     protected internal override void Awake()
     {
-        if (Transform is not RectTransform)
+        if (Transform is not UI.RectTransform)
         {
             SceneObject.AddComponent<RectTransform>();
         }

@@ -25,6 +25,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The element it sits on (buttons and toggles are UI elements).</summary>
+    public RectTransform RectTransform => (RectTransform)Transform;
+
     public Graphic? TargetGraphic { get; set; }
 
     public Rgba NormalColor { get; set; } = Rgba.White;

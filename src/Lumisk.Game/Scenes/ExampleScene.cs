@@ -5,9 +5,10 @@ using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Tweening;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
+using Lumisk.Game.UI.Templates;
 using UIVarnet;
 using UIVarnet.Example;
-using static Lumisk.Game.Scenes.GameTemplates;
+using static Lumisk.Game.UI.Templates.TemplateParts;
 
 namespace Lumisk.Game.Scenes;
 
@@ -58,8 +59,7 @@ public static class ExampleScene
 
     private static SceneObject BuildScreenHome()
     {
-        var root = ScreenRoot(nameof(ScreenHome));
-        var screen = root.SceneObject.AddComponent<ScreenHome>();
+        var (screen, root) = ScreenFrame<ScreenHome>();
         root.SceneObject.AddComponent<FadeTransition>();
 
         Text("Title", root, "UI framework", 96f, new Vector2(960f, 130f), new Vector2(0f, 740f), Palette.Text);
@@ -86,9 +86,7 @@ public static class ExampleScene
             new Vector2(0f, -20f),
             Palette.TextDim);
         body.Wrap = true;
-        var close = Ui.CreateButton("BtnCloseHelp", panel.RectTransform, null, GameArt.Sprite(ArtNames.Close), new Vector2(96f, 96f));
-        Feel(close.SceneObject, sound: false);
-        ((RectTransform)close.Transform).AnchoredPosition = new Vector2(400f, 150f);
+        var close = IconButton("BtnCloseHelp", panel.RectTransform, ArtNames.Close, new Vector2(96f, 96f), new Vector2(400f, 150f), sound: false);
         var help = root.SceneObject.AddComponent<UiTutorial>();
         help.content = panel.SceneObject;
         help.close = close;
@@ -97,8 +95,7 @@ public static class ExampleScene
 
     private static SceneObject BuildScreenMenu()
     {
-        var root = ScreenRoot(nameof(ScreenMenu));
-        root.SceneObject.AddComponent<ScreenMenu>();
+        var (_, root) = ScreenFrame<ScreenMenu>();
         Text("Title", root, "Menu", 96f, new Vector2(960f, 130f), new Vector2(0f, 740f), Palette.Text);
         Text("Subtitle", root, "This screen slid in with an animator", 46f, new Vector2(960f, 70f), new Vector2(0f, 640f), Palette.TextDim);
 
@@ -148,21 +145,19 @@ public static class ExampleScene
 
     private static SceneObject BuildPopupSetting()
     {
-        var (root, panel, _) = PopupFrame(nameof(UIVarnet.Example.PopupSetting), new Vector2(820f, 820f));
+        var (popup, root, panel, _, _) = PopupFrame<UIVarnet.Example.PopupSetting>(new Vector2(820f, 820f), new Heading("Settings", 300f, new Vector2(700f, 110f)));
         panel.AnchoredPosition = new Vector2(0f, 140f);
-        var popup = root.SceneObject.AddComponent<UIVarnet.Example.PopupSetting>();
         popup.transition = root.SceneObject.AddComponent<FadeTransition>();
-        Text("Title", panel, "Settings", 78f, new Vector2(700f, 110f), new Vector2(0f, 300f), Palette.Text);
         var body = Text("Body", panel, "An example popup: it fades in over the screen and closes itself.", 40f, new Vector2(700f, 140f), new Vector2(0f, 160f), Palette.TextDim);
         body.Wrap = true;
 
         var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(ArtNames.RoundButton), null, new Vector2(150f, 150f));
         Feel(toggle.SceneObject, sound: false);
-        ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(0f, -20f);
+        toggle.RectTransform.AnchoredPosition = new Vector2(0f, -20f);
         toggle.Graphic!.Color = Rgba.Clear;
-        var on = Ui.CreateImage("SoundOn", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOn), new Vector2(90f, 90f));
+        var on = Ui.CreateImage("SoundOn", toggle.RectTransform, GameArt.Sprite(ArtNames.SoundOn), new Vector2(90f, 90f));
         on.RaycastTarget = false;
-        var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOff), new Vector2(90f, 90f));
+        var off = Ui.CreateImage("SoundOff", toggle.RectTransform, GameArt.Sprite(ArtNames.SoundOff), new Vector2(90f, 90f));
         off.RaycastTarget = false;
         off.SceneObject.SetActive(false);
         toggle.OnValueChanged.AddListener(isOn =>
@@ -175,14 +170,6 @@ public static class ExampleScene
         var close = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -290f), sound: false);
         close.OnClick.AddListener(popup.Hide);
         return root.SceneObject;
-    }
-
-    private static RectTransform ScreenRoot(string name)
-    {
-        var root = Ui.CreateElement(name, null!);
-        root.Stretch();
-        root.SceneObject.AddComponent<CanvasGroup>();
-        return root;
     }
 
     /// <summary>Seven tiles of the first skin as a small hexagon.</summary>

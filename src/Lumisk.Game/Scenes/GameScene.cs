@@ -9,6 +9,7 @@ using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
 using Lumisk.Game.Art.Sound;
 using Lumisk.Game.Platform.HouseAds;
+using Lumisk.Game.UI.Templates;
 using Tools.Input.Mouse;
 using Tools.Patterns.ObjectPool;
 using UIVarnet;
@@ -131,9 +132,9 @@ public static class GameScene
         var bars = canvas.ScreenOffset.Y;
         var banner = ADSManager.IsInstanceValid() && ADSManager.Instance.IsInitialized ? bars + (HouseAdSize.Banner.Height * scale) : 0f;
         // The tutorial's panel is centred, so a layout grown for a tall window lifts it by half the growth.
-        var panelTop = GameTemplates.TutorialPanelTop + ((canvas.LayoutSize.Y - canvas.ReferenceResolution.Y) * 0.5f);
+        var panelTop = TutorialTemplate.PanelTop + ((canvas.LayoutSize.Y - canvas.ReferenceResolution.Y) * 0.5f);
         var bottom = TutorialUp() ? Math.Max(banner, bars + (panelTop * scale)) : banner;
-        return (bars + (GameTemplates.TopBarHeight * scale), bottom);
+        return (bars + (GameScreenTemplate.TopBarHeight * scale), bottom);
     }
 
     private static readonly Vector2 PausedMarkSize = new(230f, 80f);
@@ -224,8 +225,8 @@ public static class GameScene
 
         controller.tilemap = tilemap;
         controller.tileBg = new Tile("Background", GameArt.Sprite(ArtNames.BoardCell));
-        controller.highlightTiles = GameTemplates.Highlight;
-        controller.completeTiles = GameTemplates.Complete;
+        controller.highlightTiles = BoardPieceTemplates.Highlight;
+        controller.completeTiles = BoardPieceTemplates.Complete;
         controller.circleHighlight = ring;
         return controller;
     }
@@ -234,7 +235,7 @@ public static class GameScene
     {
         var o = new SceneObject(nameof(GameController));
         var game = o.AddComponent<GameController>();
-        game.tile = GameTemplates.Tile;
+        game.tile = BoardPieceTemplates.Tile;
         game.boardController = board;
         game.inputHandler = board.tilemap.GetComponent<TileMapInputHandler>();
         var effects = new List<ParticleEffect>();

@@ -1,7 +1,7 @@
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
-using Lumisk.Game.Scenes;
 using Lumisk.Game.Tests.Support;
+using Lumisk.Game.UI.Templates;
 
 namespace Lumisk.Game.Tests.View;
 
@@ -23,7 +23,7 @@ public sealed class BoardBelowTopBarTests
             game.Open<PopupLevels>().Items[level].OnClick();
             game.StepUntilPlaying();
 
-            var barBottom = canvas.ScreenOffset.Y + (GameTemplates.TopBarHeight * canvas.Scale);
+            var barBottom = canvas.ScreenOffset.Y + (GameScreenTemplate.TopBarHeight * canvas.Scale);
             foreach (var p in game.Game.CurrentBoard!.Positions)
             {
                 var at = world.ScreenOf(p.WorldPosition);

@@ -1,11 +1,7 @@
 using System.Numerics;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
-using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
-using Lumisk.Game.Scenes;
-using UIVarnet;
-using static Lumisk.Game.Scenes.GameTemplates;
+using static Lumisk.Game.UI.Templates.TemplateParts;
 
 namespace Lumisk.Game.UI.Templates;
 
@@ -14,9 +10,7 @@ internal static class ClearAllLevelTemplate
 {
     internal static SceneObject Build()
     {
-        var (root, panel, _) = PopupFrame(nameof(PopupClearAllLevel), new Vector2(820f, 700f));
-        var popup = root.SceneObject.AddComponent<PopupClearAllLevel>();
-        Text("Title", panel, "All levels cleared!", 70f, new Vector2(760f, 110f), new Vector2(0f, 230f), Palette.Gold);
+        var (popup, root, panel, _, _) = PopupFrame<PopupClearAllLevel>(new Vector2(820f, 700f), new Heading("All levels cleared!", 230f, new Vector2(760f, 110f), 70f, Palette.Gold));
         var body = Text("Body", panel, "You have solved every board. More levels are on their way.", 44f, new Vector2(700f, 200f), new Vector2(0f, 60f), Palette.TextDim);
         body.Wrap = true;
         popup.btnMoreGame = ButtonAt("BtnMoreGame", panel, "More games", new Vector2(-190f, -220f));

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
 using Lumisk.Game.Scenes;
-using UIVarnet;
-using static Lumisk.Game.Scenes.GameTemplates;
+using static Lumisk.Game.UI.Templates.TemplateParts;
 
 namespace Lumisk.Game.UI.Templates;
 
@@ -14,9 +12,7 @@ internal static class LevelCompleteTemplate
 {
     internal static SceneObject Build()
     {
-        var (root, panel, group) = PopupFrame(nameof(PopupComplete), new Vector2(880f, 1020f));
-        var popup = root.SceneObject.AddComponent<PopupComplete>();
-        Text("Title", panel, "Level complete!", 78f, new Vector2(800f, 110f), new Vector2(0f, 400f), Palette.Text);
+        var (popup, root, panel, group, _) = PopupFrame<PopupComplete>(new Vector2(880f, 1020f), new Heading("Level complete!", 400f, new Vector2(800f, 110f)));
         var stars = new List<Image>();
         for (var i = 0; i < 3; i++)
         {

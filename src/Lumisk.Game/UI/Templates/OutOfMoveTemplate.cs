@@ -1,11 +1,9 @@
 using System.Numerics;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
 using Lumisk.Game.Scenes;
-using UIVarnet;
-using static Lumisk.Game.Scenes.GameTemplates;
+using static Lumisk.Game.UI.Templates.TemplateParts;
 
 namespace Lumisk.Game.UI.Templates;
 
@@ -14,9 +12,7 @@ internal static class OutOfMoveTemplate
 {
     internal static SceneObject Build()
     {
-        var (root, panel, group) = PopupFrame(nameof(PopupOutOfMove), new Vector2(880f, 900f));
-        var popup = root.SceneObject.AddComponent<PopupOutOfMove>();
-        Text("Title", panel, "Out of moves", 78f, new Vector2(800f, 110f), new Vector2(0f, 340f), Palette.Text);
+        var (popup, root, panel, group, _) = PopupFrame<PopupOutOfMove>(new Vector2(880f, 900f), new Heading("Out of moves", 340f, new Vector2(800f, 110f)));
         var coin = Ui.CreateImage("ImgCoin", panel, GameArt.Sprite(ArtNames.Coin), new Vector2(90f, 90f));
         coin.RectTransform.AnchoredPosition = new Vector2(-120f, 200f);
         popup.txtCoin = Text("TxtCoin", panel, "0", 60f, new Vector2(300f, 90f), new Vector2(60f, 200f), Palette.Gold);

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
 using Lumisk.Game.Scenes;
-using UIVarnet;
-using static Lumisk.Game.Scenes.GameTemplates;
+using static Lumisk.Game.UI.Templates.TemplateParts;
 
 namespace Lumisk.Game.UI.Templates;
 
@@ -14,27 +12,25 @@ internal static class SettingsTemplate
 {
     internal static SceneObject Build()
     {
-        var (root, panel, _) = PopupFrame(nameof(PopupSetting), new Vector2(820f, 1440f));
-        var popup = root.SceneObject.AddComponent<PopupSetting>();
-        Text("Title", panel, "Settings", 78f, new Vector2(700f, 110f), new Vector2(0f, 610f), Palette.Text);
+        var (popup, root, panel, _, _) = PopupFrame<PopupSetting>(new Vector2(820f, 1440f), new Heading("Settings", 610f, new Vector2(700f, 110f)));
 
         var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(ArtNames.RoundButton), null, new Vector2(150f, 150f));
         Feel(toggle.SceneObject);
-        ((RectTransform)toggle.Transform).AnchoredPosition = new Vector2(-150f, 435f);
+        toggle.RectTransform.AnchoredPosition = new Vector2(-150f, 435f);
 
         // The pictures say on or off; the toggle's own checkmark stays out of sight.
         toggle.Graphic!.Color = Rgba.Clear;
-        var on = Ui.CreateImage("SoundOn", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOn), new Vector2(90f, 90f));
+        var on = Ui.CreateImage("SoundOn", toggle.RectTransform, GameArt.Sprite(ArtNames.SoundOn), new Vector2(90f, 90f));
         on.RaycastTarget = false;
-        var off = Ui.CreateImage("SoundOff", (RectTransform)toggle.Transform, GameArt.Sprite(ArtNames.SoundOff), new Vector2(90f, 90f));
+        var off = Ui.CreateImage("SoundOff", toggle.RectTransform, GameArt.Sprite(ArtNames.SoundOff), new Vector2(90f, 90f));
         off.RaycastTarget = false;
         Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(-150f, 320f), Palette.TextDim);
 
         // The colour-blind friendly palette: a bright tick while it is on, a faint one while off.
         var colorBlind = Ui.CreateToggle("ToggleColorBlind", panel, GameArt.Sprite(ArtNames.RoundButton), GameArt.Sprite(ArtNames.Check), new Vector2(150f, 150f));
         Feel(colorBlind.SceneObject);
-        ((RectTransform)colorBlind.Transform).AnchoredPosition = new Vector2(150f, 435f);
-        var faint = Ui.CreateImage("TickOff", (RectTransform)colorBlind.Transform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
+        colorBlind.RectTransform.AnchoredPosition = new Vector2(150f, 435f);
+        var faint = Ui.CreateImage("TickOff", colorBlind.RectTransform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
         faint.Color = new Rgba(1f, 1f, 1f, 0.25f);
         faint.RaycastTarget = false;
         var tick = colorBlind.Graphic!.RectTransform;

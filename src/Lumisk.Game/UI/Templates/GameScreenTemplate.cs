@@ -1,0 +1,74 @@
+using System.Numerics;
+using Lumisk.Engine.Scenes;
+using Lumisk.Engine.UI;
+using Lumisk.Game.Art;
+using Lumisk.Game.Scenes;
+using static Lumisk.Game.UI.Templates.TemplateParts;
+
+namespace Lumisk.Game.UI.Templates;
+
+/// <summary>The screen over the board: the top bar with undo, the hint, the level, the moves left and the settings.</summary>
+internal static class GameScreenTemplate
+{
+    /// <summary>Height of the top bar, in canvas units.</summary>
+    internal const float TopBarHeight = 220f;
+
+    private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
+    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
+    private static readonly Rgba Unavailable = new(0.6f, 0.6f, 0.7f, 0.35f);
+
+    internal static SceneObject Build()
+    {
+        var (screen, root) = ScreenFrame<ScreenGame>();
+
+        var top = Ui.CreateElement("Top", root, new Vector2(0f, TopBarHeight));
+        top.AnchorMin = new Vector2(0f, 1f);
+        top.AnchorMax = new Vector2(1f, 1f);
+        top.Pivot = new Vector2(0.5f, 1f);
+        var bar = Ui.CreateImage("Bar", top, GameArt.Sprite(ArtNames.Panel));
+        bar.RectTransform.Stretch();
+        bar.Color = Palette.Panel;
+        bar.Type = ImageType.Sliced;
+
+        // Left to right: undo (the slot beside it is kept free for one more button), the level,
+        // the moves left and the settings.
+        var undo = IconButton("BtnUndo", top, ArtNames.Undo, new Vector2(120f, 120f), new Vector2(100f, -10f), sound: false, anchor: LeftMiddle);
+        undo.DisabledColor = Unavailable;
+
+        // The hint: a bulb with its price below, a spinner in its place while the search runs.
+        var hint = IconButton("BtnHint", top, ArtNames.RoundButton, new Vector2(110f, 110f), new Vector2(235f, 8f), sound: false, anchor: LeftMiddle);
+        hint.DisabledColor = Unavailable;
+        var bulb = Ui.CreateImage("HintIcon", hint.RectTransform, GameArt.Sprite(ArtNames.Hint), new Vector2(78f, 78f));
+        bulb.RaycastTarget = false;
+        var spin = Ui.CreateImage("HintSpinner", hint.RectTransform, GameArt.Sprite(ArtNames.Spinner), new Vector2(70f, 70f));
+        spin.RaycastTarget = false;
+        spin.SceneObject.AddComponent<RotateStep>();
+        spin.SceneObject.SetActive(false);
+        var price = Ui.CreateLabel("TxtHintPrice", top, string.Empty, 30f, new Vector2(150f, 40f));
+        price.RectTransform.AnchorMin = LeftMiddle;
+        price.RectTransform.AnchorMax = LeftMiddle;
+        price.RectTransform.AnchoredPosition = new Vector2(235f, -74f);
+        price.Color = Palette.Gold;
+        price.RaycastTarget = false;
+
+        var level = Text("TxtLevel", top, string.Empty, 64f, new Vector2(360f, 120f), new Vector2(-40f, -10f), Palette.Text);
+        var streak = Text("TxtStreak", top, string.Empty, 32f, new Vector2(360f, 44f), new Vector2(-40f, -78f), Palette.Gold);
+        streak.RaycastTarget = false;
+        Text("TxtMovesCaption", top, "Moves", 34f, new Vector2(240f, 50f), new Vector2(260f, 40f), Palette.TextDim);
+        var step = Text("TxtStep", top, string.Empty, 72f, new Vector2(240f, 100f), new Vector2(260f, -30f), Palette.Gold);
+
+        var settings = IconButton("BtnSetting", top, ArtNames.Settings, new Vector2(120f, 120f), new Vector2(-100f, -10f), anchor: RightMiddle);
+
+        screen.txtLevel = level;
+        screen.txtStreak = streak;
+        screen.txtStep = step;
+        screen.btnSetting = settings;
+        screen.btnUndo = undo;
+        screen.btnHint = hint;
+        screen.txtHintPrice = price;
+        screen.hintIcon = bulb.SceneObject;
+        screen.hintSpinner = spin.SceneObject;
+        screen.top = top;
+        return root.SceneObject;
+    }
+}
