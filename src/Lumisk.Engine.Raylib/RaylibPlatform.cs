@@ -58,11 +58,6 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>Text measured with the font the renderer draws with.</summary>
     public IFontMetrics Fonts => fonts;
 
-    public bool IsFullscreen => window.IsFullscreen;
-
-    /// <summary>Whether sound plays (a device was found and sound is not muted).</summary>
-    public bool HasSound => audio.IsEnabled;
-
     /// <summary>The TrueType font file in use; null when raylib's built-in font draws the text.</summary>
     public string? FontFile => fonts.Path;
 

@@ -140,12 +140,4 @@ public static class AppPaths
         var home = env("HOME");
         return string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
     }
-
-    /// <summary>Forgets set values (a fresh runtime).</summary>
-    public static void Reset()
-    {
-        content = null;
-        userData = null;
-        cache = null;
-    }
 }

@@ -13,9 +13,6 @@ public static class JsonRecord
     private static IJsonTypeInfoResolver[] resolvers = [];
     private static JsonSerializerOptions options = Build();
 
-    /// <summary>Options that resolve every registered record type.</summary>
-    public static JsonSerializerOptions Options => options;
-
     /// <summary>Adds a source-generated context (or any resolver) for record types.</summary>
     public static void AddResolver(IJsonTypeInfoResolver resolver)
     {

@@ -16,16 +16,4 @@ public static class Preferences
         get => CurrentSlot.Value;
         set => CurrentSlot.Value = value;
     }
-
-    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
-
-    public static void SetString(string key, string value) => Store.SetString(key, value);
-
-    public static bool HasKey(string key) => Store.HasKey(key);
-
-    public static void DeleteKey(string key) => Store.DeleteKey(key);
-
-    public static void DeleteAll() => Store.DeleteAll();
-
-    public static bool Save() => Store.Save();
 }

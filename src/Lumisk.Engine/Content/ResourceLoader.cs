@@ -154,9 +154,6 @@ public sealed class ResourceLoader
         return request;
     }
 
-    /// <summary>Forgets read records (the next load reads the file again).</summary>
-    public void ClearCache() => cache.Clear();
-
     /// <summary>True while a request waits to be completed at the next frame's start.</summary>
     public bool HasPending => pending.Count > 0;
 

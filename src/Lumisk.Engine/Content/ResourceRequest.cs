@@ -21,9 +21,6 @@ public sealed class ResourceRequest<T> : IAsyncRequest, IPendingRequest
 
     public bool IsDone { get; private set; }
 
-    /// <summary>0 until done, then 1.</summary>
-    public float Progress => IsDone ? 1f : 0f;
-
     /// <summary>The loaded resource once done; null if missing or unreadable.</summary>
     public T? Asset { get; private set; }
 

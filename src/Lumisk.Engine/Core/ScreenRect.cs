@@ -30,9 +30,6 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
         return new ScreenRect(x, y, Math.Max(0f, r - x), Math.Max(0f, b - y));
     }
 
-    public static ScreenRect FromCorners(Vector2 a, Vector2 b) =>
-        new(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
-
     public override string ToString() =>
         string.Create(CultureInfo.InvariantCulture, $"[{X:0.##}, {Y:0.##}, {Width:0.##} x {Height:0.##}]");
 }

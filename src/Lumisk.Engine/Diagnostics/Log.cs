@@ -112,16 +112,6 @@ public static class Log
         }
     }
 
-    /// <summary>Detaches the console, e.g. for a quiet headless run.</summary>
-    public static void DetachConsole()
-    {
-        lock (Gate)
-        {
-            var state = Own();
-            state.Sinks = [.. state.Sinks.Where(s => s is not ConsoleLogSink)];
-        }
-    }
-
     /// <summary>This flow's own state, copied from the shared one the first time it changes anything.</summary>
     private static LogState Own()
     {

@@ -69,9 +69,6 @@ public sealed class RecordingAudio : IAudioSink
     /// <summary>The volume a playing voice has now (null when it does not play).</summary>
     public float? VolumeOf(int voice) => IsPlaying(voice) ? voices[voice].Volume : null;
 
-    /// <summary>Names of the clips played, in order.</summary>
-    public IReadOnlyList<string> PlayedClips => plays.ConvertAll(p => p.Clip);
-
     public void Clear()
     {
         plays.Clear();

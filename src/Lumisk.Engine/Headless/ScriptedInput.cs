@@ -78,7 +78,4 @@ public sealed class ScriptedInput : IInputSource
 
         tapped.Clear();
     }
-
-    /// <summary>Scripted pointer changes still waiting for a frame.</summary>
-    public int Pending => queue.Count;
 }

@@ -30,12 +30,7 @@ public sealed class Animator : Component
     /// <summary>The current state's name; empty before any.</summary>
     public string CurrentState => current?.Name ?? string.Empty;
 
-    /// <summary>The running clip of the current state, if any.</summary>
-    public Tween? CurrentClip => clip is { IsActive: true } ? clip : null;
-
     public bool UnscaledTime { get; set; }
-
-    public IReadOnlyList<AnimatorState> States => states;
 
     /// <summary>Adds (or replaces) a state.</summary>
     public AnimatorState AddState(string name, Func<Animator, Tween?>? clip = null, string? next = null)
@@ -54,10 +49,6 @@ public sealed class Animator : Component
 
         return state;
     }
-
-    public bool HasState(string name) => IndexOf(name) >= 0;
-
-    public bool IsInState(string name) => current is not null && current.Name == name;
 
     /// <summary>Enters a state (see the type's remarks). An unknown state or an inactive animator logs a warning.</summary>
     public void Play(string state)

@@ -81,9 +81,6 @@ public sealed class ParticleEffect : WorldRenderer
         }
     }
 
-    /// <summary>Removes every particle at once.</summary>
-    public void Clear() => alive = 0;
-
     protected internal override void OnEnable()
     {
         base.OnEnable();

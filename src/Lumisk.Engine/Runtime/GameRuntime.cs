@@ -111,7 +111,7 @@ public sealed class GameRuntime : IWorld, IDisposable
     /// <summary>True while a frame runs.</summary>
     public bool InFrame { get; private set; }
 
-    /// <summary>Set by <see cref="Quit"/>; <see cref="Run"/> stops after the frame.</summary>
+    /// <summary>Set by <see cref="Quit"/>; the frame loop stops after the frame.</summary>
     public bool IsQuitting => quitRequested;
 
     /// <summary>Adds an engine system that runs early in every frame.</summary>
@@ -270,16 +270,7 @@ public sealed class GameRuntime : IWorld, IDisposable
         }
     }
 
-    /// <summary>Runs frames until the window closes or <see cref="Quit"/> is called.</summary>
-    public void Run()
-    {
-        while (!quitRequested && !Platform.Window.CloseRequested)
-        {
-            Tick();
-        }
-    }
-
-    /// <summary>Asks <see cref="Run"/> to stop after the current frame.</summary>
+    /// <summary>Asks the frame loop to stop after the current frame (see <see cref="IsQuitting"/>).</summary>
     public void Quit() => quitRequested = true;
 
     /// <summary>Ends the world: destroys every object, stops routines and tweens, ends its statics.</summary>

@@ -163,13 +163,6 @@ public abstract class Component : IRoutineOwner
         }
     }
 
-    /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> scaled seconds.</summary>
-    public void Invoke(Action action, float delay)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        StartInvoke(InvokeOnce(action, delay));
-    }
-
     /// <summary>
     /// Calls <paramref name="action"/> after <paramref name="time"/> scaled seconds, then every
     /// <paramref name="repeatRate"/> seconds, until cancelled or the object is deactivated.
@@ -185,10 +178,10 @@ public abstract class Component : IRoutineOwner
         StartInvoke(InvokeLoop(action, time, repeatRate));
     }
 
-    /// <summary>Cancels every Invoke and InvokeRepeating of this component.</summary>
+    /// <summary>Cancels every InvokeRepeating of this component.</summary>
     public void CancelInvoke() => SceneObject.Scenes.Routines.StopAll(this, invokesOnly: true);
 
-    /// <summary>True while an Invoke or InvokeRepeating of this component is pending.</summary>
+    /// <summary>True while an InvokeRepeating of this component is pending.</summary>
     public bool IsInvoking => SceneObject.Scenes.Routines.HasInvoke(this);
 
     private void StartInvoke(IEnumerator body)
@@ -204,12 +197,6 @@ public abstract class Component : IRoutineOwner
         {
             (ownRoutines ??= new List<Routine>(4)).Add(r);
         }
-    }
-
-    private static IEnumerator InvokeOnce(Action action, float delay)
-    {
-        yield return Wait.Seconds(delay);
-        action();
     }
 
     private static IEnumerator InvokeLoop(Action action, float time, float rate)

@@ -18,10 +18,4 @@ public static class SceneManager
 
     public static List<T> FindAll<T>()
         where T : class => Scenes.FindAll<T>();
-
-    public static void DontDestroyOnLoad(SceneObject obj)
-    {
-        ArgumentNullException.ThrowIfNull(obj);
-        obj.DontDestroyOnLoad();
-    }
 }

@@ -105,8 +105,6 @@ public sealed class SceneSystem
         registry[buildIndex] = new SceneRegistration(name, build);
     }
 
-    public bool IsRegistered(int buildIndex) => registry.ContainsKey(buildIndex);
-
     /// <summary>
     /// Replaces the loaded scenes (all but the one of surviving objects) with a fresh build of
     /// the scene. Between frames it happens at once; during a frame, at the start of the next.

@@ -207,20 +207,6 @@ public class Transform : Component
         return t;
     }
 
-    /// <summary>Whether this transform is <paramref name="other"/> or below it.</summary>
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t is not null; t = t.Parent)
-        {
-            if (ReferenceEquals(t, other))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     internal void DetachForDestroy()
     {
         Parent?.children.Remove(this);

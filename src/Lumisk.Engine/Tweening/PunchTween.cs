@@ -22,8 +22,6 @@ public sealed class PunchTween : Tween
         Duration = Math.Max(0f, duration);
     }
 
-    public Vector3 StartValue => start;
-
     protected override void Begin() => start = getter();
 
     protected override void Render(float position, bool atEnd) =>

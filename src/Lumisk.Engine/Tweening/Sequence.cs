@@ -2,12 +2,12 @@ namespace Lumisk.Engine.Tweening;
 
 /// <summary>
 /// A timeline of tweens, intervals and callbacks. <see cref="Append"/> places a tween after
-/// everything so far; <see cref="Join"/> starts one together with the last appended item;
-/// <see cref="Insert"/> places one at a time. Tweens put into a sequence stop running on their
-/// own: the sequence drives them. The sequence's own ease (Linear unless set) remaps its elapsed
-/// time over its whole length; each tween's own ease still applies within its span. A tween
-/// begins (reads its start value) when the timeline first reaches it; callbacks fire once, when
-/// the timeline passes their time; at the end every tween is set exactly to its end value.
+/// everything so far; <see cref="Join"/> starts one together with the last appended item.
+/// Tweens put into a sequence stop running on their own: the sequence drives them. The
+/// sequence's own ease (Linear unless set) remaps its elapsed time over its whole length; each
+/// tween's own ease still applies within its span. A tween begins (reads its start value) when
+/// the timeline first reaches it; callbacks fire once, when the timeline passes their time; at
+/// the end every tween is set exactly to its end value.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -15,8 +15,6 @@ public sealed class Sequence : Tween
     private float lastStart;
 
     internal Sequence() => EaseType = Ease.Linear;
-
-    public int Count => entries.Count;
 
     /// <summary>Adds <paramref name="tween"/> after everything so far.</summary>
     public Sequence Append(Tween tween)
@@ -32,13 +30,6 @@ public sealed class Sequence : Tween
         return Place(tween, null, lastStart, join: true);
     }
 
-    /// <summary>Adds <paramref name="tween"/> at <paramref name="time"/> seconds.</summary>
-    public Sequence Insert(float time, Tween tween)
-    {
-        ArgumentNullException.ThrowIfNull(tween);
-        return Place(tween, null, Math.Max(0f, time), join: true);
-    }
-
     /// <summary>Extends the timeline by <paramref name="seconds"/> of nothing.</summary>
     public Sequence AppendInterval(float seconds)
     {
@@ -52,13 +43,6 @@ public sealed class Sequence : Tween
     {
         ArgumentNullException.ThrowIfNull(callback);
         return Place(null, callback, Duration);
-    }
-
-    /// <summary>Calls <paramref name="callback"/> when the timeline reaches <paramref name="time"/>.</summary>
-    public Sequence InsertCallback(float time, Action callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        return Place(null, callback, Math.Max(0f, time), join: true);
     }
 
     private Sequence Place(Tween? tween, Action? callback, float start, bool join = false)

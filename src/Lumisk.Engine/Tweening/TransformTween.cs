@@ -33,8 +33,6 @@ public sealed class TransformTween : Tween
 
     public Vector3 From => from;
 
-    public Vector3 EndValue => to;
-
     protected override void Begin() => from = Read();
 
     protected override void Render(float position, bool atEnd) =>

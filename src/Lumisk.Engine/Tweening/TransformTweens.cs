@@ -28,17 +28,9 @@ public static class TransformTweens
         return Tweener.Current.Add(new TransformTween(t, channel, to, duration));
     }
 
-    /// <summary>Animates the rotation about z (degrees, local).</summary>
-    public static ValueTween<float> RotateTo(this Transform t, float degrees, float duration) =>
-        Tween.To(() => t.LocalRotation, v => t.LocalRotation = v, degrees, duration).SetTarget(t);
-
     /// <summary>Punches the local scale (see <see cref="Tween.Punch"/>).</summary>
     public static PunchTween PunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Tween.Punch(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
-
-    /// <summary>Punches the local position.</summary>
-    public static PunchTween PunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Tween.Punch(() => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(t);
 
     /// <summary>Kills the tweens that target this transform.</summary>
     public static int KillTweens(this Transform t, bool complete = false) => Tween.KillAll(t, complete);

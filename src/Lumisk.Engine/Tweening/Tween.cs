@@ -213,17 +213,8 @@ public abstract class Tween : IAsyncRequest
     public static ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration) =>
         Runner.Add(new ValueTween<Vector2>(getter, setter, to, duration, Vector2.Lerp));
 
-    public static ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
-        Runner.Add(new ValueTween<Vector3>(getter, setter, to, duration, Vector3.Lerp));
-
     public static ValueTween<Rgba> To(Func<Rgba> getter, Action<Rgba> setter, Rgba to, float duration) =>
         Runner.Add(new ValueTween<Rgba>(getter, setter, to, duration, Rgba.Lerp));
-
-    public static ValueTween<Vector3> Vector(Vector3 from, Vector3 to, float duration, Action<Vector3> onUpdate) =>
-        Runner.Add(new ValueTween<Vector3>(from, to, duration, onUpdate, Vector3.Lerp));
-
-    public static ValueTween<Rgba> Color(Rgba from, Rgba to, float duration, Action<Rgba> onUpdate) =>
-        Runner.Add(new ValueTween<Rgba>(from, to, duration, onUpdate, Rgba.Lerp));
 
     /// <summary>
     /// Oscillates a vector property about its start: amplitude <paramref name="punch"/>,

@@ -28,10 +28,6 @@ public sealed class ValueTween<T> : Tween
         Duration = Math.Max(0f, duration);
     }
 
-    public T From => from;
-
-    public T EndValue => to;
-
     protected override void Begin()
     {
         if (getter is not null)

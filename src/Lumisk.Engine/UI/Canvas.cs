@@ -75,18 +75,6 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Where the laid-out area lies in the window.</summary>
-    public ScreenRect ScreenRect
-    {
-        get
-        {
-            var o = ScreenOffset;
-            var s = Scale;
-            var size = LayoutSize;
-            return new ScreenRect(o.X, o.Y, size.X * s, size.Y * s);
-        }
-    }
-
     /// <summary>Canvas units (y up) to window pixels (y down).</summary>
     public Matrix3x2 CanvasToScreenMatrix
     {
@@ -116,8 +104,6 @@ public sealed class Canvas : Component
         var o = ScreenOffset;
         return new Vector2((screen.X - o.X) / s, LayoutSize.Y - ((screen.Y - o.Y) / s));
     }
-
-    public Vector2 CanvasToScreen(Vector2 canvas) => Vector2.Transform(canvas, CanvasToScreenMatrix);
 
     /// <summary>Runs the UI layout now (it also runs every frame before pointer events and drawing).</summary>
     public static void ForceUpdateCanvases() => UiLayout.Refresh(SceneSystem.Current);

@@ -20,13 +20,4 @@ public sealed class Image : Graphic
     internal Sprite? OverrideSprite { get; set; }
 
     internal Sprite? DrawSprite => OverrideSprite ?? Sprite;
-
-    /// <summary>Sizes the rectangle to the sprite's pixels (one pixel per canvas unit).</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite is { } s)
-        {
-            RectTransform.SetSize(s.Size);
-        }
-    }
 }

@@ -103,9 +103,6 @@ public sealed class Label : Graphic
         }
     }
 
-    /// <summary>Height of the lines at the last layout.</summary>
-    public float PreferredHeight => lines.Count * LineHeight;
-
     private IFontMetrics Metrics => SceneObject?.World.Fonts ?? MonospaceFontMetrics.Instance;
 
     /// <summary>Layout step: lays the text out for a rectangle <paramref name="width"/> wide, when anything changed.</summary>

@@ -107,17 +107,6 @@ public class RectTransform : Transform
         AnchoredPosition = Vector2.Zero;
     }
 
-    /// <summary>Whether a window pixel lies inside the element's rectangle at the last layout (rotation included).</summary>
-    public bool ContainsScreenPoint(Vector2 screen)
-    {
-        if (!Matrix3x2.Invert(ScreenMatrix, out var inverse))
-        {
-            return false;
-        }
-
-        return Rect.Contains(Vector2.Transform(screen, inverse));
-    }
-
     private void SetOffsets(Vector2 min, Vector2 max)
     {
         SizeDelta = max - min;

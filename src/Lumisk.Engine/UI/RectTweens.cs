@@ -14,7 +14,4 @@ public static class RectTweens
 
     public static ValueTween<float> AnchoredYTo(this RectTransform r, float y, float duration) =>
         Tween.To(() => r.AnchoredPosition.Y, v => r.AnchoredPosition = r.AnchoredPosition with { Y = v }, y, duration).SetTarget(r);
-
-    public static ValueTween<Vector2> SizeTo(this RectTransform r, Vector2 to, float duration) =>
-        Tween.To(() => r.SizeDelta, v => r.SizeDelta = v, to, duration).SetTarget(r);
 }

@@ -1,10 +1,4 @@
 namespace Lumisk.Engine.UI;
 
 /// <summary>Space kept inside each edge, in canvas units.</summary>
-public readonly record struct Thickness(float Left, float Top, float Right, float Bottom)
-{
-    public Thickness(float all)
-        : this(all, all, all, all)
-    {
-    }
-}
+public readonly record struct Thickness(float Left, float Top, float Right, float Bottom);

@@ -11,8 +11,6 @@ public sealed class UiEvent
     private Action[] snapshot = [];
     private bool dirty;
 
-    public int ListenerCount => listeners.Count;
-
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

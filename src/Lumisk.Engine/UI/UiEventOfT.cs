@@ -7,8 +7,6 @@ public sealed class UiEvent<T>
     private Action<T>[] snapshot = [];
     private bool dirty;
 
-    public int ListenerCount => listeners.Count;
-
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

@@ -9,10 +9,6 @@ public static class UiTweens
     public static ValueTween<Rgba> ColorTo(this Graphic g, Rgba to, float duration) =>
         Tween.To(() => g.Color, v => g.Color = v, to, duration).SetTarget(g);
 
-    /// <summary>Animates only the colour's alpha.</summary>
-    public static ValueTween<float> FadeTo(this Graphic g, float alpha, float duration) =>
-        Tween.To(() => g.Color.A, v => g.Color = g.Color.WithAlpha(v), alpha, duration).SetTarget(g);
-
     public static ValueTween<float> FadeTo(this CanvasGroup group, float alpha, float duration) =>
         Tween.To(() => group.Alpha, v => group.Alpha = v, alpha, duration).SetTarget(group);
 }

@@ -80,13 +80,6 @@ public sealed class PixelBuffer
         return result;
     }
 
-    public PixelBuffer Clone()
-    {
-        var copy = new PixelBuffer(Width, Height);
-        Data.AsSpan().CopyTo(copy.Data);
-        return copy;
-    }
-
     /// <summary>The pixel as a straight-alpha colour; transparent outside the buffer.</summary>
     public Rgba GetPixel(int x, int y)
     {

@@ -13,8 +13,6 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
 
     public int Area => IsEmpty ? 0 : Width * Height;
 
-    public bool Contains(int x, int y) => x >= X && x < Right && y >= Y && y < Bottom;
-
     public bool Overlaps(PixelRect o) => X < o.Right && o.X < Right && Y < o.Bottom && o.Y < Bottom;
 
     /// <summary>The common part (empty when they do not meet).</summary>

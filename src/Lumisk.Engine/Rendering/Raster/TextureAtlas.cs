@@ -26,13 +26,6 @@ public sealed class TextureAtlas
 
     public bool TryGetRegion(string name, out AtlasPlacement placement) => regions.TryGetValue(name, out placement);
 
-    /// <summary>Packs and paints sprites; each is painted at its size rounded up to whole pixels.</summary>
-    public static TextureAtlas Build(IEnumerable<Sprite> sprites, int pageWidth = 2048, int maxPageHeight = 4096, int padding = 2)
-    {
-        ArgumentNullException.ThrowIfNull(sprites);
-        return Build(sprites.Select(s => new AtlasEntry(s.Name, SpritePainter.PixelWidth(s), SpritePainter.PixelHeight(s), s.Source as IPixelSource)), pageWidth, maxPageHeight, padding);
-    }
-
     /// <summary>Packs and paints entries; a second entry of a name already taken is left out with a warning.</summary>
     public static TextureAtlas Build(IEnumerable<AtlasEntry> entries, int pageWidth = 2048, int maxPageHeight = 4096, int padding = 2)
     {
