@@ -10,10 +10,6 @@ public interface IPreferenceStore
 
     bool HasKey(string key);
 
-    void DeleteKey(string key);
-
-    void DeleteAll();
-
     /// <summary>
     /// Writes every key to lasting storage; false when that failed (the first failure of a run of
     /// failures logs an error and raises <see cref="ProblemFound"/>; the next save tries again).

@@ -50,10 +50,6 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void DeleteKey(string key) => values.Remove(key);
-
-    public void DeleteAll() => values.Clear();
-
     public bool Save()
     {
         SaveCount++;

@@ -38,16 +38,6 @@ public class RectTransform : Transform
 
     public float Height => Size.Y;
 
-    /// <summary>The rectangle in its own space: the pivot at (0, 0).</summary>
-    public UiRect Rect
-    {
-        get
-        {
-            var size = Size;
-            return new UiRect(-Pivot * size, size);
-        }
-    }
-
     /// <summary>Distance of the bottom-left corner from the bottom-left anchor.</summary>
     public Vector2 OffsetMin
     {
@@ -91,12 +81,6 @@ public class RectTransform : Transform
     /// <summary>Keeps the anchors and makes the height <paramref name="height"/>.</summary>
     public void SetHeight(float height) =>
         SizeDelta = SizeDelta with { Y = height - ((AnchorMax.Y - AnchorMin.Y) * ParentSize.Y) };
-
-    public void SetSize(Vector2 size)
-    {
-        SetWidth(size.X);
-        SetHeight(size.Y);
-    }
 
     /// <summary>Fills the parent's rectangle: anchors at its corners, no offsets.</summary>
     public void Stretch()

@@ -18,9 +18,6 @@ public readonly record struct UiRect(Vector2 Min, Vector2 Size)
 
     public Vector2 Center => Min + (Size * 0.5f);
 
-    /// <summary>Inside or on an edge.</summary>
-    public bool Contains(Vector2 p) => p.X >= Min.X && p.Y >= Min.Y && p.X <= Min.X + Size.X && p.Y <= Min.Y + Size.Y;
-
     public override string ToString() =>
         string.Create(CultureInfo.InvariantCulture, $"[{Min.X:0.##}, {Min.Y:0.##}, {Size.X:0.##} x {Size.Y:0.##}]");
 }
