@@ -1,9 +1,10 @@
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
+using Lumisk.Testing;
 
 namespace Lumisk.Desktop.Tests;
 
-/// <summary>A PNG the game wrote, read back with the engine's decoder, and pixel checks with a tolerance.</summary>
+/// <summary>A PNG the game wrote, read back with the test decoder, and pixel checks with a tolerance.</summary>
 internal sealed class Picture(PixelBuffer pixels)
 {
     public int Width => pixels.Width;
@@ -13,7 +14,7 @@ internal sealed class Picture(PixelBuffer pixels)
     public static Picture Read(string path)
     {
         Assert.True(File.Exists(path), "no picture at " + path);
-        Assert.True(PngCodec.TryDecode(File.ReadAllBytes(path), out var image, out var error), "unreadable PNG " + path + ": " + error);
+        Assert.True(PngDecoder.TryDecode(File.ReadAllBytes(path), out var image, out var error), "unreadable PNG " + path + ": " + error);
         return new Picture(image!);
     }
 

@@ -1,5 +1,6 @@
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
+using Lumisk.Testing;
 
 namespace Lumisk.Levels.Tests;
 
@@ -16,7 +17,7 @@ public sealed class PreviewTests
 
         Assert.Equal(0, Program.Run(args, TextWriter.Null, TextWriter.Null));
 
-        var image = PngCodec.Decode(File.ReadAllBytes(png))!;
+        var image = PngDecoder.Decode(File.ReadAllBytes(png))!;
         var backdrop = image.GetPixel(1, 1);
         var painted = 0;
         for (var y = 0; y < image.Height; y++)

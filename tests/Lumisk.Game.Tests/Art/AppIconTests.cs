@@ -1,6 +1,7 @@
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
 using Lumisk.Game.Art;
+using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.Art;
 
@@ -45,7 +46,7 @@ public sealed class AppIconTests
             foreach (var size in AppIcon.Sizes)
             {
                 var file = Path.Combine(folder, $"{size}x{size}", "apps", "lumisk.png");
-                Assert.True(PngCodec.TryDecode(File.ReadAllBytes(file), out var image, out var error), error);
+                Assert.True(PngDecoder.TryDecode(File.ReadAllBytes(file), out var image, out var error), error);
                 Assert.Equal((size, size), (image!.Width, image.Height));
             }
 

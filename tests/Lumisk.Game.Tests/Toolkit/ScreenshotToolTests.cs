@@ -52,7 +52,7 @@ public sealed class ScreenshotToolTests : IDisposable
 
         var file = Assert.Single(Directory.GetFiles(folder));
         Assert.Equal("1080x1920_IMG_05032026_20709042.png", Path.GetFileName(file));
-        var picture = PngCodec.Decode(File.ReadAllBytes(file))!;
+        var picture = PngDecoder.Decode(File.ReadAllBytes(file))!;
         Assert.Equal((1080, 1920), (picture.Width, picture.Height));
         Assert.Equal(1f, picture.GetAlpha(540, 960));
         Assert.Empty(game.World.Log.Messages(LogLevel.Warning));
@@ -230,7 +230,7 @@ public sealed class ScreenshotToolTests : IDisposable
         game.World.KeyDown(Key.S);
         game.World.Step(2);
 
-        var picture = PngCodec.Decode(File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder))))!;
+        var picture = PngDecoder.Decode(File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder))))!;
         Assert.Equal((1080, 1920), (picture.Width, picture.Height));
 
         // The headless renderer draws nothing, so nothing covers any pixel.
@@ -293,7 +293,7 @@ public sealed class ScreenshotToolTests : IDisposable
         Assert.False(File.Exists(path));
         world.Step();
 
-        var picture = PngCodec.Decode(File.ReadAllBytes(path))!;
+        var picture = PngDecoder.Decode(File.ReadAllBytes(path))!;
         Assert.Equal((90, 160), (picture.Width, picture.Height));
         Assert.Equal(1f, picture.GetAlpha(45, 80));
     }

@@ -3,6 +3,7 @@ using System.Text;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
+using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Rendering.Raster;
 
@@ -38,7 +39,7 @@ public sealed class PngCodecTests
     {
         var image = Sample(width, height);
 
-        var back = PngCodec.Decode(PngCodec.Encode(image));
+        var back = PngDecoder.Decode(PngCodec.Encode(image));
 
         Assert.NotNull(back);
         Assert.Equal((width, height), (back.Width, back.Height));
@@ -52,8 +53,8 @@ public sealed class PngCodecTests
         png[40] ^= 0x55;
         using var capture = Log.Capture();
 
-        Assert.Null(PngCodec.Decode(png));
-        Assert.Null(PngCodec.Decode("not a png"u8));
+        Assert.Null(PngDecoder.Decode(png));
+        Assert.Null(PngDecoder.Decode("not a png"u8));
         Assert.Equal(2, capture.Messages(LogLevel.Warning).Count(m => m.StartsWith("PNG data couldn't be read", StringComparison.Ordinal)));
     }
 
