@@ -1,4 +1,3 @@
-using Lumisk.Engine.Core;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;

@@ -148,7 +148,7 @@ internal sealed class CommandLine
             var a = args[i];
             var eq = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=', StringComparison.Ordinal) : -1;
             var name = eq > 0 ? a[..eq] : a;
-            string? inline = eq > 0 ? a[(eq + 1)..] : null;
+            var inline = eq > 0 ? a[(eq + 1)..] : null;
             switch (name)
             {
                 case "--help" or "-h" or "-?":

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lumisk.Engine.Core;
 using Lumisk.Engine.Input;
 using Lumisk.Engine.Scenes;
 

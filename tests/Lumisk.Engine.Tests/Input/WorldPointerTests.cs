@@ -25,7 +25,7 @@ public sealed class WorldPointerTests
         world.Release();
         world.Step();
 
-        Assert.Equal(expected, string.Join(", ", board.Probe.Log.Events.Where(e => !e.Contains("enter") && !e.Contains("exit"))));
+        Assert.Equal(expected, string.Join(", ", board.Probe.Log.Events.Where(e => !e.Contains("enter", StringComparison.Ordinal) && !e.Contains("exit", StringComparison.Ordinal))));
     }
 
     [Fact]

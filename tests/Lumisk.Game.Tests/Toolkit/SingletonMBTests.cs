@@ -35,8 +35,9 @@ public sealed class SingletonMBTests
         var name = typeof(MBService).FullName;
         Assert.StartsWith(
             "[" + name + "] Something went really wrong, there is more than one Singleton: \"" + name + "\". ",
-            error.Message);
-        Assert.EndsWith("first, second, ", error.Message);
+            error.Message,
+            StringComparison.Ordinal);
+        Assert.EndsWith("first, second, ", error.Message, StringComparison.Ordinal);
         Assert.Same(first, MBService.Instance);
         Assert.Equal(2, SceneManager.FindAll<MBService>().Count);
     }
