@@ -31,32 +31,10 @@ public sealed partial class SceneSystem
     }
 
     /// <summary>Frame step 3.</summary>
-    internal void UpdateStep()
-    {
-        var n = updaters.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var c = updaters[i];
-            if (c.IsStarted && c.IsEnabledState && !c.IsDestroyed)
-            {
-                Call(c, CallKind.Update);
-            }
-        }
-    }
+    internal void UpdateStep() => CallStarted(updaters, CallKind.Update);
 
     /// <summary>Frame step 6.</summary>
-    internal void LateUpdateStep()
-    {
-        var n = lateUpdaters.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var c = lateUpdaters[i];
-            if (c.IsStarted && c.IsEnabledState && !c.IsDestroyed)
-            {
-                Call(c, CallKind.LateUpdate);
-            }
-        }
-    }
+    internal void LateUpdateStep() => CallStarted(lateUpdaters, CallKind.LateUpdate);
 
     /// <summary>Frame step 7: queued destructions take effect, then the lists are compacted.</summary>
     internal void Commit()
@@ -74,5 +52,19 @@ public sealed partial class SceneSystem
 
         destroyQueue.Clear();
         CompactIfDirty();
+    }
+
+    // Components added during the step wait for the next frame: the count is taken first.
+    private void CallStarted(List<Component> list, CallKind kind)
+    {
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c.IsStarted && c.IsEnabledState && !c.IsDestroyed)
+            {
+                Call(c, kind);
+            }
+        }
     }
 }
