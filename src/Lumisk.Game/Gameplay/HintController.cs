@@ -57,13 +57,17 @@ public sealed class HintController : Component
         HidePointer();
     }
 
-    protected override void OnDestroy()
+    // Going inactive stops the take-back's routine: the board must not stay held.
+    protected override void OnDisable()
     {
         if (isTakingBack)
         {
             EndTakingBack();
         }
+    }
 
+    protected override void OnDestroy()
+    {
         if (Instance == this)
         {
             Instance = null;
