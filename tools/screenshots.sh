@@ -109,8 +109,14 @@ shot_in() {
 boot_and_adverts() {
     shot 1.6 boot.png
     shot 6.5 banner.png
-    shot 14.5 interstitial.png --play-solution --no-ad-spacing
+    shot 17.5 interstitial.png --play-solution --no-ad-spacing
     shot 6.6 rewarded.png --show-ad rewarded
+}
+
+# The level-complete popup after the level's stored solution is played, in the 3 s it is left
+# whole before the flag presses Next.
+level_complete() {
+    shot 11 level-complete.png --play-solution --no-ads
 }
 
 # Keyboard play and undo, keys tapped as a player would: the first arrow shows the cursor on the
@@ -183,6 +189,7 @@ fi
 capture_through_the_tool
 example_scene
 boot_and_adverts
+level_complete
 keyboard_and_undo
 keyboard_focus
 colour_blind

@@ -53,7 +53,8 @@ internal sealed class CommandLine
                                    loaded in the game, show it, whatever the spacing between
                                    interstitials says
           --play-solution          play the current level's stored solution, a move every half
-                                   second, and press Next when it is won
+                                   second, and press Next 3 s after the level-complete popup
+                                   is fully shown
           --play-levels N          as --play-solution, for N levels one after the other (to
                                    watch memory over many levels, say)
           --no-ad-spacing          let interstitials show at any time, not only once the

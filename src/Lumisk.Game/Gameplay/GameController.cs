@@ -52,8 +52,16 @@ public sealed class GameController : Component
 
     public int SkinLevelId { get; internal set; }
 
-    /// <summary>The settings button may act: not loading or winning, and not in the middle of a move.</summary>
-    public bool CanClick => !blockUI && !(isPlaying && isMoving);
+    /// <summary>The settings button may act: not loading or winning, not in the middle of a move or of the hint's take-back.</summary>
+    public bool CanClick => !blockUI && !takingBack && !(isPlaying && isMoving);
+
+    /// <summary>
+    /// The hint is taking moves back on its own: the player's presses, undo and the settings wait
+    /// until it is done, as they wait for a move. A new board or a cleared one ends it.
+    /// </summary>
+    public bool IsTakingBack => takingBack;
+
+    internal bool takingBack;
 
     public bool IsPlaying => isPlaying;
 
@@ -75,7 +83,10 @@ public sealed class GameController : Component
     public int UndoCount => moves.History.Count;
 
     /// <summary>An undo would be taken now: a level in play, no move animating, at least one move made.</summary>
-    public bool CanUndo => isPlaying && !isMoving && !blockUI && moves.History.Count > 0 && CurrentBoard is not null;
+    public bool CanUndo => UndoAllowed && !takingBack;
+
+    // The same without the take-back's hold, for the take-back's own undos.
+    internal bool UndoAllowed => isPlaying && !isMoving && !blockUI && moves.History.Count > 0 && CurrentBoard is not null;
 
     /// <summary>The moves of the level in play that an undo can take back, oldest first.</summary>
     public IReadOnlyList<(Hex From, Hex To)> History => moves.History;
@@ -174,6 +185,7 @@ public sealed class GameController : Component
     private void StartLoad(LevelSO? given)
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.LEVEL_PLAY, [new(AnalyticsDefines.PARAM_LEVEL, PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture))]);
+        takingBack = false;
         if (loading is { IsRunning: true })
         {
             StopRoutine(loading);
@@ -275,14 +287,21 @@ public sealed class GameController : Component
     /// one cell each, the move is given back and the check redraws the marks. Refused (false) while
     /// loading, during a move, during or after the win, out of moves, or with no move made.
     /// </summary>
-    public bool Undo() => moves.Undo();
+    public bool Undo() => moves.Undo(CanUndo);
+
+    /// <summary>One undo of the hint's take-back (<see cref="IsTakingBack"/> holds the player's back meanwhile).</summary>
+    internal bool TakeBackOne() => takingBack && moves.Undo(UndoAllowed);
 
     /// <summary>
     /// Clears the board at once: tiles back to the pool, marks off, board transparent. The tiles'
     /// animations stop with them (a slide would otherwise carry a reused tile off its new cell),
     /// and so the move they were part of is over.
     /// </summary>
-    public void CleanImmediate() => loader.CleanImmediate();
+    public void CleanImmediate()
+    {
+        takingBack = false;
+        loader.CleanImmediate();
+    }
 
     public void ReloadGame()
     {

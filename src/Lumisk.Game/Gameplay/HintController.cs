@@ -57,6 +57,15 @@ public sealed class HintController : Component
         HidePointer();
     }
 
+    // Going inactive stops the take-back's routine: the board must not stay held.
+    protected override void OnDisable()
+    {
+        if (isTakingBack)
+        {
+            EndTakingBack();
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (Instance == this)
@@ -143,33 +152,59 @@ public sealed class HintController : Component
         }
     }
 
-    // The certificate's road: the moves off it are taken back one after another, then its next move is shown.
+    // The certificate's road: the moves off it are taken back one after another, then its next
+    // move is shown. The player's presses, undo and the settings wait meanwhile (as for a move);
+    // if the board changes all the same (a restart, another level, a win), the hint is dropped
+    // unpaid and the new board is left alone.
     private IEnumerator TakeBackThenShow(int undo, Hex pick, Hex target)
     {
-        isTakingBack = true;
         var game = GM.GameController;
-        for (var i = 0; i < undo; i++)
+        var board = game.CurrentBoard;
+        var version = game.BoardVersion;
+        isTakingBack = true;
+        game.takingBack = true;
+        for (var i = 0; i <= undo; i++)
         {
-            while (game.IsMoving)
+            while (game.IsMoving && StillOurs())
             {
                 yield return null;
             }
 
-            if (!game.Undo())
+            if (!StillOurs())
             {
-                break;
+                EndTakingBack();
+                Log.Info("The board changed while the hint took moves back; it is dropped and costs nothing");
+                yield break;
+            }
+
+            if (i < undo)
+            {
+                if (!game.TakeBackOne())
+                {
+                    EndTakingBack();
+                    Log.Warning("The hint could not take a move back; it is dropped and costs nothing");
+                    yield break;
+                }
+
+                version = game.BoardVersion;
             }
         }
 
-        while (game.IsMoving)
-        {
-            yield return null;
-        }
-
-        isTakingBack = false;
-        if (game.IsPlaying && CanAfford)
+        EndTakingBack();
+        if (CanAfford)
         {
             Show(pick, target);
+        }
+
+        bool StillOurs() => game.takingBack && game.BoardVersion == version && ReferenceEquals(game.CurrentBoard, board) && game is { IsPlaying: true, BlockUI: false };
+    }
+
+    private void EndTakingBack()
+    {
+        isTakingBack = false;
+        if (GM.GameController is { } game)
+        {
+            game.takingBack = false;
         }
     }
 

@@ -28,7 +28,7 @@ internal sealed class MoveRunner(GameController game)
     /// <summary>A press on the board (a tile-map cell): pick, put back, or move.</summary>
     public void OnInputDown(CellCoord cell)
     {
-        if (!game.isPlaying || game.isMoving || game.CurrentBoard is null)
+        if (!game.isPlaying || game.isMoving || game.takingBack || game.CurrentBoard is null)
         {
             return;
         }
@@ -192,11 +192,12 @@ internal sealed class MoveRunner(GameController game)
     /// Takes back the last move of the level in play: a picked tile is put down, then the tile
     /// that travelled goes back along its line with the move's animation, the tiles between return
     /// one cell each, the move is given back and the check redraws the marks. Refused (false) while
-    /// loading, during a move, during or after the win, out of moves, or with no move made.
+    /// loading, during a move, during or after the win, out of moves, or with no move made: the
+    /// controller's verdict is <paramref name="allowed"/>.
     /// </summary>
-    public bool Undo()
+    public bool Undo(bool allowed)
     {
-        if (!game.CanUndo)
+        if (!allowed)
         {
             return false;
         }

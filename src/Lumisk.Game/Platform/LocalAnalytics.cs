@@ -14,8 +14,10 @@ public enum DependencyStatus
 public sealed record AnalyticsEvent(string Name, IReadOnlyList<KeyValuePair<string, string>> Parameters, int Frame);
 
 /// <summary>
-/// The analytics service of the desktop game: events stay on this machine, in memory for the
-/// run (tests read them) and, when a log file is set, one line each appended to it.
+/// The analytics service of the desktop game: events stay on this machine, the newest
+/// <see cref="KeptEvents"/> in memory for the run (tests read them) and, when a log file is set,
+/// one line each appended to it. The file is bounded too: one that would pass
+/// <see cref="LogFileLimit"/> bytes becomes the one old file (its name + ".1") and a new one starts.
 /// </summary>
 public static class LocalAnalytics
 {
@@ -35,7 +37,21 @@ public static class LocalAnalytics
         set => Run.Value.LogFile = value;
     }
 
+    /// <summary>How many events memory keeps; older ones are let go.</summary>
+    public const int KeptEvents = 1000;
+
+    /// <summary>The newest events, oldest first (at most <see cref="KeptEvents"/>).</summary>
     public static IReadOnlyList<AnalyticsEvent> Events => Run.Value.Received;
+
+    /// <summary>Every event received this run, those let go included.</summary>
+    public static long EventCount => Run.Value.Count;
+
+    /// <summary>The most bytes the log file grows to before it is turned into the old file.</summary>
+    public static long LogFileLimit
+    {
+        get => Run.Value.LogFileLimit;
+        set => Run.Value.LogFileLimit = value;
+    }
 
     /// <summary>Checks dependencies; the continuation runs on the main thread at the start of the next frame.</summary>
     public static void CheckAndFixDependenciesAsync(Action<DependencyStatus> continuation)
@@ -56,7 +72,13 @@ public static class LocalAnalytics
         }
 
         var e = new AnalyticsEvent(name, parameters, GameRuntime.CurrentOrNull?.Clock.FrameCount ?? 0);
+        if (run.Received.Count == KeptEvents)
+        {
+            run.Received.RemoveAt(0);
+        }
+
         run.Received.Add(e);
+        run.Count++;
         if (LogFile is null)
         {
             return;
@@ -67,8 +89,15 @@ public static class LocalAnalytics
             // Each line names the build, so a log kept across updates tells its runs apart.
             var line = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture) + " " + name
                 + string.Concat(parameters.Select(p => " " + p.Key + "=" + p.Value)) + " version=" + BuildInfo.Stamped + "\n";
+            var bytes = System.Text.Encoding.UTF8.GetBytes(line);
+            var file = new FileInfo(LogFile);
+            if (file.Exists && file.Length > 0 && file.Length + bytes.Length > LogFileLimit)
+            {
+                File.Move(LogFile, LogFile + ".1", overwrite: true);
+            }
+
             using var log = Lumisk.Engine.Content.AtomicFile.OpenAppend(LogFile);
-            log.Write(System.Text.Encoding.UTF8.GetBytes(line));
+            log.Write(bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -84,5 +113,7 @@ public static class LocalAnalytics
         public bool Enabled;
         public DependencyStatus Status = DependencyStatus.Available;
         public string? LogFile;
+        public long LogFileLimit = 1 << 20;
+        public long Count;
     }
 }

@@ -16,7 +16,9 @@ public sealed class DailyTests
         game.World.ClickButton("BtnSetting");
         game.World.StepSeconds(0.2f);
         game.World.ClickButton("BtnDaily");
-        game.StepUntilPlaying();
+
+        // The puzzle is made on a worker: frames go on until it is in play.
+        game.World.StepUntil(() => game.Game.DailyDay != 0 && game.Game.IsPlaying, 1_000_000);
         game.World.StepSeconds(0.6f);
         return game;
     }
@@ -130,5 +132,82 @@ public sealed class DailyTests
         Assert.Equal(0, game.Game.DailyDay);
         Assert.Equal("Level 9", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
         Assert.Empty(game.World.Recorder.Snapshot().Of("TxtStreak"));
+    }
+
+    public static TheoryData<string> DuringTheWait() => ["nothing", "daily again", "close", "escape", "restart", "level select"];
+
+    [Theory]
+    [MemberData(nameof(DuringTheWait))]
+    public void While_the_daily_is_made_the_button_says_so_a_press_starts_no_second_one_and_a_settings_left_meanwhile_drops_it(string meanwhile)
+    {
+        using var game = GameWorld.Started(Progress);
+        DailyLevel.Clock = () => new DateTime(2026, 12, 24, 8, 0, 0);
+        var pending = new List<Action>();
+        SearchWorker.Runner = pending.Add;
+        var world = game.World;
+        world.ClickButton("BtnSetting");
+        world.StepSeconds(0.2f);
+        world.ClickButton("BtnDaily");
+        world.Step();
+
+        // The game goes on drawing while the puzzle is made, and the button tells it.
+        var frame = world.Recorder.Snapshot();
+        var button = frame.Of("BtnDaily").Single().Rect;
+        var caption = frame.Items.Single(i => i.Text == PopupSetting.MakingCaption);
+        Assert.True(button.Contains(caption.Rect.Center), "the caption is on the Daily button");
+        Assert.True(frame.Of("BtnDaily").Single().Color.A < 0.9f, "the Daily button is greyed while it waits");
+        Assert.Single(pending);
+        Assert.Equal((0, "Level 7"), (game.Game.DailyDay, frame.Of("TxtLevel").Single().Text));
+
+        var popup = UIManager.Instance.GetPopup<PopupSetting>()!;
+        switch (meanwhile)
+        {
+            case "daily again":
+                world.ClickButton("BtnDaily");
+                popup.btnDaily!.OnClick.Invoke();
+                break;
+            case "close":
+                world.ClickButton("BtnClose");
+                break;
+            case "escape":
+                world.KeyDown(Lumisk.Engine.Input.Key.Escape);
+                world.Step();
+                break;
+            case "restart":
+                world.ClickButton("BtnReload");
+                break;
+            case "level select":
+                world.ClickButton("BtnLevels");
+                world.StepSeconds(0.5f);
+                var levels = UIManager.Instance.GetPopup<PopupLevels>()!;
+                world.Click(world.CenterOf((Lumisk.Engine.UI.RectTransform)levels.Items[8].Transform));
+                break;
+        }
+
+        world.StepSeconds(1.5f);
+        Assert.Single(pending);
+        pending[0]();
+        pending.Clear();
+        world.StepSeconds(1.5f);
+        game.StepUntilPlaying();
+
+        var waited = meanwhile is "nothing" or "daily again";
+        Assert.Equal(waited ? 20261224 : 0, game.Game.DailyDay);
+        Assert.Equal(waited ? "Daily" : meanwhile == "level select" ? "Level 9" : "Level 7", world.Recorder.Snapshot().Of("TxtLevel").Single().Text);
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Equal(!waited, world.Log.AllMessages.Any(l => l.Contains("after the settings stopped waiting", StringComparison.Ordinal)));
+        Assert.Empty(pending);
+
+        // The settings opened again show the button as always, and the day's puzzle, made once, is played at once.
+        world.ClickButton("BtnSetting");
+        world.StepSeconds(0.2f);
+        Assert.Contains("Daily", world.Recorder.Snapshot().Texts);
+        Assert.DoesNotContain(PopupSetting.MakingCaption, world.Recorder.Snapshot().Texts);
+        world.ClickButton("BtnDaily");
+        world.StepSeconds(1f);
+        game.StepUntilPlaying();
+        Assert.Empty(pending);
+        Assert.Equal(20261224, game.Game.DailyDay);
+        Assert.Equal(Lumisk.Puzzle.DailyPuzzle.Make(20261224).Colours, game.Game.CurrentBoard!.Positions.Select(p => ((BoardElement)p.Data!).IdSprite));
     }
 }

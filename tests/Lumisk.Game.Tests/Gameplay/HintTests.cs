@@ -260,29 +260,7 @@ public sealed class HintTests
         var solution = Resources.Load<LevelSO>("Levels/35")!.Solution!;
         var level = Resources.Load<LevelSO>("Levels/35")!;
 
-        // Moves that change the board but are no part of the certificate, until few are left.
-        var board = game.Game.CurrentBoard!;
-        var wasted = 0;
-        foreach (var p in board.Positions)
-        {
-            if (game.Game.MoveRemain <= 2)
-            {
-                break;
-            }
-
-            var right = p.Point + new Hex(1, 0);
-            if (board.GetPosition(right) is null || (p.Point.q == solution[0][0] && p.Point.r == solution[0][1]))
-            {
-                continue;
-            }
-
-            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(p.Point));
-            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(right));
-            world.StepUntil(() => !game.Game.IsMoving, 120);
-            Assert.True(game.Game.IsPlaying);
-            wasted++;
-        }
-
+        var wasted = WasteMoves(game, solution[0]);
         Assert.True(wasted >= level.StepMove - 2);
         world.KeyDown(Key.H);
         world.StepUntil(() => HintController.Instance!.Shown is not null, 600);
@@ -297,6 +275,128 @@ public sealed class HintTests
         Assert.Equal(450, PlayerData.Instance.Coin);
     }
 
+    // What a player may do while the hint takes moves back, tried at every frame of it; the last
+    // two change the board from elsewhere, at the given frame of the take-back.
+    public static TheoryData<string, int> DuringTheTakeBack() => new()
+    {
+        { "board press", -1 },
+        { "undo button", -1 },
+        { "undo key", -1 },
+        { "hint key", -1 },
+        { "settings", -1 },
+        { "escape", -1 },
+        { "restart", 0 },
+        { "restart", 20 },
+        { "restart", 45 },
+        { "other level", 8 },
+        { "other level", 31 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DuringTheTakeBack))]
+    public void The_hint_s_take_back_holds_presses_until_it_is_done_and_a_new_board_drops_it_unpaid(string action, int atFrame)
+    {
+        using var game = GameWorld.Started(Progress(34, 500));
+        var searches = 0;
+        SearchWorker.Runner = run =>
+        {
+            searches++;
+            run();
+        };
+        var world = game.World;
+        var level = Resources.Load<LevelSO>("Levels/35")!;
+        var solution = level.Solution!;
+        var start = Layout(game);
+        var wasted = WasteMoves(game, solution[0]);
+        var cells = game.Game.CurrentBoard!.Positions.Select(p => BoardManipulationOddR.GetCellCoordinate(p.Point)).ToList();
+
+        world.KeyDown(Key.H);
+        world.Step(2);
+        Assert.True(game.Game.IsTakingBack);
+        var first = world.Frame;
+        var dropping = atFrame >= 0;
+        var popupDuring = false;
+        while (game.Game.IsTakingBack && world.Frame - first < 600)
+        {
+            if (!dropping || world.Frame - first == atFrame)
+            {
+                Try(action, world.Frame - first);
+            }
+
+            popupDuring |= game.Game.IsTakingBack && UIManager.Instance.TopPopup is not null;
+            world.Step();
+        }
+
+        var frames = world.Frame - first;
+        world.StepSeconds(0.5f);
+        Assert.False(game.Game.IsTakingBack);
+        Assert.False(popupDuring, "a popup opened during the take-back");
+        Assert.Equal(1, searches);
+        if (!dropping)
+        {
+            // Nothing the player did got between the take-back's steps: the board is back at the
+            // level's start, every move given back, and the hint points along the certificate.
+            Assert.True(frames > wasted * 15, "the take-back ran " + frames + " frames for " + wasted + " moves");
+            Assert.Equal(start, Layout(game));
+            Assert.Equal((0, level.StepMove), (game.Game.UndoCount, game.Game.MoveRemain));
+            Assert.Null(game.Game.Selected);
+            var (pick, target) = HintController.Instance!.Shown!.Value;
+            Assert.Equal((solution[0][0], solution[0][1], solution[0][2], solution[0][3]), (pick.q, pick.r, target.q, target.r));
+            Assert.Single(world.Recorder.Snapshot().Of("HintHand1"));
+            Assert.Equal(450, PlayerData.Instance.Coin);
+            Assert.IsType<ScreenGame>(UIManager.Instance.ScreenCurrent);
+            return;
+        }
+
+        // A new board: no hint shown or paid for, and the take-back touched none of its moves.
+        Assert.Null(HintController.Instance!.Shown);
+        Assert.Empty(world.Recorder.Snapshot().Of("HintHand1"));
+        Assert.Equal(500, PlayerData.Instance.Coin);
+        Assert.Contains(world.Log.AllMessages, l => l.Contains("changed while the hint took moves back", StringComparison.Ordinal));
+        Assert.True(game.Game.IsPlaying);
+        var now = Resources.Load<LevelSO>("Levels/" + (PlayerData.Instance.Level + 1).ToString(CultureInfo.InvariantCulture))!;
+        Assert.Equal((0, now.StepMove), (game.Game.UndoCount, game.Game.MoveRemain));
+        Play(game, now.Solution![0]);
+        Assert.Equal(1, game.Game.UndoCount);
+        Assert.True(game.Game.CanUndo);
+
+        void Try(string what, int at)
+        {
+            switch (what)
+            {
+                case "board press":
+                    game.Game.Press(cells[at % cells.Count]);
+                    break;
+                case "undo button":
+                    world.ClickButton("BtnUndo");
+                    break;
+                case "undo key":
+                    world.KeyDown(Key.Z);
+                    break;
+                case "hint key":
+                    world.KeyDown(Key.H);
+                    break;
+                case "settings":
+                    world.ClickButton("BtnSetting");
+                    break;
+                case "escape":
+                    world.KeyDown(Key.Escape);
+                    break;
+                case "restart":
+                    game.Game.ReloadGame();
+                    game.StepUntilPlaying();
+                    break;
+                default:
+                    PlayerData.Instance.Level += 1;
+                    game.Game.BeginGame();
+                    game.StepUntilPlaying();
+                    break;
+            }
+        }
+    }
+
+    private static List<int> Layout(GameWorld game) => [.. game.Game.CurrentBoard!.Positions.Select(p => ((BoardElement)p.Data!).IdSprite)];
+
     [Fact]
     public void A_price_out_of_range_in_the_tuning_record_keeps_the_built_in_50_and_a_record_without_it_is_quiet()
     {
@@ -308,6 +408,34 @@ public sealed class HintTests
         Assert.Equal(50, old.CoinHint);
         var set = Defines.FromText("""{"CoinMoreMove": 200, "CoinWinGame": 50, "MaxLevel": 10, "SpaceTimeShowInter": 180, "CoinHint": 0}""", "defines.json");
         Assert.Equal(0, set.CoinHint);
+    }
+
+    // Moves that change the board but are no part of the certificate, until two are left.
+    private static int WasteMoves(GameWorld game, int[] firstOfCertificate)
+    {
+        var board = game.Game.CurrentBoard!;
+        var wasted = 0;
+        foreach (var p in board.Positions)
+        {
+            if (game.Game.MoveRemain <= 2)
+            {
+                break;
+            }
+
+            var right = p.Point + new Hex(1, 0);
+            if (board.GetPosition(right) is null || (p.Point.q == firstOfCertificate[0] && p.Point.r == firstOfCertificate[1]))
+            {
+                continue;
+            }
+
+            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(p.Point));
+            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(right));
+            game.World.StepUntil(() => !game.Game.IsMoving, 120);
+            Assert.True(game.Game.IsPlaying);
+            wasted++;
+        }
+
+        return wasted;
     }
 
     private static void Play(GameWorld game, int[] move)

@@ -40,7 +40,7 @@ internal sealed class Storm
     private IBoard? dealt;
     private Plan plan;
     private int certificateDone;
-    private int analyticsRead;
+    private long analyticsRead;
     private int width = 1080;
     private int height = 1920;
 
@@ -119,14 +119,18 @@ internal sealed class Storm
         }
 
         World.Log.Clear();
+        // Memory keeps only the newest events: those since the last call are the last ones.
         var events = LocalAnalytics.Events;
-        for (; analyticsRead < events.Count; analyticsRead++)
+        var fresh = (int)Math.Min(LocalAnalytics.EventCount - analyticsRead, events.Count);
+        for (var i = events.Count - fresh; i < events.Count; i++)
         {
-            if (events[analyticsRead].Name == "out_of_move")
+            if (events[i].Name == "out_of_move")
             {
                 OutOfMoves++;
             }
         }
+
+        analyticsRead = LocalAnalytics.EventCount;
     }
 
     private void Noise(int roll)

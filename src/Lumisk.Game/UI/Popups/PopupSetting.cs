@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Platform;
@@ -72,15 +73,80 @@ public sealed class PopupSetting : UIPopup
         Hide();
     }
 
-    /// <summary>Today's daily puzzle, played on the game screen in place of the level in progress.</summary>
+    /// <summary>
+    /// Today's daily puzzle, played on the game screen in place of the level in progress. It is
+    /// made on a worker: meanwhile the button says so and takes no press, and the puzzle is played
+    /// only if these settings still wait for it (not closed, nothing else chosen).
+    /// </summary>
     private void DailyClick()
     {
+        if (waitingDaily != 0)
+        {
+            return;
+        }
+
+        var ticket = waitingDaily = ++dailyTickets;
+        ShowMaking(true);
         var day = DailyLevel.Today;
-        var level = DailyLevel.For(day);
+        DailyLevel.Request(day, level => DailyMade(ticket, day, level));
+    }
+
+    private void DailyMade(int ticket, int day, LevelSO? level)
+    {
+        if (ticket != waitingDaily || !this.IsAlive() || !SceneObject.ActiveInHierarchy)
+        {
+            Log.Info("The daily puzzle arrived after the settings stopped waiting for it; it is not played");
+            return;
+        }
+
+        StopWaiting();
+        if (level is null)
+        {
+            Toast.Show("The daily puzzle could not be made", 1.5f);
+            return;
+        }
+
         GM.GameController.CleanImmediate();
         GM.GameController.BeginDaily(day, level);
         Hide();
     }
+
+    // Any way out of the settings (Close, Escape, another choice) stops the wait.
+    public override void Hide()
+    {
+        StopWaiting();
+        base.Hide();
+    }
+
+    protected override void OnDisable() => StopWaiting();
+
+    private void StopWaiting()
+    {
+        waitingDaily = 0;
+        ShowMaking(false);
+    }
+
+    private void ShowMaking(bool making)
+    {
+        if (btnDaily is null)
+        {
+            return;
+        }
+
+        btnDaily.Interactable = !making;
+        if (btnDaily.SceneObject.GetComponentInChildren<Label>() is { } label)
+        {
+            dailyCaption ??= label.Text;
+            label.Text = making ? MakingCaption : dailyCaption;
+        }
+    }
+
+    /// <summary>The Daily button's caption while the puzzle is being made.</summary>
+    public const string MakingCaption = "Making\u2026";
+
+    private int waitingDaily;
+    private int dailyTickets;
+    private string? dailyCaption;
 
     private void LevelsClick()
     {

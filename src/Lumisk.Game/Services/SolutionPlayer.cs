@@ -3,16 +3,20 @@ using Lumisk.Engine.Content;
 using Lumisk.Engine.Runtime;
 using Lumisk.Engine.Scenes;
 
-namespace Lumisk;
-
 /// <summary>
-/// For screenshots and checks: plays the current level's stored solution, one move every half
-/// second of game time, and presses Next once the level-complete popup offers it; then stops. The
-/// tutorial's OK is pressed first when it shows.
+/// For screenshots and checks (the program's --play-solution): plays the current level's stored
+/// solution, one move every half second of game time, and once the level-complete popup offers
+/// Next, leaves it fully shown for <see cref="HoldSeconds"/> (a screenshot taken then sees it
+/// whole) before pressing Next; then stops. The tutorial's OK is pressed first when it shows.
 /// </summary>
-internal sealed class SolutionPlayer(int levels = 1)
+public sealed class SolutionPlayer(int levels = 1)
 {
     private const double Pace = 0.5;
+
+    /// <summary>How long the level-complete popup stays up, all shown, before Next is pressed.</summary>
+    public const double HoldSeconds = 3.0;
+
+    private double nextAt = -1;
     private int[][]? moves;
     private int next;
     private double due;
@@ -30,6 +34,17 @@ internal sealed class SolutionPlayer(int levels = 1)
 
         if (SceneManager.FindFirst<PopupComplete>() is { btnNext: { } nextButton } && nextButton.SceneObject.ActiveInHierarchy && nextButton.IsInteractable())
         {
+            if (nextAt < 0)
+            {
+                nextAt = runtime.Clock.ScaledTime + HoldSeconds;
+            }
+
+            if (runtime.Clock.ScaledTime < nextAt)
+            {
+                return;
+            }
+
+            nextAt = -1;
             nextButton.OnClick.Invoke();
             if (--levels > 0)
             {
