@@ -4,6 +4,7 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
+using static Lumisk.Game.Scenes.ScreenPieces;
 
 namespace Lumisk.Game.Scenes;
 
@@ -50,7 +51,9 @@ public static class BootScene
         var canvas = Ui.CreateCanvas("BootUI");
         canvas.FillTallWindows = true;
         var root = canvas.RectTransform;
-        BuildFlower(root);
+        // Seven tiles of the first tile set above the name.
+        string[] glyphs = ["star", "heart", "drop", "flower", "moon", "cloud", "circle"];
+        ScreenPieces.Flower(root, new Vector2(640f, 640f), new Vector2(0f, 330f), new Vector2(100f, 173f), new Vector2(190f, 219f), i => Resources.Load<Sprite>(Art.ArtNames.Tile(100, glyphs[i])));
         Text("Title", root, "Lumisk", 170f, new Vector2(900f, 220f), new Vector2(0f, -130f), Palette.Text);
         Text("Tagline", root, "Bring every kind together", 50f, new Vector2(900f, 80f), new Vector2(0f, -270f), Palette.TextDim);
 
@@ -74,35 +77,5 @@ public static class BootScene
         splash.txtMessage = message;
         splash.blackCanvas = cover;
         splash.nextScene = GameScene.BuildIndex;
-    }
-
-    /// <summary>Seven tiles of the first tile set in a small hexagon above the name.</summary>
-    private static void BuildFlower(RectTransform root)
-    {
-        var flower = Ui.CreateElement("Tiles", root, new Vector2(640f, 640f));
-        flower.AnchoredPosition = new Vector2(0f, 330f);
-        string[] glyphs = ["star", "heart", "drop", "flower", "moon", "cloud", "circle"];
-        Vector2[] spots = [Vector2.Zero, new(200f, 0f), new(100f, 173f), new(-100f, 173f), new(-200f, 0f), new(-100f, -173f), new(100f, -173f)];
-        for (var i = 0; i < spots.Length; i++)
-        {
-            var sprite = Resources.Load<Sprite>(Art.ArtNames.Tile(100, glyphs[i]));
-            if (sprite is null)
-            {
-                continue;
-            }
-
-            var tile = Ui.CreateImage("Tile" + i, flower, sprite, new Vector2(190f, 219f));
-            tile.RectTransform.AnchoredPosition = spots[i];
-            tile.RaycastTarget = false;
-        }
-    }
-
-    private static Label Text(string name, RectTransform parent, string text, float size, Vector2 box, Vector2 at, Rgba colour)
-    {
-        var label = Ui.CreateLabel(name, parent, text, size, box);
-        label.RectTransform.AnchoredPosition = at;
-        label.Color = colour;
-        label.RaycastTarget = false;
-        return label;
     }
 }

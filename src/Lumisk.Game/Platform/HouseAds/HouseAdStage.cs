@@ -4,6 +4,8 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
+using Lumisk.Game.Scenes;
+using static Lumisk.Game.Scenes.ScreenPieces;
 using GamePalette = Lumisk.Game.Art.Palette;
 
 namespace Lumisk.Game.Platform.HouseAds;
@@ -100,16 +102,8 @@ public static class HouseAdStage
         var headline = Text("Headline", panel.RectTransform, creative.Headline, 80f, new Vector2(840f, 120f), new Vector2(0f, 430f), GamePalette.Gold);
         FitOneLine(headline);
 
-        // Seven tiles in a small hexagon: one in the middle, six around it.
-        var cluster = Ui.CreateElement("Tiles", panel.RectTransform, new Vector2(600f, 560f));
-        cluster.AnchoredPosition = new Vector2(0f, 80f);
-        Vector2[] spots = [Vector2.Zero, new(170f, 0f), new(85f, 147f), new(-85f, 147f), new(-170f, 0f), new(-85f, -147f), new(85f, -147f)];
-        for (var i = 0; i < spots.Length && creative.Tiles.Count > 0; i++)
-        {
-            var tile = Ui.CreateImage("Tile" + i, cluster, creative.Tiles[i % creative.Tiles.Count], new Vector2(160f, 185f));
-            tile.RectTransform.AnchoredPosition = spots[i];
-            tile.RaycastTarget = false;
-        }
+        var tiles = creative.Tiles;
+        ScreenPieces.Flower(panel.RectTransform, new Vector2(600f, 560f), new Vector2(0f, 80f), new Vector2(85f, 147f), new Vector2(160f, 185f), i => tiles.Count > 0 ? tiles[i % tiles.Count] : null);
 
         var line = Text("Line", panel.RectTransform, creative.Line, 44f, new Vector2(820f, 120f), new Vector2(0f, -270f), GamePalette.Text);
         line.Wrap = true;
@@ -191,15 +185,6 @@ public static class HouseAdStage
         badge.RectTransform.AnchoredPosition = at;
         badge.RaycastTarget = false;
         Text("AdCaption", badge.RectTransform, "Ad", 28f, new Vector2(70f, 40f), Vector2.Zero, GamePalette.Text);
-    }
-
-    private static Label Text(string name, RectTransform parent, string text, float size, Vector2 box, Vector2 at, Rgba colour)
-    {
-        var label = Ui.CreateLabel(name, parent, text, size, box);
-        label.RectTransform.AnchoredPosition = at;
-        label.Color = colour;
-        label.RaycastTarget = false;
-        return label;
     }
 
     private static Sprite? Sprite(string name) => Resources.Load<Sprite>(name);

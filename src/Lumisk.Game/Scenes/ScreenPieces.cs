@@ -1,0 +1,46 @@
+using System.Numerics;
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.UI;
+
+namespace Lumisk.Game.Scenes;
+
+/// <summary>Small pieces the screens built in code share: still captions and the flower of tiles.</summary>
+internal static class ScreenPieces
+{
+    /// <summary>A label of <paramref name="box"/> at <paramref name="at"/> that takes no presses.</summary>
+    public static Label Text(string name, RectTransform parent, string text, float size, Vector2 box, Vector2 at, Rgba colour)
+    {
+        var label = Ui.CreateLabel(name, parent, text, size, box);
+        label.RectTransform.AnchoredPosition = at;
+        label.Color = colour;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>
+    /// Seven tiles in a small hexagon, one in the middle and six around it, in an element "Tiles"
+    /// of <paramref name="box"/> at <paramref name="at"/>. <paramref name="step"/> is half the
+    /// distance between two tiles side by side and the rise to the next row; a tile whose
+    /// <paramref name="sprite"/> is null is left out.
+    /// </summary>
+    public static RectTransform Flower(RectTransform parent, Vector2 box, Vector2 at, Vector2 step, Vector2 tileSize, Func<int, Sprite?> sprite)
+    {
+        var flower = Ui.CreateElement("Tiles", parent, box);
+        flower.AnchoredPosition = at;
+        var (x, y) = (step.X, step.Y);
+        Vector2[] spots = [Vector2.Zero, new(2f * x, 0f), new(x, y), new(-x, y), new(-2f * x, 0f), new(-x, -y), new(x, -y)];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            if (sprite(i) is not { } picture)
+            {
+                continue;
+            }
+
+            var tile = Ui.CreateImage("Tile" + i, flower, picture, tileSize);
+            tile.RectTransform.AnchoredPosition = spots[i];
+            tile.RaycastTarget = false;
+        }
+
+        return flower;
+    }
+}
