@@ -1,3 +1,5 @@
+using Lumisk.Engine.Content;
+
 namespace Lumisk.Engine.Tests.Content;
 
 /// <summary>A throw-away folder, removed on dispose.</summary>
@@ -10,6 +12,32 @@ internal sealed class ContentFolder : IDisposable
     }
 
     public string Root { get; }
+
+    /// <summary>Where a preference store keeps its file in this folder.</summary>
+    public string StorePath => Path.Combine(Root, FilePreferenceStore.FileName);
+
+    public string StoreBackupPath => AtomicFile.BackupPath(StorePath);
+
+    /// <summary>The store's files set aside as <paramref name="kind"/> ("corrupt", "unread").</summary>
+    public string[] SetAside(string kind) => Directory.GetFiles(Root, FilePreferenceStore.FileName + "." + kind + "-*");
+
+    /// <summary>A store path below a plain file, where no save can be written.</summary>
+    public string UnwritableStorePath()
+    {
+        var blocker = Write("file-not-folder", "x");
+        return Path.Combine(blocker, FilePreferenceStore.FileName);
+    }
+
+    /// <summary>A store at <see cref="StorePath"/> saved twice: <paramref name="first"/> is then in the backup, <paramref name="second"/> in the file.</summary>
+    public FilePreferenceStore SavedTwice(string key, string first, string second)
+    {
+        var store = new FilePreferenceStore(StorePath);
+        store.SetString(key, first);
+        Assert.True(store.Save());
+        store.SetString(key, second);
+        Assert.True(store.Save());
+        return store;
+    }
 
     public string Write(string relative, string text)
     {

@@ -35,28 +35,22 @@ public sealed class FilePreferenceStoreTests
     public void An_unreadable_file_is_set_aside_with_a_warning_and_the_backup_is_used(string bad)
     {
         using var folder = new ContentFolder();
-        var path = Path.Combine(folder.Root, FilePreferenceStore.FileName);
-        var good = new FilePreferenceStore(path);
-        good.SetString("k", "old");
-        good.Save();
-        good.SetString("k", "new");
-        good.Save();
-        File.WriteAllText(path, bad);
+        folder.SavedTwice("k", "old", "new");
+        File.WriteAllText(folder.StorePath, bad);
         using var capture = Log.Capture();
 
-        var store = new FilePreferenceStore(path);
+        var store = new FilePreferenceStore(folder.StorePath);
 
         Assert.Equal("old", store.GetString("k"));
         Assert.Contains("set aside", Assert.Single(capture.Messages(LogLevel.Warning)), StringComparison.Ordinal);
-        var aside = Directory.GetFiles(folder.Root, FilePreferenceStore.FileName + ".corrupt-*");
-        Assert.Equal(bad, File.ReadAllText(Assert.Single(aside)));
+        Assert.Equal(bad, File.ReadAllText(Assert.Single(folder.SetAside("corrupt"))));
     }
 
     [Fact]
     public void Files_set_aside_never_overwrite_each_other_and_no_backup_means_empty()
     {
         using var folder = new ContentFolder();
-        var path = Path.Combine(folder.Root, FilePreferenceStore.FileName);
+        var path = folder.StorePath;
         using var capture = Log.Capture();
 
         File.WriteAllText(path, "first bad");
@@ -66,7 +60,7 @@ public sealed class FilePreferenceStoreTests
 
         Assert.False(a.HasKey("k"));
         Assert.False(b.HasKey("k"));
-        var aside = Directory.GetFiles(folder.Root, FilePreferenceStore.FileName + ".corrupt-*").Select(File.ReadAllText).Order();
+        var aside = folder.SetAside("corrupt").Select(File.ReadAllText).Order();
         Assert.Equal(["first bad", "second bad"], aside);
     }
 
@@ -74,9 +68,7 @@ public sealed class FilePreferenceStoreTests
     public void A_save_that_cannot_write_logs_an_error_and_reports_failure()
     {
         using var folder = new ContentFolder();
-        var blocker = Path.Combine(folder.Root, "file-not-folder");
-        File.WriteAllText(blocker, "x");
-        var store = new FilePreferenceStore(Path.Combine(blocker, FilePreferenceStore.FileName));
+        var store = new FilePreferenceStore(folder.UnwritableStorePath());
         store.SetString("k", "v");
         using var capture = Log.Capture();
 

@@ -28,8 +28,8 @@ public sealed class StoreDamageTests
     public void A_damaged_file_is_set_aside_with_one_warning_and_the_backup_is_used(string what, byte[] damage)
     {
         using var folder = new ContentFolder();
-        var path = Path.Combine(folder.Root, FilePreferenceStore.FileName);
-        File.WriteAllText(AtomicFile.BackupPath(path), Good);
+        var path = folder.StorePath;
+        File.WriteAllText(folder.StoreBackupPath, Good);
         File.WriteAllBytes(path, damage);
         using var capture = Log.Capture();
 
@@ -37,7 +37,7 @@ public sealed class StoreDamageTests
 
         Assert.True(store.GetString("k") == "good", what);
         Assert.Contains("set aside", Assert.Single(capture.Messages(LogLevel.Warning)), StringComparison.Ordinal);
-        Assert.Equal(damage, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Root, FilePreferenceStore.FileName + ".corrupt-*"))));
+        Assert.Equal(damage, File.ReadAllBytes(Assert.Single(folder.SetAside("corrupt"))));
     }
 
     [Theory]
@@ -45,8 +45,8 @@ public sealed class StoreDamageTests
     public void A_damaged_backup_without_a_file_gives_an_empty_store_and_one_warning(string what, byte[] damage)
     {
         using var folder = new ContentFolder();
-        var path = Path.Combine(folder.Root, FilePreferenceStore.FileName);
-        File.WriteAllBytes(AtomicFile.BackupPath(path), damage);
+        var path = folder.StorePath;
+        File.WriteAllBytes(folder.StoreBackupPath, damage);
         using var capture = Log.Capture();
 
         var store = new FilePreferenceStore(path);
@@ -61,10 +61,10 @@ public sealed class StoreDamageTests
     public void Reading_a_key_from_a_damaged_backup_gives_nothing(string what, byte[] damage)
     {
         using var folder = new ContentFolder();
-        var path = Path.Combine(folder.Root, FilePreferenceStore.FileName);
+        var path = folder.StorePath;
         File.WriteAllText(path, Good);
         var store = new FilePreferenceStore(path);
-        File.WriteAllBytes(AtomicFile.BackupPath(path), damage);
+        File.WriteAllBytes(folder.StoreBackupPath, damage);
 
         Assert.True(store.GetBackupString("k") is null, what);
     }
@@ -73,12 +73,8 @@ public sealed class StoreDamageTests
     public void Damage_that_still_reads_as_json_is_found_by_the_check_sum()
     {
         using var folder = new ContentFolder();
-        var path = Path.Combine(folder.Root, FilePreferenceStore.FileName);
-        var store = new FilePreferenceStore(path);
-        store.SetString("k", """{"_coin":40}""");
-        Assert.True(store.Save());
-        store.SetString("k", """{"_coin":50}""");
-        Assert.True(store.Save());
+        var path = folder.StorePath;
+        folder.SavedTwice("k", """{"_coin":40}""", """{"_coin":50}""");
         File.WriteAllText(path, File.ReadAllText(path).Replace("50", "59", StringComparison.Ordinal));
         using var capture = Log.Capture();
 

@@ -8,9 +8,9 @@ public sealed class StoreFailureTests : IDisposable
 {
     private readonly ContentFolder folder = new();
 
-    private string Path1 => Path.Combine(folder.Root, FilePreferenceStore.FileName);
+    private string Path1 => folder.StorePath;
 
-    private string Backup => AtomicFile.BackupPath(Path1);
+    private string Backup => folder.StoreBackupPath;
 
     [Fact]
     public void A_save_syncs_each_new_file_before_its_rename_and_the_folder_after_the_last()
@@ -79,7 +79,7 @@ public sealed class StoreFailureTests : IDisposable
         store.SetString("k", "changed");
         Assert.True(store.Save());
 
-        Assert.Equal("""{"k":"newest"}""", File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Root, FilePreferenceStore.FileName + ".unread-*"))));
+        Assert.Equal("""{"k":"newest"}""", File.ReadAllText(Assert.Single(folder.SetAside("unread"))));
         Assert.Equal("changed", new FilePreferenceStore(Path1).GetString("k"));
         Assert.Equal("older", new FilePreferenceStore(Path1).GetBackupString("k"));
     }
@@ -116,11 +116,7 @@ public sealed class StoreFailureTests : IDisposable
     [Fact]
     public void A_current_file_found_wanting_never_replaces_the_backup()
     {
-        var store = new FilePreferenceStore(Path1);
-        store.SetString("k", "good");
-        Assert.True(store.Save());
-        store.SetString("k", "good");
-        Assert.True(store.Save());
+        folder.SavedTwice("k", "good", "good");
         File.WriteAllText(Path1, "{}");
         var again = new FilePreferenceStore(Path1);
 

@@ -15,7 +15,7 @@ public sealed class StoreFileSafetyTests
     public void A_link_planted_at_a_temporary_name_is_not_followed(string suffix)
     {
         using var folder = new ContentFolder();
-        var path = Path.Combine(folder.Root, FilePreferenceStore.FileName);
+        var path = folder.StorePath;
         var target = Path.Combine(folder.Root, "elsewhere.txt");
         File.WriteAllText(target, "keep");
         var store = new FilePreferenceStore(path);
@@ -63,7 +63,7 @@ public sealed class StoreFileSafetyTests
         }
 
         using var folder = new ContentFolder();
-        var store = new FilePreferenceStore(Path.Combine(folder.Root, FilePreferenceStore.FileName));
+        var store = new FilePreferenceStore(folder.StorePath);
 
         var aside = store.SetAside("PlayerDataJson", "{bad");
 
@@ -75,9 +75,7 @@ public sealed class StoreFileSafetyTests
     public void Saves_that_keep_failing_log_one_error_with_the_cause()
     {
         using var folder = new ContentFolder();
-        var blocker = Path.Combine(folder.Root, "file-not-folder");
-        File.WriteAllText(blocker, "x");
-        var store = new FilePreferenceStore(Path.Combine(blocker, FilePreferenceStore.FileName));
+        var store = new FilePreferenceStore(folder.UnwritableStorePath());
         using var capture = Log.Capture();
 
         for (var i = 0; i < 8; i++)
