@@ -1,10 +1,12 @@
 #!/usr/bin/env bash
 # Pictures of the running game for the docs, taken in a real window on a virtual X screen.
 # Usage: bash tools/screenshots.sh        (needs xvfb-run, and xdotool for the clicks)
+# LUMISK_SHOTS_OUT=DIR writes the pictures into DIR instead (to compare two runs).
 set -euo pipefail
 
 root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
-out="$root/docs/screenshots"
+out=$(realpath -m "${LUMISK_SHOTS_OUT:-$root/docs/screenshots}")
+shown=${out#"$root"/}
 
 # Everything below runs inside one virtual screen, so xdotool reaches the game's window.
 if [ -z "${DISPLAY:-}" ] || [ "${1:-}" != "--inside" ]; then
@@ -15,14 +17,28 @@ dotnet build "$root/src/Lumisk" -v quiet -nologo >/dev/null
 game="$root/src/Lumisk/bin/Debug/net10.0/Lumisk"
 mkdir -p "$out"
 
-# A data folder of its own with progress past the tutorial, so a level is in play; with "cb"
-# the tiles take the colour-blind friendly palette.
-fresh_data() {
-    local dir extra=""
+# Every picture is of a 720 x 1280 window with the sound off; the settings gear is at this
+# window pixel.
+window_flags=(--windowed --size 720x1280 --mute)
+gear=652,80
+
+# A data folder of its own holding the progress record RECORD (its JSON): data_with RECORD
+data_with() {
+    local dir record="$1"
     dir=$(mktemp -d)
-    [ "${1:-}" = "cb" ] && extra=',\"_colorBlind\":true'
-    printf '%s' '{"PlayerDataJson":"{\"_isTutorial\":true,\"_level\":4,\"_levelHighest\":4'"$extra"'}"}' >"$dir/preferences.json"
+    printf '{"PlayerDataJson":"%s"}' "${record//\"/\\\"}" >"$dir/preferences.json"
     echo "$dir"
+}
+
+# A progress record past the tutorial on LEVEL, so a level is in play, with more of the
+# record's fields when given: on_level LEVEL [FIELDS]
+on_level() {
+    echo "{\"_isTutorial\":true,\"_level\":$1,\"_levelHighest\":$1${2:+,$2}}"
+}
+
+# The same on level 4: fresh_data [FIELDS]
+fresh_data() {
+    data_with "$(on_level 4 "${1:-}")"
 }
 
 # The screenshot tool's own capture: S tapped in the window (by the game's automation flag), the
@@ -30,8 +46,7 @@ fresh_data() {
 capture_through_the_tool() {
     local data file
     data=$(fresh_data)
-    "$game" --data-dir "$data" --windowed --size 720x1280 --mute \
-        --press-after 6:S --screenshot-after "7:$data/shown.png" >/dev/null
+    "$game" --data-dir "$data" "${window_flags[@]}" --press-after 6:S --screenshot-after "7:$data/shown.png" >/dev/null
     file=$(ls "$data"/Screenshots/*.png 2>/dev/null | head -n 1 || true)
     if [ -z "$file" ]; then
         echo "screenshots: pressing S wrote no capture into $data/Screenshots" >&2
@@ -39,7 +54,7 @@ capture_through_the_tool() {
     fi
 
     cp "$file" "$out/capture.png"
-    echo "screenshots: $(basename "$file") -> docs/screenshots/capture.png"
+    echo "screenshots: $(basename "$file") -> $shown/capture.png"
     rm -rf "$data"
 }
 
@@ -67,8 +82,8 @@ click_at() {
 example_scene() {
     local data pid window
     data=$(mktemp -d)
-    "$game" --example --data-dir "$data" --windowed --size 720x1280 --mute --screenshot-after "2:$out/example.png" >/dev/null
-    "$game" --example --data-dir "$data" --windowed --size 720x1280 --mute --screenshot-after "5:$out/example-popup.png" >/dev/null &
+    "$game" --example --data-dir "$data" "${window_flags[@]}" --screenshot-after "2:$out/example.png" >/dev/null
+    "$game" --example --data-dir "$data" "${window_flags[@]}" --screenshot-after "5:$out/example-popup.png" >/dev/null &
     pid=$!
     window=$(find_window)
     if [ -z "$window" ]; then
@@ -80,15 +95,21 @@ example_scene() {
     sleep 2.5
     click_at "$window" 360 766
     wait "$pid"
-    echo "screenshots: docs/screenshots/example.png, docs/screenshots/example-popup.png"
+    echo "screenshots: $shown/example.png, $shown/example-popup.png"
     rm -rf "$data"
 }
 
-# One run of the game on a level in play, 720 x 1280, written to docs/screenshots/FILE after
-# SECONDS (the boot screen takes the first 3 to 4 s): shot SECONDS FILE [flags...]
+# One run of the game on a level in play, written to FILE among the pictures after SECONDS (the
+# boot screen takes the first 3 to 4 s): shot SECONDS FILE [flags...]
 shot() {
+    shot_with "$(on_level 4)" "$@"
+}
+
+# The same on a progress record of the caller's: shot_with RECORD SECONDS FILE [flags...]
+shot_with() {
     local data
-    data=$(fresh_data)
+    data=$(data_with "$1")
+    shift
     shot_in "$data" "$@"
     rm -rf "$data"
 }
@@ -99,8 +120,8 @@ shot() {
 shot_in() {
     local data="$1" seconds="$2" file="$3"
     shift 3
-    "$game" --data-dir "$data" --windowed --size 720x1280 --mute --screenshot-after "$seconds:$out/$file" "$@" >/dev/null
-    echo "screenshots: docs/screenshots/$file"
+    "$game" --data-dir "$data" "${window_flags[@]}" --screenshot-after "$seconds:$out/$file" "$@" >/dev/null
+    echo "screenshots: $shown/$file"
 }
 
 # The boot screen, and the house adverts: a banner under a level, an interstitial after a win
@@ -130,54 +151,39 @@ keyboard_and_undo() {
 # Tab over the settings: the gear clicked, then Tab three times (sound, colour-blind) puts the
 # focus frame on "Restart level".
 keyboard_focus() {
-    shot 8 focus.png --click-after 6:652,80 --press-after 7:Tab --press-after 7.3:Tab --press-after 7.6:Tab
+    shot 8 focus.png --click-after 6:$gear --press-after 7:Tab --press-after 7.3:Tab --press-after 7.6:Tab
 }
 
-# The settings, opened with a click on the gear: settings_shot DATA FILE
-settings_shot() {
-    shot_in "$1" 10 "$2" --click-after 6:652,80
-}
-
-# The settings with the colour-blind switch off and on, and a level in that palette.
+# The settings (a click on the gear) with the colour-blind switch off and on, and a level in
+# that palette.
 colour_blind() {
     local data
-    data=$(fresh_data)
-    settings_shot "$data" settings.png
-    rm -rf "$data"
-    data=$(fresh_data cb)
+    shot 10 settings.png --click-after 6:$gear
+    data=$(fresh_data '"_colorBlind":true')
     shot_in "$data" 6.5 colour-blind.png
-    settings_shot "$data" settings-colour-blind.png
+    shot_in "$data" 10 settings-colour-blind.png --click-after 6:$gear
     rm -rf "$data"
 }
 
 # Hints and the daily puzzle, on progress with coins to spend: the hint button in play, a hint
 # shown (H tapped), and today's daily opened from the settings, with a streak of three days.
 hint_and_daily() {
-    local data days
-    data=$(mktemp -d)
-    printf '%s' '{"PlayerDataJson":"{\"_isTutorial\":true,\"_level\":34,\"_levelHighest\":34,\"_coin\":500}"}' >"$data/preferences.json"
+    local data days="" back
+    data=$(data_with "$(on_level 34 '"_coin":500')")
     shot_in "$data" 6.5 hint-button.png --no-ads
     shot_in "$data" 7 hint.png --no-ads --press-after 5:H
     rm -rf "$data"
 
-    data=$(mktemp -d)
-    days=""
     for back in 1 2 3; do
-        days="$days\\\"$(date -d "-$back day" +%Y%m%d)\\\":3,"
+        days="$days\"$(date -d "-$back day" +%Y%m%d)\":3,"
     done
-    printf '%s' "{\"PlayerDataJson\":\"{\\\"_isTutorial\\\":true,\\\"_level\\\":34,\\\"_levelHighest\\\":34,\\\"_coin\\\":500,\\\"_dailyStars\\\":{${days%,}}}\"}" >"$data/preferences.json"
-    shot_in "$data" 10 daily.png --no-ads --click-after 6:652,80 --click-after 7:360,594
-    rm -rf "$data"
+    shot_with "$(on_level 34 '"_coin":500,"_dailyStars":{'"${days%,}"'}')" 10 daily.png --no-ads --click-after 6:$gear --click-after 7:360,594
 }
 
 # The level select, opened from the settings: reached levels with their stars, the next one
 # framed, the rest dimmed behind a padlock.
 level_select() {
-    local data
-    data=$(mktemp -d)
-    printf '%s' '{"PlayerDataJson":"{\"_isTutorial\":true,\"_level\":6,\"_levelHighest\":6,\"_levelStars\":[3,3,2,3,1,3]}"}' >"$data/preferences.json"
-    shot_in "$data" 11 level-select.png --no-ads --click-after 6:652,80 --click-after 7.5:360,678
-    rm -rf "$data"
+    shot_with "$(on_level 6 '"_levelStars":[3,3,2,3,1,3]')" 11 level-select.png --no-ads --click-after 6:$gear --click-after 7.5:360,678
 }
 
 # LUMISK_SHOTS="hint_and_daily" takes only the named pictures.
