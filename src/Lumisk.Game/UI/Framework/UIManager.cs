@@ -136,24 +136,12 @@ public sealed class UIManager : Component
         var name = typeof(T).Name;
         if (!dictScreen.TryGetValue(name, out var screen))
         {
-            var template = Resources.Load<Template>("Screens/" + name);
-            if (template is null)
+            if (Make<T>("Screens/", "UI", screenContainer) is not { } made)
             {
-                Log.Error("Can't find UI: " + name);
                 return;
             }
 
-            var o = template.Instantiate(screenContainer);
-            var made = o.GetComponent<T>();
-            if (made is null)
-            {
-                Log.Error("Can't find UI: " + name + " (its template has no " + name + ")");
-                o.Destroy();
-                return;
-            }
-
-            o.Name = name;
-            o.SetActive(false);
+            made.SceneObject.SetActive(false);
             dictScreen[name] = made;
             screen = made;
         }
@@ -164,17 +152,7 @@ public sealed class UIManager : Component
     private void ShowScreen(UIScreen screen, object? param, bool isBack) => StartRoutine(ShowScreenFlow(screen, param, isBack));
 
     public T? GetScreen<T>()
-        where T : UIScreen
-    {
-        var name = typeof(T).Name;
-        if (dictScreen.TryGetValue(name, out var s))
-        {
-            return (T)s;
-        }
-
-        Log.Error("Can't find Screen: " + name);
-        return null;
-    }
+        where T : UIScreen => Held<T, UIScreen>(dictScreen, "Screen");
 
     public void ShowPopup<T>(object? param)
         where T : UIPopup
@@ -182,23 +160,11 @@ public sealed class UIManager : Component
         var name = typeof(T).Name;
         if (!dictPopup.TryGetValue(name, out var popup))
         {
-            var template = Resources.Load<Template>("Popups/" + name);
-            if (template is null)
+            if (Make<T>("Popups/", "Popup", popupContainer) is not { } made)
             {
-                Log.Error("Can't find Popup: " + name);
                 return;
             }
 
-            var o = template.Instantiate(popupContainer);
-            var made = o.GetComponent<T>();
-            if (made is null)
-            {
-                Log.Error("Can't find Popup: " + name + " (its template has no " + name + ")");
-                o.Destroy();
-                return;
-            }
-
-            o.Name = name;
             dictPopup[name] = made;
             popup = made;
         }
@@ -207,16 +173,48 @@ public sealed class UIManager : Component
     }
 
     public T? GetPopup<T>()
-        where T : UIPopup
+        where T : UIPopup => Held<T, UIPopup>(dictPopup, "Popup");
+
+    /// <summary>
+    /// A first <typeparamref name="T"/> from the template <paramref name="folder"/> + its class
+    /// name, under <paramref name="container"/> and named after the class; null, with an error
+    /// naming <paramref name="what"/>, when the template or its component is missing.
+    /// </summary>
+    private static T? Make<T>(string folder, string what, Transform container)
+        where T : Component
     {
         var name = typeof(T).Name;
-        if (dictPopup.TryGetValue(name, out var p))
+        var template = Resources.Load<Template>(folder + name);
+        if (template is null)
         {
-            return (T)p;
+            Log.Error("Can't find " + what + ": " + name);
+            return null;
         }
 
-        Log.Error("Can't find Popup: " + name);
-        return null;
+        var o = template.Instantiate(container);
+        var made = o.GetComponent<T>();
+        if (made is null)
+        {
+            Log.Error("Can't find " + what + ": " + name + " (its template has no " + name + ")");
+            o.Destroy();
+            return null;
+        }
+
+        o.Name = name;
+        return made;
+    }
+
+    private static T? Held<T, TBase>(Dictionary<string, TBase> made, string what)
+        where T : TBase
+    {
+        var name = typeof(T).Name;
+        if (made.TryGetValue(name, out var held))
+        {
+            return (T)held!;
+        }
+
+        Log.Error("Can't find " + what + ": " + name);
+        return default;
     }
 
     private IEnumerator ShowScreenFlow(UIScreen screen, object? param, bool isBack)
