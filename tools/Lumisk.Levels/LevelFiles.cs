@@ -45,12 +45,7 @@ internal static class LevelFiles
         b.Append(Inv($"  \"SkinId\": {level.SkinId},\n"));
         b.Append(Inv($"  \"Coin\": {level.Coin},\n"));
         b.Append("  \"Datas\": [\n");
-        for (var i = 0; i < level.Datas.Length; i++)
-        {
-            var d = level.Datas[i];
-            b.Append(Inv($"    {{\"Position\": [{d.Position.X}, {d.Position.Y}, {d.Position.Z}], \"Id\": {d.Id}}}"));
-            b.Append(i + 1 < level.Datas.Length ? ",\n" : "\n");
-        }
+        Lines(b, level.Datas, d => Inv($"    {{\"Position\": [{d.Position.X}, {d.Position.Y}, {d.Position.Z}], \"Id\": {d.Id}}}"));
 
         b.Append("  ]");
         if (level.Solution is { } solution)
@@ -81,12 +76,7 @@ internal static class LevelFiles
         b.Append("  \"Name\": \"").Append(skin.Name).Append("\",\n");
         b.Append("  \"ColorEx\": [").Append(string.Join(", ", skin.ColorEx.Select(c => "\"" + Hex(c) + "\""))).Append("],\n");
         b.Append("  \"Tiles\": [\n");
-        for (var i = 0; i < skin.Tiles.Length; i++)
-        {
-            var t = skin.Tiles[i];
-            b.Append(Inv($"    {{\"Id\": {t.Id}, \"Sprite\": \"{t.SpriteName}\", \"Color\": \"{Hex(t.Color)}\"}}"));
-            b.Append(i + 1 < skin.Tiles.Length ? ",\n" : "\n");
-        }
+        Lines(b, skin.Tiles, t => Inv($"    {{\"Id\": {t.Id}, \"Sprite\": \"{t.SpriteName}\", \"Color\": \"{Hex(t.Color)}\"}}"));
 
         b.Append("  ]\n}\n");
         return b.ToString();
@@ -116,6 +106,16 @@ internal static class LevelFiles
     }
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>One item a line, with a comma after every line but the last.</summary>
+    private static void Lines<T>(StringBuilder b, IReadOnlyList<T> items, Func<T, string> line)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            b.Append(line(items[i]));
+            b.Append(i + 1 < items.Count ? ",\n" : "\n");
+        }
+    }
 }
 
 /// <summary>A level's cells and colours as a search board, and its moves as the record writes them.</summary>
