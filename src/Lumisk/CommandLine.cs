@@ -141,6 +141,44 @@ internal sealed class CommandLine
     /// <summary>Primary-button clicks at window pixels, by real time (automation).</summary>
     public IReadOnlyList<(double Seconds, int X, int Y)> Clicks => clicks;
 
+    // What each option without a value sets; it is handed the argument as given.
+    private static readonly Dictionary<string, Action<CommandLine, string>> Flags = new(StringComparer.Ordinal)
+    {
+        ["--help"] = (c, _) => c.Help = true,
+        ["-h"] = (c, _) => c.Help = true,
+        ["-?"] = (c, _) => c.Help = true,
+        ["--version"] = (c, _) => c.Version = true,
+        ["--headless"] = (c, _) => c.Headless = true,
+        ["--gallery"] = (c, _) => c.Gallery = true,
+        ["--example"] = (c, _) => c.Example = true,
+        ["--verbose"] = (c, _) => c.Verbose = true,
+        ["--quiet"] = (c, _) => c.Quiet = true,
+        ["--no-ads"] = (c, _) => c.NoAds = true,
+        ["--play-solution"] = (c, _) => c.PlaySolution = true,
+        ["--no-ad-spacing"] = (c, _) => c.NoAdSpacing = true,
+        ["--every-frame"] = (c, _) => c.EveryFrame = true,
+        ["--mute"] = (c, _) => c.Mute = true,
+        ["--no-cache"] = (c, _) => c.NoCache = true,
+        ["--windowed"] = (c, a) => c.SetMode(true, a),
+        ["--fullscreen"] = (c, a) => c.SetMode(false, a),
+    };
+
+    // What each option with a value (the next argument, or after "=") does with it.
+    private static readonly Dictionary<string, Action<CommandLine, string>> Valued = new(StringComparer.Ordinal)
+    {
+        ["--write-icons"] = (c, v) => c.IconFolder = v,
+        ["--play-levels"] = (c, v) => c.ParsePlayLevels(v),
+        ["--show-ad"] = (c, v) => c.ParseShowAd(v),
+        ["--frames"] = (c, v) => c.ParseFrames(v),
+        ["--data-dir"] = (c, v) => c.DataDir = v,
+        ["--size"] = (c, v) => c.ParseSize(v),
+        ["--screenshot-after"] = (c, v) => c.ParseScreenshot(v),
+        ["--click-after"] = (c, v) => c.ParseClick(v),
+        ["--press-after"] = (c, v) => c.ParsePress(v),
+        ["--frame-report"] = (c, v) => c.FrameReportFile = v,
+        ["--camera-shot"] = (c, v) => c.CameraShotFile = v,
+    };
+
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var c = new CommandLine();
@@ -150,156 +188,20 @@ internal sealed class CommandLine
             var eq = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=', StringComparison.Ordinal) : -1;
             var name = eq > 0 ? a[..eq] : a;
             var inline = eq > 0 ? a[(eq + 1)..] : null;
-            switch (name)
+            if (Flags.TryGetValue(name, out var flag))
             {
-                case "--help" or "-h" or "-?":
-                    c.Help = true;
-                    break;
-                case "--version":
-                    c.Version = true;
-                    break;
-                case "--write-icons":
-                    if (c.Value(args, ref i, inline, name) is { } icons)
-                    {
-                        c.IconFolder = icons;
-                    }
-
-                    break;
-                case "--headless":
-                    c.Headless = true;
-                    break;
-                case "--gallery":
-                    c.Gallery = true;
-                    break;
-                case "--example":
-                    c.Example = true;
-                    break;
-                case "--verbose":
-                    c.Verbose = true;
-                    break;
-                case "--quiet":
-                    c.Quiet = true;
-                    break;
-                case "--no-ads":
-                    c.NoAds = true;
-                    break;
-                case "--play-solution":
-                    c.PlaySolution = true;
-                    break;
-                case "--play-levels":
-                    if (c.Value(args, ref i, inline, name) is { } levels)
-                    {
-                        if (int.TryParse(levels, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 10000)
-                        {
-                            c.PlayLevels = n;
-                            c.PlaySolution = true;
-                        }
-                        else
-                        {
-                            c.Error = "--play-levels needs a number of levels from 1 to 10000, not '" + levels + "'";
-                        }
-                    }
-
-                    break;
-                case "--no-ad-spacing":
-                    c.NoAdSpacing = true;
-                    break;
-                case "--every-frame":
-                    c.EveryFrame = true;
-                    break;
-                case "--show-ad":
-                    if (c.Value(args, ref i, inline, name) is { } kind)
-                    {
-                        if (kind is "interstitial" or "rewarded")
-                        {
-                            c.ShowAd = kind;
-                        }
-                        else
-                        {
-                            c.Error = "--show-ad needs interstitial or rewarded, not '" + kind + "'";
-                        }
-                    }
-
-                    break;
-                case "--mute":
-                    c.Mute = true;
-                    break;
-                case "--no-cache":
-                    c.NoCache = true;
-                    break;
-                case "--windowed":
-                    c.SetMode(true, a);
-                    break;
-                case "--fullscreen":
-                    c.SetMode(false, a);
-                    break;
-                case "--frames":
-                    if (c.Value(args, ref i, inline, name) is { } frames)
-                    {
-                        if (int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
-                        {
-                            c.Frames = n;
-                            c.FramesGiven = true;
-                        }
-                        else
-                        {
-                            c.Error = "--frames needs a whole number above 0, not '" + frames + "'";
-                        }
-                    }
-
-                    break;
-                case "--data-dir":
-                    if (c.Value(args, ref i, inline, name) is { } dir)
-                    {
-                        c.DataDir = dir;
-                    }
-
-                    break;
-                case "--size":
-                    if (c.Value(args, ref i, inline, name) is { } size)
-                    {
-                        c.ParseSize(size);
-                    }
-
-                    break;
-                case "--screenshot-after":
-                    if (c.Value(args, ref i, inline, name) is { } shot)
-                    {
-                        c.ParseScreenshot(shot);
-                    }
-
-                    break;
-                case "--click-after":
-                    if (c.Value(args, ref i, inline, name) is { } click)
-                    {
-                        c.ParseClick(click);
-                    }
-
-                    break;
-                case "--press-after":
-                    if (c.Value(args, ref i, inline, name) is { } press)
-                    {
-                        c.ParsePress(press);
-                    }
-
-                    break;
-                case "--frame-report":
-                    if (c.Value(args, ref i, inline, name) is { } report)
-                    {
-                        c.FrameReportFile = report;
-                    }
-
-                    break;
-                case "--camera-shot":
-                    if (c.Value(args, ref i, inline, name) is { } file)
-                    {
-                        c.CameraShotFile = file;
-                    }
-
-                    break;
-                default:
-                    c.Error = "unknown option: " + a;
-                    break;
+                flag(c, a);
+            }
+            else if (Valued.TryGetValue(name, out var set))
+            {
+                if (c.Value(args, ref i, inline, name) is { } value)
+                {
+                    set(c, value);
+                }
+            }
+            else
+            {
+                c.Error = "unknown option: " + a;
             }
         }
 
@@ -353,6 +255,52 @@ internal sealed class CommandLine
         return value;
     }
 
+    private static bool TryWhole(ReadOnlySpan<char> text, out int n) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n);
+
+    /// <summary>Seconds of an automation step: a finite number from 0 to a day.</summary>
+    private static bool TrySeconds(ReadOnlySpan<char> text, out double seconds) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
+        && double.IsFinite(seconds) && seconds is >= 0 and <= 86400;
+
+    private void ParsePlayLevels(string text)
+    {
+        if (TryWhole(text, out var n) && n is >= 1 and <= 10000)
+        {
+            PlayLevels = n;
+            PlaySolution = true;
+        }
+        else
+        {
+            Error = "--play-levels needs a number of levels from 1 to 10000, not '" + text + "'";
+        }
+    }
+
+    private void ParseShowAd(string kind)
+    {
+        if (kind is "interstitial" or "rewarded")
+        {
+            ShowAd = kind;
+        }
+        else
+        {
+            Error = "--show-ad needs interstitial or rewarded, not '" + kind + "'";
+        }
+    }
+
+    private void ParseFrames(string text)
+    {
+        if (TryWhole(text, out var n) && n > 0)
+        {
+            Frames = n;
+            FramesGiven = true;
+        }
+        else
+        {
+            Error = "--frames needs a whole number above 0, not '" + text + "'";
+        }
+    }
+
     private void SetMode(bool windowed, string flag)
     {
         if (Windowed is { } before && before != windowed)
@@ -368,8 +316,8 @@ internal sealed class CommandLine
     {
         var x = text.IndexOfAny(['x', 'X']);
         if (x > 0
-            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && TryWhole(text.AsSpan(0, x), out var w)
+            && TryWhole(text.AsSpan(x + 1), out var h)
             && w is >= 100 and <= 16384
             && h is >= 100 and <= 16384)
         {
@@ -385,10 +333,9 @@ internal sealed class CommandLine
         var colon = text.IndexOf(':', StringComparison.Ordinal);
         var at = colon > 0 ? text[(colon + 1)..].Split(',') : [];
         if (colon <= 0 || at.Length != 2
-            || !double.TryParse(text.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
-            || !double.IsFinite(seconds) || seconds < 0 || seconds > 86400
-            || !int.TryParse(at[0], NumberStyles.None, CultureInfo.InvariantCulture, out var x)
-            || !int.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var y)
+            || !TrySeconds(text.AsSpan(0, colon), out var seconds)
+            || !TryWhole(at[0], out var x)
+            || !TryWhole(at[1], out var y)
             || x > 16384 || y > 16384)
         {
             Error = "--click-after needs SECONDS:X,Y with seconds from 0 to 86400 and window pixels (e.g. 1.5:360,500), not '" + text + "'";
@@ -408,8 +355,7 @@ internal sealed class CommandLine
         }
 
         if (colon <= 0
-            || !double.TryParse(text.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
-            || !double.IsFinite(seconds) || seconds < 0 || seconds > 86400
+            || !TrySeconds(text.AsSpan(0, colon), out var seconds)
             || keyText.Length == 0 || !char.IsAsciiLetterOrDigit(keyText[0])
             || !Enum.TryParse<Lumisk.Engine.Input.Key>(keyText, ignoreCase: true, out var key)
             || key == Lumisk.Engine.Input.Key.None)
@@ -431,8 +377,7 @@ internal sealed class CommandLine
             return;
         }
 
-        if (!double.TryParse(text.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
-            || !double.IsFinite(seconds) || seconds < 0 || seconds > 86400)
+        if (!TrySeconds(text.AsSpan(0, colon), out var seconds))
         {
             Error = "--screenshot-after needs a number of seconds from 0 to 86400 before the colon, not '" + text[..colon] + "'";
             return;
