@@ -7,43 +7,18 @@ namespace Lumisk.Engine.UI;
 /// </summary>
 public sealed class UiEvent
 {
-    private readonly List<Action> listeners = [];
-    private Action[] snapshot = [];
-    private bool dirty;
+    private readonly ListenerList<Action> listeners = new();
 
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        listeners.Add(listener);
-        dirty = true;
-    }
+    public void AddListener(Action listener) => listeners.Add(listener);
 
     /// <summary>Removes the last-added copy of <paramref name="listener"/>.</summary>
-    public void RemoveListener(Action listener)
-    {
-        var i = listeners.LastIndexOf(listener);
-        if (i >= 0)
-        {
-            listeners.RemoveAt(i);
-            dirty = true;
-        }
-    }
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
-        dirty = true;
-    }
+    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke()
     {
-        if (dirty)
-        {
-            snapshot = [.. listeners];
-            dirty = false;
-        }
-
-        var current = snapshot;
+        var current = listeners.ForCall();
         for (var i = 0; i < current.Length; i++)
         {
             current[i]();
