@@ -18,6 +18,13 @@ internal sealed class ContentFolder : IDisposable
 
     public string StoreBackupPath => AtomicFile.BackupPath(StorePath);
 
+    /// <summary>Writes the store's file and its backup with the texts given.</summary>
+    public void WriteStore(string file, string backup)
+    {
+        File.WriteAllText(StorePath, file);
+        File.WriteAllText(StoreBackupPath, backup);
+    }
+
     /// <summary>The store's files set aside as <paramref name="kind"/> ("corrupt", "unread").</summary>
     public string[] SetAside(string kind) => Directory.GetFiles(Root, FilePreferenceStore.FileName + "." + kind + "-*");
 

@@ -10,8 +10,6 @@ public sealed class StoreFailureTests : IDisposable
 
     private string Path1 => folder.StorePath;
 
-    private string Backup => folder.StoreBackupPath;
-
     [Fact]
     public void A_save_syncs_each_new_file_before_its_rename_and_the_folder_after_the_last()
     {
@@ -62,8 +60,7 @@ public sealed class StoreFailureTests : IDisposable
     [Fact]
     public void A_file_that_cannot_be_opened_at_start_is_not_set_aside_and_is_kept_whole_at_the_next_save()
     {
-        File.WriteAllText(Backup, """{"k":"older"}""");
-        File.WriteAllText(Path1, """{"k":"newest"}""");
+        folder.WriteStore("""{"k":"newest"}""", """{"k":"older"}""");
         var ops = new ScriptedOps { UnreadablePath = Path1 };
         using var capture = Log.Capture();
 
@@ -87,8 +84,7 @@ public sealed class StoreFailureTests : IDisposable
     [Fact]
     public void A_read_that_fails_once_is_asked_again_and_the_file_is_used()
     {
-        File.WriteAllText(Backup, """{"k":"older"}""");
-        File.WriteAllText(Path1, """{"k":"newest"}""");
+        folder.WriteStore("""{"k":"newest"}""", """{"k":"older"}""");
         using var capture = Log.Capture();
 
         var store = new FilePreferenceStore(Path1, new ScriptedOps { UnreadablePath = Path1, FailedReads = 1 });
@@ -101,8 +97,7 @@ public sealed class StoreFailureTests : IDisposable
     [Fact]
     public void A_data_folder_that_cannot_be_read_is_a_problem_to_show_not_a_silent_new_start()
     {
-        File.WriteAllText(Path1, """{"k":"v"}""");
-        File.WriteAllText(Backup, """{"k":"v"}""");
+        folder.WriteStore("""{"k":"v"}""", """{"k":"v"}""");
         var ops = new ScriptedOps { NoPermission = true };
         using var capture = Log.Capture();
 
