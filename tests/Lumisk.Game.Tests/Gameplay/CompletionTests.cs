@@ -64,11 +64,7 @@ public sealed class CompletionTests
     public void A_replayed_three_star_level_pays_its_own_coins_and_unlocks_nothing()
     {
         // Level 1 again with three stars already: the level's Coin (50) is paid, whatever the stars.
-        var store = new MemoryPreferenceStore();
-        store.SetString(PlayerData.Key, """{"_isTutorial":true,"_level":0,"_levelHighest":4,"_levelStars":[3,2,1,1,0]}""");
-        using var game = new GameWorld(store);
-        game.StepUntilPlaying();
-        game.World.StepSeconds(0.6f);
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":0,"_levelHighest":4,"_levelStars":[3,2,1,1,0]}""");
         var move = Resources.Load<LevelSO>("Levels/1")!.Solution![0];
 
         game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));

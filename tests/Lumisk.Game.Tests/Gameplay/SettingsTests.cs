@@ -12,11 +12,8 @@ public sealed class SettingsTests
     [Fact]
     public void The_settings_switch_sound_restart_the_level_and_open_the_store_page()
     {
-        var store = new MemoryPreferenceStore();
-        store.SetString(PlayerData.Key, """{"_isTutorial":true,"_muteSound":true,"_level":4,"_levelHighest":4}""");
-        using var game = new GameWorld(store);
-        game.StepUntilPlaying();
-        game.World.StepSeconds(0.6f);
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_muteSound":true,"_level":4,"_levelHighest":4}""");
+        var store = game.Store;
 
         game.World.ClickButton("BtnSetting");
         var popup = UIManager.Instance.GetPopup<PopupSetting>()!;

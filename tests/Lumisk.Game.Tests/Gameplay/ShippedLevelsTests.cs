@@ -15,12 +15,8 @@ public sealed class ShippedLevelsTests
     {
         for (var number = first; number < first + 10; number++)
         {
-            var store = new MemoryPreferenceStore();
             var index = (number - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            store.SetString(PlayerData.Key, "{\"_isTutorial\":true,\"_level\":" + index + ",\"_levelHighest\":" + index + "}");
-            using var game = new GameWorld(store);
-            game.StepUntilPlaying();
-            game.World.StepSeconds(0.6f);
+            using var game = GameWorld.Started("{\"_isTutorial\":true,\"_level\":" + index + ",\"_levelHighest\":" + index + "}");
             var level = Resources.Load<LevelSO>("Levels/" + number.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
             Assert.True(game.Game.IsPlaying, "level " + number + " did not start");
             Assert.NotNull(level.Solution);

@@ -98,13 +98,5 @@ public sealed class StoreLinksTests
         Assert.Single(game.World.Log.Messages(LogLevel.Warning));
     }
 
-    private static GameWorld Start(ContentCopy content)
-    {
-        var store = new MemoryPreferenceStore();
-        store.SetString(PlayerData.Key, PastTutorial);
-        var game = new GameWorld(store, content.Root);
-        game.StepUntilPlaying();
-        game.World.StepSeconds(0.6f);
-        return game;
-    }
+    private static GameWorld Start(ContentCopy content) => GameWorld.Started(PastTutorial, contentRoot: content.Root);
 }

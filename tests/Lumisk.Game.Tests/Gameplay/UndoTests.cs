@@ -144,11 +144,7 @@ public sealed class UndoTests
     [Fact]
     public void Undo_is_refused_during_a_move_and_through_the_win_and_once_the_level_is_won()
     {
-        var store = new MemoryPreferenceStore();
-        store.SetString(PlayerData.Key, """{"_isTutorial":true}""");
-        using var game = new GameWorld(store);
-        game.StepUntilPlaying();
-        game.World.StepSeconds(0.6f);
+        using var game = GameWorld.Started("""{"_isTutorial":true}""");
         var solution = Resources.Load<LevelSO>("Levels/1")!.Solution!;
         Assert.Single(solution);
 

@@ -19,12 +19,12 @@ internal sealed class GameWorld : IDisposable
         SceneManager.LoadScene(GameScene.BuildIndex);
     }
 
-    /// <summary>The shipped game on this progress text, stepped until its level is in play and settled.</summary>
-    public static GameWorld Started(string progress, float fixedDelta = 1f / 60f)
+    /// <summary>The game (shipped content unless told) on this progress text, stepped until its level is in play and settled.</summary>
+    public static GameWorld Started(string progress, float fixedDelta = 1f / 60f, string? contentRoot = null)
     {
         var store = new MemoryPreferenceStore();
         store.SetString(PlayerData.Key, progress);
-        var game = new GameWorld(store, fixedDelta: fixedDelta);
+        var game = new GameWorld(store, contentRoot, fixedDelta: fixedDelta);
         game.StepUntilPlaying();
         game.World.StepSeconds(0.6f);
         return game;

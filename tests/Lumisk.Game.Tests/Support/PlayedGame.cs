@@ -10,11 +10,7 @@ internal sealed class PlayedGame : IDisposable
     public PlayedGame(string level1, string progress = """{"_isTutorial":true}""")
     {
         content.Level(1, level1);
-        var store = new MemoryPreferenceStore();
-        store.SetString(PlayerData.Key, progress);
-        Game = new GameWorld(store, content.Root);
-        Game.StepUntilPlaying();
-        Game.World.StepSeconds(0.6f);
+        Game = GameWorld.Started(progress, contentRoot: content.Root);
     }
 
     public GameWorld Game { get; }
