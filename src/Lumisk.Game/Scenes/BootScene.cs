@@ -4,7 +4,7 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
-using static Lumisk.Game.Scenes.ScreenPieces;
+using static Lumisk.Game.Scenes.ScenePieces;
 
 namespace Lumisk.Game.Scenes;
 
@@ -39,11 +39,7 @@ public static class BootScene
     public static void Build(Scene scene, BootOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 5f;
-        camera.BackgroundColor = Palette.Background;
+        MainCamera();
 
         var ads = new SceneObject(nameof(ADSManager)).AddComponent<ADSManager>();
         ads.switchedOff = options.AdsOff;
@@ -53,7 +49,7 @@ public static class BootScene
         var root = canvas.RectTransform;
         // Seven tiles of the first tile set above the name.
         string[] glyphs = ["star", "heart", "drop", "flower", "moon", "cloud", "circle"];
-        ScreenPieces.Flower(root, new Vector2(640f, 640f), new Vector2(0f, 330f), new Vector2(100f, 173f), new Vector2(190f, 219f), i => Resources.Load<Sprite>(Art.ArtNames.Tile(100, glyphs[i])));
+        ScenePieces.Flower(root, new Vector2(640f, 640f), new Vector2(0f, 330f), new Vector2(100f, 173f), new Vector2(190f, 219f), i => Resources.Load<Sprite>(Art.ArtNames.Tile(100, glyphs[i])));
         Text("Title", root, "Lumisk", 170f, new Vector2(900f, 220f), new Vector2(0f, -130f), Palette.Text);
         Text("Tagline", root, "Bring every kind together", 50f, new Vector2(900f, 80f), new Vector2(0f, -270f), Palette.TextDim);
 

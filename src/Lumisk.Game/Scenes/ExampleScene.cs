@@ -39,10 +39,7 @@ public static class ExampleScene
         Resources.Register("Screens/" + nameof(ScreenMenu), new Template(nameof(ScreenMenu), BuildScreenMenu));
         Resources.Register("Popups/" + nameof(UIVarnet.Example.PopupSetting), new Template(nameof(UIVarnet.Example.PopupSetting), BuildPopupSetting));
 
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = Palette.Background;
+        var camera = ScenePieces.MainCamera();
 
         var canvas = Ui.CreateCanvas("UI");
         var manager = canvas.SceneObject.AddComponent<UIManager>();

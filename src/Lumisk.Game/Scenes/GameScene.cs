@@ -62,11 +62,8 @@ public static class GameScene
         // The example scene registers a popup of its own under the settings popup's path.
         GameTemplates.Register();
 
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = 5f;
-        camera.BackgroundColor = Palette.Background;
+        var camera = ScenePieces.MainCamera();
+        var cameraObject = camera.SceneObject;
         cameraObject.AddComponent<PhysicsRaycaster2D>();
         var framing = cameraObject.AddComponent<UiCamera>();
         framing.padding = 1.6f;

@@ -5,7 +5,7 @@ using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
 using Lumisk.Game.Scenes;
-using static Lumisk.Game.Scenes.ScreenPieces;
+using static Lumisk.Game.Scenes.ScenePieces;
 using GamePalette = Lumisk.Game.Art.Palette;
 
 namespace Lumisk.Game.Platform.HouseAds;
@@ -103,7 +103,7 @@ public static class HouseAdStage
         FitOneLine(headline);
 
         var tiles = creative.Tiles;
-        ScreenPieces.Flower(panel.RectTransform, new Vector2(600f, 560f), new Vector2(0f, 80f), new Vector2(85f, 147f), new Vector2(160f, 185f), i => tiles.Count > 0 ? tiles[i % tiles.Count] : null);
+        ScenePieces.Flower(panel.RectTransform, new Vector2(600f, 560f), new Vector2(0f, 80f), new Vector2(85f, 147f), new Vector2(160f, 185f), i => tiles.Count > 0 ? tiles[i % tiles.Count] : null);
 
         var line = Text("Line", panel.RectTransform, creative.Line, 44f, new Vector2(820f, 120f), new Vector2(0f, -270f), GamePalette.Text);
         line.Wrap = true;

@@ -59,7 +59,7 @@ public sealed class HouseBannerView
     {
         ArgumentNullException.ThrowIfNull(request);
         var ticket = ++loads;
-        HouseAdClock.Current.After(HouseInterstitialAd.Delay(HouseAds.Settings.LoadSeconds), () =>
+        HouseAdClock.Current.After(HouseFullScreenAd.Delay(HouseAds.Settings.LoadSeconds), () =>
         {
             // A destroyed view, or a newer load, makes this result moot.
             if (destroyed || ticket != loads)

@@ -73,6 +73,22 @@ public abstract class HouseFullScreenAd
         });
     }
 
+    /// <summary>The load delay of the settings, never negative or endless.</summary>
+    internal static float Delay(float seconds) => float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
+
+    /// <summary>Answers a load after the load delay: the advert <paramref name="make"/> makes of the creative served, or the error.</summary>
+    private protected static void LoadAfterDelay<T>(string adUnitId, HouseAdRequest request, Action<T?, HouseAdError?> onLoaded, Func<HouseAdCreative, T> make)
+        where T : HouseFullScreenAd
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(onLoaded);
+        HouseAdClock.Current.After(Delay(HouseAds.Settings.LoadSeconds), () =>
+        {
+            var error = Serve(adUnitId, out var creative);
+            HouseAds.Raise(() => onLoaded(creative is null ? null : make(creative), error));
+        });
+    }
+
     /// <summary>Finds the creative for a load, or why there is none.</summary>
     private protected static HouseAdError? Serve(string adUnitId, out HouseAdCreative? creative)
     {
@@ -110,21 +126,10 @@ public sealed class HouseInterstitialAd : HouseFullScreenAd
     }
 
     /// <summary>Loads one; <paramref name="onLoaded"/> gets the advert or the error after the load delay.</summary>
-    public static void Load(string adUnitId, HouseAdRequest request, Action<HouseInterstitialAd?, HouseAdError?> onLoaded)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        ArgumentNullException.ThrowIfNull(onLoaded);
-        var seconds = HouseAds.Settings.LoadSeconds;
-        HouseAdClock.Current.After(Delay(seconds), () =>
-        {
-            var error = Serve(adUnitId, out var creative);
-            HouseAds.Raise(() => onLoaded(creative is null ? null : new HouseInterstitialAd(adUnitId, creative), error));
-        });
-    }
+    public static void Load(string adUnitId, HouseAdRequest request, Action<HouseInterstitialAd?, HouseAdError?> onLoaded) =>
+        LoadAfterDelay(adUnitId, request, onLoaded, creative => new HouseInterstitialAd(adUnitId, creative));
 
     public void Show() => Open(rewarded: false, onReward: null);
-
-    internal static float Delay(float seconds) => float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
 }
 
 /// <summary>A house rewarded advert: a card with a five-second countdown that grants five moves at its end.</summary>
@@ -139,16 +144,8 @@ public sealed class HouseRewardedAd : HouseFullScreenAd
     }
 
     /// <summary>Loads one; <paramref name="onLoaded"/> gets the advert or the error after the load delay.</summary>
-    public static void Load(string adUnitId, HouseAdRequest request, Action<HouseRewardedAd?, HouseAdError?> onLoaded)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        ArgumentNullException.ThrowIfNull(onLoaded);
-        HouseAdClock.Current.After(HouseInterstitialAd.Delay(HouseAds.Settings.LoadSeconds), () =>
-        {
-            var error = Serve(adUnitId, out var creative);
-            HouseAds.Raise(() => onLoaded(creative is null ? null : new HouseRewardedAd(adUnitId, creative), error));
-        });
-    }
+    public static void Load(string adUnitId, HouseAdRequest request, Action<HouseRewardedAd?, HouseAdError?> onLoaded) =>
+        LoadAfterDelay(adUnitId, request, onLoaded, creative => new HouseRewardedAd(adUnitId, creative));
 
     /// <summary>Shows the card; <paramref name="onReward"/> runs only if the countdown is watched to its end.</summary>
     public void Show(Action<HouseReward> onReward)

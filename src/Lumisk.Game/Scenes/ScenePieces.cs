@@ -1,12 +1,25 @@
 using System.Numerics;
 using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
+using Lumisk.Game.Art;
 
 namespace Lumisk.Game.Scenes;
 
-/// <summary>Small pieces the screens built in code share: still captions and the flower of tiles.</summary>
-internal static class ScreenPieces
+/// <summary>Small pieces the scenes built in code share: the camera, still captions and the flower of tiles.</summary>
+internal static class ScenePieces
 {
+    /// <summary>The scene's main camera, in front of the world, on the game's background.</summary>
+    public static Camera MainCamera()
+    {
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        camera.BackgroundColor = Palette.Background;
+        return camera;
+    }
+
     /// <summary>A label of <paramref name="box"/> at <paramref name="at"/> that takes no presses.</summary>
     public static Label Text(string name, RectTransform parent, string text, float size, Vector2 box, Vector2 at, Rgba colour)
     {
