@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Lumisk.Engine.Rendering;
 
 namespace Lumisk.Desktop.Tests;
@@ -14,10 +13,7 @@ public sealed class AdvertWindowTests
     public void After_the_boot_a_played_game_shows_the_house_banner_under_the_board_unless_adverts_are_off(bool noAds)
     {
         using var folder = new TempFolder();
-        var data = folder.File("data");
-        Directory.CreateDirectory(data);
-        var progress = JsonSerializer.Serialize(new Dictionary<string, string> { ["PlayerDataJson"] = """{"_isTutorial":true,"_level":4,"_levelHighest":4}""" });
-        File.WriteAllText(Path.Combine(data, "preferences.json"), progress);
+        var data = folder.DataWith();
         string[] args = ["--data-dir", data, "--mute", "--verbose", "--windowed", "--size", "540x960", "--screenshot-after", "6.5:" + folder.File("shot.png")];
 
         var run = DesktopHost.RunWindowed(noAds ? [.. args, "--no-ads"] : args);

@@ -13,10 +13,7 @@ public sealed class IdleWindowTests
     public void A_still_level_presents_next_to_no_frames_and_a_click_on_settings_is_drawn_at_once(bool click)
     {
         using var folder = new TempFolder();
-        var data = folder.File("data");
-        Directory.CreateDirectory(data);
-        var progress = JsonSerializer.Serialize(new Dictionary<string, string> { ["PlayerDataJson"] = """{"_isTutorial":true,"_level":4,"_levelHighest":4}""" });
-        File.WriteAllText(Path.Combine(data, "preferences.json"), progress);
+        var data = folder.DataWith();
         string[] args =
         [
             "--data-dir", data, "--mute", "--windowed", "--size", "720x1000",

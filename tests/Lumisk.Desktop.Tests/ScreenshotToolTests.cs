@@ -11,11 +11,7 @@ public sealed class ScreenshotToolTests
     public void S_saves_the_frame_as_the_window_shows_it_and_the_paused_sign_stays_out_of_it()
     {
         using var folder = new TempFolder();
-        var data = folder.File("data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(
-            Path.Combine(data, "preferences.json"),
-            """{"PlayerDataJson":"{\"_isTutorial\":true,\"_level\":4,\"_levelHighest\":4}"}""");
+        var data = folder.DataWith();
         var shown = folder.File("shown.png");
 
         // The boot screen takes the first 3 to 4 seconds; by 6 the level is in play.
