@@ -15,8 +15,7 @@ public sealed class CompletionTests
         var level = Resources.Load<LevelSO>("Levels/1")!;
         var move = Assert.Single(level.Solution!);
 
-        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
-        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
+        game.Press(move);
         game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupComplete>() is not null, 600);
 
         var popup = UIManager.Instance.GetPopup<PopupComplete>()!;
@@ -67,8 +66,7 @@ public sealed class CompletionTests
         using var game = GameWorld.Started("""{"_isTutorial":true,"_level":0,"_levelHighest":4,"_levelStars":[3,2,1,1,0]}""");
         var move = Resources.Load<LevelSO>("Levels/1")!.Solution![0];
 
-        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
-        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
+        game.Press(move);
         game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupComplete>() is not null, 600);
 
         Assert.Equal(50, UIManager.Instance.GetPopup<PopupComplete>()!.Data.CoinReward);

@@ -119,8 +119,7 @@ public sealed class LevelFlowTests
         using var game = GameWorld.Started(Progress);
         var world = game.World;
         var move = Certificate.Of(PlayerData.Instance.Level + 1)[0];
-        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
-        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
+        game.Press(move);
         world.Step(6);
         Assert.True(game.Game.IsMoving);
 
@@ -138,8 +137,7 @@ public sealed class LevelFlowTests
         }
 
         // The board takes moves again.
-        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
-        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
+        game.Press(move);
         Assert.True(game.Game.IsMoving);
     }
 

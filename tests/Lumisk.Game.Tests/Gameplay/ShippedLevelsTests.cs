@@ -24,8 +24,7 @@ public sealed class ShippedLevelsTests
             foreach (var move in level.Solution)
             {
                 Assert.True(game.Game.IsPlaying, "level " + number + " stopped before its certificate ended");
-                game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
-                game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
+                game.Press(move);
                 Assert.True(game.Game.IsMoving, "level " + number + ": move " + string.Join(",", move) + " did not play");
                 game.World.StepUntil(() => !game.Game.IsMoving, 120);
             }

@@ -10,27 +10,14 @@ namespace Lumisk.Game.Tests.Progress;
 /// <summary>A win is written as one record; coins stay in range.</summary>
 public sealed class WinSaveTests
 {
-    private static GameWorld Started(MemoryPreferenceStore store, string? contentRoot = null)
-    {
-        var game = new GameWorld(store, contentRoot);
-        game.StepUntilPlaying();
-        game.World.StepSeconds(0.6f);
-        return game;
-    }
-
-    private static void PlayLevelOneToTheWin(GameWorld game)
-    {
-        var move = Resources.Load<LevelSO>("Levels/1")!.Solution![0];
-        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
-        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
-    }
+    private static void PlayLevelOneToTheWin(GameWorld game) => game.Press(Resources.Load<LevelSO>("Levels/1")!.Solution![0]);
 
     [Fact]
     public void A_win_writes_the_record_once_after_all_of_its_changes()
     {
         var store = new MemoryPreferenceStore();
         store.SetString(PlayerData.Key, """{"_isTutorial":true,"_coin":40}""");
-        using var game = Started(store);
+        using var game = GameWorld.Started(store);
         var before = store.SaveCount;
 
         PlayLevelOneToTheWin(game);
@@ -96,7 +83,7 @@ public sealed class WinSaveTests
     {
         var store = new MemoryPreferenceStore();
         store.SetString(PlayerData.Key, """{"_isTutorial":true,"_coin":2147483600}""");
-        using (var game = Started(store))
+        using (var game = GameWorld.Started(store))
         {
             PlayLevelOneToTheWin(game);
             game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupComplete>() is not null, 600);
@@ -134,7 +121,7 @@ public sealed class WinSaveTests
         content.Level(1, LevelText.Of(1, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (3, 0, 1)));
         var store = new MemoryPreferenceStore();
         store.SetString(PlayerData.Key, """{"_isTutorial":true,"_coin":300}""");
-        using var game = Started(store, content.Root);
+        using var game = GameWorld.Started(store, content.Root);
 
         game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(0, 0)));
         game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(1, 0)));

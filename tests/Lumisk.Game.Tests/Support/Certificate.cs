@@ -18,9 +18,7 @@ internal static class Certificate
     {
         foreach (var move in Of(PlayerData.Instance.Level + 1))
         {
-            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
-            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
-            game.World.StepUntil(() => !game.Game.IsMoving, 120);
+            game.Play(move);
         }
     }
 

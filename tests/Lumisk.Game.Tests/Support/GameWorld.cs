@@ -24,10 +24,30 @@ internal sealed class GameWorld : IDisposable
     {
         var store = new MemoryPreferenceStore();
         store.SetString(PlayerData.Key, progress);
+        return Started(store, contentRoot, fixedDelta);
+    }
+
+    /// <summary>The same on a store of the caller's.</summary>
+    public static GameWorld Started(MemoryPreferenceStore store, string? contentRoot = null, float fixedDelta = 1f / 60f)
+    {
         var game = new GameWorld(store, contentRoot, fixedDelta: fixedDelta);
         game.StepUntilPlaying();
         game.World.StepSeconds(0.6f);
         return game;
+    }
+
+    /// <summary>Presses move [q1, r1, q2, r2] as the board input would: the tile, then the cell on its line.</summary>
+    public void Press(int[] move)
+    {
+        Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
+        Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
+    }
+
+    /// <summary>Presses the move and steps until its tiles have stopped.</summary>
+    public void Play(int[] move)
+    {
+        Press(move);
+        World.StepUntil(() => !Game.IsMoving, 120);
     }
 
     /// <summary>Opens popup <typeparamref name="T"/> as the settings would and steps it in.</summary>
