@@ -61,7 +61,9 @@ public static class ExampleScene
 
         Text("Title", root, "UI framework", 96f, new Vector2(960f, 130f), new Vector2(0f, 740f), Palette.Text);
         Text("Subtitle", root, "Screens, popups and transitions", 46f, new Vector2(960f, 70f), new Vector2(0f, 640f), Palette.TextDim);
-        TileCluster(root, new Vector2(0f, 330f));
+        // Seven tiles of the first skin as a small hexagon.
+        string[] glyphs = ["star", "triangle", "diamond", "square", "circle", "heart", "moon"];
+        ScenePieces.Flower(root, new Vector2(420f, 400f), new Vector2(0f, 330f), new Vector2(64f, 111f), new Vector2(124f, 143f), i => Resources.Load<Sprite>(ArtNames.Tile(100, glyphs[i])));
 
         var menu = ButtonAt("BtnMenu", root, "Menu", new Vector2(0f, -20f), new Vector2(560f, 140f), sound: false);
         menu.OnClick.AddListener(screen.MenuClick);
@@ -167,20 +169,5 @@ public static class ExampleScene
         var close = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -290f), sound: false);
         close.OnClick.AddListener(popup.Hide);
         return root.SceneObject;
-    }
-
-    /// <summary>Seven tiles of the first skin as a small hexagon.</summary>
-    private static void TileCluster(RectTransform parent, Vector2 at)
-    {
-        var cluster = Ui.CreateElement("Tiles", parent, new Vector2(420f, 400f));
-        cluster.AnchoredPosition = at;
-        string[] names = ["star", "circle", "triangle", "square", "diamond", "heart", "moon"];
-        Vector2[] spots = [new(0f, 0f), new(-128f, 0f), new(128f, 0f), new(-64f, 111f), new(64f, 111f), new(-64f, -111f), new(64f, -111f)];
-        for (var i = 0; i < spots.Length; i++)
-        {
-            var tile = Ui.CreateImage("Tile" + i, cluster, Resources.Load<Sprite>(ArtNames.Tile(100, names[i])), new Vector2(124f, 143f));
-            tile.RectTransform.AnchoredPosition = spots[i];
-            tile.RaycastTarget = false;
-        }
     }
 }
