@@ -189,21 +189,7 @@ public sealed class RaylibPlatform : IPlatform
         ArgumentNullException.ThrowIfNull(path);
         var w = Math.Max(1, RL.GetRenderWidth());
         var h = Math.Max(1, RL.GetRenderHeight());
-        var target = new RenderTexture(w, h, "CameraShot");
-        var previousTarget = camera.TargetTexture;
-        var previousBackground = camera.BackgroundColor;
-        camera.TargetTexture = target;
-        camera.BackgroundColor = Rgba.Clear;
-        try
-        {
-            camera.Render();
-        }
-        finally
-        {
-            camera.TargetTexture = previousTarget;
-            camera.BackgroundColor = previousBackground;
-        }
-
+        var target = camera.RenderOnClear(w, h, "CameraShot");
         if (target.Pixels is not { } pixels)
         {
             Log.Error("Camera '" + camera.SceneObject.Name + "' could not be rendered for " + path);

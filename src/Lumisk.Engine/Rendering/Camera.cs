@@ -151,6 +151,31 @@ public sealed class Camera : Component
         target.RenderCount++;
     }
 
+    /// <summary>
+    /// Renders the camera's world view alone on a clear background into a new texture of
+    /// <paramref name="width"/> x <paramref name="height"/> (as <see cref="Render"/> does), then
+    /// puts its own target and background back; the texture holds no pixels where it could not render.
+    /// </summary>
+    public RenderTexture RenderOnClear(int width, int height, string name)
+    {
+        var target = new RenderTexture(width, height, name);
+        var previousTarget = TargetTexture;
+        var previousBackground = BackgroundColor;
+        TargetTexture = target;
+        BackgroundColor = Rgba.Clear;
+        try
+        {
+            Render();
+        }
+        finally
+        {
+            TargetTexture = previousTarget;
+            BackgroundColor = previousBackground;
+        }
+
+        return target;
+    }
+
     protected internal override void OnEnable() => SceneObject.Scenes.Registry<Camera>().Add(this);
 
     protected internal override void OnDisable() => SceneObject.Scenes.Registry<Camera>().Remove(this);

@@ -136,21 +136,7 @@ public sealed class ScreenshotTool : Component
     /// <summary>One render of the camera alone on a transparent background; the screen as shown where the platform cannot render a camera into a texture.</summary>
     private static PixelBuffer? TakeTransparentScreenshot(Camera cam, int width, int height)
     {
-        var previousTarget = cam.TargetTexture;
-        var previousBackground = cam.BackgroundColor;
-        var target = new RenderTexture(width, height, "ScreenshotTarget");
-        cam.TargetTexture = target;
-        cam.BackgroundColor = Rgba.Clear;
-        try
-        {
-            cam.Render();
-        }
-        finally
-        {
-            cam.BackgroundColor = previousBackground;
-            cam.TargetTexture = previousTarget;
-        }
-
+        var target = cam.RenderOnClear(width, height, "ScreenshotTarget");
         if (target.Pixels is not { } pixels)
         {
             Log.Warning("The camera couldn't be rendered on a transparent background; the screen is captured as shown");
