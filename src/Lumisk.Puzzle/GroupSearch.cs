@@ -10,11 +10,15 @@ namespace Lumisk.Puzzle;
 /// </summary>
 public sealed class GroupSearch
 {
-    private readonly int[][] neighbours;
+    // The neighbours of cell c are around[aroundStart[c]..aroundStart[c + 1]]: one flat array, so
+    // the search reads no array per cell.
+    private readonly int[] aroundStart;
+    private readonly int[] around;
+    private readonly int count;
     private readonly int[] grouped;
     private readonly int[] inGroup;
-    private readonly int[] frameCell;
     private readonly int[] frameNext;
+    private readonly int[] frameEnd;
     private readonly int[] members;
     private readonly int[] groupStart;
     private int findStamp;
@@ -24,14 +28,25 @@ public sealed class GroupSearch
     public GroupSearch(int[][] neighbours)
     {
         ArgumentNullException.ThrowIfNull(neighbours);
-        this.neighbours = neighbours;
-        var n = neighbours.Length;
-        grouped = new int[n];
-        inGroup = new int[n];
-        frameCell = new int[n + 1];
-        frameNext = new int[n + 1];
-        members = new int[n];
-        groupStart = new int[n + 1];
+        count = neighbours.Length;
+        aroundStart = new int[count + 1];
+        for (var c = 0; c < count; c++)
+        {
+            aroundStart[c + 1] = aroundStart[c] + neighbours[c].Length;
+        }
+
+        around = new int[aroundStart[count]];
+        for (var c = 0; c < count; c++)
+        {
+            neighbours[c].CopyTo(around, aroundStart[c]);
+        }
+
+        grouped = new int[count];
+        inGroup = new int[count];
+        frameNext = new int[count + 1];
+        frameEnd = new int[count + 1];
+        members = new int[count];
+        groupStart = new int[count + 1];
     }
 
     public GroupSearch(IReadOnlyList<Cell> cells)
@@ -40,7 +55,7 @@ public sealed class GroupSearch
     }
 
     /// <summary>Number of cells.</summary>
-    public int Count => neighbours.Length;
+    public int Count => count;
 
     /// <summary>Groups found by the last <see cref="Find{T}"/>.</summary>
     public int GroupCount { get; private set; }
@@ -70,22 +85,19 @@ public sealed class GroupSearch
         GroupCount = 0;
         Total = 0;
         groupStart[0] = 0;
-        for (var c = 0; c < neighbours.Length; c++)
+        for (var c = 0; c < count; c++)
         {
+            // A cell reached by an earlier search is in its group; a search never reaches another
+            // group's cells (they would be in its own), so all of one find share one mark.
             if (grouped[c] == findStamp)
             {
                 continue;
             }
 
-            var size = Search(kinds, c, members.AsSpan(Total));
+            var size = Search(kinds, c, members.AsSpan(Total), grouped, findStamp);
             if (size == 0)
             {
                 continue;
-            }
-
-            for (var i = Total; i < Total + size; i++)
-            {
-                grouped[members[i]] = findStamp;
             }
 
             Total += size;
@@ -104,8 +116,9 @@ public sealed class GroupSearch
     {
         CheckLength(kinds.Length);
         ArgumentOutOfRangeException.ThrowIfNegative(start);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(start, neighbours.Length);
-        return Search(kinds, start, into);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(start, count);
+        NextStamp(ref groupStamp, inGroup);
+        return Search(kinds, start, into, inGroup, groupStamp);
     }
 
     /// <summary>True when every kind on the layout forms exactly one group of all its tiles.</summary>
@@ -155,52 +168,49 @@ public sealed class GroupSearch
         return result;
     }
 
-    private int Search<T>(ReadOnlySpan<T> kinds, int start, Span<int> into)
+    // Depth first from start; a cell joins when first reached, marked with stamp in marks. The
+    // cell being scanned and where its scan stands are kept in locals; a frame holds a paused scan.
+    private int Search<T>(ReadOnlySpan<T> kinds, int start, Span<int> into, int[] marks, int stamp)
     {
         var comparer = EqualityComparer<T>.Default;
         var kind = kinds[start];
-        NextStamp(ref groupStamp, inGroup);
         var size = 0;
         var top = 0;
-        frameCell[0] = start;
-        frameNext[0] = 0;
-        top = 1;
-        while (top > 0)
+        var next = aroundStart[start];
+        var end = aroundStart[start + 1];
+        while (true)
         {
-            var f = top - 1;
-            var around = neighbours[frameCell[f]];
-            var next = frameNext[f];
-            var descended = false;
-            while (next < around.Length)
+            while (next < end)
             {
                 var p = around[next++];
-                if (inGroup[p] != groupStamp && comparer.Equals(kinds[p], kind))
+                if (marks[p] != stamp && comparer.Equals(kinds[p], kind))
                 {
-                    inGroup[p] = groupStamp;
+                    marks[p] = stamp;
                     into[size++] = p;
-                    frameNext[f] = next;
-                    frameCell[top] = p;
-                    frameNext[top] = 0;
+                    frameNext[top] = next;
+                    frameEnd[top] = end;
                     top++;
-                    descended = true;
-                    break;
+                    next = aroundStart[p];
+                    end = aroundStart[p + 1];
                 }
             }
 
-            if (!descended)
+            if (top == 0)
             {
-                top--;
+                return size;
             }
-        }
 
-        return size;
+            top--;
+            next = frameNext[top];
+            end = frameEnd[top];
+        }
     }
 
     private void CheckLength(int length)
     {
-        if (length != neighbours.Length)
+        if (length != count)
         {
-            throw new ArgumentException("the layout has " + length + " cells, the board " + neighbours.Length, nameof(length));
+            throw new ArgumentException("the layout has " + length + " cells, the board " + count, nameof(length));
         }
     }
 

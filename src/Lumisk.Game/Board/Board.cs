@@ -11,15 +11,23 @@ public class Board : IBoard
     public Board(BoardDataShape dataShape, Func<CellCoord, Vector3> cellToWorld)
     {
         GeneratePositions(dataShape, cellToWorld);
+        Kinds = BoardKinds.Bind(Positions);
     }
 
     /// <summary>Keeps the same positions in a new array, so the caller's array can change freely.</summary>
     public Board(Position[] positions)
     {
         Positions = (Position[])positions.Clone();
+        Kinds = BoardKinds.Bind(Positions);
     }
 
     public Position[] Positions { get; private set; }
+
+    /// <summary>
+    /// The kind on each position by index, kept by the positions; null when a position was on
+    /// another board already (its tiles are then read one by one).
+    /// </summary>
+    public BoardKinds? Kinds { get; }
 
     public bool HasPosition(Hex point) => GetPosition(point) is not null;
 

@@ -21,9 +21,42 @@ public class Position
     /// <summary>Where the tile map draws this cell, fixed when the board is built.</summary>
     public Vector3 WorldPosition { get; }
 
-    public void AddData(object data) => Data = data;
+    public void AddData(object data)
+    {
+        Data = data;
+        kinds?.Set(slot, data);
+    }
 
-    public void RemoveData() => Data = null;
+    public void RemoveData()
+    {
+        Data = null;
+        kinds?.Set(slot, null);
+    }
 
     public bool HasData() => Data is not null;
+
+    // The board table that keeps this position's kind, and the position's slot in it.
+    private BoardKinds? kinds;
+    private int slot;
+
+    internal bool KeepKindIn(BoardKinds table, int index)
+    {
+        if (kinds is not null)
+        {
+            return false;
+        }
+
+        kinds = table;
+        slot = index;
+        table.Set(index, Data);
+        return true;
+    }
+
+    internal void ForgetKinds(BoardKinds table)
+    {
+        if (ReferenceEquals(kinds, table))
+        {
+            kinds = null;
+        }
+    }
 }

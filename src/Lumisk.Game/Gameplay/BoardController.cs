@@ -175,33 +175,61 @@ public sealed class BoardController : Component
     {
         foreach (var marker in _completeTiles.Values)
         {
+            marker.Slot = -1;
+            marker.Owner = null;
             GM.PoolManager.ReleaseObject(marker.SceneObject);
         }
 
         _completeTiles.Clear();
+        markSlotAt.Clear();
         completeByIndex = [];
+        markSlot = [];
+        markColour = [];
+        markSettled = [];
+        markSetAt = [];
+        listedIn = [];
         shownComplete.Clear();
         if (board is null)
         {
             return;
         }
 
-        foreach (var p in board.Positions)
+        var positions = board.Positions;
+        markSlot = new int[positions.Length];
+        for (var i = 0; i < positions.Length; i++)
         {
+            var p = positions[i];
+            if (markSlotAt.TryGetValue(p.Point, out var first))
+            {
+                // A cell listed twice has its first marker.
+                markSlot[i] = first;
+                continue;
+            }
+
             var o = GM.PoolManager.SpawnObject(completeTiles, WorldOf(p.Point), MarkerRotation);
             var marker = o.GetComponent<TileCompleted>()!;
             o.Transform.SetParent(Transform);
             o.Name = "complete-" + p.Point;
-            _completeTiles.TryAdd(p.Point, marker);
-            marker.Hide();
+            _completeTiles.Add(p.Point, marker);
+            markSlotAt.Add(p.Point, i);
+            markSlot[i] = i;
+            marker.Owner = this;
+            marker.Slot = i;
         }
 
-        // By position index, for the check's shows; a cell listed twice has its first marker.
-        var positions = board.Positions;
         completeByIndex = new TileCompleted[positions.Length];
+        markColour = new Rgba[positions.Length];
+        markSettled = new bool[positions.Length];
+        markSetAt = new int[positions.Length];
+        listedIn = new int[positions.Length];
         for (var i = 0; i < positions.Length; i++)
         {
             completeByIndex[i] = _completeTiles[positions[i].Point];
+        }
+
+        foreach (var marker in _completeTiles.Values)
+        {
+            marker.Hide();
         }
     }
 
@@ -234,9 +262,9 @@ public sealed class BoardController : Component
 
     public void HideComplete()
     {
-        foreach (var marker in shownComplete)
+        foreach (var slot in shownComplete)
         {
-            marker.Hide();
+            completeByIndex[slot].Hide();
         }
 
         shownComplete.Clear();
@@ -255,16 +283,16 @@ public sealed class BoardController : Component
         var kept = 0;
         for (var i = 0; i < shownComplete.Count; i++)
         {
-            var marker = shownComplete[i];
-            if (marker.MarkSet == markSet && marker.ListedIn != markSet)
+            var slot = shownComplete[i];
+            if (markSetAt[slot] == markSet && listedIn[slot] != markSet)
             {
                 // A marker hidden elsewhere and shown again is listed twice; it stays once.
-                marker.ListedIn = markSet;
-                shownComplete[kept++] = marker;
+                listedIn[slot] = markSet;
+                shownComplete[kept++] = slot;
             }
-            else if (marker.MarkSet != markSet)
+            else if (markSetAt[slot] != markSet)
             {
-                marker.Hide();
+                completeByIndex[slot].Hide();
             }
         }
 
@@ -288,11 +316,11 @@ public sealed class BoardController : Component
     public void ShowComplete(Position[] positions, ReadOnlySpan<int> indices, Rgba cl, bool lerp)
     {
         ArgumentNullException.ThrowIfNull(positions);
-        if (board is not null && ReferenceEquals(positions, board.Positions) && completeByIndex.Length == positions.Length)
+        if (board is not null && ReferenceEquals(positions, board.Positions) && markSlot.Length == positions.Length)
         {
             foreach (var i in indices)
             {
-                ShowMarker(completeByIndex[i], cl, lerp);
+                ShowMarker(markSlot[i], cl, lerp);
             }
 
             return;
@@ -300,26 +328,50 @@ public sealed class BoardController : Component
 
         foreach (var i in indices)
         {
-            if (_completeTiles.TryGetValue(positions[i].Point, out var marker))
+            if (markSlotAt.TryGetValue(positions[i].Point, out var slot))
             {
-                ShowMarker(marker, cl, lerp);
+                ShowMarker(slot, cl, lerp);
             }
         }
     }
 
-    // Only the markers shown since the last hide need hiding.
-    private readonly List<TileCompleted> shownComplete = new(64);
+    // The markers by slot (the first position index of their cell) and what each was last told,
+    // so a mark already on in its colour is left alone without reading the marker; the marker
+    // reports every show and hide (<see cref="MarkerChanged"/>). Only the slots shown since the
+    // last hide need hiding.
+    private readonly Dictionary<Hex, int> markSlotAt = [];
+    private int[] markSlot = [];
+    private Rgba[] markColour = [];
+    private bool[] markSettled = [];
+    private int[] markSetAt = [];
+    private int[] listedIn = [];
+    private readonly List<int> shownComplete = new(64);
     private int markSet;
 
-    private void ShowMarker(TileCompleted marker, Rgba cl, bool lerp)
+    private void ShowMarker(int slot, Rgba cl, bool lerp)
     {
-        if (!marker.SceneObject.ActiveSelf)
+        markSetAt[slot] = markSet;
+
+        // On in this colour with nothing animating it: showing again changes nothing.
+        if (!lerp && markSettled[slot] && markColour[slot] == cl)
         {
-            shownComplete.Add(marker);
+            return;
         }
 
-        marker.MarkSet = markSet;
+        var marker = completeByIndex[slot];
+        if (!marker.SceneObject.ActiveSelf)
+        {
+            shownComplete.Add(slot);
+        }
+
         marker.Show(cl, lerp);
+    }
+
+    /// <summary>A marker of this board was shown (settled: in <paramref name="colour"/>, nothing animating) or hidden.</summary>
+    internal void MarkerChanged(int slot, bool settled, Rgba colour)
+    {
+        markSettled[slot] = settled;
+        markColour[slot] = colour;
     }
 
     /// <summary>Shows the highlight markers of <paramref name="positions"/> and the ring at <paramref name="posSelected"/>.</summary>
@@ -356,9 +408,9 @@ public sealed class BoardController : Component
         ArgumentNullException.ThrowIfNull(positions);
         foreach (var hex in positions)
         {
-            if (_completeTiles.TryGetValue(hex, out var marker))
+            if (markSlotAt.TryGetValue(hex, out var slot))
             {
-                ShowMarker(marker, cl, lerp);
+                ShowMarker(slot, cl, lerp);
             }
         }
     }

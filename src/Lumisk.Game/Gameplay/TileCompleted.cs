@@ -7,11 +7,10 @@ public sealed class TileCompleted : Component
 {
     public SpriteRenderer spr = null!;
 
-    /// <summary>The board's set of marks this marker was last shown in.</summary>
-    internal int MarkSet { get; set; }
+    /// <summary>The board view that placed this marker, told of every show and hide, and the marker's slot there.</summary>
+    internal BoardController? Owner { get; set; }
 
-    /// <summary>The set of marks whose list of shown markers holds this one.</summary>
-    internal int ListedIn { get; set; }
+    internal int Slot { get; set; } = -1;
 
     protected override void Awake() => spr = GetComponent<SpriteRenderer>()!;
 
@@ -20,6 +19,7 @@ public sealed class TileCompleted : Component
         // Already shown in this colour with nothing animating it: showing again changes nothing.
         if (!lerp && SceneObject.ActiveSelf && spr.Color == cl && !Tween.AnyTagged(spr))
         {
+            Owner?.MarkerChanged(Slot, true, cl);
             return;
         }
 
@@ -36,7 +36,12 @@ public sealed class TileCompleted : Component
         }
 
         SceneObject.SetActive(true);
+        Owner?.MarkerChanged(Slot, !lerp && SceneObject.ActiveSelf, cl);
     }
 
-    public void Hide() => SceneObject.SetActive(false);
+    public void Hide()
+    {
+        SceneObject.SetActive(false);
+        Owner?.MarkerChanged(Slot, false, default);
+    }
 }

@@ -33,78 +33,50 @@ internal sealed class WinSequence(GameController game)
     {
         groups = null;
 
-        // The check reads every position's tile: between a clean-up and the next deal it waits.
+        // The check reads every position's kind: between a clean-up and the next deal it waits.
         var search = GroupSearchFor(board);
         var positions = board.Positions;
-        for (var i = 0; i < positions.Length; i++)
+        if (!ReadKinds(board))
         {
-            if (positions[i].Data is not BoardElement e)
-            {
-                return Outcome.NotReady;
-            }
-
-            kindAt[i] = e.Element.Id;
+            return Outcome.NotReady;
         }
 
-        // Groups go one after another into one array: group g is members[groupStart[g]..groupStart[g + 1]].
-        checkStamp++;
-        groupsInUse = 0;
-        var total = 0;
-        for (var i = 0; i < positions.Length; i++)
-        {
-            if (groupedStamp[i] == checkStamp)
-            {
-                continue;
-            }
-
-            var found = AddSame(search, i, groupMembers.AsSpan(total));
-            if (found > 0)
-            {
-                for (var k = total; k < total + found; k++)
-                {
-                    groupedStamp[groupMembers[k]] = checkStamp;
-                }
-
-                total += found;
-                groupsInUse++;
-                groupStart[groupsInUse] = total;
-            }
-        }
+        var kinds = Kinds;
+        search.Find(kinds);
 
         // Marks of kinds still complete stay on; only changed ones switch.
-        game.boardController.BeginCompleteMarks();
-        for (var g = 0; g < groupsInUse; g++)
+        CountTilesPerKind();
+        var view = game.boardController;
+        view.BeginCompleteMarks();
+        for (var g = 0; g < search.GroupCount; g++)
         {
-            var group = GroupCells(g);
-            var first = (BoardElement)positions[group[0]].Data!;
-            if (game.dictElement.GetValueOrDefault(first.Element.Id) == group.Length)
+            var group = search.Group(g);
+            if (TilesOf(kinds[group[0]]) == group.Length)
             {
-                game.boardController.ShowComplete(positions, group, first.Color, false);
+                view.ShowComplete(positions, group, ((BoardElement)positions[group[0]].Data!).Color, false);
             }
         }
 
-        game.boardController.EndCompleteMarks();
+        view.EndCompleteMarks();
 
-        Log.Info($"same: {groupsInUse}");
-        if (groupsInUse == game.countId && total == positions.Length)
+        Log.Info($"same: {search.GroupCount}");
+        if (search.IsSolved(game.countId))
         {
-            groups = WinGroups(positions);
+            groups = WinGroups(search, positions);
             return Outcome.Win;
         }
 
         return game.moveRemain == 0 ? Outcome.OutOfMoves : Outcome.PlayOn;
     }
 
-    private ReadOnlySpan<int> GroupCells(int group) =>
-        groupMembers.AsSpan(groupStart[group], groupStart[group + 1] - groupStart[group]);
-
-    private List<List<Position>> WinGroups(Position[] positions)
+    private static List<List<Position>> WinGroups(GroupSearch search, Position[] positions)
     {
-        var groups = new List<List<Position>>(groupsInUse);
-        for (var g = 0; g < groupsInUse; g++)
+        var groups = new List<List<Position>>(search.GroupCount);
+        for (var g = 0; g < search.GroupCount; g++)
         {
-            var list = new List<Position>(groupStart[g + 1] - groupStart[g]);
-            foreach (var i in GroupCells(g))
+            var group = search.Group(g);
+            var list = new List<Position>(group.Length);
+            foreach (var i in group)
             {
                 list.Add(positions[i]);
             }
@@ -116,16 +88,61 @@ internal sealed class WinSequence(GameController game)
     }
 
     // The check runs after every move: the board's neighbours by index and the core's search
-    // over them are made once per board, and the group cells and marks are reused (stamps
-    // instead of clearing).
+    // over them are made once per board. The kinds come from the board's own table, kept as
+    // tiles move; a board without one has its tiles read into kindAt.
     private IBoard? indexedBoard;
     private GroupSearch? groupSearch;
+    private BoardKinds? boardKinds;
     private int[] kindAt = [];
-    private int[] groupedStamp = [];
-    private int[] groupMembers = [];
-    private int[] groupStart = [0];
-    private int checkStamp;
-    private int groupsInUse;
+
+    private ReadOnlySpan<int> Kinds => boardKinds is { } table ? table.Values : kindAt;
+
+    private bool ReadKinds(IBoard board)
+    {
+        boardKinds = (board as Board)?.Kinds;
+        if (boardKinds is not null)
+        {
+            return boardKinds.Missing == 0;
+        }
+
+        var positions = board.Positions;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            if (positions[i].Data is not BoardElement e)
+            {
+                return false;
+            }
+
+            kindAt[i] = e.Element.Id;
+        }
+
+        return true;
+    }
+
+    // Tiles per kind id, flat for the ids a skin uses (small numbers), else from the dictionary.
+    private readonly int[] tilesById = new int[1024];
+    private readonly List<int> idsCounted = new(16);
+
+    private void CountTilesPerKind()
+    {
+        foreach (var id in idsCounted)
+        {
+            tilesById[id] = 0;
+        }
+
+        idsCounted.Clear();
+        foreach (var (id, tiles) in game.dictElement)
+        {
+            if ((uint)id < (uint)tilesById.Length)
+            {
+                tilesById[id] = tiles;
+                idsCounted.Add(id);
+            }
+        }
+    }
+
+    private int TilesOf(int id) =>
+        (uint)id < (uint)tilesById.Length ? tilesById[id] : game.dictElement.GetValueOrDefault(id);
 
     private GroupSearch GroupSearchFor(IBoard board)
     {
@@ -162,10 +179,6 @@ internal sealed class WinSequence(GameController game)
 
         groupSearch = new GroupSearch(neighbourIndex);
         kindAt = new int[positions.Length];
-        groupedStamp = new int[positions.Length];
-        groupMembers = new int[positions.Length];
-        groupStart = new int[positions.Length + 1];
-        checkStamp = 0;
         indexedBoard = board;
         return groupSearch;
     }
@@ -175,7 +188,7 @@ internal sealed class WinSequence(GameController game)
     /// search in neighbour order, written into <paramref name="list"/>; the start joins only when
     /// a neighbour finds it, so a lone tile gives none. Returns how many.
     /// </summary>
-    public int AddSame(GroupSearch search, int pos, Span<int> list) => search.AddSame<int>(kindAt, pos, list);
+    public int AddSame(GroupSearch search, int pos, Span<int> list) => search.AddSame(Kinds, pos, list);
 
     /// <summary>Plays the groups out, clears the board and pays the win in one write.</summary>
     public IEnumerator Run(List<List<Position>> listComplete)
