@@ -1,5 +1,4 @@
 using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Headless;
 using Lumisk.Game.Tests.Support;
 
 namespace Lumisk.Game.Tests.Gameplay;
@@ -21,7 +20,7 @@ public sealed class CompletionMarkTests
         var world = played.Game.World;
         var shown = 0;
         var hidden = 0;
-        var before = MarksSeen(world.Recorder.Snapshot());
+        var before = CompletionMarks.Seen(world.Recorder.Snapshot());
         for (var move = 0; move < 60 && played.Controller.IsPlaying; move++)
         {
             var (from, to) = RandomLine(cells, rng);
@@ -29,8 +28,8 @@ public sealed class CompletionMarkTests
             played.Press(to.Q, to.R);
             world.StepSeconds(0.3f);
 
-            var seen = MarksSeen(world.Recorder.Snapshot());
-            Assert.Equal(ExpectedMarks(played, cells), seen);
+            var seen = CompletionMarks.Seen(world.Recorder.Snapshot());
+            Assert.Equal(CompletionMarks.Expected(played.Controller), seen);
             shown += seen.Keys.Count(k => !before.ContainsKey(k));
             hidden += before.Keys.Count(k => !seen.ContainsKey(k));
             before = seen;
@@ -159,47 +158,6 @@ public sealed class CompletionMarkTests
                 return (from, (from.Q + (dq * k), from.R + (dr * k)));
             }
         }
-    }
-
-    /// <summary>The completion markers drawn, by object, with their colour.</summary>
-    private static Dictionary<string, Rgba> MarksSeen(RecordedFrame frame) =>
-        frame.Items.Where(i => i.Object.StartsWith("complete-", StringComparison.Ordinal)).ToDictionary(i => i.Object, i => i.Color);
-
-    /// <summary>Every tile of a kind whose tiles all touch in one piece, by a flood fill of the board.</summary>
-    private static Dictionary<string, Rgba> ExpectedMarks(PlayedGame played, List<(int Q, int R)> cells)
-    {
-        var board = played.Controller.CurrentBoard!;
-        BoardElement At((int Q, int R) c) => (BoardElement)board.GetPosition(new Hex(c.Q, c.R))!.Data!;
-        (int, int)[] dirs = [(1, 0), (1, -1), (0, -1), (-1, 0), (-1, 1), (0, 1)];
-        var on = cells.ToHashSet();
-        var result = new Dictionary<string, Rgba>();
-        foreach (var kind in cells.Select(c => At(c).Element.Id).Distinct())
-        {
-            var mine = cells.Where(c => At(c).Element.Id == kind).ToList();
-            var reached = new HashSet<(int, int)> { mine[0] };
-            var queue = new Queue<(int Q, int R)>([mine[0]]);
-            while (queue.TryDequeue(out var c))
-            {
-                foreach (var (dq, dr) in dirs)
-                {
-                    var n = (c.Q + dq, c.R + dr);
-                    if (on.Contains(n) && At(n).Element.Id == kind && reached.Add(n))
-                    {
-                        queue.Enqueue(n);
-                    }
-                }
-            }
-
-            if (mine.Count > 1 && reached.Count == mine.Count)
-            {
-                foreach (var c in mine)
-                {
-                    result["complete-" + new Hex(c.Q, c.R)] = At(c).Color;
-                }
-            }
-        }
-
-        return result;
     }
 
     private sealed class LengthSink : ILogSink
