@@ -184,8 +184,8 @@ public sealed class BoardController : Component
         markSlotAt.Clear();
         completeByIndex = [];
         markSlot = [];
-        markColour = [];
-        markSettled = [];
+        markShown = [];
+        markColours.Clear();
         markSetAt = [];
         listedIn = [];
         shownComplete.Clear();
@@ -218,8 +218,7 @@ public sealed class BoardController : Component
         }
 
         completeByIndex = new TileCompleted[positions.Length];
-        markColour = new Rgba[positions.Length];
-        markSettled = new bool[positions.Length];
+        markShown = new int[positions.Length];
         markSetAt = new int[positions.Length];
         listedIn = new int[positions.Length];
         for (var i = 0; i < positions.Length; i++)
@@ -316,11 +315,12 @@ public sealed class BoardController : Component
     public void ShowComplete(Position[] positions, ReadOnlySpan<int> indices, Rgba cl, bool lerp)
     {
         ArgumentNullException.ThrowIfNull(positions);
+        var shown = lerp ? NotSettled : SettledIn(cl);
         if (board is not null && ReferenceEquals(positions, board.Positions) && markSlot.Length == positions.Length)
         {
             foreach (var i in indices)
             {
-                ShowMarker(markSlot[i], cl, lerp);
+                ShowMarker(markSlot[i], cl, lerp, shown);
             }
 
             return;
@@ -330,30 +330,32 @@ public sealed class BoardController : Component
         {
             if (markSlotAt.TryGetValue(positions[i].Point, out var slot))
             {
-                ShowMarker(slot, cl, lerp);
+                ShowMarker(slot, cl, lerp, shown);
             }
         }
     }
 
-    // The markers by slot (the first position index of their cell) and what each was last told,
-    // so a mark already on in its colour is left alone without reading the marker; the marker
-    // reports every show and hide (<see cref="MarkerChanged"/>). Only the slots shown since the
-    // last hide need hiding.
+    // The markers by slot (the first position index of their cell) and what each was last told
+    // (markShown: NotSettled when off or fading, else 1 + the index of its colour in
+    // markColours), so a mark already on in its colour is left alone without reading the marker;
+    // the marker reports every show and hide (<see cref="MarkerChanged"/>). Only the slots shown
+    // since the last hide need hiding.
+    private const int NotSettled = 0;
     private readonly Dictionary<Hex, int> markSlotAt = [];
+    private readonly List<Rgba> markColours = new(16);
     private int[] markSlot = [];
-    private Rgba[] markColour = [];
-    private bool[] markSettled = [];
+    private int[] markShown = [];
     private int[] markSetAt = [];
     private int[] listedIn = [];
     private readonly List<int> shownComplete = new(64);
     private int markSet;
 
-    private void ShowMarker(int slot, Rgba cl, bool lerp)
+    private void ShowMarker(int slot, Rgba cl, bool lerp, int shown)
     {
         markSetAt[slot] = markSet;
 
         // On in this colour with nothing animating it: showing again changes nothing.
-        if (!lerp && markSettled[slot] && markColour[slot] == cl)
+        if (shown != NotSettled && markShown[slot] == shown)
         {
             return;
         }
@@ -368,10 +370,21 @@ public sealed class BoardController : Component
     }
 
     /// <summary>A marker of this board was shown (settled: in <paramref name="colour"/>, nothing animating) or hidden.</summary>
-    internal void MarkerChanged(int slot, bool settled, Rgba colour)
+    internal void MarkerChanged(int slot, bool settled, Rgba colour) => markShown[slot] = settled ? SettledIn(colour) : NotSettled;
+
+    // The marks' colours are those of a board's few kinds: a short list, searched once per group.
+    private int SettledIn(Rgba colour)
     {
-        markSettled[slot] = settled;
-        markColour[slot] = colour;
+        for (var i = 0; i < markColours.Count; i++)
+        {
+            if (markColours[i] == colour)
+            {
+                return i + 1;
+            }
+        }
+
+        markColours.Add(colour);
+        return markColours.Count;
     }
 
     /// <summary>Shows the highlight markers of <paramref name="positions"/> and the ring at <paramref name="posSelected"/>.</summary>
@@ -406,11 +419,12 @@ public sealed class BoardController : Component
     public void ShowComplete(Hex[] positions, Rgba cl, bool lerp)
     {
         ArgumentNullException.ThrowIfNull(positions);
+        var shown = lerp ? NotSettled : SettledIn(cl);
         foreach (var hex in positions)
         {
             if (markSlotAt.TryGetValue(hex, out var slot))
             {
-                ShowMarker(slot, cl, lerp);
+                ShowMarker(slot, cl, lerp, shown);
             }
         }
     }
