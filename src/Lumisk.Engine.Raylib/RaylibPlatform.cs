@@ -147,14 +147,17 @@ public sealed class RaylibPlatform : IPlatform
 
     /// <summary>
     /// Starts loading the sprites' atlas from the cache in <paramref name="cacheFolder"/> (or
-    /// painting it, null: without a cache) on a worker thread, before the platform exists: the
-    /// window opens meanwhile. Hand the result to <see cref="Preload(ArtLoad)"/>.
+    /// painting it, null: without a cache) on a worker thread, before the platform exists too: the
+    /// window opens meanwhile. Hand the result to <see cref="Preload(ArtLoad)"/>. Without
+    /// <paramref name="setName"/> this is the main art, whose first page also holds the patch
+    /// shapes draw with; with one, a further set on pages of its own, cached under that name.
     /// </summary>
-    public static ArtLoad PrepareArt(Func<IEnumerable<Sprite>> sprites, string? cacheFolder)
+    public static ArtLoad PrepareArt(Func<IEnumerable<Sprite>> sprites, string? cacheFolder, string? setName = null)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         var load = new ArtLoad();
-        load.Task = Task.Run(() => SpriteAtlas.Prepare(sprites(), withWhite: true, cacheFolder is null ? null : AtlasFile(cacheFolder), () => load.IsPainting = true));
+        var file = cacheFolder is null ? null : AtlasFile(cacheFolder, setName);
+        load.Task = Task.Run(() => SpriteAtlas.Prepare(sprites(), withWhite: setName is null, file, () => load.IsPainting = true));
         return load;
     }
 
@@ -165,7 +168,8 @@ public sealed class RaylibPlatform : IPlatform
         renderer.Atlas.Apply(art.Task.GetAwaiter().GetResult());
     }
 
-    private static string AtlasFile(string cacheFolder) => Path.Combine(cacheFolder, "atlas.bin");
+    private static string AtlasFile(string cacheFolder, string? setName = null) =>
+        Path.Combine(cacheFolder, setName is null ? "atlas.bin" : "atlas-" + setName + ".bin");
 
     /// <summary>A primary-button click at window pixel <paramref name="at"/>: down in the next frame, up in the one after (automation).</summary>
     public void Click(System.Numerics.Vector2 at) => input.Click(at);

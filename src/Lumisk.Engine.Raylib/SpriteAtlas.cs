@@ -21,7 +21,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private const int Padding = 2;
     private const string WhiteName = "\u0001white";
 
-    private readonly List<Texture2D> pages = [];
+    private readonly List<AtlasPage> pages = [];
     private readonly List<Sprite> pending = new(64);
     private readonly HashSet<Sprite> pendingSet = new(ReferenceEqualityComparer.Instance);
     private bool shapesSet;
@@ -71,9 +71,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in pages)
+        foreach (var page in pages)
         {
-            RL.UnloadTexture(t);
+            RL.UnloadTexture(page.Texture);
         }
 
         pages.Clear();
@@ -148,7 +148,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         {
             if (s.PlatformHandle is not AtlasRegion r || r.Owner != this)
             {
-                s.PlatformHandle = new AtlasRegion(this, default, default, hasPixels: false);
+                s.PlatformHandle = new AtlasRegion(this, null, default, hasPixels: false);
             }
         }
 
@@ -161,7 +161,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         var first = pages.Count;
         foreach (var page in image.Pages)
         {
-            pages.Add(Upload(page));
+            pages.Add(new AtlasPage(Upload(page)));
         }
 
         var regions = new Dictionary<string, AtlasPlacement>(image.Regions.Count, StringComparer.Ordinal);
@@ -172,14 +172,23 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
         for (var i = 0; i < painted.Count; i++)
         {
+            var before = painted[i].PlatformHandle as AtlasRegion;
             if (!regions.TryGetValue(EntryName(i), out var place))
             {
-                painted[i].PlatformHandle = new AtlasRegion(this, default, default, hasPixels: false);
-                continue;
+                painted[i].PlatformHandle = new AtlasRegion(this, null, default, hasPixels: false);
+            }
+            else
+            {
+                var rect = place.Rect;
+                var page = pages[first + place.Page];
+                page.Sprites++;
+                painted[i].PlatformHandle = new AtlasRegion(this, page, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), hasPixels: true);
             }
 
-            var rect = place.Rect;
-            painted[i].PlatformHandle = new AtlasRegion(this, pages[first + place.Page], new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), hasPixels: true);
+            if (before is { Page: { } old } && before.Owner == this)
+            {
+                old.Sprites--;
+            }
         }
 
         // Pages prepared with a white patch are the main atlas: shapes draw from them even when a
@@ -188,15 +197,34 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         {
             // The middle of the patch, so bilinear sampling stays inside the white.
             var r = white.Rect;
-            RL.SetShapesTexture(pages[first + white.Page], new Rectangle(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4));
-            ShapesTexture = pages[first + white.Page].Id;
+            RL.SetShapesTexture(pages[first + white.Page].Texture, new Rectangle(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4));
+            ShapesTexture = pages[first + white.Page].Texture.Id;
             shapesSet = true;
         }
+
+        UnloadUnused();
 
         SpriteCount += painted.Count;
         var ms = System.Diagnostics.Stopwatch.GetElapsedTime(prepared.Started).TotalMilliseconds;
         var size = image.Pages.Count == 1 ? $" of {image.Pages[0].Width} x {image.Pages[0].Height}" : string.Empty;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Atlas: {painted.Count} sprites {prepared.From} onto {image.Pages.Count} page(s){size} in {ms:0} ms"));
+    }
+
+    /// <summary>
+    /// Pages whose sprites were all given places on later pages (a few drawn before their set was
+    /// ready, say) hold nothing any more: their textures are freed.
+    /// </summary>
+    private void UnloadUnused()
+    {
+        for (var i = pages.Count - 1; i >= 0; i--)
+        {
+            var page = pages[i];
+            if (page.Sprites <= 0 && page.Texture.Id != ShapesTexture)
+            {
+                RL.UnloadTexture(page.Texture);
+                pages.RemoveAt(i);
+            }
+        }
     }
 
     private static string EntryName(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -35,10 +35,11 @@ internal static class DesktopRun
             Log.Warning("The data folder " + dataDir + " cannot be made (" + ex.Message + "); nothing will be remembered");
         }
 
-        // The art loads from the cache (or is painted) and the icons are painted while the window opens.
+        // The art loads from the cache (or is painted) and the icons are painted while the window
+        // opens; the colour-blind tiles only once that palette is on (see Loop).
         var cacheFolder = options.NoCache ? null : AppPaths.Cache;
         ConsoleLogSink.Instance.MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
-        var art = options.Gallery ? null : RaylibPlatform.PrepareArt(() => Lumisk.Game.Art.ArtCatalogue.Shared.Sprites, cacheFolder);
+        var art = options.Gallery ? null : RaylibPlatform.PrepareArt(() => ArtCatalogue.Shared.UsualSprites, cacheFolder);
         var icons = Task.Run(() => new[] { AppIcon.Paint(32), AppIcon.Paint(64), AppIcon.Paint(128) });
         RaylibPlatform platform;
         try
@@ -106,17 +107,17 @@ internal static class DesktopRun
                     art.Task.Wait(TimeSpan.FromMilliseconds(2));
                 }
 
-                return Loop(runtime, platform, gallery, options, art);
+                return Loop(runtime, platform, gallery, options, art, cacheFolder);
             }
 
-            return Loop(runtime, platform, gallery, options, null);
+            return Loop(runtime, platform, gallery, options, null, cacheFolder);
         }
     }
 
     /// <summary>The longest a quiet game goes without a frame.</summary>
     private const double IdleSeconds = 0.1;
 
-    private static int Loop(GameRuntime runtime, RaylibPlatform platform, ArtGallery? gallery, CommandLine options, ArtLoad? art)
+    private static int Loop(GameRuntime runtime, RaylibPlatform platform, ArtGallery? gallery, CommandLine options, ArtLoad? art, string? cacheFolder)
     {
         var shotAt = options.ScreenshotAfter;
         var requested = false;
@@ -133,6 +134,8 @@ internal static class DesktopRun
         var presses = new Queue<(double Seconds, Lumisk.Engine.Input.Key Key)>(options.Presses.OrderBy(p => p.Seconds));
         var clicks = new Queue<(double Seconds, int X, int Y)>(options.Clicks.OrderBy(c => c.Seconds));
         var collect = false;
+        var colorBlindAsked = gallery is not null;
+        ArtLoad? moreArt = null;
         while (!runtime.IsQuitting && !platform.Window.CloseRequested)
         {
             while (presses.Count > 0 && runtime.Clock.UnscaledTime >= presses.Peek().Seconds)
@@ -172,6 +175,21 @@ internal static class DesktopRun
             {
                 platform.Preload(art);
                 art = null;
+                collect = true;
+            }
+
+            // The colour-blind tiles, once the setting is on (a frame that shows some before they
+            // are ready paints those at once); after the usual art, so two paintings never overlap.
+            if (art is null && !colorBlindAsked && PlayerData.Instance?.ColorBlind == true)
+            {
+                colorBlindAsked = true;
+                moreArt = RaylibPlatform.PrepareArt(() => ArtCatalogue.Shared.ColorBlindSprites, cacheFolder, "colour-blind");
+            }
+
+            if (moreArt is not null && (moreArt.Task.IsCompleted || runtime.Scenes.IsLoading))
+            {
+                platform.Preload(moreArt);
+                moreArt = null;
                 collect = true;
             }
 

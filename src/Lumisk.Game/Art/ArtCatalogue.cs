@@ -33,6 +33,7 @@ public sealed class ArtCatalogue
     private readonly List<Sprite> sprites = [];
     private readonly Dictionary<string, Sprite> standIns = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
+    private readonly int usualCount;
 
     /// <summary>The catalogue of every skin.</summary>
     public ArtCatalogue()
@@ -56,6 +57,7 @@ public sealed class ArtCatalogue
         }
 
         // The colour-blind friendly tiles come after all the usual ones.
+        usualCount = sprites.Count;
         foreach (var skin in Skins)
         {
             foreach (var kind in skin.Kinds)
@@ -73,6 +75,12 @@ public sealed class ArtCatalogue
 
     /// <summary>Board pieces, then interface pieces, then each skin's tiles (pointy-top, flat-top), then the same in the colour-blind friendly palette.</summary>
     public IReadOnlyList<Sprite> Sprites => sprites;
+
+    /// <summary>Every sprite but the colour-blind friendly tiles: what a start needs ready.</summary>
+    public IEnumerable<Sprite> UsualSprites => sprites.Take(usualCount);
+
+    /// <summary>The colour-blind friendly tiles, needed only while that palette is on.</summary>
+    public IEnumerable<Sprite> ColorBlindSprites => sprites.Skip(usualCount);
 
     public IEnumerable<string> Names => sprites.Select(s => s.Name);
 

@@ -45,32 +45,28 @@ public static class AtlasCache
 
         try
         {
-            byte[] bytes;
-            using (var input = File.OpenRead(file))
+            // Read twice rather than held whole: the check sum over the file first, then the
+            // contents; the compressed copy never sits in memory beside the pages it unpacks to.
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            if (stream.Length > MaxFileLength)
             {
-                if (input.Length > MaxFileLength)
-                {
-                    throw new InvalidDataException("the file is " + input.Length + " bytes long");
-                }
-
-                bytes = new byte[input.Length];
-                input.ReadExactly(bytes);
+                throw new InvalidDataException("the file is " + stream.Length + " bytes long");
             }
 
-            using var stream = new MemoryStream(bytes, writable: false);
             using var reader = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
-            if (bytes.Length < 8 + HashLength || reader.ReadUInt32() != Magic || reader.ReadInt32() != Version)
+            if (stream.Length < 8 + HashLength || reader.ReadUInt32() != Magic || reader.ReadInt32() != Version)
             {
                 Log.Warning("The atlas cache " + file + " is not one this game wrote; the tiles are painted again");
                 return null;
             }
 
             var hash = reader.ReadBytes(HashLength);
-            if (!SHA256.HashData(bytes.AsSpan(8 + HashLength)).AsSpan().SequenceEqual(hash))
+            if (!HashOfRest(stream).AsSpan().SequenceEqual(hash))
             {
                 throw new InvalidDataException("its check sum does not match");
             }
 
+            stream.Position = 8 + HashLength;
             if (reader.ReadString() != key)
             {
                 // Another build or another set of sprites: expected after an update.
@@ -147,6 +143,26 @@ public static class AtlasCache
             Log.Warning("The atlas cache " + file + " cannot be read (" + ex.Message + "); the tiles are painted again");
             return null;
         }
+    }
+
+    private static byte[] HashOfRest(Stream stream)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(1 << 16);
+        try
+        {
+            int n;
+            while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                sha.AppendData(buffer, 0, n);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
+
+        return sha.GetHashAndReset();
     }
 
     /// <summary>Writes the atlas for <paramref name="key"/> (whole or not at all); false, with a warning, when it cannot.</summary>
