@@ -117,6 +117,25 @@ public sealed class ArtCatalogueTests
     }
 
     [Fact]
+    public void A_start_needs_every_sprite_but_the_colour_blind_tiles_and_those_are_all_the_rest()
+    {
+        var usual = Catalogue.UsualSprites.ToList();
+        var friendly = Catalogue.ColorBlindSprites.ToList();
+
+        Assert.Equal(Catalogue.Sprites, [.. usual, .. friendly]);
+        Assert.All(usual, s => Assert.DoesNotContain(ArtNames.ColorBlindSuffix, s.Name, StringComparison.Ordinal));
+        Assert.All(friendly, s => Assert.Contains(ArtNames.ColorBlindSuffix, s.Name, StringComparison.Ordinal));
+
+        // One friendly tile for every usual one, in both orientations.
+        Assert.Equal(usual.Count(s => s.Name.StartsWith("tile/", StringComparison.Ordinal)), friendly.Count);
+        Assert.All(Catalogue.Skins.SelectMany(k => k.Kinds), k =>
+        {
+            Assert.Contains(friendly, s => s.Name == k.SpriteIn(colorBlind: true));
+            Assert.Contains(friendly, s => s.Name == k.SpriteIn(colorBlind: true, flatTop: true));
+        });
+    }
+
+    [Fact]
     public void An_unknown_name_is_logged_once_and_gets_a_magenta_stand_in()
     {
         using var capture = Log.Capture();
