@@ -125,20 +125,31 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         }
 
         var key = file is null ? null : CacheKey(painted, withWhite);
-        var image = file is null ? null : AtlasCache.TryLoad(file, key!);
-        var from = "loaded from the cache";
-        if (image is null)
+        if (file is not null)
         {
-            painting?.Invoke();
-            image = AtlasPainter.Paint(painted, withWhite ? WhiteName : null, PageWidth, MaxPageHeight, Padding);
-            from = "painted";
-            if (file is not null)
+            var strips = new List<StripPage>();
+            var regions = AtlasCache.TryLoad(file, key!, (w, h) =>
             {
-                AtlasCache.Save(file, key!, image);
+                var page = new StripPage(w, h);
+                strips.Add(page);
+                return page;
+            });
+            if (regions is not null)
+            {
+                return new PreparedAtlas(painted, plain, withWhite, new PreparedPages([.. strips], regions), "loaded from the cache", started);
             }
+
+            strips.ForEach(p => p.Dispose());
         }
 
-        return new PreparedAtlas(painted, plain, withWhite, image, from, started);
+        painting?.Invoke();
+        var image = AtlasPainter.Paint(painted, withWhite ? WhiteName : null, PageWidth, MaxPageHeight, Padding);
+        if (file is not null)
+        {
+            AtlasCache.Save(file, key!, image);
+        }
+
+        return new PreparedAtlas(painted, plain, withWhite, new PreparedPages([.. image.Pages.Select(p => new WholePage(p))], image.Regions), "painted", started);
     }
 
     /// <summary>The GPU half: uploads the prepared pages and gives each sprite its region. The pages' CPU copy is let go.</summary>
@@ -152,7 +163,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             }
         }
 
-        if (prepared.TakeImage() is not { } image)
+        if (prepared.TakePages() is not { } image)
         {
             return;
         }
@@ -162,6 +173,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         foreach (var page in image.Pages)
         {
             pages.Add(new AtlasPage(Upload(page)));
+            page.Dispose();
         }
 
         var regions = new Dictionary<string, AtlasPlacement>(image.Regions.Count, StringComparer.Ordinal);
@@ -253,22 +265,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text.ToString())));
     }
 
-    private static Texture2D Upload(AtlasPageImage page)
+    private static Texture2D Upload(IPageUpload page)
     {
-        Texture2D texture;
-        fixed (byte* data = page.Rgba)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = page.Width,
-                Height = page.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = RL.LoadTextureFromImage(image);
-        }
-
+        var texture = page.Upload();
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
@@ -276,9 +275,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 }
 
 /// <summary>Atlas pages made ready off the main thread, waiting to be uploaded (once).</summary>
-public sealed class PreparedAtlas(List<Sprite> painted, List<Sprite> plain, bool withWhite, AtlasImage? image, string from, long started)
+public sealed class PreparedAtlas(List<Sprite> painted, List<Sprite> plain, bool withWhite, PreparedPages? image, string from, long started)
 {
-    private AtlasImage? image = image;
+    private PreparedPages? image = image;
 
     internal List<Sprite> Painted { get; } = painted;
 
@@ -291,5 +290,19 @@ public sealed class PreparedAtlas(List<Sprite> painted, List<Sprite> plain, bool
     internal long Started { get; } = started;
 
     /// <summary>The pages, once: after the upload nothing holds their pixels.</summary>
-    internal AtlasImage? TakeImage() => Interlocked.Exchange(ref image, null);
+    internal PreparedPages? TakePages() => Interlocked.Exchange(ref image, null);
+}
+
+/// <summary>Pages to upload and the place of every entry on them.</summary>
+public sealed class PreparedPages
+{
+    internal PreparedPages(IReadOnlyList<IPageUpload> pages, IReadOnlyList<AtlasPlacement> regions)
+    {
+        Pages = pages;
+        Regions = regions;
+    }
+
+    internal IReadOnlyList<IPageUpload> Pages { get; }
+
+    internal IReadOnlyList<AtlasPlacement> Regions { get; }
 }

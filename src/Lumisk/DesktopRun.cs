@@ -117,6 +117,9 @@ internal static class DesktopRun
     /// <summary>The longest a quiet game goes without a frame.</summary>
     private const double IdleSeconds = 0.1;
 
+    /// <summary>Allocated since the last collection, past which a quiet frame collects.</summary>
+    private const long QuietCollectBytes = 2L << 20;
+
     private static int Loop(GameRuntime runtime, RaylibPlatform platform, ArtGallery? gallery, CommandLine options, ArtLoad? art, string? cacheFolder)
     {
         var shotAt = options.ScreenshotAfter;
@@ -134,6 +137,7 @@ internal static class DesktopRun
         var presses = new Queue<(double Seconds, Lumisk.Engine.Input.Key Key)>(options.Presses.OrderBy(p => p.Seconds));
         var clicks = new Queue<(double Seconds, int X, int Y)>(options.Clicks.OrderBy(c => c.Seconds));
         var collect = false;
+        var allocatedAtCollection = GC.GetTotalAllocatedBytes();
         var colorBlindAsked = gallery is not null;
         ArtLoad? moreArt = null;
         while (!runtime.IsQuitting && !platform.Window.CloseRequested)
@@ -215,6 +219,17 @@ internal static class DesktopRun
                 // next happens to run; steady frames allocate nothing, so that could be never.
                 collect = false;
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                allocatedAtCollection = GC.GetTotalAllocatedBytes();
+            }
+
+            if (!platform.Presented && GC.GetTotalAllocatedBytes() - allocatedAtCollection > QuietCollectBytes)
+            {
+                // Quiet now, after work that left garbage (a level dealt, a popup shown): steady
+                // frames allocate nothing, so no collection would ever come to take it back and
+                // the process would grow level after level. The young generations only, a
+                // millisecond or so.
+                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+                allocatedAtCollection = GC.GetTotalAllocatedBytes();
             }
 
             if (!platform.Presented)

@@ -8,6 +8,7 @@ using Lumisk.Engine.Scenes;
 /// solution, one move every half second of game time, and once the level-complete popup offers
 /// Next, leaves it fully shown for <see cref="HoldSeconds"/> (a screenshot taken then sees it
 /// whole) before pressing Next; then stops. The tutorial's OK is pressed first when it shows.
+/// Each level won logs the memory in use (an information line).
 /// </summary>
 public sealed class SolutionPlayer(int levels = 1)
 {
@@ -21,6 +22,7 @@ public sealed class SolutionPlayer(int levels = 1)
     private int next;
     private double due;
     private bool done;
+    private int played;
 
     public bool IsDone => done;
 
@@ -46,6 +48,9 @@ public sealed class SolutionPlayer(int levels = 1)
 
             nextAt = -1;
             nextButton.OnClick.Invoke();
+            played++;
+            var gc = GC.GetGCMemoryInfo();
+            Lumisk.Engine.Diagnostics.Log.Info($"Played {played} level(s): resident {Environment.WorkingSet / 1048576.0:0.0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB (committed {gc.TotalCommittedBytes / 1048576.0:0.0} MiB), collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
             if (--levels > 0)
             {
                 // The next level's solution, once it is in play.

@@ -12,6 +12,13 @@ public sealed record AtlasPageImage(int Width, int Height, byte[] Rgba);
 /// <summary>Finished atlas pages with the place of every entry, as kept between runs.</summary>
 public sealed record AtlasImage(IReadOnlyList<AtlasPageImage> Pages, IReadOnlyList<AtlasPlacement> Regions);
 
+/// <summary>Where a page read from the atlas cache puts its pixels: bands of whole rows, top band first.</summary>
+public interface IAtlasPageSink
+{
+    /// <summary>Rows from <paramref name="firstRow"/> on, straight-alpha RGBA; the span is reused after the call.</summary>
+    void Write(int firstRow, ReadOnlySpan<byte> rgba);
+}
+
 /// <summary>
 /// Keeps a painted atlas on disk so the next start uploads it instead of painting it again. A file
 /// belongs to one key (what was painted and by which build); a file with another key, a damaged
@@ -33,11 +40,34 @@ public static class AtlasCache
     private const int MaxPages = 64;
     private const int MaxRegions = 1 << 16;
 
+    // Pixels are handed on this many rows at a time.
+    private const int BandRows = 64;
+
     /// <summary>Reads the atlas kept for <paramref name="key"/>; null when there is none or it is unusable.</summary>
     public static AtlasImage? TryLoad(string file, string key)
     {
+        var pages = new List<ArrayPage>();
+        var regions = TryLoad(file, key, (w, h) =>
+        {
+            var page = new ArrayPage(w, h);
+            pages.Add(page);
+            return page;
+        });
+        return regions is null ? null : new AtlasImage([.. pages.Select(p => new AtlasPageImage(p.Width, p.Height, p.Rgba))], regions);
+    }
+
+    /// <summary>
+    /// Reads the atlas kept for <paramref name="key"/> into pages the caller makes
+    /// (<paramref name="newPage"/> with each page's width and height, in order), a band of rows at
+    /// a time, so no whole page need sit in memory unless the caller keeps one. Returns every
+    /// entry's place, or null when there is no file or it is unusable; pages made before a fault
+    /// showed are then the caller's to let go.
+    /// </summary>
+    public static IReadOnlyList<AtlasPlacement>? TryLoad(string file, string key, Func<int, int, IAtlasPageSink> newPage)
+    {
         ArgumentNullException.ThrowIfNull(file);
         ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(newPage);
         if (!File.Exists(file))
         {
             return null;
@@ -120,14 +150,19 @@ public static class AtlasCache
                 throw new InvalidDataException(pixelBytes + " bytes of pixels cannot come from " + (stream.Length - stream.Position) + " bytes");
             }
 
-            var pages = new AtlasPageImage[pageCount];
-            using (var pixels = new ZLibStream(stream, CompressionMode.Decompress, leaveOpen: true))
+            var band = System.Buffers.ArrayPool<byte>.Shared.Rent(sizes.Max(p => p.Width) * 4 * BandRows);
+            try
             {
-                for (var i = 0; i < pageCount; i++)
+                using var pixels = new ZLibStream(stream, CompressionMode.Decompress, leaveOpen: true);
+                foreach (var (width, height) in sizes)
                 {
-                    var rgba = new byte[sizes[i].Width * sizes[i].Height * 4];
-                    pixels.ReadExactly(rgba);
-                    pages[i] = new AtlasPageImage(sizes[i].Width, sizes[i].Height, rgba);
+                    var page = newPage(width, height);
+                    for (var row = 0; row < height; row += BandRows)
+                    {
+                        var rows = band.AsSpan(0, width * 4 * Math.Min(BandRows, height - row));
+                        pixels.ReadExactly(rows);
+                        page.Write(row, rows);
+                    }
                 }
 
                 if (pixels.ReadByte() != -1)
@@ -135,14 +170,29 @@ public static class AtlasCache
                     throw new InvalidDataException("more pixels than its pages hold");
                 }
             }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(band);
+            }
 
-            return new AtlasImage(pages, regions);
+            return regions;
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or FormatException or DecoderFallbackException or EndOfStreamException)
         {
             Log.Warning("The atlas cache " + file + " cannot be read (" + ex.Message + "); the tiles are painted again");
             return null;
         }
+    }
+
+    private sealed class ArrayPage(int width, int height) : IAtlasPageSink
+    {
+        public int Width => width;
+
+        public int Height => height;
+
+        public byte[] Rgba { get; } = new byte[width * height * 4];
+
+        public void Write(int firstRow, ReadOnlySpan<byte> rgba) => rgba.CopyTo(Rgba.AsSpan(firstRow * width * 4));
     }
 
     private static byte[] HashOfRest(Stream stream)

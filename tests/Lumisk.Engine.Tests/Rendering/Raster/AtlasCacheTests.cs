@@ -101,13 +101,14 @@ public sealed class AtlasCacheTests : IDisposable
 
     private static AtlasImage Sample()
     {
+        // The first page is read back in three bands of rows, the last one short.
         var rng = new Random(7);
-        var first = new byte[64 * 32 * 4];
+        var first = new byte[64 * 150 * 4];
         var second = new byte[16 * 16 * 4];
         rng.NextBytes(first);
         rng.NextBytes(second);
         return new AtlasImage(
-            [new AtlasPageImage(64, 32, first), new AtlasPageImage(16, 16, second)],
+            [new AtlasPageImage(64, 150, first), new AtlasPageImage(16, 16, second)],
             [new AtlasPlacement("0", 0, new PixelRect(2, 2, 30, 20)), new AtlasPlacement("tile_a", 1, new PixelRect(0, 0, 16, 16)), new AtlasPlacement("\u0001white", 0, new PixelRect(40, 2, 8, 8))]);
     }
 
