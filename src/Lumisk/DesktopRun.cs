@@ -225,10 +225,11 @@ internal static class DesktopRun
             if (!platform.Presented && GC.GetTotalAllocatedBytes() - allocatedAtCollection > QuietCollectBytes)
             {
                 // Quiet now, after work that left garbage (a level dealt, a popup shown): steady
-                // frames allocate nothing, so no collection would ever come to take it back and
-                // the process would grow level after level. The young generations only, a
-                // millisecond or so.
-                GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+                // frames allocate nothing, so no collection would come to take it back. A full
+                // one: a young one would promote the level in play, garbage by the next level, to
+                // the old generation, which then grows level after level. The live heap is a few
+                // MiB, so it takes a millisecond or two.
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true);
                 allocatedAtCollection = GC.GetTotalAllocatedBytes();
             }
 

@@ -50,7 +50,7 @@ public sealed class SolutionPlayer(int levels = 1)
             nextButton.OnClick.Invoke();
             played++;
             var gc = GC.GetGCMemoryInfo();
-            Lumisk.Engine.Diagnostics.Log.Info($"Played {played} level(s): resident {Environment.WorkingSet / 1048576.0:0.0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB (committed {gc.TotalCommittedBytes / 1048576.0:0.0} MiB), collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
+            Lumisk.Engine.Diagnostics.Log.Info($"Played {played} level(s): resident {Environment.WorkingSet / 1048576.0:0.0} MiB, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB (committed {gc.TotalCommittedBytes / 1048576.0:0.0} MiB), collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in all");
             if (--levels > 0)
             {
                 // The next level's solution, once it is in play.

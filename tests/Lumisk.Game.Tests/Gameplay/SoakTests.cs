@@ -1,8 +1,10 @@
 using System.Globalization;
 using Lumisk.Engine.Content;
 using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
+using Lumisk.Game.Art;
 using Lumisk.Game.Tests.Support;
 using UIVarnet;
 
@@ -10,7 +12,8 @@ namespace Lumisk.Game.Tests.Gameplay;
 
 /// <summary>
 /// A bot wins every shipped level with three stars through the pointer, at four times the game
-/// speed, and the managed heap and the scene stay flat from level to level. LUMISK_SOAK_ROUNDS
+/// speed, and the managed heap and the scene stay flat from level to level, and every sprite drawn
+/// is one of the art catalogue's (the desktop gives any other a texture of its own). LUMISK_SOAK_ROUNDS
 /// (1 unless told) plays all the levels that many times over, for example
 /// <c>LUMISK_SOAK_ROUNDS=10 dotnet test --project tests/Lumisk.Game.Tests -- --filter-class "*SoakTests"</c>.
 /// </summary>
@@ -45,6 +48,17 @@ public sealed class SoakTests
 
         var heap = new List<double>();
         var objects = new List<int>();
+        var drawn = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        world.Recorder.FrameRendered += list =>
+        {
+            foreach (var item in list.Items)
+            {
+                if (item.Sprite is { } sprite)
+                {
+                    drawn.Add(sprite);
+                }
+            }
+        };
         for (var level = 0; level < rounds * max; level++)
         {
             var number = (level % max) + 1;
@@ -82,6 +96,7 @@ public sealed class SoakTests
         // take the heap down.
         Assert.True(slope < MaxBytesPerLevel, "the heap grows: " + figures);
         Assert.True(objects.Skip(WarmUpLevels).Max() <= objects[WarmUpLevels - 1], "scene objects grow: " + figures);
+        Assert.Empty(drawn.Where(s => !ArtCatalogue.Shared.TryGet(s.Name, out var own) || !ReferenceEquals(own, s)).Select(s => s.Name));
     }
 
     /// <summary>Plays the level's certificate by pressing its cells in the window, then waits for the popup's buttons.</summary>
