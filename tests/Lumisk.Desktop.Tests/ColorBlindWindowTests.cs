@@ -17,11 +17,8 @@ public sealed class ColorBlindWindowTests
     public void The_board_shows_the_palette_in_force_whether_stored_or_switched_on_while_playing(bool stored, bool switchOn, bool colourBlind)
     {
         using var folder = new TempFolder();
-        var data = folder.File("data");
-        Directory.CreateDirectory(data);
-        var progress = "{\"_isTutorial\":true,\"_level\":4,\"_levelHighest\":4" + (stored ? ",\"_colorBlind\":true}" : "}");
-        File.WriteAllText(Path.Combine(data, "preferences.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["PlayerDataJson"] = progress }));
-        List<string> args = ["--data-dir", data, "--mute", "--windowed", "--size", "720x1000", "--screenshot-after", "7.5:" + folder.File("shot.png")];
+        var data = stored ? folder.DataWith("""{"_isTutorial":true,"_colorBlind":true,"_level":4,"_levelHighest":4}""") : folder.DataWith();
+        List<string> args = ["--data-dir", data, "--mute", "--windowed", "--size", "720x1000", "--screenshot-after", "7.5:" + folder.File("shot.png"), "--frame-report", folder.File("report.json")];
         if (switchOn)
         {
             // Settings in the top bar, the colour-blind switch in the popup, then its Close.
@@ -34,6 +31,10 @@ public sealed class ColorBlindWindowTests
         var (usual, friendly) = BodyPixels(Picture.Read(folder.File("shot.png")));
         var (shown, other) = colourBlind ? (friendly, usual) : (usual, friendly);
         Assert.True(shown > 2000 && shown > 10 * other, $"tile bodies on the board: {usual} pixels in the usual colours, {friendly} in the colour-blind ones");
+
+        // The usual art is one page; the colour-blind tiles add one only while that palette is on.
+        using var report = JsonDocument.Parse(File.ReadAllText(folder.File("report.json")));
+        Assert.Equal(colourBlind ? 2 : 1, report.RootElement.GetProperty("atlasPages").GetInt32());
     }
 
     /// <summary>Board pixels within a few steps of a tile body's colour in either palette, over every kind of the board's skin.</summary>
