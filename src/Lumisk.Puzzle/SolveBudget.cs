@@ -1,0 +1,27 @@
+namespace Lumisk.Puzzle;
+
+/// <summary>Limits of one solve. The generator uses nodes only, so that its output does not depend on the machine.</summary>
+/// <remarks>
+/// <see cref="GroupCover"/> asks for the stronger bound (every group of a kind apart must be
+/// reached by some move, not only every kind touched): far fewer nodes on large boards, but a
+/// different search, so the generator leaves it off to keep making the same levels.
+/// </remarks>
+public sealed record SolveBudget(long MaxNodes = 200_000_000, TimeSpan? MaxTime = null, int BeamWidth = 48, int TableBits = 22, bool GroupCover = false)
+{
+    public static SolveBudget Small => new(MaxNodes: 2_000_000, BeamWidth: 16, TableBits: 16);
+}
+
+/// <summary>What a solve found: the moves of the best solution, whether it is proven the fewest, and the bound proven.</summary>
+public sealed record SolveResult(
+    int[]? Moves,
+    bool Optimal,
+    int LowerBound,
+    bool BudgetRanOut,
+    long Nodes,
+    TimeSpan Elapsed,
+    string? Impossible)
+{
+    public int? Length => Moves?.Length;
+
+    public double NodesPerSecond => Elapsed.TotalSeconds > 0 ? Nodes / Elapsed.TotalSeconds : 0;
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace Lumisk.Puzzle;
+
+public sealed partial class Solver
+{
+    private ulong[] candidates = [];
+
+    private bool Depth(int depth, int threshold, int previous)
+    {
+        var left = threshold - depth;
+        var unjoined = grid.Unjoined;
+        if (left <= CoverCap && !Coverable(strong && left >= 2 ? Elements(depth) : unjoined, left))
+        {
+            return false;
+        }
+
+        var key = grid.Hash ^ prevSalt[previous + 1];
+        if (left >= 2 && table.Holds(key, left))
+        {
+            return false;
+        }
+
+        var found = left == 1 ? LastMove(depth, previous, unjoined) : Branch(depth, threshold, previous, unjoined);
+        if (!found && !ranOut && left >= 2)
+        {
+            table.Store(key, left);
+        }
+
+        return found;
+    }
+
+    // The last move must touch every kind still apart, so only runs that hold them all are tried.
+    private bool LastMove(int depth, int previous, ulong unjoined)
+    {
+        var inverse = previous >= 0 ? board.Inverse[previous] : -1;
+        var node = ++cacheStamp;
+        for (var run = 0; run < board.Runs.Length; run++)
+        {
+            if ((RunMask(run) & unjoined) != unjoined)
+            {
+                continue;
+            }
+
+            foreach (var m in board.RunMoves[run])
+            {
+                if (m == inverse || (previous >= 0 && m < previous && board.Disjoint(m, previous)))
+                {
+                    continue;
+                }
+
+                var touched = grid.LineMask(m);
+                if ((touched & unjoined) != unjoined || (touched & (touched - 1)) == 0)
+                {
+                    continue;
+                }
+
+                // Solved when every kind on the line is one group afterwards, those apart first:
+                // each kind is looked at on its own tiles, without playing the move.
+                nodes++;
+                var solved = true;
+                for (var rest = unjoined; rest != 0 && solved; rest &= rest - 1)
+                {
+                    solved = Joins(BitOperations.TrailingZeroCount(rest), m, node);
+                }
+
+                for (var rest = touched & ~unjoined; rest != 0 && solved; rest &= rest - 1)
+                {
+                    solved = Joins(BitOperations.TrailingZeroCount(rest), m, node);
+                }
+
+                if (solved)
+                {
+                    path[depth] = m;
+                    found = Math.Max(found, depth + 1);
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private bool Branch(int depth, int threshold, int previous, ulong unjoined)
+    {
+        var left = threshold - depth;
+        var inverse = previous >= 0 ? board.Inverse[previous] : -1;
+        var here = version;
+        var node = ++cacheStamp;
+
+        // A move's line lies on one run, so it touches no kind its run lacks: a run whose missing
+        // kinds fail the tests below fails them for every move on it, and none of them is looked at.
+        var words = moveWords;
+        var candidate = candidates.AsSpan(depth * words, words);
+        candidate.Clear();
+        var deep = strong && left - 1 <= CoverCap;
+        var elements = deep ? Elements(depth) : 0;
+        for (var run = 0; run < board.Runs.Length; run++)
+        {
+            var missing = unjoined & ~RunMask(run);
+            if (missing != 0 && ((left - 1 <= CoverCap && !Coverable(deep ? elements & ~runElements[(depth * board.Runs.Length) + run] : missing, left - 1)) || (left == 2 && !OneMoveJoins(missing, node))))
+            {
+                continue;
+            }
+
+            var bits = runMoveBits.AsSpan(run * words, words);
+            for (var w = 0; w < words; w++)
+            {
+                candidate[w] |= bits[w];
+            }
+        }
+
+        // Moves in index order, as if every move of the board were looked at.
+        for (var w = 0; w < words; w++)
+        {
+            for (var bits = candidate[w]; bits != 0; bits &= bits - 1)
+            {
+                var m = (w * 64) + BitOperations.TrailingZeroCount(bits);
+                if (m == inverse)
+                {
+                    continue;
+                }
+
+                // Moves on disjoint cells commute: of the two orders only the one with the smaller move first is searched.
+                if (previous >= 0 && m < previous && board.Disjoint(m, previous))
+                {
+                    continue;
+                }
+
+                var touched = grid.LineMask(m);
+                if ((touched & (touched - 1)) == 0)
+                {
+                    continue; // one kind along the whole line: the move changes nothing
+                }
+
+                // Kinds apart that the move does not touch stay where they are, and so do the runs' other
+                // kinds: if they cannot be covered in the moves left after this one, skip it unplayed.
+                var untouched = unjoined & ~touched;
+                if (deep ? !Coverable(Elements(depth) & ~Hit(m, touched, depth), left - 1) : left - 1 <= CoverCap && untouched != 0 && !Coverable(untouched, left - 1))
+                {
+                    continue;
+                }
+
+                // With one move to follow, that move alone must join every kind this one leaves alone.
+                if (left == 2 && untouched != 0 && !OneMoveJoins(untouched, node))
+                {
+                    continue;
+                }
+
+                ShiftRuns(m);
+                grid.Apply(m);
+                version = ++versions;
+                nodes++;
+                var solved = grid.Solved || Depth(depth + 1, threshold, m);
+                ShiftRuns(board.Inverse[m]);
+                grid.Undo(m, unjoined);
+                version = here;
+                if (solved)
+                {
+                    path[depth] = m;
+                    found = Math.Max(found, depth + 1);
+                    return true;
+                }
+
+                if (ranOut || (nodes >= nextCheck && OutOfBudget()))
+                {
+                    ranOut = true;
+                    return false;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private bool OutOfBudget()
+    {
+        nextCheck = nodes + 4096;
+        return nodes >= budget.MaxNodes || (budget.MaxTime is { } t && clock.Elapsed >= t);
+    }
+
+}
