@@ -5,8 +5,12 @@ namespace Lumisk.Puzzle;
 /// <see cref="GroupCover"/> asks for the stronger bound (every group of a kind apart must be
 /// reached by some move, not only every kind touched): far fewer nodes on large boards, but a
 /// different search, so the generator leaves it off to keep making the same levels.
+/// <para>
+/// <see cref="Threads"/> above 1 searches each threshold from 3 on over that many threads (see
+/// <see cref="Solver"/>): the same answer, nodes counted over all of them.
+/// </para>
 /// </remarks>
-public sealed record SolveBudget(long MaxNodes = 200_000_000, TimeSpan? MaxTime = null, int BeamWidth = 48, int TableBits = 22, bool GroupCover = false)
+public sealed record SolveBudget(long MaxNodes = 200_000_000, TimeSpan? MaxTime = null, int BeamWidth = 48, int TableBits = 22, bool GroupCover = false, int Threads = 1)
 {
     public static SolveBudget Small => new(MaxNodes: 2_000_000, BeamWidth: 16, TableBits: 16);
 }

@@ -6,8 +6,17 @@ public sealed partial class Solver
 {
     private ulong[] candidates = [];
 
+    // Of moves that leave the same layout only the one on the shortest line is played.
+    private readonly bool shortestOnly;
+
     private bool Depth(int depth, int threshold, int previous)
     {
+        if (depth == listDepth)
+        {
+            listed.Add(path[..depth]);
+            return false;
+        }
+
         var left = threshold - depth;
         var unjoined = grid.Unjoined;
         if (left <= CoverCap && !Coverable(strong && left >= 2 ? Elements(depth) : unjoined, left))
@@ -22,7 +31,7 @@ public sealed partial class Solver
         }
 
         var found = left == 1 ? LastMove(depth, previous, unjoined) : Branch(depth, threshold, previous, unjoined);
-        if (!found && !ranOut && left >= 2)
+        if (!found && !ranOut && left >= 2 && listDepth < 0)
         {
             table.Store(key, left);
         }
@@ -50,7 +59,7 @@ public sealed partial class Solver
                 }
 
                 var touched = grid.LineMask(m);
-                if ((touched & unjoined) != unjoined || (touched & (touched - 1)) == 0)
+                if ((touched & unjoined) != unjoined || (touched & (touched - 1)) == 0 || (shortestOnly && LongerTwin(m)))
                 {
                     continue;
                 }
@@ -133,6 +142,11 @@ public sealed partial class Solver
                     continue; // one kind along the whole line: the move changes nothing
                 }
 
+                if (shortestOnly && LongerTwin(m))
+                {
+                    continue;
+                }
+
                 // Kinds apart that the move does not touch stay where they are, and so do the runs' other
                 // kinds: if they cannot be covered in the moves left after this one, skip it unplayed.
                 var untouched = unjoined & ~touched;
@@ -147,6 +161,7 @@ public sealed partial class Solver
                     continue;
                 }
 
+                path[depth] = m;
                 ShiftRuns(m);
                 grid.Apply(m);
                 version = ++versions;
@@ -173,9 +188,32 @@ public sealed partial class Solver
         return false;
     }
 
+    /// <summary>
+    /// True when a move on a shorter line of its own does the same: a picked tile of the kind of
+    /// the next one along leaves the same layout as picking that next one, and a picked tile of
+    /// the target's kind the same as pressing the cell before the target.
+    /// </summary>
+    private bool LongerTwin(int move)
+    {
+        var line = board.Line(move);
+        if (line.Length < 3)
+        {
+            return false;
+        }
+
+        var cells = grid.Kinds;
+        var picked = cells[line[0]];
+        return cells[line[1]] == picked || cells[line[^1]] == picked;
+    }
+
     private bool OutOfBudget()
     {
         nextCheck = nodes + 4096;
+        if (shared is { } run)
+        {
+            return SharedOutOfBudget(run);
+        }
+
         return nodes >= budget.MaxNodes || (budget.MaxTime is { } t && clock.Elapsed >= t);
     }
 

@@ -19,12 +19,12 @@ public sealed partial class Solver
     private readonly ulong[] cellReachMoves;
 
     // cellSets false keeps to the plain flood fills on any board (held to the cell sets in tests).
-    internal Solver(PuzzleBoard board, ReadOnlySpan<byte> layout, int kindCount, SolveBudget budget, bool cellSets)
+    internal Solver(PuzzleBoard board, ReadOnlySpan<byte> layout, int kindCount, SolveBudget budget, bool cellSets, TranspositionTable? sharedTable = null)
     {
         this.board = board;
         this.budget = budget ?? new SolveBudget();
         grid = new KindGrid(board, layout, kindCount, cellSets);
-        table = new TranspositionTable(this.budget.TableBits);
+        table = sharedTable ?? new TranspositionTable(this.budget.TableBits);
         var rng = new SplitMix(0xA11CE5UL);
         prevSalt = new ulong[board.MoveCount + 1];
         for (var i = 0; i < prevSalt.Length; i++)
@@ -97,6 +97,7 @@ public sealed partial class Solver
         }
 
         strong = small && this.budget.GroupCover;
+        shortestOnly = this.budget.GroupCover;
         runReach = new ulong[small ? board.Runs.Length * 2 : 0];
         runElements = new ulong[256 * board.Runs.Length];
         for (var r = 0; small && r < board.Runs.Length; r++)

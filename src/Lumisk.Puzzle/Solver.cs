@@ -133,7 +133,7 @@ public sealed partial class Solver
         {
             path = new int[threshold];
             candidates = new ulong[threshold * moveWords];
-            if (Depth(0, threshold, -1))
+            if (budget.Threads > 1 && threshold >= SharedFrom ? DepthShared(threshold) : Depth(0, threshold, -1))
             {
                 return Result(path[..found], true, found);
             }

@@ -9,14 +9,15 @@ namespace Lumisk.Puzzle.Tests;
 /// </summary>
 public sealed class SolverCrossCheckTests
 {
-    /// <summary>Board shape, kinds, scramble moves, seed, and how deep the plain search may look.</summary>
-    public static TheoryData<string, int, int, ulong, int, bool> Positions()
+    /// <summary>Board shape, kinds, scramble moves, seed, how deep the plain search may look, the bound, and threads.</summary>
+    public static TheoryData<string, int, int, ulong, int, bool, int> Positions()
     {
-        var data = new TheoryData<string, int, int, ulong, int, bool>();
+        var data = new TheoryData<string, int, int, ulong, int, bool, int>();
         foreach (var (shape, kinds, scramble, seed, depth) in Cases)
         {
-            data.Add(shape, kinds, scramble, seed, depth, false);
-            data.Add(shape, kinds, scramble, seed, depth, true);
+            data.Add(shape, kinds, scramble, seed, depth, false, 1);
+            data.Add(shape, kinds, scramble, seed, depth, true, 1);
+            data.Add(shape, kinds, scramble, seed, depth, true, 3);
         }
 
         return data;
@@ -45,7 +46,7 @@ public sealed class SolverCrossCheckTests
 
     [Theory]
     [MemberData(nameof(Positions))]
-    public void The_optimum_and_the_bounds_agree_with_a_plain_search(string shape, int kinds, int scramble, ulong seed, int depth, bool groupCover)
+    public void The_optimum_and_the_bounds_agree_with_a_plain_search(string shape, int kinds, int scramble, ulong seed, int depth, bool groupCover, int threads)
     {
         var hexes = Shape(shape);
         var layout = Layouts.Scrambled(hexes, kinds, scramble, seed);
@@ -53,7 +54,7 @@ public sealed class SolverCrossCheckTests
         var colours = hexes.Select(h => layout[h]).ToArray();
 
         var truth = PlainFewest(board, colours, depth);
-        var result = Solver.Solve(board, colours, SolveBudget.Small with { GroupCover = groupCover });
+        var result = Solver.Solve(board, colours, SolveBudget.Small with { GroupCover = groupCover, Threads = threads });
         var start = Solver.StartBound(board, colours);
 
         Assert.True(result.Optimal);
@@ -74,7 +75,7 @@ public sealed class SolverCrossCheckTests
 
     [Theory]
     [MemberData(nameof(Positions))]
-    public void A_search_cut_short_proves_no_bound_above_the_optimum(string shape, int kinds, int scramble, ulong seed, int depth, bool groupCover)
+    public void A_search_cut_short_proves_no_bound_above_the_optimum(string shape, int kinds, int scramble, ulong seed, int depth, bool groupCover, int threads)
     {
         var hexes = Shape(shape);
         var layout = Layouts.Scrambled(hexes, kinds, scramble, seed);
@@ -84,7 +85,7 @@ public sealed class SolverCrossCheckTests
 
         foreach (var nodes in new long[] { 1, 10, 100, 1000 })
         {
-            var cut = Solver.Solve(board, colours, new SolveBudget(MaxNodes: nodes, BeamWidth: 0, TableBits: 10, GroupCover: groupCover));
+            var cut = Solver.Solve(board, colours, new SolveBudget(MaxNodes: nodes, BeamWidth: 0, TableBits: 10, GroupCover: groupCover, Threads: threads));
 
             Assert.InRange(cut.LowerBound, 0, fewest);
             Assert.True(cut.Moves is null || cut.Moves.Length >= fewest);
@@ -121,6 +122,14 @@ public sealed class SolverCrossCheckTests
         Assert.Equal(kindsOnly.Length, groups.Length);
         Assert.True(groups.Nodes <= kindsOnly.Nodes, "the stronger bound searched more: " + groups.Nodes + " against " + kindsOnly.Nodes);
         Assert.True(Replays(board, colours, groups.Moves!));
+
+        // Without a first solution from the beam the search finds its own; on several threads the
+        // same road (the first listed that holds one), not merely one as short.
+        var alone = Solver.Solve(board, colours, budget with { GroupCover = true, BeamWidth = 0 });
+        var shared = Solver.Solve(board, colours, budget with { GroupCover = true, BeamWidth = 0, Threads = 4 });
+        Assert.True(alone.Optimal && shared.Optimal);
+        Assert.Equal(groups.Length, alone.Length);
+        Assert.Equal(alone.Moves, shared.Moves);
     }
 
     /// <summary>Board shape, kinds, seed: random layouts, where many kinds lie apart.</summary>

@@ -19,7 +19,8 @@ internal static class Commands
         var budget = new SolveBudget(
             MaxNodes: options.Number("nodes", 500_000_000, 1, long.MaxValue),
             MaxTime: TimeSpan.FromSeconds(options.Seconds("seconds", 60)),
-            GroupCover: !options.Flag("kinds-bound"));
+            GroupCover: !options.Flag("kinds-bound"),
+            Threads: (int)options.Number("threads", 1, 1, 8));
         var puzzle = new LevelPuzzle(level);
         var result = Solver.Solve(puzzle.Board, puzzle.Colours, budget, puzzle.MovesOf(level.Solution));
         output.WriteLine(Inv($"{file}: {level.Datas.Length} cells, {puzzle.Colours.Distinct().Count()} kinds, {puzzle.Board.MoveCount} moves per turn, StepMove {level.StepMove}"));
@@ -129,6 +130,7 @@ internal static class Commands
     {
         var seconds = options.Seconds("seconds", 60);
         var jobs = (int)options.Number("jobs", 1, 1, 256);
+        var threads = (int)options.Number("threads", 1, 1, 8);
         var levelsDir = Directory.Exists(Path.Combine(folder, "Levels")) ? Path.Combine(folder, "Levels") : folder;
         if (!Directory.Exists(levelsDir))
         {
@@ -159,7 +161,7 @@ internal static class Commands
         Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
             var puzzle = new LevelPuzzle(levels[i]);
-            results[i] = Solver.Solve(puzzle.Board, puzzle.Colours, new SolveBudget(MaxNodes: long.MaxValue, MaxTime: TimeSpan.FromSeconds(seconds), GroupCover: !groupless), puzzle.MovesOf(levels[i].Solution));
+            results[i] = Solver.Solve(puzzle.Board, puzzle.Colours, new SolveBudget(MaxNodes: long.MaxValue, MaxTime: TimeSpan.FromSeconds(seconds), GroupCover: !groupless, Threads: threads), puzzle.MovesOf(levels[i].Solution));
         });
 
         output.WriteLine("| Level | Board | Orientation | Cells | Kinds | Tiles per kind | StepMove | Certificate | Fewest moves | Time (s) | Nodes |");

@@ -8,15 +8,16 @@ internal static class Program
     private const string Usage = """
         Lumisk level tool
 
-          solve LEVEL.json [--nodes N] [--seconds S] [--kinds-bound]
-                                                     fewest moves for a level, with the moves
+          solve LEVEL.json [--nodes N] [--seconds S] [--kinds-bound] [--threads N]
+                                                     fewest moves for a level, with the moves;
+                                                     --threads searches on up to 8 threads
           generate [--seed N] [--count N] [--out DIR] [--jobs N] [--only 3,7]
                                                      make the level set (DIR/Levels, DIR/defines.json);
                                                      --only remakes the listed levels alone
           validate DIR                               check every level under DIR (DIR/Levels or DIR itself)
           preview LEVEL.json OUT.png                 a picture of one level
           preview --sheet DIR OUT.png                a contact sheet of a level set
-          report DIR [--seconds S] [--jobs N] [--kinds-bound]
+          report DIR [--seconds S] [--jobs N] [--kinds-bound] [--threads N]
                                                      solve every level of a set; a table in Markdown
           skins DIR                                  write the skin records of the art catalogue to DIR
 
