@@ -46,4 +46,17 @@ public sealed class GeneratorTests
         var output = new StringWriter();
         Assert.True(Program.Run(["validate", content.Root], output, TextWriter.Null) == 0, output.ToString());
     }
+
+    [Fact]
+    public void Generate_sets_the_last_level_and_keeps_every_other_value_of_the_tuning_record()
+    {
+        using var content = new ContentFolder();
+        content.Write("defines.json", """{"CoinMoreMove": 210, "CoinWinGame": 40, "MaxLevel": 2, "SpaceTimeShowInter": 170, "CoinHint": 70}""");
+
+        Assert.Equal(0, Program.Run(["generate", "--count", "3", "--out", content.Root, "--jobs", "2"], TextWriter.Null, TextWriter.Null));
+
+        var defines = LevelFiles.Read<Defines>(Path.Combine(content.Root, "defines.json"), out var error);
+        Assert.Null(error);
+        Assert.Equal((210, 40, 3, 170, 70), (defines!.CoinMoreMove, defines.CoinWinGame, defines.MaxLevel, defines.SpaceTimeShowInter, defines.CoinHint));
+    }
 }

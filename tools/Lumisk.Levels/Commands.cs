@@ -242,7 +242,8 @@ internal static class Commands
               "CoinMoreMove": {{defines.CoinMoreMove}},
               "CoinWinGame": {{defines.CoinWinGame}},
               "MaxLevel": {{defines.MaxLevel}},
-              "SpaceTimeShowInter": {{defines.SpaceTimeShowInter}}
+              "SpaceTimeShowInter": {{defines.SpaceTimeShowInter}},
+              "CoinHint": {{defines.CoinHint}}
             }
 
             """));
