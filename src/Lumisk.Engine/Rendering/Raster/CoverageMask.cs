@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Lumisk.Engine.Diagnostics;
 
 namespace Lumisk.Engine.Rendering.Raster;
 
@@ -10,20 +9,12 @@ namespace Lumisk.Engine.Rendering.Raster;
 /// <see cref="Height"/> pixels. Shapes are added (union), cut out (difference) or intersected;
 /// a mask is what <see cref="RasterCanvas.Fill(CoverageMask, Paint, float, BlendMode)"/> paints through.
 /// </summary>
-public sealed class CoverageMask
+public sealed class CoverageMask : IValueGrid
 {
     public CoverageMask(int width, int height)
     {
-        if (width < 0 || height < 0)
-        {
-            Log.Warning("A coverage mask cannot be " + width + " x " + height + " pixels; it is made empty");
-            width = 0;
-            height = 0;
-        }
-
-        Width = width;
-        Height = height;
-        Values = RasterScratch.Floats(width * height);
+        (Width, Height) = Grid.CheckSize(width, height, "A coverage mask");
+        Values = RasterScratch.Floats(Width * Height);
     }
 
     public int Width { get; }
@@ -89,90 +80,36 @@ public sealed class CoverageMask
     public CoverageMask CutPath(VectorPath path, Matrix3x2 transform) => Subtract(FromPath(Width, Height, path, transform));
 
     /// <summary>Adds a disc (analytic coverage).</summary>
-    public CoverageMask AddCircle(float cx, float cy, float radius)
-    {
-        ForBox(cx - radius - 1, cy - radius - 1, cx + radius + 1, cy + radius + 1, (x, y) =>
-            Math.Clamp(radius - Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) + 0.5f, 0f, 1f), Combine.Max);
-        return this;
-    }
+    public CoverageMask AddCircle(float cx, float cy, float radius) =>
+        AddShape(cx - radius - 1, cy - radius - 1, cx + radius + 1, cy + radius + 1, new CircleShape(cx, cy, radius));
 
     /// <summary>Adds a ring whose centre line has <paramref name="radius"/>.</summary>
     public CoverageMask AddRing(float cx, float cy, float radius, float thickness)
     {
         var outer = radius + (thickness / 2f);
-        ForBox(cx - outer - 1, cy - outer - 1, cx + outer + 1, cy + outer + 1, (x, y) =>
-            Math.Clamp((thickness / 2f) - MathF.Abs(Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) - radius) + 0.5f, 0f, 1f), Combine.Max);
-        return this;
+        return AddShape(cx - outer - 1, cy - outer - 1, cx + outer + 1, cy + outer + 1, new RingShape(cx, cy, radius, thickness));
     }
 
     /// <summary>Union: the larger coverage of the two at every pixel.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public CoverageMask Union(CoverageMask other)
-    {
-        Check(other);
-        var a = Values;
-        var b = other.Values;
-        for (var i = 0; i < a.Length; i++)
-        {
-            a[i] = MathF.Max(a[i], b[i]);
-        }
-
-        return this;
-    }
+    public CoverageMask Union(CoverageMask other) => Grid.Combine<Larger, CoverageMask>(this, other, "Masks");
 
     /// <summary>Difference: this minus the other.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public CoverageMask Subtract(CoverageMask other)
-    {
-        Check(other);
-        var a = Values;
-        var b = other.Values;
-        for (var i = 0; i < a.Length; i++)
-        {
-            a[i] *= 1f - b[i];
-        }
-
-        return this;
-    }
+    public CoverageMask Subtract(CoverageMask other) => Grid.Combine<Without, CoverageMask>(this, other, "Masks");
 
     /// <summary>Intersection: the product of the two coverages.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public CoverageMask Intersect(CoverageMask other)
-    {
-        Check(other);
-        var a = Values;
-        var b = other.Values;
-        for (var i = 0; i < a.Length; i++)
-        {
-            a[i] *= b[i];
-        }
-
-        return this;
-    }
+    public CoverageMask Intersect(CoverageMask other) => Grid.Combine<Both, CoverageMask>(this, other, "Masks");
 
     /// <summary>Every coverage times <paramref name="k"/>, kept in 0..1.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public CoverageMask Scale(float k)
     {
-        var a = Values;
-        for (var i = 0; i < a.Length; i++)
-        {
-            a[i] = Math.Clamp(a[i] * k, 0f, 1f);
-        }
-
+        Grid.Map(Values, new Scaled(k));
         return this;
     }
 
     /// <summary>Covered becomes uncovered and back.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public CoverageMask Invert()
     {
-        var a = Values;
-        for (var i = 0; i < a.Length; i++)
-        {
-            a[i] = 1f - a[i];
-        }
-
+        Grid.Map(Values, default(Inverted));
         return this;
     }
 
@@ -396,8 +333,10 @@ public sealed class CoverageMask
         }
     }
 
+    // Coverage is the shape's distance from the pixel centre to its edge, plus half a pixel.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void ForBox(float x0, float y0, float x1, float y1, Func<float, float, float> coverage, Combine how)
+    private CoverageMask AddShape<TShape>(float x0, float y0, float x1, float y1, TShape shape)
+        where TShape : struct, IDistanceShape
     {
         var xa = Math.Max(0, (int)MathF.Floor(x0));
         var ya = Math.Max(0, (int)MathF.Floor(y0));
@@ -407,25 +346,36 @@ public sealed class CoverageMask
         {
             for (var x = xa; x < xb; x++)
             {
-                var c = coverage(x + 0.5f, y + 0.5f);
+                var c = Math.Clamp(shape.Distance(x + 0.5f, y + 0.5f) + 0.5f, 0f, 1f);
                 ref var v = ref Values[(y * Width) + x];
-                v = how == Combine.Max ? MathF.Max(v, c) : v * (1f - c);
+                v = MathF.Max(v, c);
             }
         }
+
+        return this;
     }
 
-    private void Check(CoverageMask other)
+    private readonly struct Both : IPairStep
     {
-        ArgumentNullException.ThrowIfNull(other);
-        if (other.Width != Width || other.Height != Height)
-        {
-            throw new ArgumentException("Masks of different sizes cannot be combined: " + Width + " x " + Height + " and " + other.Width + " x " + other.Height, nameof(other));
-        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Apply(float value, float other) => value * other;
     }
 
-    private enum Combine
+    private readonly struct Without : IPairStep
     {
-        Max,
-        Cut,
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Apply(float value, float other) => value * (1f - other);
+    }
+
+    private readonly struct Scaled(float k) : IValueStep
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Apply(float value) => Math.Clamp(value * k, 0f, 1f);
+    }
+
+    private readonly struct Inverted : IValueStep
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Apply(float value) => 1f - value;
     }
 }

@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Lumisk.Engine.Diagnostics;
 
 namespace Lumisk.Engine.Rendering.Raster;
 
@@ -12,21 +11,13 @@ namespace Lumisk.Engine.Rendering.Raster;
 /// (<see cref="ToMask"/>), outlines and bands at any distance from the edge, and bevels
 /// (<see cref="Effects.Emboss"/>).
 /// </summary>
-public sealed class DistanceField
+public sealed class DistanceField : IValueGrid
 {
     public DistanceField(int width, int height, float range)
     {
-        if (width < 0 || height < 0)
-        {
-            Log.Warning("A distance field cannot be " + width + " x " + height + " pixels; it is made empty");
-            width = 0;
-            height = 0;
-        }
-
-        Width = width;
-        Height = height;
+        (Width, Height) = Grid.CheckSize(width, height, "A distance field");
         Range = MathF.Max(range, 1f);
-        Values = RasterScratch.Floats(width * height);
+        Values = RasterScratch.Floats(Width * Height);
         Array.Fill(Values, -Range);
     }
 
@@ -128,151 +119,45 @@ public sealed class DistanceField
     }
 
     /// <summary>A disc (exact).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static DistanceField Circle(int width, int height, float cx, float cy, float radius, float range)
-    {
-        var field = new DistanceField(width, height, range);
-        var v = field.Values;
-        var r = field.Range;
-        for (var y = 0; y < field.Height; y++)
-        {
-            var dy = y + 0.5f - cy;
-            for (var x = 0; x < field.Width; x++)
-            {
-                var dx = x + 0.5f - cx;
-                v[(y * field.Width) + x] = Math.Clamp(radius - MathF.Sqrt((dx * dx) + (dy * dy)), -r, r);
-            }
-        }
-
-        return field;
-    }
+    public static DistanceField Circle(int width, int height, float cx, float cy, float radius, float range) =>
+        Sampled(width, height, range, new CircleShape(cx, cy, radius));
 
     /// <summary>A ring whose centre line has <paramref name="radius"/> (exact).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static DistanceField Ring(int width, int height, float cx, float cy, float radius, float thickness, float range)
-    {
-        var field = new DistanceField(width, height, range);
-        var v = field.Values;
-        var r = field.Range;
-        var half = thickness / 2f;
-        for (var y = 0; y < field.Height; y++)
-        {
-            var dy = y + 0.5f - cy;
-            for (var x = 0; x < field.Width; x++)
-            {
-                var dx = x + 0.5f - cx;
-                v[(y * field.Width) + x] = Math.Clamp(half - MathF.Abs(MathF.Sqrt((dx * dx) + (dy * dy)) - radius), -r, r);
-            }
-        }
-
-        return field;
-    }
+    public static DistanceField Ring(int width, int height, float cx, float cy, float radius, float thickness, float range) =>
+        Sampled(width, height, range, new RingShape(cx, cy, radius, thickness));
 
     /// <summary>
     /// A regular hexagon centred at (cx, cy), <paramref name="flatWidth"/> from flat side to flat
     /// side, corners rounded by <paramref name="cornerRadius"/>; pointy-top (corners up and down)
     /// unless <paramref name="flatTop"/>. Exact, inside and out.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static DistanceField Hexagon(int width, int height, float cx, float cy, float flatWidth, float cornerRadius, bool flatTop, float range)
     {
         var apothem = flatWidth / 2f;
         var rr = Math.Clamp(cornerRadius, 0f, apothem * 0.9f);
-        var field = new DistanceField(width, height, range);
-        var v = field.Values;
-        var r = field.Range;
-        for (var y = 0; y < field.Height; y++)
-        {
-            for (var x = 0; x < field.Width; x++)
-            {
-                var px = x + 0.5f - cx;
-                var py = y + 0.5f - cy;
-                if (flatTop)
-                {
-                    (px, py) = (py, px);
-                }
-
-                v[(y * field.Width) + x] = Math.Clamp(rr - HexagonDistance(new Vector2(px, py), apothem - rr), -r, r);
-            }
-        }
-
-        return field;
+        return Sampled(width, height, range, new HexagonShape(cx, cy, apothem, rr, flatTop));
     }
 
     /// <summary>Signed distance of any shape given by a function (positive inside) sampled at pixel centres.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static DistanceField Analytic(int width, int height, float range, Func<float, float, float> distance)
     {
         ArgumentNullException.ThrowIfNull(distance);
-        var field = new DistanceField(width, height, range);
-        var v = field.Values;
-        var r = field.Range;
-        for (var y = 0; y < field.Height; y++)
-        {
-            for (var x = 0; x < field.Width; x++)
-            {
-                v[(y * field.Width) + x] = Math.Clamp(distance(x + 0.5f, y + 0.5f), -r, r);
-            }
-        }
-
-        return field;
+        return Sampled(width, height, range, new FunctionShape(distance));
     }
 
     /// <summary>Union in place.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public DistanceField Union(DistanceField other)
-    {
-        Check(other);
-        var a = Values;
-        var b = other.Values;
-        for (var i = 0; i < a.Length; i++)
-        {
-            a[i] = MathF.Max(a[i], b[i]);
-        }
-
-        return this;
-    }
+    public DistanceField Union(DistanceField other) => Grid.Combine<Larger, DistanceField>(this, other, "Fields");
 
     /// <summary>Difference in place: the other shape cut out of this one.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public DistanceField Subtract(DistanceField other)
-    {
-        Check(other);
-        var a = Values;
-        var b = other.Values;
-        for (var i = 0; i < a.Length; i++)
-        {
-            a[i] = MathF.Min(a[i], -b[i]);
-        }
-
-        return this;
-    }
+    public DistanceField Subtract(DistanceField other) => Grid.Combine<Without, DistanceField>(this, other, "Fields");
 
     /// <summary>Intersection in place.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public DistanceField Intersect(DistanceField other)
-    {
-        Check(other);
-        var a = Values;
-        var b = other.Values;
-        for (var i = 0; i < a.Length; i++)
-        {
-            a[i] = MathF.Min(a[i], b[i]);
-        }
-
-        return this;
-    }
+    public DistanceField Intersect(DistanceField other) => Grid.Combine<Smaller, DistanceField>(this, other, "Fields");
 
     /// <summary>Grows the shape by <paramref name="amount"/> pixels (shrinks when negative), in place.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public DistanceField Offset(float amount)
     {
-        var a = Values;
-        for (var i = 0; i < a.Length; i++)
-        {
-            a[i] = Math.Clamp(a[i] + amount, -Range, Range);
-        }
-
+        Grid.Map(Values, new Grown(amount, Range));
         return this;
     }
 
@@ -371,27 +256,29 @@ public sealed class DistanceField
         }
     }
 
-    // Distance to a pointy-top hexagon of the given apothem, positive outside.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float HexagonDistance(Vector2 p, float apothem)
+    private static DistanceField Sampled<TShape>(int width, int height, float range, TShape shape)
+        where TShape : struct, IDistanceShape
     {
-        // Folded into the first quadrant, the nearest side is the vertical one or the slanted one.
-        const float Kx = -0.8660254f;
-        const float Ky = 0.5f;
-        const float Kz = 0.57735027f;
-        p = new Vector2(MathF.Abs(p.Y), MathF.Abs(p.X));
-        var dot = MathF.Min((Kx * p.X) + (Ky * p.Y), 0f);
-        p -= 2f * dot * new Vector2(Kx, Ky);
-        p -= new Vector2(Math.Clamp(p.X, -Kz * apothem, Kz * apothem), apothem);
-        return p.Length() * MathF.Sign(p.Y);
+        var field = new DistanceField(width, height, range);
+        Grid.Sample(field.Values, field.Width, field.Height, field.Range, shape);
+        return field;
     }
 
-    private void Check(DistanceField other)
+    private readonly struct Smaller : IPairStep
     {
-        ArgumentNullException.ThrowIfNull(other);
-        if (other.Width != Width || other.Height != Height)
-        {
-            throw new ArgumentException("Fields of different sizes cannot be combined: " + Width + " x " + Height + " and " + other.Width + " x " + other.Height, nameof(other));
-        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Apply(float value, float other) => MathF.Min(value, other);
+    }
+
+    private readonly struct Without : IPairStep
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Apply(float value, float other) => MathF.Min(value, -other);
+    }
+
+    private readonly struct Grown(float amount, float range) : IValueStep
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Apply(float value) => Math.Clamp(value + amount, -range, range);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Lumisk.Engine.Core;
-using Lumisk.Engine.Diagnostics;
 
 namespace Lumisk.Engine.Rendering.Raster;
 
@@ -17,16 +16,8 @@ public sealed class PixelBuffer
 
     public PixelBuffer(int width, int height)
     {
-        if (width < 0 || height < 0)
-        {
-            Log.Warning("A pixel buffer cannot be " + width + " x " + height + " pixels; it is made empty");
-            width = 0;
-            height = 0;
-        }
-
-        Width = width;
-        Height = height;
-        Data = new byte[width * height * 4];
+        (Width, Height) = Grid.CheckSize(width, height, "A pixel buffer");
+        Data = new byte[Width * Height * 4];
     }
 
     public int Width { get; }

@@ -87,13 +87,13 @@ public sealed class RasterCanvas
                 switch (mode)
                 {
                     case BlendMode.Add:
-                        AddRow(row, coverage, colors, k);
+                        BlendRow<Lighter>(row, coverage, colors, k);
                         break;
                     case BlendMode.Atop:
-                        AtopRow(row, coverage, colors, k);
+                        BlendRow<Atop>(row, coverage, colors, k);
                         break;
                     default:
-                        OverRow(row, coverage, colors, k);
+                        BlendRow<Over>(row, coverage, colors, k);
                         break;
                 }
             }
@@ -137,70 +137,80 @@ public sealed class RasterCanvas
 
     private const float ToUnit = 1f / 255f;
 
+    // One loop for every mode; the mode is a struct type, so each gets its own compiled loop.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void OverRow(Span<byte> row, ReadOnlySpan<float> coverage, ReadOnlySpan<Vector4> colors, float k)
+    private static void BlendRow<TBlend>(Span<byte> row, ReadOnlySpan<float> coverage, ReadOnlySpan<Vector4> colors, float k)
+        where TBlend : struct, IBlend
     {
+        var blend = default(TBlend);
         for (var x = 0; x < coverage.Length; x++)
         {
             var c = coverage[x] * k;
-            if (c <= 0f)
+            var i = x * 4;
+            if (c <= 0f || !blend.Paints(row[i + 3]))
             {
                 continue;
             }
 
-            var p = colors[x] * c;
-            var i = x * 4;
-            var keep = (1f - p.W) * ToUnit;
-            row[i] = Byte(p.X + (row[i] * keep));
-            row[i + 1] = Byte(p.Y + (row[i + 1] * keep));
-            row[i + 2] = Byte(p.Z + (row[i + 2] * keep));
-            row[i + 3] = Byte(p.W + (row[i + 3] * keep));
+            blend.Put(row.Slice(i, 4), colors[x] * c);
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddRow(Span<byte> row, ReadOnlySpan<float> coverage, ReadOnlySpan<Vector4> colors, float k)
+    // The colour plus what was there times keep (1/255 keeps all of it), every channel.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Keep(Span<byte> px, Vector4 p, float keep)
     {
-        for (var x = 0; x < coverage.Length; x++)
-        {
-            var c = coverage[x] * k;
-            if (c <= 0f)
-            {
-                continue;
-            }
-
-            var p = colors[x] * c;
-            var i = x * 4;
-            row[i] = Byte(p.X + (row[i] * ToUnit));
-            row[i + 1] = Byte(p.Y + (row[i + 1] * ToUnit));
-            row[i + 2] = Byte(p.Z + (row[i + 2] * ToUnit));
-            row[i + 3] = Byte(p.W + (row[i + 3] * ToUnit));
-        }
-    }
-
-    // Source-atop: the colour lands only where there is paint already; its alpha stays.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AtopRow(Span<byte> row, ReadOnlySpan<float> coverage, ReadOnlySpan<Vector4> colors, float k)
-    {
-        for (var x = 0; x < coverage.Length; x++)
-        {
-            var c = coverage[x] * k;
-            var i = x * 4;
-            if (c <= 0f || row[i + 3] == 0)
-            {
-                continue;
-            }
-
-            var p = colors[x] * c;
-            var da = row[i + 3] * ToUnit;
-            var keep = (1f - p.W) * ToUnit;
-            row[i] = Byte((p.X * da) + (row[i] * keep));
-            row[i + 1] = Byte((p.Y * da) + (row[i + 1] * keep));
-            row[i + 2] = Byte((p.Z * da) + (row[i + 2] * keep));
-        }
+        px[0] = Byte(p.X + (px[0] * keep));
+        px[1] = Byte(p.Y + (px[1] * keep));
+        px[2] = Byte(p.Z + (px[2] * keep));
+        px[3] = Byte(p.W + (px[3] * keep));
     }
 
     // Channels here are never negative: premultiplied sums of non-negative parts.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte Byte(float unit) => (byte)((MathF.Min(unit, 1f) * 255f) + 0.5f);
+
+    private interface IBlend
+    {
+        /// <summary>Whether a pixel of this alpha takes paint at all.</summary>
+        bool Paints(byte alpha);
+
+        /// <summary>Lays the premultiplied colour <paramref name="p"/> on the pixel's four bytes.</summary>
+        void Put(Span<byte> px, Vector4 p);
+    }
+
+    private readonly struct Over : IBlend
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Paints(byte alpha) => true;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Put(Span<byte> px, Vector4 p) => Keep(px, p, (1f - p.W) * ToUnit);
+    }
+
+    private readonly struct Lighter : IBlend
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Paints(byte alpha) => true;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Put(Span<byte> px, Vector4 p) => Keep(px, p, ToUnit);
+    }
+
+    // Source-atop: the colour lands only where there is paint already; its alpha stays.
+    private readonly struct Atop : IBlend
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Paints(byte alpha) => alpha != 0;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Put(Span<byte> px, Vector4 p)
+        {
+            var da = px[3] * ToUnit;
+            var keep = (1f - p.W) * ToUnit;
+            px[0] = Byte((p.X * da) + (px[0] * keep));
+            px[1] = Byte((p.Y * da) + (px[1] * keep));
+            px[2] = Byte((p.Z * da) + (px[2] * keep));
+        }
+    }
 }
