@@ -45,13 +45,8 @@ public sealed record HighlightRecipe(float Opacity = 1f) : ArtRecipe(128, 148)
 /// glow, so it reads over every tile colour and over the line highlights; a little larger than a
 /// cell (144 × 166) to sit outside a tile.
 /// </summary>
-public sealed record CursorRecipe : ArtRecipe
+public sealed record CursorRecipe() : ArtRecipe(144, 166)
 {
-    public CursorRecipe()
-        : base(144, 166)
-    {
-    }
-
     protected override void Draw(ArtPen pen)
     {
         var cell = pen.Hexagon(72, 83, 124, 14, range: 22);
@@ -96,13 +91,8 @@ public sealed record SelectionRingRecipe(Rgba Color) : ArtRecipe(208, 208)
 /// on the cell's edge, a halo reaching past it and a faint wash. The sprite is larger than a cell
 /// (160 × 184) so the halo spills over the gaps; a group's marks join into one glowing outline.
 /// </summary>
-public sealed record CompletionMarkRecipe : ArtRecipe
+public sealed record CompletionMarkRecipe() : ArtRecipe(160, 184)
 {
-    public CompletionMarkRecipe()
-        : base(160, 184)
-    {
-    }
-
     protected override void Draw(ArtPen pen)
     {
         var cell = pen.Hexagon(80, 92, 128, 12, range: 22);
