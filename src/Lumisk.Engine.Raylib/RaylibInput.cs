@@ -126,37 +126,20 @@ internal sealed class RaylibInput : IInputSource
 
     internal static Vector2 Mouse => RL.GetMousePosition();
 
+    // Raylib names every key as the engine does but the digits (Zero to Nine).
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
-        var map = new List<(Key, KeyboardKey)>
+        var map = new List<(Key, KeyboardKey)>();
+        foreach (var key in Enum.GetValues<Key>())
         {
-            (Key.Escape, KeyboardKey.Escape),
-            (Key.Enter, KeyboardKey.Enter),
-            (Key.Space, KeyboardKey.Space),
-            (Key.Backspace, KeyboardKey.Backspace),
-            (Key.Tab, KeyboardKey.Tab),
-            (Key.Left, KeyboardKey.Left),
-            (Key.Right, KeyboardKey.Right),
-            (Key.Up, KeyboardKey.Up),
-            (Key.Down, KeyboardKey.Down),
-            (Key.LeftShift, KeyboardKey.LeftShift),
-            (Key.RightShift, KeyboardKey.RightShift),
-            (Key.LeftControl, KeyboardKey.LeftControl),
-            (Key.RightControl, KeyboardKey.RightControl),
-        };
-        for (var i = 0; i < 12; i++)
-        {
-            map.Add((Key.F1 + i, KeyboardKey.F1 + i));
-        }
-
-        for (var i = 0; i < 10; i++)
-        {
-            map.Add((Key.D0 + i, KeyboardKey.Zero + i));
-        }
-
-        for (var i = 0; i < 26; i++)
-        {
-            map.Add((Key.A + i, KeyboardKey.A + i));
+            if (key is >= Key.D0 and <= Key.D9)
+            {
+                map.Add((key, KeyboardKey.Zero + (key - Key.D0)));
+            }
+            else if (key != Key.None && Enum.TryParse<KeyboardKey>(key.ToString(), out var native))
+            {
+                map.Add((key, native));
+            }
         }
 
         return [.. map];

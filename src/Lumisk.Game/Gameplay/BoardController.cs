@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using HexBoardGame.SharedData;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Tiles;
@@ -246,17 +247,7 @@ public sealed class BoardController : Component
     public void ShowHighlight(Hex[] positions, Vector3 posSelected)
     {
         ArgumentNullException.ThrowIfNull(positions);
-        HideHighlight();
-        foreach (var hex in positions)
-        {
-            if (_highlights.TryGetValue(hex, out var marker))
-            {
-                ShowHighlightMarker(marker);
-            }
-        }
-
-        circleHighlight.SetActive(true);
-        circleHighlight.Transform.Position = posSelected;
+        ShowHighlights(positions, posSelected);
     }
 
     public void HideComplete()
@@ -328,10 +319,7 @@ public sealed class BoardController : Component
 
         foreach (var i in indices)
         {
-            if (markSlotAt.TryGetValue(positions[i].Point, out var slot))
-            {
-                ShowMarker(slot, cl, lerp, shown);
-            }
+            ShowMarkerAt(positions[i].Point, cl, lerp, shown);
         }
     }
 
@@ -349,6 +337,14 @@ public sealed class BoardController : Component
     private int[] listedIn = [];
     private readonly List<int> shownComplete = new(64);
     private int markSet;
+
+    private void ShowMarkerAt(Hex hex, Rgba cl, bool lerp, int shown)
+    {
+        if (markSlotAt.TryGetValue(hex, out var slot))
+        {
+            ShowMarker(slot, cl, lerp, shown);
+        }
+    }
 
     private void ShowMarker(int slot, Rgba cl, bool lerp, int shown)
     {
@@ -391,6 +387,13 @@ public sealed class BoardController : Component
     public void ShowHighlight(List<Hex> positions, Vector3 posSelected)
     {
         ArgumentNullException.ThrowIfNull(positions);
+        ShowHighlights(CollectionsMarshal.AsSpan(positions), posSelected);
+    }
+
+    private readonly List<TileHighlight> shownHighlights = new(64);
+
+    private void ShowHighlights(ReadOnlySpan<Hex> positions, Vector3 posSelected)
+    {
         HideHighlight();
         foreach (var hex in positions)
         {
@@ -403,8 +406,6 @@ public sealed class BoardController : Component
         circleHighlight.SetActive(true);
         circleHighlight.Transform.Position = posSelected;
     }
-
-    private readonly List<TileHighlight> shownHighlights = new(64);
 
     private void ShowHighlightMarker(TileHighlight marker)
     {
@@ -422,10 +423,7 @@ public sealed class BoardController : Component
         var shown = lerp ? NotSettled : SettledIn(cl);
         foreach (var hex in positions)
         {
-            if (markSlotAt.TryGetValue(hex, out var slot))
-            {
-                ShowMarker(slot, cl, lerp, shown);
-            }
+            ShowMarkerAt(hex, cl, lerp, shown);
         }
     }
 
