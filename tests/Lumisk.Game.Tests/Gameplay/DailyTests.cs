@@ -27,9 +27,7 @@ public sealed class DailyTests
     {
         foreach (var move in game.Game.CurrentLevel!.Solution!)
         {
-            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
-            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
-            game.World.StepUntil(() => !game.Game.IsMoving, 120);
+            game.Play(move);
         }
 
         game.World.StepUntil(() => SceneManager.FindAll<Lumisk.Engine.UI.Button>().Any(b => b.Name == "BtnNext"), 900);
@@ -110,10 +108,7 @@ public sealed class DailyTests
     public void Restart_during_the_daily_restarts_the_daily_and_the_level_select_leaves_it()
     {
         using var game = OpenDaily(Progress, new DateTime(2026, 12, 24, 8, 0, 0));
-        var move = game.Game.CurrentLevel!.Solution![0];
-        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
-        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
-        game.World.StepUntil(() => !game.Game.IsMoving, 120);
+        game.Play(game.Game.CurrentLevel!.Solution![0]);
 
         game.World.ClickButton("BtnSetting");
         game.World.StepSeconds(0.2f);

@@ -219,7 +219,7 @@ public sealed class HintTests
         var solution = Resources.Load<LevelSO>("Levels/35")!.Solution!;
         if (change == "undo")
         {
-            Play(game, solution[0]);
+            game.Play(solution[0]);
         }
 
         world.KeyDown(Key.H);
@@ -228,7 +228,7 @@ public sealed class HintTests
         switch (change)
         {
             case "move":
-                Play(game, solution[0]);
+                game.Play(solution[0]);
                 break;
             case "undo":
                 Assert.True(game.Game.Undo());
@@ -356,7 +356,7 @@ public sealed class HintTests
         Assert.True(game.Game.IsPlaying);
         var now = Resources.Load<LevelSO>("Levels/" + (PlayerData.Instance.Level + 1).ToString(CultureInfo.InvariantCulture))!;
         Assert.Equal((0, now.StepMove), (game.Game.UndoCount, game.Game.MoveRemain));
-        Play(game, now.Solution![0]);
+        game.Play(now.Solution![0]);
         Assert.Equal(1, game.Game.UndoCount);
         Assert.True(game.Game.CanUndo);
 
@@ -428,21 +428,12 @@ public sealed class HintTests
                 continue;
             }
 
-            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(p.Point));
-            game.Game.Press(BoardManipulationOddR.GetCellCoordinate(right));
-            game.World.StepUntil(() => !game.Game.IsMoving, 120);
+            game.Play([p.Point.q, p.Point.r, right.q, right.r]);
             Assert.True(game.Game.IsPlaying);
             wasted++;
         }
 
         return wasted;
-    }
-
-    private static void Play(GameWorld game, int[] move)
-    {
-        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[0], move[1])));
-        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(move[2], move[3])));
-        game.World.StepUntil(() => !game.Game.IsMoving, 120);
     }
 
     private sealed class Near : IEqualityComparer<Vector2>
