@@ -105,17 +105,13 @@ public static class Synthesiser
         var count = Math.Min((int)MathF.Ceiling(layer.Envelope.Length * SampleRate), output.Length - first);
         var envelope = layer.Envelope;
         var fm = layer.Fm;
-        var lowPass = layer.LowPass;
-        var highPass = layer.HighPass;
+        var lowPass = layer.LowPass is { } low ? new OnePoles(low) : default;
+        var highPass = layer.HighPass is { } high ? new OnePoles(high) : default;
         var pitchSegment = 0;
-        var lowSegment = 0;
-        var highSegment = 0;
         var bandSegment = 0;
         var noise = layer.Seed == 0 ? 0x9E3779B9u : layer.Seed;
         double phase = 0;
         double modPhase = 0;
-        float lp1 = 0, lp2 = 0, hp1 = 0, hp2 = 0;
-        float lowHz = -1, lowA = 0, highHz = -1, highA = 0;
         var bandPass = layer.BandPass;
         var bandK = 1f / layer.BandQ;
         float bandHz = -1, band1 = 0, band2 = 0, band3 = 0, bandS1 = 0, bandS2 = 0;
@@ -144,33 +140,14 @@ public static class Synthesiser
             phase += step;
             phase -= Math.Floor(phase);
 
-            if (lowPass is not null)
+            if (lowPass.On)
             {
-                var hz = lowPass.At(t, ref lowSegment);
-                if (hz != lowHz)
-                {
-                    lowHz = hz;
-                    lowA = OnePoleCoefficient(hz);
-                }
-
-                lp1 += lowA * (x - lp1);
-                lp2 += lowA * (lp1 - lp2);
-                x = lp2;
+                x = lowPass.Low(t, x);
             }
 
-            if (highPass is not null)
+            if (highPass.On)
             {
-                var hz = highPass.At(t, ref highSegment);
-                if (hz != highHz)
-                {
-                    highHz = hz;
-                    highA = OnePoleCoefficient(hz);
-                }
-
-                hp1 += highA * (x - hp1);
-                x -= hp1;
-                hp2 += highA * (x - hp2);
-                x -= hp2;
+                x = highPass.High(t, x);
             }
 
             if (bandPass is not null)
@@ -200,6 +177,50 @@ public static class Synthesiser
 
     private static float OnePoleCoefficient(float hz) =>
         1f - MathF.Exp(-2f * MathF.PI * MathF.Min(hz, 0.45f * SampleRate) / SampleRate);
+
+    /// <summary>
+    /// Two one-pole stages following a frequency curve, as a low or a high pass; the coefficient
+    /// is worked out again only when the frequency moves. The default is off.
+    /// </summary>
+    private struct OnePoles(Curve curve)
+    {
+        private int segment;
+        private float hz = -1f;
+        private float a;
+        private float s1;
+        private float s2;
+
+        public readonly bool On => curve is not null;
+
+        public float Low(float t, float x)
+        {
+            var k = Coefficient(t);
+            s1 += k * (x - s1);
+            s2 += k * (s1 - s2);
+            return s2;
+        }
+
+        public float High(float t, float x)
+        {
+            var k = Coefficient(t);
+            s1 += k * (x - s1);
+            x -= s1;
+            s2 += k * (x - s2);
+            return x - s2;
+        }
+
+        private float Coefficient(float t)
+        {
+            var now = curve.At(t, ref segment);
+            if (now != hz)
+            {
+                hz = now;
+                a = OnePoleCoefficient(now);
+            }
+
+            return a;
+        }
+    }
 
     /// <summary>Starts at 0 and rises, like a sine.</summary>
     private static float Triangle(float phase)
