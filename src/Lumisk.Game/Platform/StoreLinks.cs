@@ -29,14 +29,26 @@ public static class StoreLinks
         }
     }
 
-    /// <summary>Opens a store page; nothing happens (false) without one or for an address that is not http or https.</summary>
+    /// <summary>Said when a store page could not be opened, so a store button never seems dead.</summary>
+    public const string CannotOpen = "The store page can't be opened";
+
+    /// <summary>
+    /// Opens a store page; nothing opens (false) without one, for an address that is not http or
+    /// https, or when the system has no way to open it, and then a toast says so.
+    /// </summary>
     public static bool Open(string? url)
     {
-        if (url is null)
+        var opened = url is not null && TryOpen(url);
+        if (!opened)
         {
-            return false;
+            Toast.Show(CannotOpen, 2f);
         }
 
+        return opened;
+    }
+
+    private static bool TryOpen(string url)
+    {
         if (!IsWebAddress(url, out _))
         {
             Log.Warning("Not opening a store link that is not a web address: " + url);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Tiles;
+using Lumisk.Engine.Tweening;
 
 /// <summary>
 /// Frames every new board: centres its own object (the camera's) on the cells and sizes the main
@@ -10,12 +11,14 @@ using Lumisk.Engine.Tiles;
 /// the advert banner below) are left free: the camera also grows until the cells' vertical span,
 /// with <see cref="padding"/> above and below, fits between them, and shifts so the board sits in
 /// the middle of that band. It frames the last board again whenever the window changes size or
-/// those rows change.
+/// those rows change; a change of those rows alone (a panel or the banner coming or going over a
+/// board in play) glides there over <see cref="glideTime"/> instead of jumping.
 /// </summary>
 public sealed class UiCamera : Component
 {
     public float padding = 1f;
     public float minSize = 12f;
+    public float glideTime = 0.3f;
     public BoardController controller = null!;
     public HexTilemap tileMap = null!;
 
@@ -27,6 +30,7 @@ public sealed class UiCamera : Component
     private int screenWidth;
     private int screenHeight;
     private (float Top, float Bottom) clear;
+    private Tween? glide;
 
     private Camera? MainCamera { get; set; }
 
@@ -42,14 +46,26 @@ public sealed class UiCamera : Component
 
     protected override void Update()
     {
-        var (w, h) = (Screen.Width, Screen.Height);
-        if (framed is not null && (w != screenWidth || h != screenHeight || KeepClear() != clear))
+        if (framed is null)
         {
-            OnCreateBoard(framed);
+            return;
+        }
+
+        if (Screen.Width != screenWidth || Screen.Height != screenHeight)
+        {
+            Frame(framed, false);
+        }
+        else if (KeepClear() != clear)
+        {
+            Frame(framed, true);
         }
     }
 
-    private void OnCreateBoard(IBoard board)
+    protected override void OnDisable() => StopGlide();
+
+    private void OnCreateBoard(IBoard board) => Frame(board, false);
+
+    private void Frame(IBoard board, bool smooth)
     {
         framed = board;
         (screenWidth, screenHeight) = (Screen.Width, Screen.Height);
@@ -82,10 +98,10 @@ public sealed class UiCamera : Component
             }
         }
 
-        Centralize(minX, minY, maxX, maxY);
+        Centralize(minX, minY, maxX, maxY, smooth);
     }
 
-    private void Centralize(float minPosX, float minPosY, float maxPosX, float maxPosY)
+    private void Centralize(float minPosX, float minPosY, float maxPosX, float maxPosY, bool smooth)
     {
         var z = _myTransform.Position.Z;
         var height = (float)Screen.Height;
@@ -96,12 +112,33 @@ public sealed class UiCamera : Component
 
         // The band's middle lies (top - bottom) / 2 pixels below the window's: move the view up by as much.
         var shift = maxPosY >= minPosY ? (clear.Top - clear.Bottom) * ortho / height : 0f;
-        _myTransform.Position = new Vector3((minPosX + maxPosX) * 0.5f, ((minPosY + maxPosY) * 0.5f) + shift, z);
+        var position = new Vector3((minPosX + maxPosX) * 0.5f, ((minPosY + maxPosY) * 0.5f) + shift, z);
         var camera = MainCamera.IsAlive() ? MainCamera : Camera.Main;
+        StopGlide();
+        if (!smooth || camera is null || glideTime <= 0f)
+        {
+            Place(camera, position, ortho);
+            return;
+        }
+
+        var (fromPosition, fromSize) = (_myTransform.Position, camera.OrthographicSize);
+        glide = Tween.Float(0f, 1f, glideTime, t => Place(camera, Vector3.Lerp(fromPosition, position, t), fromSize + ((ortho - fromSize) * t)))
+            .SetEase(Ease.OutCubic);
+    }
+
+    private void Place(Camera? camera, Vector3 position, float ortho)
+    {
+        _myTransform.Position = position;
         if (camera is not null)
         {
             camera.OrthographicSize = ortho;
         }
+    }
+
+    private void StopGlide()
+    {
+        glide?.Kill();
+        glide = null;
     }
 
     private (float Top, float Bottom) KeepClear()

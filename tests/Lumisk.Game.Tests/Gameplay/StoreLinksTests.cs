@@ -1,5 +1,6 @@
 using Lumisk.Engine.Content;
 using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Rendering;
 using Lumisk.Game.Platform;
 using Lumisk.Game.Tests.Support;
 using UIVarnet;
@@ -67,6 +68,21 @@ public sealed class StoreLinksTests
         Assert.Empty(game.World.Log.Messages(LogLevel.Error));
         Assert.True(popup.SceneObject.ActiveSelf);
         Assert.True(game.Game.IsPlaying);
+        AssertToldOverThePopup(game);
+    }
+
+    // The press is answered: the toast is drawn, readable, inside the window and over the popup's panel.
+    private static void AssertToldOverThePopup(GameWorld game)
+    {
+        game.World.StepSeconds(0.3f);
+        var frame = game.World.Recorder.Snapshot();
+        var items = frame.Items.ToList();
+        var told = items.FindIndex(i => i.Kind == DrawKind.Label && i.Text == StoreLinks.CannotOpen);
+        Assert.True(told >= 0, "no word that the store page can't be opened:\n" + frame);
+        var label = items[told];
+        Assert.True(label.Color.A > 0.9f, "the toast is not visible: " + label);
+        Assert.True(label.Rect.X >= 0f && label.Rect.Right <= frame.Width && label.Rect.Y >= 0f && label.Rect.Bottom <= frame.Height, label + " leaves the window");
+        Assert.True(told > items.FindLastIndex(i => i.Object == "Panel"), "the toast is drawn under the popup");
     }
 
     [Fact]
@@ -83,6 +99,7 @@ public sealed class StoreLinksTests
         Assert.Empty(game.World.Platform.OpenedUrls);
         Assert.False(popup.SceneObject.ActiveSelf);
         Assert.Single(game.World.Log.Messages(LogLevel.Warning));
+        AssertToldOverThePopup(game);
     }
 
     [Theory]

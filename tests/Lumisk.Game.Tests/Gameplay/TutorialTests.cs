@@ -120,6 +120,58 @@ public sealed class TutorialTests
         Assert.DoesNotContain(LocalAnalytics.Events, e => e.Name == "done_tutorial");
     }
 
+    [Fact]
+    public void The_board_glides_out_of_the_panels_way_and_back_without_a_jump()
+    {
+        using var game = new GameWorld();
+        var world = game.World;
+        var path = new List<float>();
+        void StepWatching(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                world.Step();
+                if (BoardMiddle(world.Recorder.Snapshot()) is { } y)
+                {
+                    path.Add(y);
+                }
+            }
+        }
+
+        while (UIManager.Instance?.GetPopup<PopupTutorial>() is not { SceneObject.ActiveSelf: true, btnOK.SceneObject.ActiveSelf: true } && world.Frame < 900)
+        {
+            StepWatching(1);
+        }
+
+        var raised = path[^1];
+        Assert.True(path[0] - raised > 150f, "the board did not leave the panel's rows: " + path[0] + " to " + raised);
+        AssertGlides(path, "up");
+
+        path.Clear();
+        path.Add(raised);
+        world.ClickButton("BtnOK");
+        StepWatching(world.FramesFor(1f));
+        Assert.True(path[^1] - raised > 150f, "the board did not come back down: " + raised + " to " + path[^1]);
+        AssertGlides(path, "down");
+    }
+
+    // No frame moves the board by more than a quarter of the whole way.
+    private static void AssertGlides(List<float> path, string way)
+    {
+        var whole = Math.Abs(path[^1] - path[0]);
+        for (var i = 1; i < path.Count; i++)
+        {
+            Assert.True(Math.Abs(path[i] - path[i - 1]) < whole / 4f, "the board jumped " + way + " by " + Math.Abs(path[i] - path[i - 1]) + " px of " + whole + " in one frame");
+        }
+    }
+
+    // The middle row of the drawn board cells, in window pixels; null before they are drawn.
+    private static float? BoardMiddle(RecordedFrame frame)
+    {
+        var cells = frame.Items.Where(i => i.Kind == DrawKind.Tile).ToList();
+        return cells.Count == 0 ? null : (cells.Min(c => c.Rect.Y) + cells.Max(c => c.Rect.Bottom)) / 2f;
+    }
+
     private static Vector3 CellAt(GameWorld game, int q, int r) =>
         game.Game.CurrentBoard!.GetPosition(new Hex(q, r))!.WorldPosition;
 
