@@ -5,7 +5,8 @@ using Lumisk.Engine.Tiles;
 
 /// <summary>
 /// Shows a marker over the tile-map cell under the pointer whenever that cell holds a tile of the
-/// board in play and nothing covers the board (a popup or an advert card).
+/// board in play, the level takes presses (not while it fades in, nor during the win) and nothing
+/// covers the board (a popup or an advert card).
 /// </summary>
 public sealed class UiHoverTile : Component
 {
@@ -49,7 +50,8 @@ public sealed class UiHoverTile : Component
         }
     }
 
-    // The tile map keeps its cells through the win's clearing, so the board's own records decide.
+    // The tile map keeps its cells through the win's clearing, so the board's own records decide;
+    // while the level is not in play a marker would promise a press that is ignored.
     private static bool IsBoardCellInPlay(CellCoord cell)
     {
         if (GM.GameController is not { } game)
@@ -57,7 +59,7 @@ public sealed class UiHoverTile : Component
             return true;
         }
 
-        return game.CurrentBoard?.GetPosition(BoardManipulationOddR.GetHexCoordinate(cell)) is { Data: not null };
+        return game.IsPlaying && game.CurrentBoard?.GetPosition(BoardManipulationOddR.GetHexCoordinate(cell)) is { Data: not null };
     }
 
     private static bool IsBoardCovered() =>

@@ -61,6 +61,34 @@ public sealed class HoverAndLayoutTests
         Assert.Empty(world.Recorder.Snapshot().Of("Hover"));
     }
 
+    [Fact]
+    public void The_hover_marker_waits_until_a_restarted_board_has_faded_in()
+    {
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":4,"_levelHighest":4}""");
+        var world = game.World;
+        world.MovePointer(world.ScreenOf(game.Game.CurrentBoard!.Positions[0].WorldPosition));
+        world.Step();
+        Assert.Single(world.Recorder.Snapshot().Of("Hover"));
+
+        game.Open<PopupSetting>();
+        world.ClickButton("BtnReload");
+        var fading = 0;
+        while (!game.Game.IsPlaying && fading < 600)
+        {
+            world.Step();
+            var frame = world.Recorder.Snapshot();
+            if (frame.Items.Any(i => i.Kind == Lumisk.Engine.Rendering.DrawKind.Tile && i.Color.A < 1f))
+            {
+                fading++;
+                Assert.Empty(frame.Of("Hover"));
+            }
+        }
+
+        Assert.True(fading > 0, "the board did not fade in");
+        world.Step();
+        Assert.Single(world.Recorder.Snapshot().Of("Hover"));
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(4, 61)]
