@@ -66,7 +66,7 @@ public sealed class PopupComplete : UIPopup
             s.Enabled = false;
         }
 
-        SetText(txtYourCoin, data.CoinCurrent);
+        CoinText.Show(txtYourCoin, data.CoinCurrent);
         if (imgItem is not null)
         {
             imgItem.Enabled = false;
@@ -89,7 +89,7 @@ public sealed class PopupComplete : UIPopup
             ShowItem(player);
         }
 
-        SetText(txtCoinReward, data.CoinReward);
+        CoinText.Show(txtCoinReward, data.CoinReward);
         btnNext?.SceneObject.SetActive(false);
         btnReplay?.SceneObject.SetActive(false);
         AnalyticsHelper.LogEvent(AnalyticsDefines.COMPLETE_LEVEL,
@@ -264,8 +264,9 @@ public sealed class PopupComplete : UIPopup
 
         var count = Tween.Float(0f, data.CoinReward, 0.75f, v =>
         {
-            SetText(txtYourCoin, data.CoinCurrent + v);
-            SetText(txtCoinReward, data.CoinReward - v);
+            var counted = (long)MathF.Round(v);
+            CoinText.Show(txtYourCoin, data.CoinCurrent + counted);
+            CoinText.Show(txtCoinReward, data.CoinReward - counted);
         }).SetEase(Ease.Linear);
         while (count.IsActive)
         {
@@ -287,14 +288,6 @@ public sealed class PopupComplete : UIPopup
         if (txtMessage is not null)
         {
             txtMessage.Text = text;
-        }
-    }
-
-    private static void SetText(Label? label, float value)
-    {
-        if (label is not null)
-        {
-            label.Text = MathF.Round(value).ToString("N0", CultureInfo.CurrentCulture);
         }
     }
 }

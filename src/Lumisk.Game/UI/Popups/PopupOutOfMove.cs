@@ -30,8 +30,12 @@ public sealed class PopupOutOfMove : UIPopup
     {
         var player = PlayerData.Instance;
         var price = Defines.Instance.CoinMoreMove;
-        SetText(txtCoin, player.Coin);
-        SetText(txtPrice, price);
+        CoinText.Show(txtCoin, player.Coin);
+        if (txtPrice is not null)
+        {
+            txtPrice.Text = price.ToString("N0", CultureInfo.CurrentCulture);
+        }
+
         if (btnBuy5Moves is not null)
         {
             btnBuy5Moves.Interactable = player.Coin >= price;
@@ -100,7 +104,7 @@ public sealed class PopupOutOfMove : UIPopup
         var price = Defines.Instance.CoinMoreMove;
         var current = player.Coin;
         player.Coin = PlayerData.AddCoins(current, -(long)price);
-        Tween.Float(0f, price, 0.5f, v => SetText(txtCoin, current - v));
+        Tween.Float(0f, price, 0.5f, v => CoinText.Show(txtCoin, current - (long)MathF.Round(v)));
         yield return Lumisk.Engine.Timing.Wait.Seconds(1f);
         GM.GameController.Add5Moves();
         Hide();
@@ -133,12 +137,4 @@ public sealed class PopupOutOfMove : UIPopup
 
     private static KeyValuePair<AnalyticsDefines, string> LevelParam() =>
         new(AnalyticsDefines.PARAM_LEVEL, PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture));
-
-    private static void SetText(Label? label, float value)
-    {
-        if (label is not null)
-        {
-            label.Text = MathF.Round(value).ToString("N0", CultureInfo.CurrentCulture);
-        }
-    }
 }

@@ -27,7 +27,8 @@ internal static class LevelCompleteTemplate
         coinRow.AnchoredPosition = new Vector2(0f, 40f);
         var coin = Ui.CreateImage("ImgCoin", coinRow, GameArt.Sprite(ArtNames.Coin), new Vector2(96f, 96f));
         coin.RectTransform.AnchoredPosition = new Vector2(-240f, 0f);
-        popup.txtYourCoin = Text("TxtYourCoin", coinRow, "0", 64f, new Vector2(260f, 90f), new Vector2(-40f, 0f), Palette.Gold);
+        // The balance's box keeps a margin to the "+", so a long number shrinks rather than touching it.
+        popup.txtYourCoin = Text("TxtYourCoin", coinRow, "0", 64f, new Vector2(240f, 90f), new Vector2(-40f, 0f), Palette.Gold);
         popup.txtCoinReward = Text("TxtCoinReward", coinRow, "0", 54f, new Vector2(220f, 80f), new Vector2(220f, 0f), Palette.Mint);
         Text("Plus", coinRow, "+", 54f, new Vector2(60f, 80f), new Vector2(110f, 0f), Palette.Mint);
 

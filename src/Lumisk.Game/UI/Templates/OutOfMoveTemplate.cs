@@ -15,7 +15,8 @@ internal static class OutOfMoveTemplate
         var (popup, root, panel, group, _) = PopupFrame<PopupOutOfMove>(new Vector2(880f, 900f), new Heading("Out of moves", 340f, new Vector2(800f, 110f)));
         var coin = Ui.CreateImage("ImgCoin", panel, GameArt.Sprite(ArtNames.Coin), new Vector2(90f, 90f));
         coin.RectTransform.AnchoredPosition = new Vector2(-120f, 200f);
-        popup.txtCoin = Text("TxtCoin", panel, "0", 60f, new Vector2(300f, 90f), new Vector2(60f, 200f), Palette.Gold);
+        // The balance's box starts clear of the coin, so a long number shrinks rather than covering it.
+        popup.txtCoin = Text("TxtCoin", panel, "0", 60f, new Vector2(250f, 90f), new Vector2(60f, 200f), Palette.Gold);
         popup.btnBuy5Moves = ButtonAt("BtnBuy5Moves", panel, "+5 moves", new Vector2(0f, 40f), new Vector2(560f, 140f));
         // The price reads as coins: the coin before the number.
         var priceCoin = Ui.CreateImage("ImgPriceCoin", panel, GameArt.Sprite(ArtNames.Coin), new Vector2(48f, 48f));

@@ -1,0 +1,25 @@
+using System.Globalization;
+using System.Numerics;
+using Lumisk.Engine.UI;
+
+/// <summary>
+/// A coin amount on a centred label: the exact whole number in groups of three ("12,345"), drawn
+/// smaller when it is wider than the label's box, so a large balance never runs into the coin
+/// picture or the reward beside it.
+/// </summary>
+public static class CoinText
+{
+    public static void Show(Label? label, long coins)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        label.Text = coins.ToString("N0", CultureInfo.CurrentCulture);
+        var box = label.RectTransform.Size.X;
+        var wide = label.PreferredWidth;
+        var fit = wide > box && box > 0f ? box / wide : 1f;
+        label.Transform.LocalScale = new Vector3(fit, fit, 1f);
+    }
+}
