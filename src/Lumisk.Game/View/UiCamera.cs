@@ -61,7 +61,8 @@ public sealed class UiCamera : Component
         }
     }
 
-    protected override void OnDisable() => StopGlide();
+    // A glide cut short still ends where it was going, or the board would stay half-way.
+    protected override void OnDisable() => StopGlide(true);
 
     private void OnCreateBoard(IBoard board) => Frame(board, false);
 
@@ -135,9 +136,9 @@ public sealed class UiCamera : Component
         }
     }
 
-    private void StopGlide()
+    private void StopGlide(bool finish = false)
     {
-        glide?.Kill();
+        glide?.Kill(finish);
         glide = null;
     }
 
