@@ -166,6 +166,44 @@ public sealed class LevelFlowTests
         Assert.Single(sizes);
     }
 
+    [Fact]
+    public void The_settings_button_is_greyed_and_takes_no_press_while_a_level_is_won_and_while_the_next_deals_in()
+    {
+        using var game = GameWorld.Started(Progress);
+        var world = game.World;
+        float? Alpha() => world.Recorder.Snapshot().Of("BtnSetting").Select(i => (float?)i.Color.A).SingleOrDefault();
+        Assert.Equal(1f, Alpha()!.Value, 2);
+
+        // Seen greyed in every frame of the win and of the next level's deal-in in which it is drawn.
+        var seen = 0;
+        void WatchWhile(Func<bool> going)
+        {
+            for (var i = 0; i < 900 && going(); i++)
+            {
+                world.Step();
+                if (game.Game.BlockUI && Alpha() is { } alpha)
+                {
+                    Assert.True(alpha < 0.6f, "the settings button looks usable after " + seen + " blocked frames");
+                    seen++;
+                }
+            }
+        }
+
+        Certificate.Win(game);
+        WatchWhile(() => !SceneManager.FindAll<Button>().Any(b => b.Name == "BtnNext"));
+        Assert.True(seen > 30, "the win was not seen");
+        world.ClickButton("BtnNext");
+        WatchWhile(() => !game.Game.BlockUI);
+        var won = seen;
+        WatchWhile(() => game.Game.BlockUI && Alpha() is null);
+        world.ClickButton("BtnSetting");
+        WatchWhile(() => !game.Game.IsPlaying);
+        Assert.True(seen > won, "the deal-in was not seen");
+        world.Step(2);
+        Assert.Empty(SceneManager.FindAll<PopupSetting>());
+        Assert.Equal(1f, Alpha()!.Value, 2);
+    }
+
     /// <summary>Moves a tile to its neighbour and back until the moves are gone.</summary>
     internal static void RunOutOfMoves(GameWorld game)
     {

@@ -8,7 +8,8 @@ using UIVarnet;
 
 /// <summary>
 /// The screen shown during play: the undo button, level number, moves left and the settings
-/// button, over the board. The undo button is usable only while an undo would be taken.
+/// button, over the board. The undo button is usable only while an undo would be taken, the
+/// settings button not while the level deals in or is being won (it would do nothing then).
 /// </summary>
 public sealed class ScreenGame : UIScreen
 {
@@ -35,6 +36,11 @@ public sealed class ScreenGame : UIScreen
         if (btnUndo is not null)
         {
             btnUndo.Interactable = GM.GameController is { CanUndo: true };
+        }
+
+        if (btnSetting is not null)
+        {
+            btnSetting.Interactable = GM.GameController is not { BlockUI: true };
         }
 
         ShowHintState();
