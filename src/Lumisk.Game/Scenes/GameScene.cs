@@ -305,6 +305,10 @@ public static class GameScene
         toast.txtContent = label;
         toast.rectBox = box.RectTransform;
         toast.space = 80f;
+
+        // Over a popup the header is dimmed and idle, and just below it sit the popups' titles:
+        // there the toast covers the header's lower part, under the Paused badge's corner.
+        toast.overPopup = new Vector2(0f, -150f);
         box.SceneObject.AddComponent<StorageNotice>();
     }
 

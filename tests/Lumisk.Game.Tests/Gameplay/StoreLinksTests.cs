@@ -71,7 +71,8 @@ public sealed class StoreLinksTests
         AssertToldOverThePopup(game);
     }
 
-    // The press is answered: the toast is drawn, readable, inside the window and over the popup's panel.
+    // The press is answered: the toast is drawn, readable, inside the window, over the popup's
+    // panel and clear of its title.
     private static void AssertToldOverThePopup(GameWorld game)
     {
         game.World.StepSeconds(0.3f);
@@ -83,6 +84,10 @@ public sealed class StoreLinksTests
         Assert.True(label.Color.A > 0.9f, "the toast is not visible: " + label);
         Assert.True(label.Rect.X >= 0f && label.Rect.Right <= frame.Width && label.Rect.Y >= 0f && label.Rect.Bottom <= frame.Height, label + " leaves the window");
         Assert.True(told > items.FindLastIndex(i => i.Object == "Panel"), "the toast is drawn under the popup");
+        foreach (var title in items.Where(i => i.Object == "Title"))
+        {
+            Assert.False(label.Rect.Overlaps(title.Rect), "the toast " + label + " covers the title " + title);
+        }
     }
 
     [Fact]

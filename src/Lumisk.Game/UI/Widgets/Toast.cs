@@ -3,7 +3,11 @@ using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
 using Lumisk.Engine.UI;
 
-/// <summary>A short message that fades in, stays a while and fades out; one lives at a time.</summary>
+/// <summary>
+/// A short message that fades in, stays a while and fades out; one lives at a time. It shows at
+/// its box's place, or, with a popup up, at <see cref="overPopup"/> when that is set: over the
+/// dimmed header, clear of the popup's title.
+/// </summary>
 public sealed class Toast : Component
 {
     public CanvasGroup? canvasGroup;
@@ -11,7 +15,12 @@ public sealed class Toast : Component
     public RectTransform? rectBox;
     public float timeFade = 0.1f;
     public float space = 10f;
+
+    /// <summary>The box's anchored position while a popup is up; null keeps it where it is.</summary>
+    public System.Numerics.Vector2? overPopup;
+
     private RectTransform? contentRect;
+    private System.Numerics.Vector2? place;
 
     private static readonly RuntimeLocal<Toast?> Live = new();
 
@@ -48,6 +57,12 @@ public sealed class Toast : Component
     {
         StopAllRoutines();
         SetAlpha(0f);
+        if (rectBox is not null && overPopup is { } high)
+        {
+            place ??= rectBox.AnchoredPosition;
+            rectBox.AnchoredPosition = UIVarnet.UIManager.Instance is { } ui && ui.IsAlive() && ui.AnyPopupUp ? high : place.Value;
+        }
+
         if (txtContent is not null)
         {
             txtContent.Text = content;
