@@ -46,7 +46,7 @@ internal sealed class MoveRunner(GameController game)
             AudioManager.Instance.PlaySFX(SoundName.PickUp);
             if (!PlayerData.Instance.DoneTutorial)
             {
-                TutorialManager.Instance.ShowLock2();
+                TutorialManager.Instance.ShowLock2(picked.WorldPosition);
             }
 
             posSelected = picked;

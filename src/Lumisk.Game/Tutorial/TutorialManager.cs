@@ -14,9 +14,12 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
     public SceneObject? hand1;
     public SceneObject? hand2;
 
+    private Vector3? pointedPick;
+
     /// <summary>Step one marks <paramref name="pick"/>, step two <paramref name="target"/> (world positions of board cells).</summary>
     public void PointAt(Vector3 pick, Vector3 target)
     {
+        pointedPick = pick;
         Place(objLock2, pick);
         Place(hand1, pick);
         Place(objLock1, target);
@@ -46,12 +49,18 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
         hand2?.SetActive(false);
     }
 
-    public void ShowLock2()
+    /// <summary>
+    /// Step two after the tile at <paramref name="picked"/> (a world position) was picked: the
+    /// target is pointed at only when that is the tile step one pointed at, since it is that
+    /// tile's target; after another pick nothing points, and the next press still ends the tutorial.
+    /// </summary>
+    public void ShowLock2(Vector3 picked)
     {
-        objLock1?.SetActive(true);
+        var onCourse = pointedPick is not { } pick || Vector2.Distance(new Vector2(picked.X, picked.Y), new Vector2(pick.X, pick.Y)) < 0.01f;
+        objLock1?.SetActive(onCourse);
         objLock2?.SetActive(false);
         hand1?.SetActive(false);
-        hand2?.SetActive(true);
+        hand2?.SetActive(onCourse);
     }
 
     public void Done()
