@@ -289,6 +289,13 @@ public sealed class GameController : Component
     /// </summary>
     public bool Undo() => moves.Undo(CanUndo);
 
+    /// <summary>
+    /// Puts a picked tile back down, as a second press on it does (Escape on the desktop). False
+    /// when no tile is picked, during a move, a win or a take-back, or while the tutorial waits
+    /// for its move.
+    /// </summary>
+    public bool PutDownPicked() => isPlaying && !isMoving && !takingBack && moves.Drop();
+
     /// <summary>One undo of the hint's take-back (<see cref="IsTakingBack"/> holds the player's back meanwhile).</summary>
     internal bool TakeBackOne() => takingBack && moves.Undo(UndoAllowed);
 

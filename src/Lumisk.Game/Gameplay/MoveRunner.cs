@@ -98,6 +98,20 @@ internal sealed class MoveRunner(GameController game)
         game.boardController.ShowHighlight(lineCells, at);
     }
 
+    /// <summary>Puts the picked tile down with its sound and clears its lines; false when none is picked or the tutorial waits for its move.</summary>
+    public bool Drop()
+    {
+        if (posSelected is null || !PlayerData.Instance.DoneTutorial)
+        {
+            return false;
+        }
+
+        game.boardController.HideHighlight();
+        PutDown();
+        AudioManager.Instance.PlaySFX(SoundName.PickDown);
+        return true;
+    }
+
     public void PutDown()
     {
         if (posSelected?.Data is BoardElement e)

@@ -364,6 +364,31 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
+    public void Escape_puts_a_picked_tile_down_first_and_goes_back_only_at_the_next_press()
+    {
+        using var played = new PlayedGame(LevelText.Of(10, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (0, 1, 1)));
+        var world = played.Game.World;
+        OnTheStack(played);
+        played.Press(0, 0);
+        world.StepSeconds(0.3f);
+        Assert.NotNull(played.Controller.Selected);
+        Assert.NotEmpty(Lines(world));
+
+        Tap(world, Key.Escape);
+        world.StepSeconds(0.3f);
+
+        Assert.Null(played.Controller.Selected);
+        Assert.Empty(Lines(world));
+        Assert.Equal(1, UIManager.Instance.StackCount);
+        Assert.Equal(0, played.Controller.CountMove);
+
+        // Nothing picked now: Escape goes back a screen, as before.
+        Tap(world, Key.Escape);
+        world.StepSeconds(0.6f);
+        Assert.Equal(0, UIManager.Instance.StackCount);
+    }
+
+    [Fact]
     public void Escape_leaves_the_out_of_moves_popup_up_since_it_must_be_answered()
     {
         using var played = new PlayedGame(LevelText.Of(1, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (3, 0, 1)));
@@ -408,6 +433,10 @@ public sealed class KeyboardPlayTests
     }
 
     /// <summary>Shows the game screen again forward, as the level select does, so a Back would be seen.</summary>
+    // The picked tile's ring and the marks on its lines, as drawn.
+    private static List<string> Lines(TestWorld world) =>
+        world.Recorder.Snapshot().Items.Select(i => i.Object).Where(o => o == "CircleHighlight" || o.StartsWith("highlight-", StringComparison.Ordinal)).ToList();
+
     private static UIScreen OnTheStack(PlayedGame played)
     {
         UIManager.Instance.ShowScreen<ScreenGame>(null, false);

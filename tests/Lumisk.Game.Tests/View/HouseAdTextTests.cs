@@ -58,6 +58,37 @@ public sealed class HouseAdTextTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_text_of_a_full_screen_card_keeps_clear_of_the_panels_edge(bool rewarded)
+    {
+        using var game = GameWorld.Started("""{"_isTutorial":true}""");
+        foreach (var creative in HouseAdCreatives.All())
+        {
+            var card = HouseAdStage.BuildCard(creative, rewarded);
+            game.World.StepSeconds(0.5f);
+
+            var frame = game.World.Recorder.Snapshot();
+            var panel = frame.Of("Panel").Single().Rect;
+            var margin = 0.03f * panel.Width;
+            var labels = new List<Label>();
+            card.SceneObject.GetComponentsInChildren(labels, includeInactive: false);
+            var names = labels.Select(l => l.SceneObject.Name).ToHashSet();
+            var texts = frame.Items.Where(i => !string.IsNullOrEmpty(i.Text) && names.Contains(i.Object)).ToList();
+            Assert.Contains(texts, t => t.Object == "Countdown");
+            foreach (var text in texts)
+            {
+                var r = text.Rect;
+                // Boxes are taller than their glyphs, so only the sides carry a margin.
+                Assert.True(r.X >= panel.X + margin && r.Right <= panel.Right - margin && r.Y >= panel.Y && r.Bottom <= panel.Bottom, creative.Id + ": " + text + " is not clear of the panel's edge " + panel);
+            }
+
+            card.Discard();
+            game.World.Step();
+        }
+    }
+
+    [Theory]
     [InlineData("levels", "PopupLevels")]
     [InlineData("skin-100", "PopupCollection")]
     public void Play_now_on_a_card_closes_it_and_opens_what_the_advert_shows(string id, string popup)

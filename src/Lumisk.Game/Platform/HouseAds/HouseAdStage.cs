@@ -123,7 +123,7 @@ public static class HouseAdStage
             Text("Caption", play.RectTransform, "Play now", 54f, new Vector2(440f, 110f), Vector2.Zero, GamePalette.Text);
         }
 
-        var countdown = Text("Countdown", panel.RectTransform, string.Empty, rewarded ? 64f : 36f, new Vector2(rewarded ? 700f : 420f, 90f), rewarded ? new Vector2(0f, -590f) : new Vector2(230f, 630f), rewarded ? GamePalette.Mint : GamePalette.TextDim);
+        var countdown = Text("Countdown", panel.RectTransform, string.Empty, rewarded ? 64f : 36f, new Vector2(rewarded ? 700f : 420f, 90f), rewarded ? new Vector2(0f, -590f) : new Vector2(205f, 630f), rewarded ? GamePalette.Mint : GamePalette.TextDim);
         if (!rewarded)
         {
             countdown.Align = TextAlign.MiddleRight;

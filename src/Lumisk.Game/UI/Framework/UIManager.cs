@@ -127,6 +127,12 @@ public sealed class UIManager : Component
             return;
         }
 
+        // A picked tile is put down first; the next Escape goes back.
+        if (GM.GameController is { } game && game.PutDownPicked())
+        {
+            return;
+        }
+
         Back();
     }
 
