@@ -46,7 +46,7 @@ public sealed class DailyTests
         Assert.Equal(daily.Puzzle.Count, board.Positions.Length);
         Assert.Equal(daily.Colours, board.Positions.Select(p => ((BoardElement)p.Data!).IdSprite));
         Assert.Equal("Daily", game.World.Recorder.Snapshot().Of("TxtLevel").Single().Text);
-        Assert.Equal("Streak: 0 days", game.World.Recorder.Snapshot().Of("TxtStreak").Single().Text);
+        Assert.Equal("Streak: none yet", game.World.Recorder.Snapshot().Of("TxtStreak").Single().Text);
         Assert.Equal(daily.StepMove.ToString(System.Globalization.CultureInfo.InvariantCulture), game.World.Recorder.Snapshot().Of("TxtStep").Single().Text);
 
         PlayCertificate(game);

@@ -182,9 +182,10 @@ public sealed class ScreenGame : UIScreen
         }
     }
 
-    /// <summary>"Streak: N days" (one day: "1 day").</summary>
-    public static string StreakText(int streak) =>
-        "Streak: " + streak.ToString(CultureInfo.InvariantCulture) + (streak == 1 ? " day" : " days");
+    /// <summary>"Streak: N days" (one day: "1 day"); "none yet" before any day is solved.</summary>
+    public static string StreakText(int streak) => streak <= 0
+        ? "Streak: none yet"
+        : "Streak: " + streak.ToString(CultureInfo.InvariantCulture) + (streak == 1 ? " day" : " days");
 
     public void SetBtnPauseActive(bool vl) => btnSetting?.SceneObject.SetActive(vl);
 
