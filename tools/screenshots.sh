@@ -186,6 +186,20 @@ level_select() {
     shot_with "$(on_level 6 '"_levelStars":[3,3,2,3,1,3]')" 11 level-select.png --no-ads --click-after 6:$gear --click-after 7.5:360,678
 }
 
+# The README's level in play (level 10, no advert strip); a first start with the tutorial's
+# panel, and its pointer once OK is pressed; the tile sets opened from the settings.
+game_tutorial_and_collection() {
+    local data
+    shot_with "$(on_level 9)" 6.5 game.png --no-ads
+    data=$(mktemp -d)
+    shot_in "$data" 6.5 tutorial.png --no-ads
+    rm -rf "$data"
+    data=$(mktemp -d)
+    shot_in "$data" 8 tutorial-pointer.png --no-ads --click-after 6:360,1205
+    rm -rf "$data"
+    shot 10 collection.png --no-ads --click-after 6:$gear --click-after 7.5:360,761
+}
+
 # LUMISK_SHOTS="hint_and_daily" takes only the named pictures.
 if [ -n "${LUMISK_SHOTS:-}" ]; then
     for f in $LUMISK_SHOTS; do "$f"; done
@@ -201,3 +215,4 @@ keyboard_focus
 colour_blind
 hint_and_daily
 level_select
+game_tutorial_and_collection

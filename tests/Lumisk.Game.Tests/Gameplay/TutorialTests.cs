@@ -129,6 +129,30 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_hint_and_its_price_stay_off_the_screen_until_the_tutorials_move_is_made()
+    {
+        using var game = new GameWorld();
+        game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupTutorial>() is { SceneObject.ActiveSelf: true }, 600);
+        game.World.StepSeconds(2.5f);
+        Assert.Empty(Hint(game));
+
+        var move = Resources.Load<LevelSO>("Levels/1")!.Solution![0];
+        game.World.ClickButton("BtnOK");
+        game.World.StepSeconds(0.5f);
+        Assert.Empty(Hint(game));
+        game.World.ClickWorld(CellAt(game, move[0], move[1]));
+        game.World.Step(2);
+        game.World.ClickWorld(CellAt(game, move[2], move[3]));
+        game.World.Step(2);
+
+        Assert.True(PlayerData.Instance.DoneTutorial);
+        Assert.Equal(["BtnHint", "TxtHintPrice"], Hint(game));
+
+        static List<string> Hint(GameWorld game) =>
+            game.World.Recorder.Snapshot().Items.Select(i => i.Object).Where(o => o is "BtnHint" or "TxtHintPrice").Order(StringComparer.Ordinal).ToList();
+    }
+
+    [Fact]
     public void A_player_past_the_tutorial_sees_no_popup_and_no_overlay()
     {
         var store = new MemoryPreferenceStore();

@@ -59,6 +59,19 @@ public sealed class ScreenGame : UIScreen
             return;
         }
 
+        // The tutorial teaches one move on its own; the hint and its price join after it.
+        var offered = PlayerData.Instance?.DoneTutorial ?? true;
+        if (btnHint.SceneObject.ActiveSelf != offered)
+        {
+            btnHint.SceneObject.SetActive(offered);
+            txtHintPrice?.SceneObject.SetActive(offered);
+        }
+
+        if (!offered)
+        {
+            return;
+        }
+
         btnHint.Interactable = hint.CanAsk;
         hintSpinner?.SetActive(hint.IsSearching);
         hintIcon?.SetActive(!hint.IsSearching);
