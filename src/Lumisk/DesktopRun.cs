@@ -19,6 +19,7 @@ internal static class DesktopRun
         Log.Enabled = !options.Quiet;
         if (!DisplayCheck.CanOpenWindow(out var reason))
         {
+            ParentConsole.Attach();
             Console.Error.WriteLine("lumisk: cannot open a window: " + reason);
             Console.Error.WriteLine("Run 'Lumisk --headless' for a run without a window, or start it under xvfb-run for a virtual screen:");
             Console.Error.WriteLine("  xvfb-run -a -s \"-screen 0 1280x1024x24\" Lumisk");
@@ -58,6 +59,7 @@ internal static class DesktopRun
         }
         catch (InvalidOperationException ex)
         {
+            ParentConsole.Attach();
             Console.Error.WriteLine("lumisk: cannot open a window: " + ex.Message);
             return 1;
         }

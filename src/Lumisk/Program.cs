@@ -3,6 +3,13 @@ using Lumisk.Engine.Content;
 using Lumisk.Engine.Runtime;
 
 var options = CommandLine.Parse(args);
+
+// Every path but the game's window prints to the terminal it was started from.
+if (options.Error is not null || options.Help || options.Version || options.IconFolder is not null || options.Headless)
+{
+    ParentConsole.Attach();
+}
+
 if (options.Error is not null)
 {
     Console.Error.WriteLine("lumisk: " + options.Error);
