@@ -65,6 +65,8 @@ internal sealed class CommandLine
           --frames N               frames of a headless run (default 120)
           --write-icons DIR        paint the program's icon into DIR in the icon theme's
                                    layout (DIR/32x32/apps/lumisk.png ... 512x512) and exit
+          --write-ico FILE         paint the program's icon into the Windows icon file FILE
+                                   (16 to 256 pixels) and exit
 
         Keys: Esc goes back, F11 switches fullscreen; in the art gallery 1 to 9 play a sound
         each and 0 plays all eleven. For store pictures: P stops the game, O starts it again
@@ -79,6 +81,9 @@ internal sealed class CommandLine
 
     /// <summary>Where --write-icons paints the icon; null when not asked.</summary>
     public string? IconFolder { get; private set; }
+
+    /// <summary>Where --write-ico writes the Windows icon file; null when not asked.</summary>
+    public string? IcoPath { get; private set; }
 
     public bool Headless { get; private set; }
 
@@ -167,6 +172,7 @@ internal sealed class CommandLine
     private static readonly Dictionary<string, Action<CommandLine, string>> Valued = new(StringComparer.Ordinal)
     {
         ["--write-icons"] = (c, v) => c.IconFolder = v,
+        ["--write-ico"] = (c, v) => c.IcoPath = v,
         ["--play-levels"] = (c, v) => c.ParsePlayLevels(v),
         ["--show-ad"] = (c, v) => c.ParseShowAd(v),
         ["--frames"] = (c, v) => c.ParseFrames(v),

@@ -5,7 +5,7 @@ using Lumisk.Engine.Runtime;
 var options = CommandLine.Parse(args);
 
 // Every path but the game's window prints to the terminal it was started from.
-if (options.Error is not null || options.Help || options.Version || options.IconFolder is not null || options.Headless)
+if (options.Error is not null || options.Help || options.Version || options.IconFolder is not null || options.IcoPath is not null || options.Headless)
 {
     ParentConsole.Attach();
 }
@@ -32,6 +32,11 @@ if (options.Version)
 if (options.IconFolder is { } icons)
 {
     return Lumisk.Game.Art.AppIcon.WriteAll(icons) ? 0 : 1;
+}
+
+if (options.IcoPath is { } ico)
+{
+    return IcoFile.Write(ico) ? 0 : 1;
 }
 
 AppPaths.Configure(args);

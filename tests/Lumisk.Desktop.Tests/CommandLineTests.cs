@@ -16,7 +16,7 @@ public sealed class CommandLineTests
         { "--example --quiet --no-ads --no-ad-spacing", "example quiet no-ads no-ad-spacing" },
         { "--play-levels 12", "play-solution levels=12" },
         { "--play-solution --show-ad=rewarded", "play-solution show-ad=rewarded" },
-        { "--write-icons out/icons", "icons=out/icons" },
+        { "--write-icons out/icons --write-ico=out/lumisk.ico", "icons=out/icons ico=out/lumisk.ico" },
         { "--screenshot-after 7.5:a:b.png --camera-shot c.png --frame-report r.json", "shot=7.5@a:b.png camera=c.png report=r.json" },
         { "--press-after 5:Right --press-after=0.5:s --press-after 1:7 --click-after 6:652,80", "press=5:Right press=0.5:S press=1:D7 click=6:652,80" },
     };
@@ -106,6 +106,7 @@ public sealed class CommandLineTests
         Value(c.PlayLevels == 1 ? null : c.PlayLevels, "levels");
         Value(c.ShowAd, "show-ad");
         Value(c.IconFolder, "icons");
+        Value(c.IcoPath, "ico");
         Value(c.ScreenshotAfter is { } after ? after.ToString(CultureInfo.InvariantCulture) + "@" + c.ScreenshotFile : null, "shot");
         Value(c.CameraShotFile, "camera");
         Value(c.FrameReportFile, "report");
