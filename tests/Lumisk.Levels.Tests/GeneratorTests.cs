@@ -4,8 +4,8 @@ public sealed class GeneratorTests
 {
     private const int Count = 6;
 
-    private static List<string> Texts(long seed) =>
-        [.. new LevelGenerator(seed) { Skins = [(100, 1, 23), (200, 10, 1)] }.Generate(Count, jobs: 3).Select(l => LevelFiles.LevelText(l.Level.Level))];
+    private static List<string> Texts(long seed, Dictionary<int, int>? redraws = null) =>
+        [.. new LevelGenerator(seed) { Skins = [(100, 1, 23), (200, 10, 1)], Redraws = redraws ?? [] }.Generate(Count, jobs: 3).Select(l => LevelFiles.LevelText(l.Level.Level))];
 
     [Fact]
     public void A_seed_gives_the_same_set_every_time_and_another_seed_another_set()
@@ -14,6 +14,34 @@ public sealed class GeneratorTests
 
         Assert.Equal(first, Texts(7));
         Assert.NotEqual(first, Texts(8));
+    }
+
+    [Fact]
+    public void A_redraw_remakes_its_own_level_alone_and_the_same_way_each_time()
+    {
+        var first = Texts(7);
+        var redrawn = Texts(7, new() { [4] = 2 });
+
+        Assert.Equal(redrawn, Texts(7, new() { [4] = 2 }));
+        Assert.Equal(first, Texts(7, new() { [4] = 0 }));
+        Assert.NotEqual(first[3], redrawn[3]);
+        Assert.Equal(first.Where((_, i) => i != 3), redrawn.Where((_, i) => i != 3));
+    }
+
+    [Theory]
+    [InlineData("85")]
+    [InlineData("85:")]
+    [InlineData("0:1")]
+    [InlineData("7:1")]
+    [InlineData("3:x")]
+    [InlineData("3:-1")]
+    public void A_redraw_that_is_not_a_level_and_a_draw_is_refused(string redraw)
+    {
+        using var content = new ContentFolder();
+        var errors = new StringWriter();
+
+        Assert.Equal(2, Program.Run(["generate", "--count", "6", "--out", content.Root, "--redraw", redraw], TextWriter.Null, errors));
+        Assert.Contains("--redraw", errors.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -57,6 +57,19 @@ internal static class Commands
         var count = (int)options.Number("count", 100, 1, 999);
         var jobs = (int)options.Number("jobs", Environment.ProcessorCount, 1, 256);
         var root = options.Text("out") ?? "content";
+        var redraws = new Dictionary<int, int>(LevelGenerator.ShippedRedraws);
+        foreach (var pair in (options.Text("redraw") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = pair.Split(':');
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1 || level > count
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var draw) || draw > 9999)
+            {
+                throw new OptionException("--redraw takes level:draw pairs, as 85:3,90:1 (draw 0 is the first)");
+            }
+
+            redraws[level] = draw;
+        }
+
         var levels = Path.Combine(root, "Levels");
         Directory.CreateDirectory(levels);
         var skins = ReadSkinsForItems(Path.Combine(root, "SkinTiles"), errors);
@@ -68,7 +81,7 @@ internal static class Commands
         int[]? only = options.Text("only") is { } list
             ? [.. list.Split(',').Select(t => int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= count ? n : throw new OptionException("--only takes level numbers from 1 to the count, as 3,7,12"))]
             : null;
-        var generated = new LevelGenerator(seed) { Skins = skins }.Generate(count, jobs, (n, made) =>
+        var generated = new LevelGenerator(seed) { Skins = skins, Redraws = redraws }.Generate(count, jobs, (n, made) =>
         {
             lock (output)
             {

@@ -25,6 +25,15 @@ internal sealed class LevelGenerator(long seed)
 
     private static readonly string[] Families = ["hexagon", "parallelogram", "rectangle", "triangle", "holes"];
 
+    /// <summary>
+    /// Levels made from a later draw of their seed: the first draw gave a layout whose fewest
+    /// moves the solver could not prove within a minute, so its move allowance was a guess.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<int, int> ShippedRedraws = new Dictionary<int, int>();
+
+    /// <summary>Which draw of its seed each level is made from (the first, 0, when not listed).</summary>
+    public IReadOnlyDictionary<int, int> Redraws { get; init; } = ShippedRedraws;
+
     /// <summary>Skins the set awards items from: id, first level that offers it, kinds that can be won.</summary>
     public IReadOnlyList<(int Id, int LevelRequire, int Winnable)> Skins { get; init; } = [(100, 1, 41)];
 
@@ -107,7 +116,8 @@ internal sealed class LevelGenerator(long seed)
     public MadeLevel Make(LevelPlan plan)
     {
         ArgumentNullException.ThrowIfNull(plan);
-        var rng = new SplitMix((ulong)seed ^ ((ulong)plan.Number * 0x9E3779B97F4A7C15UL));
+        var draw = (ulong)Redraws.GetValueOrDefault(plan.Number);
+        var rng = new SplitMix((ulong)seed ^ ((ulong)plan.Number * 0x9E3779B97F4A7C15UL) ^ (draw * 0xD1B54A32D192ED03UL));
         // Proofs of six and seven moves on the largest boards are out of reach: smaller budgets there.
         var tries = plan.Number == 1 ? 1 : plan.Moves <= 3 ? 6 : plan.Moves <= 5 ? 10 : 8;
         var budget = new SolveBudget(MaxNodes: plan.Moves <= 3 ? 4_000_000 : plan.Moves <= 5 ? 25_000_000 : 10_000_000, BeamWidth: 48, TableBits: 20);

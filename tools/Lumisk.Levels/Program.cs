@@ -11,9 +11,10 @@ internal static class Program
           solve LEVEL.json [--nodes N] [--seconds S] [--kinds-bound] [--threads N]
                                                      fewest moves for a level, with the moves;
                                                      --threads searches on up to 8 threads
-          generate [--seed N] [--count N] [--out DIR] [--jobs N] [--only 3,7]
+          generate [--seed N] [--count N] [--out DIR] [--jobs N] [--only 3,7] [--redraw 85:3]
                                                      make the level set (DIR/Levels, DIR/defines.json);
-                                                     --only remakes the listed levels alone
+                                                     --only remakes the listed levels alone; --redraw
+                                                     makes a level from another draw of its seed
           validate DIR                               check every level under DIR (DIR/Levels or DIR itself)
           preview LEVEL.json OUT.png                 a picture of one level
           preview --sheet DIR OUT.png                a contact sheet of a level set
