@@ -5,6 +5,7 @@ namespace Lumisk.Puzzle;
 public sealed partial class Solver
 {
     private ulong[] candidates = [];
+    private bool lookedAhead;
 
     // Of moves that leave the same layout only the one on the shortest line is played.
     private readonly bool shortestOnly;
@@ -19,7 +20,10 @@ public sealed partial class Solver
 
         var left = threshold - depth;
         var unjoined = grid.Unjoined;
-        if (left <= CoverCap && !Coverable(strong && left >= 2 ? Elements(depth) : unjoined, left))
+        // A child looked at before it was played has passed its bound already.
+        var passed = lookedAhead;
+        lookedAhead = false;
+        if (left <= CoverCap && !passed && !Coverable(strong && left >= 2 ? Elements(depth) : unjoined, left))
         {
             return false;
         }
@@ -149,8 +153,10 @@ public sealed partial class Solver
 
                 // Kinds apart that the move does not touch stay where they are, and so do the runs' other
                 // kinds: if they cannot be covered in the moves left after this one, skip it unplayed.
+                // (With three moves left the child's whole bound is worked out below, which holds this one.)
                 var untouched = unjoined & ~touched;
-                if (deep ? !Coverable(Elements(depth) & ~Hit(m, touched, depth), left - 1) : left - 1 <= CoverCap && untouched != 0 && !Coverable(untouched, left - 1))
+                var ahead = lookahead && left == 3;
+                if (deep ? !ahead && !Coverable(Elements(depth) & ~Hit(m, touched, depth), left - 1) : left - 1 <= CoverCap && untouched != 0 && !Coverable(untouched, left - 1))
                 {
                     continue;
                 }
@@ -161,12 +167,20 @@ public sealed partial class Solver
                     continue;
                 }
 
+                // With three moves left, the child's own group bound, found without playing the move.
+                if (ahead && !ChildCoverable(m, touched, node))
+                {
+                    continue;
+                }
+
                 path[depth] = m;
                 ShiftRuns(m);
                 grid.Apply(m);
                 version = ++versions;
                 nodes++;
+                lookedAhead = ahead;
                 var solved = grid.Solved || Depth(depth + 1, threshold, m);
+                lookedAhead = false;
                 ShiftRuns(board.Inverse[m]);
                 grid.Undo(m, unjoined);
                 version = here;

@@ -111,6 +111,8 @@ public sealed partial class Solver
         }
 
         runWords = (board.Runs.Length + 63) / 64;
+        lookahead = strong && runWords == 1 && kindCount <= 64;
+        cellRuns = lookahead ? CellRuns(board) : [];
         cellReachRuns = new ulong[small ? board.Count * runWords : 0];
         for (var r = 0; small && r < board.Runs.Length; r++)
         {

@@ -20,7 +20,7 @@ internal static class Commands
             MaxNodes: options.Number("nodes", 500_000_000, 1, long.MaxValue),
             MaxTime: TimeSpan.FromSeconds(options.Seconds("seconds", 60)),
             GroupCover: !options.Flag("kinds-bound"),
-            Threads: (int)options.Number("threads", 1, 1, 8));
+            Threads: (int)options.Number("threads", 1, 1, 64));
         var puzzle = new LevelPuzzle(level);
         var result = Solver.Solve(puzzle.Board, puzzle.Colours, budget, puzzle.MovesOf(level.Solution));
         output.WriteLine(Inv($"{file}: {level.Datas.Length} cells, {puzzle.Colours.Distinct().Count()} kinds, {puzzle.Board.MoveCount} moves per turn, StepMove {level.StepMove}"));
@@ -143,7 +143,7 @@ internal static class Commands
     {
         var seconds = options.Seconds("seconds", 60);
         var jobs = (int)options.Number("jobs", 1, 1, 256);
-        var threads = (int)options.Number("threads", 1, 1, 8);
+        var threads = (int)options.Number("threads", 1, 1, 64);
         var levelsDir = Directory.Exists(Path.Combine(folder, "Levels")) ? Path.Combine(folder, "Levels") : folder;
         if (!Directory.Exists(levelsDir))
         {

@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Lumisk.Levels;
 
 /// <summary>What one level of the set is asked to be.</summary>
-internal sealed record LevelPlan(int Number, int Cells, int Kinds, int Moves, int Slack, Orientation Orientation, int SkinId, int Coin, string Family);
+internal sealed record LevelPlan(int Number, int Cells, int Kinds, int Moves, int Slack, Orientation Orientation, int SkinId, int Coin, string Family, bool Holed = false);
 
 /// <summary>A made level with what the search found about it.</summary>
 internal sealed record MadeLevel(LevelSO Level, string Board, int Best, int LowerBound, bool Optimal)
@@ -76,7 +76,10 @@ internal sealed class LevelGenerator(long seed)
             var orientation = n > 10 && n % 12 == 4 ? Orientation.FlatTop : Orientation.PointyTop;
             var family = n == 1 ? "parallelogram" : Families[n % Families.Length];
             var coin = 50 + (10 * ((n - 1) / 20));
-            plans[i] = new LevelPlan(n, cells, kinds, moves, slack, orientation, skinIds[i], coin, family);
+            // Nine kinds in seven moves on a full board of this size is past what the solver proves
+            // in a minute; lines cut by holes are shorter and fewer, and those levels are proven.
+            var holed = kinds >= 9 && moves >= 7;
+            plans[i] = new LevelPlan(n, cells, kinds, moves, slack, orientation, skinIds[i], coin, family, holed);
         }
 
         return plans;
@@ -150,11 +153,12 @@ internal sealed class LevelGenerator(long seed)
                 .Take(2).ToList();
             if (near.Count > 0)
             {
-                return near[rng.Below(near.Count)];
+                var pick = near[rng.Below(near.Count)];
+                return plan.Holed ? BoardShapes.WithHoles(pick, HolesFor(pick), ref rng) : pick;
             }
         }
 
-        if (target >= 30 && rng.Below(4) == 0)
+        if (target >= 30 && rng.Below(4) == 0 && !plan.Holed)
         {
             var twin = BoardShapes.Twin(target >= 50 ? 3 : 2, 2, rng.Below(3));
             if (Math.Abs(twin.Cells.Length - target) <= 2 * tolerance)
@@ -172,8 +176,11 @@ internal sealed class LevelGenerator(long seed)
         }
 
         var b0 = bases[rng.Below(bases.Count)];
-        return BoardShapes.WithHoles(b0, Math.Max(1, b0.Cells.Length - target), ref rng);
+        return BoardShapes.WithHoles(b0, Math.Max(Math.Max(1, b0.Cells.Length - target), plan.Holed ? HolesFor(b0) : 0), ref rng);
     }
+
+    // One cell in eight: as many as the proven levels of this size have.
+    private static int HolesFor(ShapedBoard board) => board.Cells.Length / 8;
 
     private static MadeLevel ToLevel(FoundLayout<ShapedBoard> found, LevelPlan plan)
     {

@@ -10,7 +10,7 @@ internal static class Program
 
           solve LEVEL.json [--nodes N] [--seconds S] [--kinds-bound] [--threads N]
                                                      fewest moves for a level, with the moves;
-                                                     --threads searches on up to 8 threads
+                                                     --threads searches on that many threads (up to 64)
           generate [--seed N] [--count N] [--out DIR] [--jobs N] [--only 3,7] [--redraw 85:3]
                                                      make the level set (DIR/Levels, DIR/defines.json);
                                                      --only remakes the listed levels alone; --redraw
