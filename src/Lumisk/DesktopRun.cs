@@ -36,6 +36,14 @@ internal static class DesktopRun
             Log.Warning("The data folder " + dataDir + " cannot be made (" + ex.Message + "); nothing will be remembered");
         }
 
+        // A GUI program on Windows has no console: the lines also go to a file a player can send.
+        using var logFile = options.Quiet ? null : FileLogSink.Open(dataDir, "Lumisk " + BuildInfo.Display);
+        KeepLogInFile(logFile, options);
+        if (AppPaths.Warning is { } moveWarning)
+        {
+            Log.Warning(moveWarning);
+        }
+
         // The art loads from the cache (or is painted) and the icons are painted while the window
         // opens; the colour-blind tiles only once that palette is on (see Loop).
         var cacheFolder = options.NoCache ? null : AppPaths.Cache;
@@ -73,8 +81,10 @@ internal static class DesktopRun
             }
 
             // The game narrates every move on the information level; a player sees only problems.
+            // The runtime started the log afresh: the file goes back on.
             ConsoleLogSink.Instance.MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
             Log.Enabled = !options.Quiet;
+            KeepLogInFile(logFile, options);
             Log.Info("Lumisk " + BuildInfo.Display);
             Log.Info(AppPaths.Description);
             ArtGallery? gallery = null;
@@ -114,6 +124,19 @@ internal static class DesktopRun
 
             return Loop(runtime, platform, gallery, options, null, cacheFolder);
         }
+    }
+
+    /// <summary>Attaches the log file to this flow's log (once), at the console's level.</summary>
+    private static void KeepLogInFile(FileLogSink? logFile, CommandLine options)
+    {
+        if (logFile is null)
+        {
+            return;
+        }
+
+        logFile.MinimumLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        Log.RemoveSink(logFile);
+        Log.AddSink(logFile);
     }
 
     /// <summary>The longest a quiet game goes without a frame.</summary>

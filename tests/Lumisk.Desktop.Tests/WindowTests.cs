@@ -71,6 +71,37 @@ public sealed class WindowTests
         {
             Assert.Equal(string.Empty, printed);
         }
+
+        // The same lines are kept in the data folder's log file, after one naming the build.
+        var logFile = Path.Combine(folder.File("data"), "lumisk.log");
+        if (quiet)
+        {
+            Assert.False(File.Exists(logFile), "--quiet wrote a log file");
+            return;
+        }
+
+        var kept = File.ReadAllLines(logFile);
+        Assert.StartsWith("Lumisk ", kept[0], StringComparison.Ordinal);
+        var keptText = string.Join("\n", kept.Skip(1));
+        Assert.Equal(verbose, keptText.Contains("Sound is off (--mute)", StringComparison.Ordinal));
+        Assert.Equal(verbose, keptText.Contains("Data folder: " + folder.File("data"), StringComparison.Ordinal));
+        foreach (var line in printed.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            Assert.Contains(line, keptText, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_costs_a_line_or_two_and_the_game_plays_on()
+    {
+        using var folder = new TempFolder();
+        var blocked = folder.File("data");
+        File.WriteAllText(blocked, "a file where the data folder is wanted");
+        var run = DesktopHost.RunWindowed("--data-dir", blocked, "--mute", "--windowed", "--size", "200x150", "--screenshot-after", "1:" + folder.File("shot.png"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(folder.File("shot.png")), run.ToString());
+        Assert.Contains("lumisk.log", run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", run.Errors, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -89,15 +89,9 @@ public static class LocalAnalytics
             // Each line names the build, so a log kept across updates tells its runs apart.
             var line = DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture) + " " + name
                 + string.Concat(parameters.Select(p => " " + p.Key + "=" + p.Value)) + " version=" + BuildInfo.Stamped + "\n";
-            var bytes = System.Text.Encoding.UTF8.GetBytes(line);
-            var file = new FileInfo(LogFile);
-            if (file.Exists && file.Length > 0 && file.Length + bytes.Length > LogFileLimit)
-            {
-                File.Move(LogFile, LogFile + ".1", overwrite: true);
-            }
-
-            using var log = Lumisk.Engine.Content.AtomicFile.OpenAppend(LogFile);
-            log.Write(bytes);
+            // Opened per event: events are few, and nothing stays open between runs of the tests.
+            using var log = new Lumisk.Engine.Content.RollingFile(LogFile, LogFile + ".1", LogFileLimit, keepOpen: false);
+            log.Append(System.Text.Encoding.UTF8.GetBytes(line));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
