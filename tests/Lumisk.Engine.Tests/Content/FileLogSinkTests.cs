@@ -51,6 +51,25 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void A_line_is_written_without_allocating()
+    {
+        using var sink = FileLogSink.Open(folder, Title);
+        Assert.NotNull(sink);
+        sink.Write(LogLevel.Warning, "warm-up");
+
+        var bytes = SteadyAllocations.Of(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                sink.Write(LogLevel.Warning, "a tile could not be found");
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(102, ReadLines(LogPath).Length);
+    }
+
+    [Fact]
     public void A_full_file_becomes_the_one_old_file_and_a_new_one_starts_with_no_line_lost()
     {
         // A full log from the last run and an older old file, which is replaced.
