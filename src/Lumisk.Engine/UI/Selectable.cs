@@ -44,9 +44,16 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public bool IsPressed => pressed;
 
     /// <summary>Whether it can be used now (see the type's remarks).</summary>
-    public bool IsInteractable()
+    public bool IsInteractable() => Interactable && IsReachable();
+
+    /// <summary>
+    /// Whether it would be usable were <see cref="Interactable"/> on: enabled on an active object,
+    /// with no canvas group above turning it off. A control switched off on purpose can still
+    /// answer a press with feedback of its own when this holds.
+    /// </summary>
+    public bool IsReachable()
     {
-        if (!Interactable || !IsActiveAndEnabled)
+        if (!IsActiveAndEnabled)
         {
             return false;
         }

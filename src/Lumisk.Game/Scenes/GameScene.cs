@@ -88,8 +88,9 @@ public static class GameScene
 
     /// <summary>
     /// The capture keys and the hold on focus loss, with a "Paused" badge on a canvas of its own
-    /// above every popup, in the top left corner: popups and the toast sit in the middle and stay
-    /// readable under it.
+    /// above every popup, small, at the top in the middle: on the top bar's rim above the level's
+    /// number, clear of the bar's buttons, of the board below the bar, and of the popups' panels
+    /// and the toast, which sit lower.
     /// </summary>
     private static void BuildScreenshotTool()
     {
@@ -100,11 +101,11 @@ public static class GameScene
         mark.Type = ImageType.Sliced;
         mark.Color = Palette.Panel;
         mark.RaycastTarget = false;
-        mark.RectTransform.AnchorMin = new Vector2(0f, 1f);
-        mark.RectTransform.AnchorMax = new Vector2(0f, 1f);
-        mark.RectTransform.Pivot = new Vector2(0f, 1f);
-        mark.RectTransform.AnchoredPosition = new Vector2(12f, -12f);
-        var text = Ui.CreateLabel("TxtPaused", mark.Transform, "Paused", 44f, new Vector2(PausedMarkSize.X - 20f, PausedMarkSize.Y - 12f));
+        mark.RectTransform.AnchorMin = new Vector2(0.5f, 1f);
+        mark.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        mark.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        mark.RectTransform.AnchoredPosition = new Vector2(0f, -12f);
+        var text = Ui.CreateLabel("TxtPaused", mark.Transform, "Paused", 40f, new Vector2(PausedMarkSize.X - 20f, PausedMarkSize.Y - 8f));
         text.Color = Palette.Gold;
         text.RaycastTarget = false;
         var tool = canvas.SceneObject.AddComponent<ScreenshotTool>();
@@ -134,7 +135,7 @@ public static class GameScene
         return (bars + (GameScreenTemplate.TopBarHeight * scale), bottom);
     }
 
-    private static readonly Vector2 PausedMarkSize = new(230f, 80f);
+    private static readonly Vector2 PausedMarkSize = new(210f, 58f);
 
     private static bool TutorialUp() => UIManager.Instance.IsAlive() && UIManager.Instance.TopPopup is PopupTutorial;
 
@@ -307,7 +308,7 @@ public static class GameScene
         toast.space = 80f;
 
         // Over a popup the header is dimmed and idle, and just below it sit the popups' titles:
-        // there the toast covers the header's lower part, under the Paused badge's corner.
+        // there the toast covers the header's lower part, below the Paused badge.
         toast.overPopup = new Vector2(0f, -150f);
         box.SceneObject.AddComponent<StorageNotice>();
     }

@@ -79,7 +79,7 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
-    public void A_reached_level_starts_on_a_press_and_a_locked_one_does_nothing()
+    public void A_reached_level_starts_on_a_press_and_a_locked_one_starts_nothing()
     {
         using var game = GameWorld.Started("""{"_isTutorial":true,"_level":3,"_levelHighest":3,"_levelStars":[3,2,1]}""");
         var popup = game.Open<PopupLevels>();
@@ -88,8 +88,14 @@ public sealed class LevelSelectTests
         game.World.Step(5);
         Assert.True(popup.SceneObject.ActiveSelf);
         Assert.Equal(3, PlayerData.Instance.Level);
+        Assert.Equal(1, Knocks(game));
 
+        // The reached level's press is its own: no knock and no word of a lock.
+        game.World.StepSeconds(2.5f);
         game.World.Click(game.World.CenterOf((RectTransform)popup.Items[1].Transform));
+        game.World.Step(8);
+        Assert.Equal(1, Knocks(game));
+        Assert.DoesNotContain(game.World.Recorder.Snapshot().Items, i => i.Text is { } t && t.Contains("to unlock", StringComparison.Ordinal) && i.Color.A > 0f);
         game.World.StepSeconds(1.5f);
 
         Assert.False(popup.SceneObject.ActiveSelf);
@@ -148,6 +154,100 @@ public sealed class LevelSelectTests
         Assert.Equal(100, popup.container!.ChildCount);
     }
 
+    // The progress's highest level index, the button pressed (an index) and the toast: the level
+    // before the pressed one, numbered as the buttons are, from 1.
+    [Theory]
+    [InlineData(3, 4, "Win level 4 to unlock")]
+    [InlineData(3, 9, "Win level 9 to unlock")]
+    [InlineData(0, 1, "Win level 1 to unlock")]
+    public void A_press_on_a_locked_level_shakes_it_in_place_knocks_and_names_the_level_to_win(int highest, int pressed, string message)
+    {
+        using var game = GameWorld.Started("{\"_isTutorial\":true,\"_level\":" + highest + ",\"_levelHighest\":" + highest + "}");
+        var popup = game.Open<PopupLevels>();
+        game.World.Step();
+        var number = (pressed + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var rest = LockedNumber(game, number);
+
+        game.World.Click(game.World.CenterOf((RectTransform)popup.Items[pressed].Transform));
+        var offsets = Follow(game, number, rest, game.World.FramesFor(0.5f));
+
+        // A short shake to both sides, a few pixels (the layout is drawn at scale 1 here), then
+        // back to the very pixel it left.
+        Assert.Contains(offsets, x => x > 3f);
+        Assert.Contains(offsets, x => x < -3f);
+        Assert.All(offsets, x => Assert.InRange(x, -LevelItem.ShakeReach - 0.01f, LevelItem.ShakeReach + 0.01f));
+        Assert.Equal(0f, offsets[game.World.FramesFor(LevelItem.ShakeTime) + 1]);
+        Assert.Equal(rest, LockedNumber(game, number));
+
+        var frame = game.World.Recorder.Snapshot();
+        var toast = Assert.Single(frame.Items, i => i.Text == message);
+        Assert.True(toast.Color.A > 0.9f, "the toast is not shown: " + toast);
+        Assert.True(toast.Rect.X >= 0f && toast.Rect.Right <= frame.Width && toast.Rect.Y >= 0f && toast.Rect.Bottom <= frame.Height, "the toast leaves the window: " + toast);
+        Assert.Equal(1, Knocks(game));
+        Assert.True(popup.SceneObject.ActiveSelf);
+        Assert.Equal(highest, PlayerData.Instance.Level);
+        Assert.False(game.Game.IsMoving);
+    }
+
+    [Fact]
+    public void Presses_on_a_locked_level_in_quick_succession_restart_its_shake_and_never_walk_it_off_its_place()
+    {
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":3,"_levelHighest":3}""");
+        var popup = game.Open<PopupLevels>();
+        game.World.Step();
+        var rest = LockedNumber(game, "8");
+        var at = game.World.CenterOf((RectTransform)popup.Items[7].Transform);
+
+        var offsets = new List<float>();
+        for (var i = 0; i < 12; i++)
+        {
+            game.World.Click(at);
+            offsets.AddRange(Follow(game, "8", rest, 1 + (i % 3)));
+        }
+
+        offsets.AddRange(Follow(game, "8", rest, game.World.FramesFor(0.5f)));
+
+        Assert.All(offsets, x => Assert.InRange(x, -LevelItem.ShakeReach - 0.01f, LevelItem.ShakeReach + 0.01f));
+        Assert.Equal(rest, LockedNumber(game, "8"));
+        Assert.Equal(12, Knocks(game));
+        Assert.Contains(game.World.Recorder.Snapshot().Items, i => i.Text == "Win level 7 to unlock" && i.Color.A > 0.9f);
+    }
+
+    [Fact]
+    public void A_press_on_a_locked_level_while_the_list_closes_is_not_answered()
+    {
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":3,"_levelHighest":3}""");
+        var popup = game.Open<PopupLevels>();
+        var at = game.World.CenterOf((RectTransform)popup.Items[6].Transform);
+
+        popup.Hide();
+        game.World.Click(at);
+        game.World.StepSeconds(1f);
+
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Equal(0, Knocks(game));
+        Assert.DoesNotContain(game.World.Recorder.Snapshot().Items, i => i.Text is { } t && t.Contains("to unlock", StringComparison.Ordinal));
+    }
+
+    private static int Knocks(GameWorld game) => game.World.Platform.Sounds.Plays.Count(p => p.Clip == "Cancel");
+
+    private static ScreenRect LockedNumber(GameWorld game, string number) =>
+        game.World.Recorder.Snapshot().Of("TxtLevelLocked").Single(i => i.Text == number).Rect;
+
+    /// <summary>Steps <paramref name="frames"/> frames and gives the drawn number's sideways offset from <paramref name="rest"/> in each; it never moves up or down.</summary>
+    private static List<float> Follow(GameWorld game, string number, ScreenRect rest, int frames)
+    {
+        var offsets = new List<float>();
+        for (var i = 0; i < frames; i++)
+        {
+            game.World.Step();
+            var now = LockedNumber(game, number);
+            Assert.Equal((rest.Y, rest.Width, rest.Height), (now.Y, now.Width, now.Height));
+            offsets.Add(now.X - rest.X);
+        }
+
+        return offsets;
+    }
 
     private static string Describe(PopupLevels popup, LevelItem item)
     {

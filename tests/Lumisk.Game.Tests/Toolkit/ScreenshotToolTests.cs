@@ -4,6 +4,7 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
+using Lumisk.Game.Scenes;
 using Lumisk.Game.Tests.Support;
 using Lumisk.Game.Tests.Toolkit.Fixtures;
 using Lumisk.Testing;
@@ -110,10 +111,46 @@ public sealed class ScreenshotToolTests : IDisposable
         Assert.Equal(0.5f, Time.TimeScale);
     }
 
+    // Phone-shaped, taller than the layout, and wide.
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 1080, 1920 },
+        { 720, 1280 },
+        { 540, 1200 },
+        { 500, 1400 },
+        { 1280, 720 },
+        { 1920, 1080 },
+    };
+
     [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(720, 1280)]
-    [InlineData(1280, 720)]
+    [MemberData(nameof(Windows))]
+    public void The_paused_sign_covers_no_control_of_the_game_screen_and_no_row_of_the_board(int width, int height)
+    {
+        using var game = GameWorld.Started(PastTutorial);
+        game.World.SetWindow(width, height);
+        game.World.Step();
+        game.World.KeyDown(Key.P);
+        game.World.Step(2);
+
+        var frame = game.World.Recorder.Snapshot();
+        var mark = frame.Of("PausedMark").Single().Rect;
+        var controls = SceneManager.FindAll<Lumisk.Engine.UI.Selectable>().Select(s => s.Name).ToHashSet();
+        Assert.Superset(new HashSet<string> { "BtnUndo", "BtnHint", "BtnSetting" }, controls);
+        var drawn = frame.Items.Where(i => controls.Contains(i.Object)).ToList();
+        Assert.True(drawn.Count >= 3, "the game screen's buttons are not drawn: " + frame);
+        foreach (var control in drawn)
+        {
+            Assert.False(mark.Overlaps(control.Rect), "the sign " + mark + " covers " + control);
+        }
+
+        // Inside the top bar's rows, which the board is framed to stay out of.
+        var top = GameScene.KeepClear(UIVarnet.UIManager.Instance.GetComponent<Lumisk.Engine.UI.Canvas>()!).Top;
+        Assert.True(mark.Y >= 0 && mark.Bottom <= top, "the sign " + mark + " reaches below the top bar (" + top + ")");
+        Assert.True(mark.X >= 0 && mark.Right <= width, "the sign leaves the window: " + mark);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void The_paused_sign_covers_no_popup_and_no_toast(int width, int height)
     {
         using var game = GameWorld.Started(PastTutorial);

@@ -1,11 +1,24 @@
 using System.Globalization;
+using System.Numerics;
+using Lumisk.Engine.Input;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
+using Lumisk.Engine.Tweening;
 using Lumisk.Engine.UI;
 
-/// <summary>One button of the level select: the level's number, its stars, and locked or reached.</summary>
-public sealed class LevelItem : Component
+/// <summary>
+/// One button of the level select: the level's number, its stars, and locked or reached. A press
+/// on a locked one is answered, so it never seems lost: the button shakes, a low knock sounds and
+/// a toast names the level to win first.
+/// </summary>
+public sealed class LevelItem : Component, IPointerClickHandler
 {
+    /// <summary>How long a refused press shakes the button, in seconds.</summary>
+    public const float ShakeTime = 0.3f;
+
+    /// <summary>How far the shake swings the button to each side at first, in canvas units.</summary>
+    public const float ShakeReach = 12f;
+
     public Label? txtLevel;
     public Label? txtLevelLocked;
     public Image? imgStar;
@@ -13,7 +26,12 @@ public sealed class LevelItem : Component
     public SceneObject? boxUnlock;
     public SceneObject? objHighlight;
     public Button? button;
+
+    /// <summary>What is drawn of the button, inside the root that the grid places; it rests at the root's centre.</summary>
+    public RectTransform? body;
     public int level;
+    private bool unlocked;
+    private PunchTween? shake;
 
     /// <summary>What a press calls, with this button's level index.</summary>
     public Action<int>? OnSelect { get; set; }
@@ -21,6 +39,31 @@ public sealed class LevelItem : Component
     protected override void Awake() => button?.OnClick.AddListener(OnClick);
 
     public void OnClick() => OnSelect?.Invoke(level);
+
+    /// <summary>The toast for a press on locked level index <paramref name="index"/>: win the one before it (numbers count from 1).</summary>
+    public static string LockedMessage(int index) =>
+        "Win level " + index.ToString(CultureInfo.InvariantCulture) + " to unlock";
+
+    // A reached level answers through its button; a locked one's button is switched off, so the
+    // press is taken here, unless the list itself takes no presses (a popup closing, say).
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (eventData.Button == PointerButton.Primary && !unlocked && button is not null && button.IsReachable())
+        {
+            Refuse();
+        }
+    }
+
+    /// <summary>The answer to a press on a locked level: shake, knock and the toast.</summary>
+    public void Refuse()
+    {
+        Shake();
+        AudioManager.Instance?.PlaySFX(SoundName.Cancel);
+        Toast.Show(LockedMessage(level), 1.5f);
+    }
+
+    protected override void OnDisable() => StopShake();
 
     /// <summary>Shows level index <paramref name="_level"/> (as its number, index + 1) reached or locked, with its stars.</summary>
     public void Init(int _level, bool _unlock, Sprite? _sprStar, bool _highest)
@@ -41,12 +84,44 @@ public sealed class LevelItem : Component
             imgStar.Sprite = _sprStar;
         }
 
+        unlocked = _unlock;
         boxUnlock?.SetActive(_unlock);
         boxLock?.SetActive(!_unlock);
         objHighlight?.SetActive(_highest);
         if (button is not null)
         {
             button.Interactable = _unlock;
+        }
+    }
+
+    // Each shake starts from the resting place, so presses in quick succession restart it
+    // rather than stack one swing on another and walk the button off its cell.
+    private void Shake()
+    {
+        if (body is null)
+        {
+            return;
+        }
+
+        StopShake();
+        var target = body;
+        shake = Tween.Punch(
+                () => new Vector3(target.AnchoredPosition, 0f),
+                v => target.AnchoredPosition = new Vector2(v.X, v.Y),
+                new Vector3(ShakeReach, 0f, 0f),
+                ShakeTime,
+                vibrato: 4)
+            .SetEase(Ease.Linear)
+            .SetTarget(target);
+    }
+
+    private void StopShake()
+    {
+        shake?.Kill();
+        shake = null;
+        if (body is not null)
+        {
+            body.AnchoredPosition = Vector2.Zero;
         }
     }
 }

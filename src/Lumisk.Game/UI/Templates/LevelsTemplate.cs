@@ -44,12 +44,15 @@ internal static class LevelsTemplate
     {
         var root = Ui.CreateElement(nameof(LevelItem), null!, Cell);
         var item = root.SceneObject.AddComponent<LevelItem>();
-        var glow = Ui.CreateImage("Highlight", root, GameArt.Sprite(ArtNames.LevelButtonLocked), new Vector2(178f, 178f));
+
+        // Everything drawn sits on a body of its own: the grid places the root, the body shakes.
+        var body = Ui.CreateElement("Body", root, Cell);
+        var glow = Ui.CreateImage("Highlight", body, GameArt.Sprite(ArtNames.LevelButtonLocked), new Vector2(178f, 178f));
         glow.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
         glow.Color = Palette.Gold;
         glow.RaycastTarget = false;
 
-        var face = Ui.CreateImage("Face", root, GameArt.Sprite(ArtNames.LevelButton), new Vector2(150f, 150f));
+        var face = Ui.CreateImage("Face", body, GameArt.Sprite(ArtNames.LevelButton), new Vector2(150f, 150f));
         face.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
         var button = root.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
@@ -57,14 +60,14 @@ internal static class LevelsTemplate
         button.DisabledColor = Rgba.White;
         Feel(root.SceneObject);
 
-        var unlocked = Ui.CreateElement("BoxUnlock", root, Cell);
+        var unlocked = Ui.CreateElement("BoxUnlock", body, Cell);
         var number = Text("TxtLevel", unlocked, "1", 60f, new Vector2(140f, 80f), new Vector2(0f, 24f), Palette.Text);
         number.RaycastTarget = false;
         var stars = Ui.CreateImage("ImgStar", unlocked, GameArt.Sprite(ArtNames.Stars(0)), new Vector2(132f, 62f));
         stars.RectTransform.AnchoredPosition = new Vector2(0f, -66f);
         stars.RaycastTarget = false;
 
-        var locked = Ui.CreateElement("BoxLock", root, Cell);
+        var locked = Ui.CreateElement("BoxLock", body, Cell);
         // A locked level still shows its number, dimmed, with a small padlock under it.
         var lockedNumber = Text("TxtLevelLocked", locked, "1", 60f, new Vector2(140f, 80f), new Vector2(0f, 24f), new Rgba(0.3f, 0.32f, 0.45f, 0.7f));
         lockedNumber.RaycastTarget = false;
@@ -79,6 +82,7 @@ internal static class LevelsTemplate
         item.boxLock = locked.SceneObject;
         item.objHighlight = glow.SceneObject;
         item.button = button;
+        item.body = body;
         return root.SceneObject;
     }
 }
