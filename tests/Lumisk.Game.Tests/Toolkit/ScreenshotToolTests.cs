@@ -126,11 +126,7 @@ public sealed class ScreenshotToolTests : IDisposable
     [MemberData(nameof(Windows))]
     public void The_paused_sign_covers_no_control_of_the_game_screen_and_no_row_of_the_board(int width, int height)
     {
-        using var game = GameWorld.Started(PastTutorial);
-        game.World.SetWindow(width, height);
-        game.World.Step();
-        game.World.KeyDown(Key.P);
-        game.World.Step(2);
+        using var game = PausedIn(width, height);
 
         var frame = game.World.Recorder.Snapshot();
         var mark = frame.Of("PausedMark").Single().Rect;
@@ -153,13 +149,7 @@ public sealed class ScreenshotToolTests : IDisposable
     [MemberData(nameof(Windows))]
     public void The_paused_sign_covers_no_popup_and_no_toast(int width, int height)
     {
-        using var game = GameWorld.Started(PastTutorial);
-        game.World.SetWindow(width, height);
-        game.World.Step();
-        Toast.Show("Progress couldn't be saved", 30f);
-        game.World.StepSeconds(1f);
-        game.World.KeyDown(Key.P);
-        game.World.Step(2);
+        using var game = PausedIn(width, height, toast: "Progress couldn't be saved");
         foreach (var open in new Action[] { () => game.Open<PopupSetting>(), () => game.Open<PopupLevels>(), () => game.Open<PopupCollection>(), () => game.Open<PopupOutOfMove>() })
         {
             open();
@@ -177,6 +167,23 @@ public sealed class ScreenshotToolTests : IDisposable
             UIVarnet.UIManager.Instance.TopPopup!.Hide();
             game.World.Step(30);
         }
+    }
+
+    /// <summary>The game in a window of this size, with <paramref name="toast"/> up when given, then paused with P.</summary>
+    private static GameWorld PausedIn(int width, int height, string? toast = null)
+    {
+        var game = GameWorld.Started(PastTutorial);
+        game.World.SetWindow(width, height);
+        game.World.Step();
+        if (toast is not null)
+        {
+            Toast.Show(toast, 30f);
+            game.World.StepSeconds(1f);
+        }
+
+        game.World.KeyDown(Key.P);
+        game.World.Step(2);
+        return game;
     }
 
     [Fact]
