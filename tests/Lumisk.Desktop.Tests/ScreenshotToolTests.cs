@@ -27,9 +27,9 @@ public sealed class ScreenshotToolTests
         Assert.Equal((540, 960), (capture.Width, capture.Height));
         Assert.Equal(1f, capture.AlphaAt(270, 480));
 
-        // The sign sits in the top left corner, in the window only.
-        Assert.True(window.Count(6, 6, 122, 48, Gold, 40) > 40, "no gold \"Paused\" in the window");
-        Assert.Equal(0, capture.Count(6, 6, 122, 48, Gold, 40));
+        // The sign sits at the top in the middle, in the window only.
+        Assert.True(window.Count(212, 2, 328, 40, Gold, 40) > 40, "no gold \"Paused\" in the window");
+        Assert.Equal(0, capture.Count(212, 2, 328, 40, Gold, 40));
 
         // Elsewhere the two agree: the game stood still from P on.
         var differ = 0;
