@@ -27,9 +27,14 @@ internal sealed class LevelGenerator(long seed)
 
     /// <summary>
     /// Levels made from a later draw of their seed: the first draw gave a layout whose fewest
-    /// moves the solver could not prove within a minute, so its move allowance was a guess.
+    /// moves the solver could not prove within a minute (level 85), or one with a shorter
+    /// solution than the certificate the generator found (level 95), so its move allowance was off.
     /// </summary>
-    public static readonly IReadOnlyDictionary<int, int> ShippedRedraws = new Dictionary<int, int>();
+    public static readonly IReadOnlyDictionary<int, int> ShippedRedraws = new Dictionary<int, int>
+    {
+        [85] = 1,
+        [95] = 4,
+    };
 
     /// <summary>Which draw of its seed each level is made from (the first, 0, when not listed).</summary>
     public IReadOnlyDictionary<int, int> Redraws { get; init; } = ShippedRedraws;
