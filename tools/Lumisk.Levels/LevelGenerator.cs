@@ -27,13 +27,15 @@ internal sealed class LevelGenerator(long seed)
 
     /// <summary>
     /// Levels made from a later draw of their seed: the first draw gave a layout whose fewest
-    /// moves the solver could not prove within a minute (level 85), or one with a shorter
-    /// solution than the certificate the generator found (level 95), so its move allowance was off.
+    /// moves the solver could not prove within a minute on 8 threads (levels 85, 91 and 99), or
+    /// one with a shorter solution than the certificate the generator found (level 95).
     /// </summary>
     public static readonly IReadOnlyDictionary<int, int> ShippedRedraws = new Dictionary<int, int>
     {
         [85] = 1,
+        [91] = 1,
         [95] = 4,
+        [99] = 6,
     };
 
     /// <summary>Which draw of its seed each level is made from (the first, 0, when not listed).</summary>
