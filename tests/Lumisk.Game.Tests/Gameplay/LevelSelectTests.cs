@@ -154,11 +154,12 @@ public sealed class LevelSelectTests
         Assert.Equal(100, popup.container!.ChildCount);
     }
 
-    // The progress's highest level index, the button pressed (an index) and the toast: the level
-    // before the pressed one, numbered as the buttons are, from 1.
+    // The progress's highest level index, the button pressed (an index) and the toast: the levels
+    // still to win before the pressed one, numbered as the buttons are, from 1.
     [Theory]
     [InlineData(3, 4, "Win level 4 to unlock")]
-    [InlineData(3, 9, "Win level 9 to unlock")]
+    [InlineData(3, 5, "Win levels 4 to 5 to unlock")]
+    [InlineData(3, 9, "Win levels 4 to 9 to unlock")]
     [InlineData(0, 1, "Win level 1 to unlock")]
     public void A_press_on_a_locked_level_shakes_it_in_place_knocks_and_names_the_level_to_win(int highest, int pressed, string message)
     {
@@ -210,7 +211,7 @@ public sealed class LevelSelectTests
         Assert.All(offsets, x => Assert.InRange(x, -LevelItem.ShakeReach - 0.01f, LevelItem.ShakeReach + 0.01f));
         Assert.Equal(rest, LockedNumber(game, "8"));
         Assert.Equal(12, Knocks(game));
-        Assert.Contains(game.World.Recorder.Snapshot().Items, i => i.Text == "Win level 7 to unlock" && i.Color.A > 0.9f);
+        Assert.Contains(game.World.Recorder.Snapshot().Items, i => i.Text == "Win levels 4 to 7 to unlock" && i.Color.A > 0.9f);
     }
 
     [Fact]

@@ -40,9 +40,19 @@ public sealed class LevelItem : Component, IPointerClickHandler
 
     public void OnClick() => OnSelect?.Invoke(level);
 
-    /// <summary>The toast for a press on locked level index <paramref name="index"/>: win the one before it (numbers count from 1).</summary>
-    public static string LockedMessage(int index) =>
-        "Win level " + index.ToString(CultureInfo.InvariantCulture) + " to unlock";
+    /// <summary>
+    /// The toast for a press on locked level index <paramref name="index"/> with levels up to
+    /// index <paramref name="highest"/> reached: the levels still to win before it, numbered from 1
+    /// as the buttons are (the one before it alone when that one is reached).
+    /// </summary>
+    public static string LockedMessage(int index, int highest)
+    {
+        var last = index.ToString(CultureInfo.InvariantCulture);
+        var first = highest + 1;
+        return first >= index
+            ? "Win level " + last + " to unlock"
+            : "Win levels " + first.ToString(CultureInfo.InvariantCulture) + " to " + last + " to unlock";
+    }
 
     // A reached level answers through its button; a locked one's button is switched off, so the
     // press is taken here, unless the list itself takes no presses (a popup closing, say).
@@ -60,7 +70,7 @@ public sealed class LevelItem : Component, IPointerClickHandler
     {
         Shake();
         AudioManager.Instance?.PlaySFX(SoundName.Cancel);
-        Toast.Show(LockedMessage(level), 1.5f);
+        Toast.Show(LockedMessage(level, PlayerData.Instance.LevelHighest), 1.5f);
     }
 
     protected override void OnDisable() => StopShake();
