@@ -65,16 +65,23 @@ internal static class DesktopHost
         SkipWithoutDisplay();
         var start = XvfbRun.Value is { } xvfb ? new ProcessStartInfo(xvfb) : new ProcessStartInfo(program ?? "dotnet");
         using var auth = new TempFolder();
+        var exitFile = auth.File("exit");
         if (XvfbRun.Value is not null)
         {
             // An auth file of our own: xvfb-run's own temporary folder sometimes fails to clean up
-            // when the program ends quickly, turning a good run into exit status 5.
+            // when the program ends quickly, turning a good run into exit status 5. The program's
+            // own status is kept in a file beside it, so such a run still reports it.
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-f");
             start.ArgumentList.Add(auth.File("Xauthority"));
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add(Screen);
+            start.ArgumentList.Add("sh");
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add("\"$0\" \"$@\"; status=$?; echo $status > \"$LUMISK_TEST_EXIT\"; exit $status");
             start.ArgumentList.Add(program ?? "dotnet");
+            start.Environment["LUMISK_TEST_EXIT"] = exitFile;
+            start.Environment.Remove("XVFB_RUN_TMPDIR");
         }
 
         if (program is null)
@@ -87,8 +94,17 @@ internal static class DesktopHost
             start.ArgumentList.Add(a);
         }
 
-        return Run(start);
+        var result = Run(start);
+        if (result.ExitCode == 5 && result.Errors.Contains(CleanUpFault, StringComparison.Ordinal)
+            && File.Exists(exitFile) && int.TryParse(File.ReadAllText(exitFile).Trim(), out var status))
+        {
+            return result with { ExitCode = status };
+        }
+
+        return result;
     }
+
+    private const string CleanUpFault = "xvfb-run: error: problem while cleaning up temporary directory";
 
     /// <summary>Runs the game with no display at all (no DISPLAY, no WAYLAND_DISPLAY, no xvfb-run).</summary>
     public static RunResult RunWithoutDisplay(params string[] args)
