@@ -130,9 +130,16 @@ public sealed partial class Solver
             }
         }
 
-        // The kind's places after the move: off the line as they are, on it one place back.
-        var lo = kindBits[kind * 2] & ~lineBits[move * 2];
-        var hi = kindBits[(kind * 2) + 1] & ~lineBits[(move * 2) + 1];
+        var (lo, hi) = PlacesAfter(kind, move, kindBits[kind * 2], kindBits[(kind * 2) + 1]);
+        var (reachedLo, reachedHi) = GroupOf(lo, hi);
+        return reachedLo == lo && reachedHi == hi;
+    }
+
+    // The kind's places after the move, from its places now: off the line as they are, on it one place back.
+    private (ulong Lo, ulong Hi) PlacesAfter(int kind, int move, ulong lo, ulong hi)
+    {
+        lo &= ~lineBits[move * 2];
+        hi &= ~lineBits[(move * 2) + 1];
         var cells = grid.Kinds;
         var line = board.Line(move);
         for (var i = 0; i < line.Length; i++)
@@ -151,8 +158,7 @@ public sealed partial class Solver
             }
         }
 
-        var (reachedLo, reachedHi) = GroupOf(lo, hi);
-        return reachedLo == lo && reachedHi == hi;
+        return (lo, hi);
     }
 
     // The group holding the lowest cell of the set, grown a ring of neighbours at a time.

@@ -16,9 +16,8 @@ public sealed partial class Solver
     private readonly bool lookahead;
     private readonly ulong[] cellRuns = [];
     private readonly ulong[] lookSets = new ulong[MaxLookSets];
+    private readonly ulong[] childSets = new ulong[MaxLookSets];
     private readonly int[] lookStart = new int[65];
-    private readonly ulong[] lookLo = new ulong[64];
-    private readonly ulong[] lookHi = new ulong[64];
     private long lookNode = -1;
 
     private static ulong[] CellRuns(PuzzleBoard board)
@@ -47,7 +46,7 @@ public sealed partial class Solver
             LookAtNode(node);
         }
 
-        Span<ulong> sets = stackalloc ulong[MaxLookSets];
+        var sets = childSets.AsSpan();
         var n = 0;
         for (var rest = grid.Unjoined & ~touched; rest != 0; rest &= rest - 1)
         {
@@ -58,37 +57,13 @@ public sealed partial class Solver
             n += count;
         }
 
-        // The line's kinds after the move: off the line as they are, on it one place back.
-        var lineLo = lineBits[move * 2];
-        var lineHi = lineBits[(move * 2) + 1];
+        // The line's kinds after the move, each on its own cells.
         for (var rest = touched; rest != 0; rest &= rest - 1)
         {
             var k = BitOperations.TrailingZeroCount(rest);
             var (lo, hi) = grid.CellsOf(k);
-            lookLo[k] = lo & ~lineLo;
-            lookHi[k] = hi & ~lineHi;
-        }
-
-        var cells = grid.Kinds;
-        var line = board.Line(move);
-        for (var i = 0; i < line.Length; i++)
-        {
-            var to = i > 0 ? line[i - 1] : line[^1];
-            var k = cells[line[i]];
-            if (to < 64)
-            {
-                lookLo[k] |= 1UL << to;
-            }
-            else
-            {
-                lookHi[k] |= 1UL << (to - 64);
-            }
-        }
-
-        for (var rest = touched; rest != 0; rest &= rest - 1)
-        {
-            var k = BitOperations.TrailingZeroCount(rest);
-            var added = AddKindSets(lookLo[k], lookHi[k], sets[n..]);
+            var (afterLo, afterHi) = PlacesAfter(k, move, lo, hi);
+            var added = AddKindSets(afterLo, afterHi, sets[n..]);
             if (added < 0)
             {
                 return true; // more elements than the buffer holds: let the child decide
@@ -134,18 +109,7 @@ public sealed partial class Solver
             return -1;
         }
 
-        var on = 0UL;
-        for (var rest = lo; rest != 0; rest &= rest - 1)
-        {
-            on |= cellRuns[BitOperations.TrailingZeroCount(rest)];
-        }
-
-        for (var rest = hi; rest != 0; rest &= rest - 1)
-        {
-            on |= cellRuns[64 + BitOperations.TrailingZeroCount(rest)];
-        }
-
-        into[0] = on;
+        into[0] = RunsOf(cellRuns, lo, hi);
         var n = 1;
         while ((lo | hi) != 0)
         {
@@ -154,18 +118,7 @@ public sealed partial class Solver
                 return -1;
             }
 
-            var reach = 0UL;
-            for (var rest = gLo; rest != 0; rest &= rest - 1)
-            {
-                reach |= cellReachRuns[BitOperations.TrailingZeroCount(rest)];
-            }
-
-            for (var rest = gHi; rest != 0; rest &= rest - 1)
-            {
-                reach |= cellReachRuns[64 + BitOperations.TrailingZeroCount(rest)];
-            }
-
-            into[n++] = reach;
+            into[n++] = RunsOf(cellReachRuns, gLo, gHi);
             lo &= ~gLo;
             hi &= ~gHi;
             if ((lo | hi) != 0)
@@ -175,6 +128,23 @@ public sealed partial class Solver
         }
 
         return n;
+    }
+
+    // The union of the cells' run sets, from a table of one word per cell.
+    private static ulong RunsOf(ulong[] perCell, ulong lo, ulong hi)
+    {
+        var runs = 0UL;
+        for (var rest = lo; rest != 0; rest &= rest - 1)
+        {
+            runs |= perCell[BitOperations.TrailingZeroCount(rest)];
+        }
+
+        for (var rest = hi; rest != 0; rest &= rest - 1)
+        {
+            runs |= perCell[64 + BitOperations.TrailingZeroCount(rest)];
+        }
+
+        return runs;
     }
 
     // Some two runs (or one) meet every set: one of them is in the smallest set.
