@@ -88,6 +88,12 @@ public sealed class GameController : Component
     // The same without the take-back's hold, for the take-back's own undos.
     internal bool UndoAllowed => isPlaying && !isMoving && !blockUI && moves.History.Count > 0 && CurrentBoard is not null;
 
+    /// <summary>Undone moves of the level in play that a redo can play again.</summary>
+    public int RedoCount => moves.Undone.Count;
+
+    /// <summary>A redo would be taken now: the terms of an undo, with a move undone since the last move made.</summary>
+    public bool CanRedo => isPlaying && !isMoving && !blockUI && !takingBack && moves.Undone.Count > 0 && CurrentBoard is not null;
+
     /// <summary>The moves of the level in play that an undo can take back, oldest first.</summary>
     public IReadOnlyList<(Hex From, Hex To)> History => moves.History;
 
@@ -288,6 +294,13 @@ public sealed class GameController : Component
     /// loading, during a move, during or after the win, out of moves, or with no move made.
     /// </summary>
     public bool Undo() => moves.Undo(CanUndo);
+
+    /// <summary>
+    /// Gives back the latest undone move: played again as it was made, it spends the move again
+    /// and the check runs as after any move. A move made since the undo, a restart or a new level
+    /// leave nothing to redo. Refused (false) on the terms of <see cref="Undo"/>.
+    /// </summary>
+    public bool Redo() => moves.Redo(CanRedo);
 
     /// <summary>
     /// Puts a picked tile back down, as a second press on it does (Escape on the desktop). False

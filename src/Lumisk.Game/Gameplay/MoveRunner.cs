@@ -7,13 +7,16 @@ using Lumisk.Puzzle;
 
 /// <summary>
 /// The moves of the level in <see cref="GameController"/>: the pick, the line shift with its
-/// animation, and the history the undo takes back.
+/// animation, the history the undo takes back and the undone moves a redo plays again.
 /// </summary>
 internal sealed class MoveRunner(GameController game)
 {
     private const float MoveSeconds = 0.25f;
 
     private readonly List<(Hex From, Hex To)> history = [];
+
+    // Undone moves, the latest undone last; a move of the player's own makes them void.
+    private readonly List<(Hex From, Hex To)> undone = [];
     private Position? posSelected;
 
     /// <summary>The picked tile's position, if any.</summary>
@@ -22,8 +25,15 @@ internal sealed class MoveRunner(GameController game)
     /// <summary>The moves made on this board, oldest first.</summary>
     public IReadOnlyList<(Hex From, Hex To)> History => history;
 
-    /// <summary>Forgets the moves (a new board, or a board cleared).</summary>
-    public void ClearHistory() => history.Clear();
+    /// <summary>The undone moves a redo can play again, the next one last.</summary>
+    public IReadOnlyList<(Hex From, Hex To)> Undone => undone;
+
+    /// <summary>Forgets the moves and the undone ones (a new board, or a board cleared).</summary>
+    public void ClearHistory()
+    {
+        history.Clear();
+        undone.Clear();
+    }
 
     /// <summary>A press on the board (a tile-map cell): pick, put back, or move.</summary>
     public void OnInputDown(CellCoord cell)
@@ -81,6 +91,14 @@ internal sealed class MoveRunner(GameController game)
         Swap(posB);
     }
 
+    /// <summary>How a line shift counts: a move of the player's, one given back, or one played again.</summary>
+    internal enum MoveKind
+    {
+        Play,
+        Undo,
+        Redo,
+    }
+
     private readonly List<Hex> lineCells = new(64);
 
     private void ShowLinesOf(CellCoord cell, System.Numerics.Vector3 at)
@@ -131,7 +149,9 @@ internal sealed class MoveRunner(GameController game)
     /// shift played from the last move's target back to its picked cell: it gives the move back
     /// instead of counting one.
     /// </summary>
-    public void Swap(Position posB, bool isUndo = false)
+    public void Swap(Position posB, bool isUndo = false) => Swap(posB, isUndo ? MoveKind.Undo : MoveKind.Play);
+
+    private void Swap(Position posB, MoveKind kind)
     {
         var from = posSelected!;
         var d = posB.Point - from.Point;
@@ -151,16 +171,22 @@ internal sealed class MoveRunner(GameController game)
         }
 
         game.BoardVersion++;
-        if (isUndo)
+        if (kind == MoveKind.Undo)
         {
             game.countMove -= 1;
             game.moveRemain += 1;
+            undone.Add((posB.Point, from.Point));
         }
         else
         {
+            // A redo spends the move again, as the move itself did.
             game.countMove += 1;
             game.moveRemain -= 1;
             history.Add((from.Point, posB.Point));
+            if (kind == MoveKind.Play)
+            {
+                undone.Clear();
+            }
         }
 
         // The records take the core's line move at once: the picked tile lands on the target and
@@ -234,7 +260,41 @@ internal sealed class MoveRunner(GameController game)
         element.Scale(1.25f, true);
         element.Tile.SetLayer(1);
         AudioManager.Instance.PlaySFX(SoundName.Swap);
-        Swap(back, isUndo: true);
+        Swap(back, MoveKind.Undo);
+        return true;
+    }
+
+    /// <summary>
+    /// Plays the latest undone move again, as the player made it: the picked tile travels to its
+    /// target with the move's animation, the move is spent again and the check runs as after any
+    /// move. Refused (false) on the same terms as an undo (the controller's verdict is
+    /// <paramref name="allowed"/>) or with nothing undone.
+    /// </summary>
+    public bool Redo(bool allowed)
+    {
+        if (!allowed || undone.Count == 0)
+        {
+            return false;
+        }
+
+        var (from, to) = undone[^1];
+        var start = game.CurrentBoard!.GetPosition(from);
+        var target = game.CurrentBoard.GetPosition(to);
+        if (start?.Data is not BoardElement element || target is null)
+        {
+            Log.Warning("The move to redo (" + from + " to " + to + ") is not on the board; the undone moves are cleared");
+            undone.Clear();
+            return false;
+        }
+
+        undone.RemoveAt(undone.Count - 1);
+        game.boardController.HideHighlight();
+        PutDown();
+        posSelected = start;
+        element.Scale(1.25f, true);
+        element.Tile.SetLayer(1);
+        AudioManager.Instance.PlaySFX(SoundName.Swap);
+        Swap(target, MoveKind.Redo);
         return true;
     }
 }

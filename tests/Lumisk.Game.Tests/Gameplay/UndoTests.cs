@@ -207,4 +207,126 @@ public sealed class UndoTests
             p.Game.World.StepSeconds(0.3f);
         }
     }
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(3, 2, 2)]
+    [InlineData(4, 4, 4)]
+    [InlineData(4, 3, 1)]
+    public void Redo_plays_the_undone_moves_again_in_order_spending_each_move_again(int made, int undone, int redone)
+    {
+        using var played = new PlayedGame(LevelText.Of(10, 0, Cells));
+        var seen = new List<Seen> { Look(played) };
+        for (var i = 0; i < made; i++)
+        {
+            Move(played, Moves[i]);
+            seen.Add(Look(played));
+        }
+
+        Assert.False(played.Controller.CanRedo);
+        Assert.False(played.Controller.Redo());
+        for (var i = 0; i < undone; i++)
+        {
+            Assert.True(played.Controller.Undo());
+            played.Game.World.StepSeconds(0.3f);
+        }
+
+        Assert.Equal(undone, played.Controller.RedoCount);
+        for (var i = 0; i < redone; i++)
+        {
+            Assert.True(played.Controller.Redo());
+
+            // The move is spent at once; the tile travels over the move's time.
+            var at = made - undone + i + 1;
+            Assert.Equal(at, played.Controller.CountMove);
+            Assert.True(played.Controller.IsMoving);
+            Assert.False(played.Controller.Redo());
+            played.Game.World.StepSeconds(0.3f);
+            Assert.Equal(seen[at], Look(played));
+        }
+
+        Assert.Equal(undone - redone, played.Controller.RedoCount);
+        Assert.Equal(made - undone + redone, played.Controller.UndoCount);
+        if (undone == redone)
+        {
+            Assert.False(played.Controller.Redo());
+        }
+
+        // What was redone is undone again as any move is.
+        Assert.True(played.Controller.Undo());
+        played.Game.World.StepSeconds(0.3f);
+        Assert.Equal(seen[made - undone + redone - 1], Look(played));
+    }
+
+    [Fact]
+    public void A_move_made_after_an_undo_leaves_nothing_to_redo_but_a_pick_put_down_does_not()
+    {
+        using var played = new PlayedGame(LevelText.Of(10, 0, Cells));
+        Move(played, Moves[0]);
+        Move(played, Moves[1]);
+        Assert.True(played.Controller.Undo());
+        played.Game.World.StepSeconds(0.3f);
+
+        // Picking a tile and putting it back is no move.
+        played.Press(1, -1);
+        played.Press(1, -1);
+        Assert.Equal(1, played.Controller.RedoCount);
+
+        // A picked tile is put down by the redo.
+        played.Press(1, -1);
+        Assert.True(played.Controller.Redo());
+        played.Game.World.StepSeconds(0.3f);
+        Assert.Null(played.Controller.Selected);
+        Assert.Equal(2, played.Controller.CountMove);
+
+        Assert.True(played.Controller.Undo());
+        played.Game.World.StepSeconds(0.3f);
+        var before = Look(played);
+        Move(played, Moves[2]);
+        Assert.Equal(0, played.Controller.RedoCount);
+        Assert.False(played.Controller.CanRedo);
+        Assert.False(played.Controller.Redo());
+        Assert.Equal(2, played.Controller.CountMove);
+        Assert.NotEqual(before, Look(played));
+    }
+
+    [Fact]
+    public void A_restart_leaves_nothing_to_redo()
+    {
+        using var played = new PlayedGame(LevelText.Of(10, 0, Cells));
+        var world = played.Game.World;
+        Move(played, Moves[0]);
+        Assert.True(played.Controller.Undo());
+        world.StepSeconds(0.3f);
+        Assert.True(played.Controller.CanRedo);
+
+        world.ClickButton("BtnSetting");
+        world.StepSeconds(0.1f);
+        world.ClickButton("BtnReload");
+        played.Game.StepUntilPlaying();
+        world.StepSeconds(0.6f);
+
+        Assert.Equal(0, played.Controller.RedoCount);
+        Assert.False(played.Controller.Redo());
+        Assert.Equal((0, 10), (played.Controller.CountMove, played.Controller.MoveRemain));
+    }
+
+    [Fact]
+    public void After_five_more_moves_an_undo_and_a_redo_keep_the_counters_and_play_on()
+    {
+        using var played = new PlayedGame(LevelText.Of(1, 0, Cells));
+        played.Press(0, 0);
+        played.Press(3, 0);
+        played.Game.World.StepSeconds(0.3f);
+        Assert.True(UIManager.Instance.GetPopup<PopupOutOfMove>()!.SceneObject.ActiveSelf);
+        Assert.False(played.Controller.Redo());
+
+        played.Controller.Add5Moves();
+        Assert.True(played.Controller.Undo());
+        played.Game.World.StepSeconds(0.3f);
+        Assert.True(played.Controller.Redo());
+        played.Game.World.StepSeconds(0.3f);
+
+        Assert.Equal((1, 5), (played.Controller.CountMove, played.Controller.MoveRemain));
+        Assert.True(played.Controller.IsPlaying);
+    }
 }
