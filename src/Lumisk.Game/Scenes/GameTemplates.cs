@@ -19,6 +19,7 @@ public static class GameTemplates
         Popup<PopupClearAllLevel>(ClearAllLevelTemplate.Build);
         Popup<PopupLevels>(LevelsTemplate.Build);
         Popup<PopupCollection>(CollectionTemplate.Build);
+        Popup<PopupKeys>(KeysTemplate.Build);
     }
 
     private static void Popup<TPopup>(Func<SceneObject> build)

@@ -12,6 +12,27 @@ public class UIPopup : UIBase
     /// <summary>The button that closes this popup, pressed by the Escape key; none for a popup that must be answered.</summary>
     public virtual Button? CloseButton => null;
 
+    /// <summary>
+    /// The control a player most likely wants here: the focus starts on it when the popup opens
+    /// (or as soon as it becomes usable), so Enter answers the popup without a Tab first. The
+    /// close button unless the popup says otherwise.
+    /// </summary>
+    public virtual Selectable? MainButton => CloseButton;
+
+    /// <summary>The first of <paramref name="choices"/> that can be used now, or null.</summary>
+    protected static Selectable? FirstUsable(params ReadOnlySpan<Selectable?> choices)
+    {
+        foreach (var c in choices)
+        {
+            if (c is not null && c.IsInteractable())
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
     public override void Show() => transition?.Show();
 
     /// <summary>

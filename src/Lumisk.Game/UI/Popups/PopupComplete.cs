@@ -39,6 +39,8 @@ public sealed class PopupComplete : UIPopup
     public SceneObject? boxItem;
     public Button? btnNext;
     public Button? btnReplay;
+
+    public override Selectable? MainButton => btnNext;
     public Label? txtMessage;
     public Label? txtCoinReward;
     public Label? txtYourCoin;

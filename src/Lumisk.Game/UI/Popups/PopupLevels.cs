@@ -23,6 +23,10 @@ public sealed class PopupLevels : UIPopup
 
     public override Button? CloseButton => btnClose;
 
+    // The level to play next, which the list opens on.
+    public override Selectable? MainButton =>
+        listItem is { Count: > 0 } items ? items[Math.Clamp(PlayerData.Instance.LevelHighest, 0, items.Count - 1)].button : btnClose;
+
     private bool hasInit;
     private List<LevelItem>? listItem;
 

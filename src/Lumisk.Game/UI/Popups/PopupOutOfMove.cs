@@ -19,6 +19,9 @@ public sealed class PopupOutOfMove : UIPopup
     public SceneObject? objLoadingAds;
     public CanvasGroup? canvasGroup;
 
+    // The first choice that can be taken: more moves for coins, then for an advert, else a replay.
+    public override Selectable? MainButton => FirstUsable(btnBuy5Moves, btnWatchAds, btnReplay);
+
     protected override void Awake()
     {
         btnBuy5Moves?.OnClick.AddListener(Buy5Moves);

@@ -18,6 +18,7 @@ public sealed class PopupSetting : UIPopup
     public Button? btnRate;
     public Button? btnMore;
     public Button? btnClose;
+    public Button? btnQuit;
 
     public override Button? CloseButton => btnClose;
 
@@ -34,6 +35,7 @@ public sealed class PopupSetting : UIPopup
         btnRate?.OnClick.AddListener(RateGame);
         btnMore?.OnClick.AddListener(MoreGame);
         btnClose?.OnClick.AddListener(Hide);
+        btnQuit?.OnClick.AddListener(QuitGame.Request);
         toggleColorBlind?.OnValueChanged.AddListener(OnColorBlindChange);
     }
 
@@ -66,11 +68,28 @@ public sealed class PopupSetting : UIPopup
 
     private void ReloadClick()
     {
-        AnalyticsHelper.LogEvent(AnalyticsDefines.RELOAD_CLICK, [new(AnalyticsDefines.PARAM_LEVEL, PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture))]);
-        GM.GameController.ReplayDailyNext();
-        GM.GameController.CleanImmediate();
-        GM.GameController.BeginGame();
+        RestartLevel();
         Hide();
+    }
+
+    /// <summary>
+    /// The level in play (or the daily) begins again, as the Restart button does; the R key's
+    /// way too. Refused (false) when the settings button would be: while a level deals in or is
+    /// won, a move animates or the hint takes moves back.
+    /// </summary>
+    public static bool RestartLevel()
+    {
+        var game = GM.GameController;
+        if (game is null || !game.CanClick)
+        {
+            return false;
+        }
+
+        AnalyticsHelper.LogEvent(AnalyticsDefines.RELOAD_CLICK, [new(AnalyticsDefines.PARAM_LEVEL, PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture))]);
+        game.ReplayDailyNext();
+        game.CleanImmediate();
+        game.BeginGame();
+        return true;
     }
 
     /// <summary>

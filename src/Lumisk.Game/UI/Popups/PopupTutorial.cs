@@ -16,6 +16,8 @@ public sealed class ArrayTransform
 public sealed class PopupTutorial : UIPopup
 {
     public Button? btnOK;
+
+    public override Selectable? MainButton => btnOK;
     public ArrayTransform[] groups = [];
     public float sizeZoom = 0.75f;
 

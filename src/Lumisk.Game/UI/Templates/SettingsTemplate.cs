@@ -45,7 +45,8 @@ internal static class SettingsTemplate
         popup.btnSkins = ButtonAt("BtnSkins", panel, "Tile sets", new Vector2(0f, -183f), new Vector2(560f, 112f));
         popup.btnRate = ButtonAt("BtnRate", panel, "Rate Lumisk", new Vector2(0f, -309f), new Vector2(560f, 112f));
         popup.btnMore = ButtonAt("BtnMore", panel, "More games", new Vector2(0f, -435f), new Vector2(560f, 112f));
-        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -585f));
+        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(-190f, -585f));
+        popup.btnQuit = ButtonAt("BtnQuit", panel, "Quit", new Vector2(190f, -585f));
 
         // Which build this is, for a player's report.
         Text("TxtVersion", panel, "Lumisk " + Lumisk.Engine.Runtime.BuildInfo.Display, 28f, new Vector2(700f, 40f), new Vector2(0f, -674f), Palette.TextDim);

@@ -1,0 +1,114 @@
+using Lumisk.Engine.Rendering;
+using Lumisk.Engine.UI;
+using Lumisk.Game.Tests.Support;
+using UIVarnet;
+
+namespace Lumisk.Game.Tests.Gameplay;
+
+public sealed class KeysPopupTests
+{
+    private static string[] Names(int i) => ["What" + i, "Keys" + i, "Pad" + i];
+
+    [Theory]
+    [InlineData(1600, 900)]
+    [InlineData(900, 1600)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
+    [InlineData(360, 640)]
+    public void The_keys_popup_shows_every_line_inside_its_panel_in_rows_that_keep_apart_at_any_window_shape(int width, int height)
+    {
+        using var game = GameWorld.Started("""{"_isTutorial":true}""");
+        game.World.SetWindow(width, height);
+        PopupKeys.Toggle();
+        game.World.StepSeconds(0.6f);
+
+        var frame = game.World.Recorder.Snapshot();
+        var panel = frame.Of("Panel").Single().Rect;
+        Assert.True(panel.X >= 0f && panel.Y >= 0f && panel.Right <= width && panel.Bottom <= height, "the panel " + panel + " is out of the window");
+        Assert.Equal("Keys", frame.Of("Title").Single().Text);
+        var rows = new List<ScreenRect>();
+        for (var i = 0; i < PopupKeys.Lines.Length; i++)
+        {
+            var line = PopupKeys.Lines[i];
+            var cells = Names(i).Select(n => frame.Of(n).Single()).ToArray();
+            Assert.Equal([line.What, line.Keys, line.Pad], cells.Select(c => c.Text));
+            foreach (var c in cells)
+            {
+                Assert.True(c.Color.A > 0.95f, c + " is not fully shown");
+                Assert.True(c.Rect.X >= panel.X && c.Rect.Right <= panel.Right && c.Rect.Y >= panel.Y && c.Rect.Bottom <= panel.Bottom, c + " is not on the panel " + panel);
+            }
+
+            // The three cells of a line side by side on one row, left to right.
+            Assert.True(cells[0].Rect.Right <= cells[1].Rect.X && cells[1].Rect.Right <= cells[2].Rect.X, "the cells of line " + i + " overlap");
+            Assert.All(cells, c => Assert.Equal(cells[0].Rect.Center.Y, c.Rect.Center.Y, 1));
+            rows.Add(cells[0].Rect);
+        }
+
+        foreach (var g in PopupKeys.Lines.Select(l => l.Group).Distinct())
+        {
+            Assert.Single(frame.Items, item => item.Kind == DrawKind.Label && item.Text == g && item.Object.StartsWith("Group", StringComparison.Ordinal));
+        }
+
+        // Rows top to bottom, none over another, all above the Close button.
+        var close = frame.Of("BtnClose").Single(i => i.Kind != DrawKind.Label).Rect;
+        for (var i = 1; i < rows.Count; i++)
+        {
+            Assert.True(rows[i - 1].Bottom <= rows[i].Y + 0.01f, "row " + i + " overlaps the one above");
+        }
+
+        Assert.True(rows[^1].Bottom <= close.Y, "the last row runs into Close");
+        Assert.True(close.Bottom <= panel.Bottom, "Close is off the panel");
+    }
+
+    [Fact]
+    public void Every_line_of_the_keys_popup_fits_its_column_unwrapped()
+    {
+        using var game = GameWorld.Started("""{"_isTutorial":true}""");
+        var popup = game.Open<PopupKeys>();
+        var all = new List<Label>();
+        popup.SceneObject.GetComponentsInChildren(all);
+        var labels = all.Where(l => l.Name.StartsWith("What", StringComparison.Ordinal) || l.Name.StartsWith("Keys", StringComparison.Ordinal) || l.Name.StartsWith("Pad", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3 * PopupKeys.Lines.Length, labels.Count);
+
+        // The test platform's letters are as wide as the widest a real font's are on average.
+        Assert.All(labels, l =>
+        {
+            Assert.Single(l.Lines);
+            Assert.True(l.PreferredWidth <= l.RectTransform.SizeDelta.X, "\"" + l.Text + "\" is wider than its column");
+        });
+    }
+
+    [Fact]
+    public void The_keys_popup_closes_by_its_button_by_escape_and_by_a_second_toggle()
+    {
+        using var game = GameWorld.Started("""{"_isTutorial":true}""");
+        var world = game.World;
+        bool Up() => UIManager.Instance.GetPopup<PopupKeys>() is { SceneObject.ActiveSelf: true };
+
+        PopupKeys.Toggle();
+        world.StepSeconds(0.6f);
+        Assert.True(Up());
+        world.ClickButton("BtnClose");
+        world.StepSeconds(0.6f);
+        Assert.False(Up());
+        Assert.Empty(world.Recorder.Snapshot().Of("Title"));
+
+        PopupKeys.Toggle();
+        world.StepSeconds(0.6f);
+        world.KeyDown(Lumisk.Engine.Input.Key.Escape);
+        world.StepSeconds(0.6f);
+        Assert.False(Up());
+
+        // Over the settings it opens on top, and closing it leaves the settings up.
+        world.ClickButton("BtnSetting");
+        world.StepSeconds(0.3f);
+        PopupKeys.Toggle();
+        world.StepSeconds(0.6f);
+        Assert.IsType<PopupKeys>(UIManager.Instance.TopPopup);
+        PopupKeys.Toggle();
+        world.StepSeconds(0.6f);
+        Assert.False(Up());
+        Assert.IsType<PopupSetting>(UIManager.Instance.TopPopup);
+        Assert.True(game.Game.IsPlaying);
+    }
+}
