@@ -73,4 +73,19 @@ public sealed class SettingsTests
         Assert.False(game.Game.CanClick);
         Assert.Null(UIManager.Instance.GetPopup<PopupSetting>());
     }
+    [Fact]
+    public void Quit_in_the_settings_writes_the_progress_out_and_stops_the_frame_loop()
+    {
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":2,"_levelHighest":2}""");
+        game.World.ClickButton("BtnSetting");
+        game.World.StepSeconds(0.3f);
+        Assert.False(game.World.Runtime.IsQuitting);
+
+        game.World.ClickButton("BtnQuit");
+
+        Assert.True(game.World.Runtime.IsQuitting);
+        Assert.True(QuitGame.Requested);
+        Assert.Equal(PlayerData.Instance.ToJson(), game.Store.Saved[PlayerData.Key]);
+        Assert.Contains(game.World.Log.AllMessages, l => l.Contains("Quit", StringComparison.Ordinal));
+    }
 }
