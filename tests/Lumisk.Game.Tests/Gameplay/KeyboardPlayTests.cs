@@ -289,7 +289,7 @@ public sealed class KeyboardPlayTests
         Assert.Equal(!colorBlind, PlayerData.Instance.ColorBlind);
         Tap(world, Key.Tab, shift: true);
         Tap(world, Key.Tab, shift: true);
-        Assert.Equal("BtnClose", Keys.Focused?.Name);
+        Assert.Equal("BtnQuit", Keys.Focused?.Name);
 
         // Enter on the sound switch flips it, as a click would.
         Tap(world, Key.Tab);
