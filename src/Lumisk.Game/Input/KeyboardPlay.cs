@@ -15,7 +15,8 @@ using UIVarnet;
 /// cells there (on a flat-top board Up and Down go straight and Left and Right take the two
 /// sides). With a popup up: Tab and Shift+Tab move a focus frame over its usable buttons and
 /// Enter or Space presses the one in focus. The cursor follows the mouse whenever the pointer
-/// moves onto a board cell, so the two work together. An advert card takes no keys here.
+/// moves onto a board cell, so the two work together. An advert card takes no keys here, nor
+/// does anything while the capture keys hold the game.
 /// </summary>
 public sealed class KeyboardPlay : Component
 {
@@ -51,6 +52,12 @@ public sealed class KeyboardPlay : Component
 
     protected override void Update()
     {
+        // The capture keys' hold: a key of play now would act on a game that stands still.
+        if (ScreenshotTool.HoldsGame)
+        {
+            return;
+        }
+
         var game = GM.GameController;
         var ui = UIManager.Instance;
         var board = game?.CurrentBoard;

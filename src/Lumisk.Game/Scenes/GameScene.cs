@@ -97,6 +97,12 @@ public static class GameScene
         var canvas = Ui.CreateCanvas("ScreenshotCanvas");
         canvas.FillTallWindows = true;
         canvas.SortingOrder = 100;
+
+        // Clear, under the sign, and well past the canvas's edges, so no window shape leaves a strip open.
+        var block = Ui.CreateImage("PressBlock", canvas.Transform, null, Vector2.Zero);
+        block.Color = Rgba.Clear;
+        block.RectTransform.Stretch();
+        block.RectTransform.SizeDelta = new Vector2(20000f, 20000f);
         var mark = Ui.CreateImage("PausedMark", canvas.Transform, GameArt.Sprite(ArtNames.Panel), new Vector2(PausedMarkSize.X, PausedMarkSize.Y));
         mark.Type = ImageType.Sliced;
         mark.Color = Palette.Panel;
@@ -105,16 +111,33 @@ public static class GameScene
         mark.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         mark.RectTransform.Pivot = new Vector2(0.5f, 1f);
         mark.RectTransform.AnchoredPosition = new Vector2(0f, -12f);
-        var text = Ui.CreateLabel("TxtPaused", mark.Transform, "Paused", 40f, new Vector2(PausedMarkSize.X - 20f, PausedMarkSize.Y - 8f));
+        var text = Ui.CreateLabel("TxtPaused", mark.Transform, ScreenshotTool.PausedText, 32f, new Vector2(PausedMarkSize.X - 20f, PausedMarkSize.Y - 8f));
         text.Color = Palette.Gold;
         text.RaycastTarget = false;
         var tool = canvas.SceneObject.AddComponent<ScreenshotTool>();
         tool.pausedMark = mark.SceneObject;
+        tool.pausedText = text;
+        tool.pressBlock = block.SceneObject;
+        if (SceneManager.FindFirst<KeyboardPlay>() is { } keys)
+        {
+            if (keys.cursor is not null)
+            {
+                tool.leaveOut.Add(keys.cursor.SceneObject);
+            }
+
+            if (keys.focusFrame is not null)
+            {
+                tool.leaveOut.Add(keys.focusFrame.SceneObject);
+            }
+        }
+
         mark.SceneObject.SetActive(false);
+        block.SceneObject.SetActive(false);
 
         // The same sign says the game waits while the window is in the background.
         var focus = canvas.SceneObject.AddComponent<FocusPause>();
         focus.pausedMark = mark.SceneObject;
+        focus.pausedText = text;
         focus.screenshotTool = tool;
     }
 
@@ -135,7 +158,7 @@ public static class GameScene
         return (bars + (GameScreenTemplate.TopBarHeight * scale), bottom);
     }
 
-    private static readonly Vector2 PausedMarkSize = new(210f, 58f);
+    private static readonly Vector2 PausedMarkSize = new(400f, 58f);
 
     private static bool TutorialUp() => UIManager.Instance.IsAlive() && UIManager.Instance.TopPopup is PopupTutorial;
 

@@ -15,6 +15,12 @@ public sealed class FocusPause : Component
     /// <summary>The "Paused" sign (the capture keys' own, shared).</summary>
     public SceneObject? pausedMark;
 
+    /// <summary>The sign's text: plain "Paused" while only the lost focus holds the game.</summary>
+    public Lumisk.Engine.UI.Label? pausedText;
+
+    /// <summary>The sign's text while only the lost focus holds the game.</summary>
+    public const string HeldText = "Paused";
+
     /// <summary>The capture keys, whose P hold outlasts the focus.</summary>
     public ScreenshotTool? screenshotTool;
 
@@ -44,6 +50,11 @@ public sealed class FocusPause : Component
 
             if (pausedMark.IsAlive() && !pausedMark!.ActiveSelf && screenshotTool is not { IsCapturing: true })
             {
+                if (pausedText.IsAlive() && screenshotTool is not { IsPaused: true })
+                {
+                    pausedText!.Text = HeldText;
+                }
+
                 pausedMark.SetActive(true);
             }
 

@@ -7,13 +7,17 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
+using Lumisk.Engine.UI;
 using Tools.Extensions;
 
 /// <summary>
 /// Captures for store pictures, by key: P stops game time, O restores the time scale noted on
 /// creation, S writes the screen (or, with <see cref="transparent"/>, the main camera's view on a
-/// transparent background) as a PNG file into "Screenshots" in the user data folder. While P
-/// holds the game, <see cref="pausedMark"/> says so; it is left out of the capture. A capture is
+/// transparent background) as a PNG file into "Screenshots" in the user data folder and says so
+/// in a short toast. While P holds the game, <see cref="pausedMark"/> says so and how to go on,
+/// and <see cref="pressBlock"/> takes every press, so the board and the screens stand as still as
+/// time does (the keys of play ask <see cref="HoldsGame"/>). The sign, the toast of an earlier
+/// capture and the objects of <see cref="leaveOut"/> are left out of the capture. A capture is
 /// under way from the press until the frame after its file is written, so presses meanwhile add
 /// nothing. A capture that cannot be written gives one warning line and the game goes on.
 /// </summary>
@@ -25,14 +29,37 @@ public sealed class ScreenshotTool : Component
     /// <summary>The "Paused" sign shown while P holds the game; may be left out.</summary>
     public SceneObject? pausedMark;
 
+    /// <summary>The sign's text, set to say who holds the game; may be left out.</summary>
+    public Label? pausedText;
+
+    /// <summary>Shown while P holds the game: a sheet over the whole window that takes every press.</summary>
+    public SceneObject? pressBlock;
+
+    /// <summary>Drawn for the player at the keyboard only (the keyboard's cursor and focus frame): hidden in captures.</summary>
+    public List<SceneObject> leaveOut = [];
+
     /// <summary>Where captures go; null means "Screenshots" in the user data folder.</summary>
     public string? folder;
 
     /// <summary>The clock of the file names (local time).</summary>
     public Func<DateTime> now = () => DateTime.Now;
 
+    /// <summary>The sign's text while P holds the game.</summary>
+    public const string PausedText = "Paused \u2014 O to resume";
+
+    /// <summary>The toast after a capture has been written.</summary>
+    public const string SavedText = "Screenshot saved";
+
+    private static readonly RuntimeLocal<ScreenshotTool?> Live = new();
+
     private float temp;
     private bool capturing;
+    private readonly List<Component> hidden = [];
+    private readonly List<SpriteRenderer> sprites = [];
+    private readonly List<Graphic> graphics = [];
+
+    /// <summary>Whether P holds the game now: the player's presses and keys of play wait for O.</summary>
+    public static bool HoldsGame => Live.Value is { IsPaused: true } tool && tool.IsAlive();
 
     /// <summary>True from a press of P until a press of O.</summary>
     public bool IsPaused { get; private set; }
@@ -52,6 +79,16 @@ public sealed class ScreenshotTool : Component
     {
         temp = Time.TimeScale;
         pausedMark?.SetActive(false);
+        pressBlock?.SetActive(false);
+        Live.Value = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Live.Value, this))
+        {
+            Live.Value = null;
+        }
     }
 
     protected override void Update()
@@ -60,7 +97,13 @@ public sealed class ScreenshotTool : Component
         {
             Time.TimeScale = 0f;
             IsPaused = true;
+            if (pausedText.IsAlive())
+            {
+                pausedText!.Text = PausedText;
+            }
+
             pausedMark?.SetActive(true);
+            pressBlock?.SetActive(true);
         }
 
         if (Input.GetKeyDown(Key.O))
@@ -68,6 +111,7 @@ public sealed class ScreenshotTool : Component
             Time.TimeScale = temp;
             IsPaused = false;
             pausedMark?.SetActive(false);
+            pressBlock?.SetActive(false);
         }
 
         if (Input.GetKeyDown(Key.S))
@@ -97,15 +141,18 @@ public sealed class ScreenshotTool : Component
             pausedMark!.SetActive(false);
         }
 
+        HideForCapture();
         try
         {
             yield return Wait.EndOfFrame;
             var texture = transparent && Camera.Main is { } cam
                 ? TakeTransparentScreenshot(cam, ScreenPixels(Screen.Width), ScreenPixels(Screen.Height))
                 : GetScrShot();
-            if (texture is not null)
+            var saved = texture is not null && SaveScreenshot(texture);
+            ShowHidden();
+            if (saved)
             {
-                SaveScreenshot(texture);
+                Toast.Show(SavedText, 1f);
             }
 
             RestoreMark(markShown);
@@ -116,9 +163,59 @@ public sealed class ScreenshotTool : Component
         }
         finally
         {
+            ShowHidden();
             RestoreMark(markShown);
             capturing = false;
         }
+    }
+
+    // Drawing switched off, not objects: their owners keep showing and hiding them meanwhile.
+    private void HideForCapture()
+    {
+        hidden.Clear();
+        foreach (var o in leaveOut)
+        {
+            Hide(o);
+        }
+
+        if (Toast.Instance is { } toast && toast.IsAlive() && toast.txtContent is { Text: SavedText })
+        {
+            Hide(toast.SceneObject);
+        }
+    }
+
+    private void Hide(SceneObject? o)
+    {
+        if (!o.IsAlive())
+        {
+            return;
+        }
+
+        sprites.Clear();
+        graphics.Clear();
+        o!.GetComponentsInChildren(sprites, includeInactive: true);
+        o.GetComponentsInChildren(graphics, includeInactive: true);
+        foreach (var c in sprites.Cast<Component>().Concat(graphics))
+        {
+            if (c.Enabled)
+            {
+                c.Enabled = false;
+                hidden.Add(c);
+            }
+        }
+    }
+
+    private void ShowHidden()
+    {
+        foreach (var c in hidden)
+        {
+            if (c.IsAlive())
+            {
+                c.Enabled = true;
+            }
+        }
+
+        hidden.Clear();
     }
 
     private void RestoreMark(bool wasShown)
@@ -146,7 +243,7 @@ public sealed class ScreenshotTool : Component
         return PixelBuffer.FromStraightRgba(width, height, pixels);
     }
 
-    private void SaveScreenshot(PixelBuffer tt)
+    private bool SaveScreenshot(PixelBuffer tt)
     {
         var dir = Folder;
         try
@@ -156,13 +253,16 @@ public sealed class ScreenshotTool : Component
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warning("Screenshot not saved: the folder " + dir + " can't be made (" + ex.Message + ")");
-            return;
+            return false;
         }
 
         var path = Path.Combine(dir, FileName(tt.Width, tt.Height, now()));
-        if (OrvoUtilitys.SaveScreenshot(tt, path))
+        if (!OrvoUtilitys.SaveScreenshot(tt, path))
         {
-            Log.Info("Screenshot saved to " + path);
+            return false;
         }
+
+        Log.Info("Screenshot saved to " + path);
+        return true;
     }
 }

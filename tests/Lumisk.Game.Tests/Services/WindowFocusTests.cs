@@ -83,12 +83,12 @@ public sealed class WindowFocusTests
         window.IsFocused = true;
         game.World.Step(3);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.Contains("Paused", game.World.Recorder.Snapshot().Texts);
+        Assert.Contains(ScreenshotTool.PausedText, game.World.Recorder.Snapshot().Texts);
 
         game.World.KeyDown(Key.O);
         game.World.Step();
         Assert.Equal(1f, Time.TimeScale);
-        Assert.DoesNotContain("Paused", game.World.Recorder.Snapshot().Texts);
+        Assert.DoesNotContain(game.World.Recorder.Snapshot().Texts, t => t.StartsWith("Paused", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -192,12 +192,12 @@ public sealed class ScreenshotToolTests : IDisposable
         using var game = GameWorld.Started(PastTutorial);
         var tool = SceneManager.FindFirst<ScreenshotTool>()!;
         tool.folder = folder;
-        Assert.DoesNotContain("Paused", game.World.Recorder.Snapshot().Texts);
+        Assert.DoesNotContain(ScreenshotTool.PausedText, game.World.Recorder.Snapshot().Texts);
 
         game.World.KeyDown(Key.P);
         game.World.Step();
         var frame = game.World.Recorder.Snapshot();
-        var sign = Assert.Single(frame.Items, i => i.Text == "Paused");
+        var sign = Assert.Single(frame.Items, i => i.Text == ScreenshotTool.PausedText);
         Assert.True(sign.Color.A > 0.9f);
         Assert.InRange(sign.Rect.Center.X, 0f, 1080f);
         Assert.InRange(sign.Rect.Center.Y, 0f, 1920f);
@@ -209,12 +209,12 @@ public sealed class ScreenshotToolTests : IDisposable
         game.World.KeyDown(Key.S);
         game.World.Step(2);
         Assert.Single(Directory.GetFiles(folder));
-        Assert.DoesNotContain("Paused", game.World.Recorder.History[0].Texts);
-        Assert.Contains("Paused", game.World.Recorder.History[1].Texts);
+        Assert.DoesNotContain(ScreenshotTool.PausedText, game.World.Recorder.History[0].Texts);
+        Assert.Contains(ScreenshotTool.PausedText, game.World.Recorder.History[1].Texts);
 
         game.World.KeyDown(Key.O);
         game.World.Step();
-        Assert.DoesNotContain("Paused", game.World.Recorder.Snapshot().Texts);
+        Assert.DoesNotContain(ScreenshotTool.PausedText, game.World.Recorder.Snapshot().Texts);
         Assert.Equal(1f, Time.TimeScale);
     }
 

@@ -61,7 +61,8 @@ public sealed class UIManager : Component
 
     protected override void Update()
     {
-        if (Lumisk.Engine.Input.Input.GetKeyDown(Key.Escape))
+        // The capture keys' hold takes no press, Back included.
+        if (Lumisk.Engine.Input.Input.GetKeyDown(Key.Escape) && !ScreenshotTool.HoldsGame)
         {
             Escape();
         }

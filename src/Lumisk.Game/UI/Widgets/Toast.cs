@@ -6,7 +6,8 @@ using Lumisk.Engine.UI;
 /// <summary>
 /// A short message that fades in, stays a while and fades out; one lives at a time. It shows at
 /// its box's place, or, with a popup up, at <see cref="overPopup"/> when that is set: over the
-/// dimmed header, clear of the popup's title.
+/// dimmed header, clear of the popup's title. It keeps the player's time, not the game's: a
+/// message comes and goes while the game stands still.
 /// </summary>
 public sealed class Toast : Component
 {
@@ -84,17 +85,17 @@ public sealed class Toast : Component
         var t = 0f;
         do
         {
-            t += Time.DeltaTime / fade;
+            t += Time.UnscaledDeltaTime / fade;
             SetAlpha(Math.Clamp(t, 0f, 1f));
             yield return null;
         }
         while (t < 1f);
 
-        yield return Wait.Seconds(dt);
+        yield return Wait.Realtime(dt);
         t = 0f;
         do
         {
-            t += Time.DeltaTime / fade;
+            t += Time.UnscaledDeltaTime / fade;
             SetAlpha(1f - Math.Clamp(t, 0f, 1f));
             yield return null;
         }
