@@ -7,7 +7,8 @@ using UIVarnet;
 
 /// <summary>
 /// Opens when the moves run out: five more moves for coins, five for a rewarded advert (once one
-/// is ready), or a replay of the level.
+/// is ready), or a replay of the level. With too few coins the price shows in rose and a press
+/// on "+5 moves" says "Need N coins" instead of paying, as the hint does.
 /// </summary>
 public sealed class PopupOutOfMove : UIPopup
 {
@@ -34,14 +35,17 @@ public sealed class PopupOutOfMove : UIPopup
         var player = PlayerData.Instance;
         var price = Defines.Instance.CoinMoreMove;
         CoinText.Show(txtCoin, player.Coin);
+        var afford = player.Coin >= price;
         if (txtPrice is not null)
         {
             txtPrice.Text = price.ToString("N0", CultureInfo.CurrentCulture);
+            txtPrice.Color = afford ? Lumisk.Game.Art.Palette.TextDim : Lumisk.Game.Art.Palette.Rose;
         }
 
+        // Usable with too few coins as well, so that a press can say what is missing.
         if (btnBuy5Moves is not null)
         {
-            btnBuy5Moves.Interactable = player.Coin >= price;
+            btnBuy5Moves.Interactable = true;
         }
 
         if (btnWatchAds is not null)
@@ -88,8 +92,19 @@ public sealed class PopupOutOfMove : UIPopup
 
     private static bool AdsOn => ADSManager.IsInstanceValid() && ADSManager.Instance.IsActive;
 
+    /// <summary>What a press on "+5 moves" says when the coins do not reach the price.</summary>
+    public static string NeedText(int price) => "Need " + price.ToString("N0", CultureInfo.CurrentCulture) + " coins";
+
     private void Buy5Moves()
     {
+        var price = Defines.Instance.CoinMoreMove;
+        if (PlayerData.Instance.Coin < price)
+        {
+            AudioManager.Instance?.PlaySFX(SoundName.Cancel);
+            Toast.Show(NeedText(price), 1.5f);
+            return;
+        }
+
         AnalyticsHelper.LogEvent(AnalyticsDefines.BUY5MOVE_COIN, [LevelParam()]);
         StartRoutine(FlowSubCoin());
     }

@@ -9,7 +9,8 @@ using UIVarnet;
 /// <summary>
 /// The screen shown during play: the undo button, level number, moves left and the settings
 /// button, over the board. The undo button is usable only while an undo would be taken, the
-/// settings button not while the level deals in or is being won (it would do nothing then).
+/// settings button not while the level deals in, a move or the hint's take-back runs, or the
+/// level is being won (it would do nothing then).
 /// </summary>
 public sealed class ScreenGame : UIScreen
 {
@@ -38,9 +39,10 @@ public sealed class ScreenGame : UIScreen
             btnUndo.Interactable = GM.GameController is { CanUndo: true };
         }
 
+        // Greyed whenever a press on it would be ignored (see SettingClick).
         if (btnSetting is not null)
         {
-            btnSetting.Interactable = GM.GameController is not { BlockUI: true };
+            btnSetting.Interactable = GM.GameController is null or { CanClick: true };
         }
 
         ShowHintState();
