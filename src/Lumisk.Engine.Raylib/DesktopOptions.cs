@@ -34,7 +34,7 @@ public sealed class DesktopOptions
     public string? CacheFolder { get; init; }
 
     /// <summary>Smallest window, in logical pixels (times the screen's scale).</summary>
-    public int MinWidth { get; init; } = 360;
+    public int MinWidth { get; init; } = 480;
 
     public int MinHeight { get; init; } = 480;
 

@@ -8,7 +8,8 @@ namespace Lumisk.Engine.UI;
 /// The root of a UI tree, drawn over the world. The canvas lays out a reference layout of
 /// <see cref="ReferenceResolution"/> canvas units (1080 x 1920 unless told) and shows it whole in
 /// the window: scale = min(window width / reference width, window height / reference height),
-/// centred, so the spare width or height is left as bars at two sides (letterboxed). Canvas units
+/// centred, so the spare width or height is left as bars at two sides (letterboxed), unless the
+/// canvas grows its layout into them (<see cref="FillTallWindows"/>, <see cref="FillWideWindows"/>). Canvas units
 /// have y up, (0, 0) at the reference layout's bottom left. Canvases draw after the world, by
 /// <see cref="SortingOrder"/> (higher on top), then in creation order; a canvas below another
 /// canvas is drawn as part of the outer one. Its object gets a <see cref="RectTransform"/> that the
@@ -30,23 +31,36 @@ public sealed class Canvas : Component
     /// <summary>
     /// In a window taller than the reference layout, grow the layout's height to the window's
     /// instead of leaving bars above and below, so elements anchored to the top or bottom edge
-    /// sit at the window's edges. Wider windows still keep bars at the sides.
+    /// sit at the window's edges.
     /// </summary>
     public bool FillTallWindows { get; set; }
 
-    /// <summary>Size of the laid-out area in canvas units: the reference size, or taller in a tall window with <see cref="FillTallWindows"/>.</summary>
+    /// <summary>
+    /// In a window wider than the reference layout, grow the layout's width to the window's
+    /// instead of leaving bars at the sides, so elements anchored to the left or right edge (or
+    /// stretched between them) reach the window's edges. The scale stays the one that shows the
+    /// reference height whole, so centred elements keep their size, set by the window's height.
+    /// </summary>
+    public bool FillWideWindows { get; set; }
+
+    /// <summary>
+    /// Size of the laid-out area in canvas units: the reference size, grown to the window's shape
+    /// in a taller window with <see cref="FillTallWindows"/> and in a wider one with <see cref="FillWideWindows"/>.
+    /// </summary>
     public Vector2 LayoutSize
     {
         get
         {
-            if (!FillTallWindows)
+            if (!FillTallWindows && !FillWideWindows)
             {
                 return referenceResolution;
             }
 
             var (w, h) = WindowSize;
-            var height = h * referenceResolution.X / w;
-            return height > referenceResolution.Y ? new Vector2(referenceResolution.X, height) : referenceResolution;
+            var s = Scale;
+            var width = FillWideWindows ? Math.Max(referenceResolution.X, w / s) : referenceResolution.X;
+            var height = FillTallWindows ? Math.Max(referenceResolution.Y, h / s) : referenceResolution.Y;
+            return new Vector2(width, height);
         }
     }
 

@@ -46,6 +46,7 @@ public static class BootScene
 
         var canvas = Ui.CreateCanvas("BootUI");
         canvas.FillTallWindows = true;
+        canvas.FillWideWindows = true;
         var root = canvas.RectTransform;
         // Seven tiles of the first tile set above the name.
         string[] glyphs = ["star", "heart", "drop", "flower", "moon", "cloud", "circle"];

@@ -96,6 +96,7 @@ public static class GameScene
     {
         var canvas = Ui.CreateCanvas("ScreenshotCanvas");
         canvas.FillTallWindows = true;
+        canvas.FillWideWindows = true;
         canvas.SortingOrder = 100;
 
         // Clear, under the sign, and well past the canvas's edges, so no window shape leaves a strip open.
@@ -303,6 +304,7 @@ public static class GameScene
     {
         var canvas = Ui.CreateCanvas("UI");
         canvas.FillTallWindows = true;
+        canvas.FillWideWindows = true;
         var manager = canvas.SceneObject.AddComponent<UIManager>();
         manager.UICamera = camera;
         manager.screenContainer = Ui.CreateElement("Screens", canvas.Transform).Stretched();

@@ -7,6 +7,9 @@ using Lumisk.Engine.Tweening;
 /// <summary>
 /// Frames every new board: centres its own object (the camera's) on the cells and sizes the main
 /// camera so the cells' horizontal span fills the screen's width, at least <see cref="minSize"/>.
+/// The minimum is meant for a phone-shaped column (<see cref="minSizeAspect"/> wide per unit of
+/// height): a wider window keeps that column's view width as its least, so a board there grows
+/// into the height it has instead of staying at a phone's size.
 /// Window rows that the interface keeps for itself (<see cref="keepClear"/>: the top bar above,
 /// the advert banner below) are left free: the camera also grows until the cells' vertical span,
 /// with <see cref="padding"/> above and below, fits between them, and shifts so the board sits in
@@ -18,6 +21,9 @@ public sealed class UiCamera : Component
 {
     public float padding = 1f;
     public float minSize = 12f;
+
+    /// <summary>Width over height of the window <see cref="minSize"/> holds for as it stands.</summary>
+    public float minSizeAspect = 1080f / 1920f;
     public float glideTime = 0.3f;
     public BoardController controller = null!;
     public HexTilemap tileMap = null!;
@@ -109,7 +115,7 @@ public sealed class UiCamera : Component
         var size = padding + ((maxPosX - minPosX) * height / Screen.Width * 0.5f);
         var free = Math.Max(1f, height - clear.Top - clear.Bottom);
         var tall = (padding + ((maxPosY - minPosY) * 0.5f)) * height / free;
-        var ortho = Math.Max(minSize, Math.Max(size, tall));
+        var ortho = Math.Max(LeastSize(), Math.Max(size, tall));
 
         // The band's middle lies (top - bottom) / 2 pixels below the window's: move the view up by as much.
         var shift = maxPosY >= minPosY ? (clear.Top - clear.Bottom) * ortho / height : 0f;
@@ -125,6 +131,13 @@ public sealed class UiCamera : Component
         var (fromPosition, fromSize) = (_myTransform.Position, camera.OrthographicSize);
         glide = Tween.Float(0f, 1f, glideTime, t => Place(camera, Vector3.Lerp(fromPosition, position, t), fromSize + ((ortho - fromSize) * t)))
             .SetEase(Ease.OutCubic);
+    }
+
+    // The view width minSize gives in the phone column, kept as the least in a wider window.
+    private float LeastSize()
+    {
+        var aspect = (float)Screen.Width / Math.Max(1, Screen.Height);
+        return aspect > minSizeAspect && minSizeAspect > 0f ? minSize * minSizeAspect / aspect : minSize;
     }
 
     private void Place(Camera? camera, Vector3 position, float ortho)

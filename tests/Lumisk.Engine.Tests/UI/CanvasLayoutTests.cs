@@ -84,6 +84,53 @@ public sealed class CanvasLayoutTests
         }
     }
 
+    // Window shapes from 21:9 to 9:20: the layout takes the window's whole shape, at the scale
+    // that shows the reference layout whole, so nothing is left as bars on any side.
+    [Theory]
+    [InlineData(2520, 1080, 0.5625f, 4480f, 1920f)]
+    [InlineData(1600, 900, 0.46875f, 3413.333f, 1920f)]
+    [InlineData(1200, 900, 0.46875f, 2560f, 1920f)]
+    [InlineData(900, 900, 0.46875f, 1920f, 1920f)]
+    [InlineData(540, 960, 0.5f, 1080f, 1920f)]
+    [InlineData(540, 1200, 0.5f, 1080f, 2400f)]
+    public void A_canvas_that_fills_every_window_reaches_all_four_edges_and_keeps_centred_sizes(int width, int height, float scale, float layoutWidth, float layoutHeight)
+    {
+        using var world = new TestWorld();
+        world.SetWindow(width, height);
+        var canvas = Ui.CreateCanvas();
+        canvas.FillTallWindows = true;
+        canvas.FillWideWindows = true;
+        var bar = Ui.CreateImage("bar", canvas.Transform);
+        bar.RectTransform.AnchorMin = new Vector2(0f, 1f);
+        bar.RectTransform.AnchorMax = new Vector2(1f, 1f);
+        bar.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        bar.RectTransform.SizeDelta = new Vector2(0f, 100f);
+        var right = Ui.CreateImage("right", canvas.Transform, size: new Vector2(100f, 100f));
+        right.RectTransform.AnchorMin = right.RectTransform.AnchorMax = new Vector2(1f, 0f);
+        right.RectTransform.Pivot = new Vector2(1f, 0f);
+        var middle = Ui.CreateImage("middle", canvas.Transform, size: new Vector2(200f, 200f));
+        world.Step();
+
+        Assert.Equal(scale, canvas.Scale, 5);
+        Assert.Equal(layoutWidth, canvas.LayoutSize.X, 2);
+        Assert.Equal(layoutHeight, canvas.LayoutSize.Y, 2);
+        Assert.Equal(Vector2.Zero, canvas.ScreenOffset);
+        var frame = world.Recorder.Snapshot();
+        UiAssert.Rect(0f, 0f, width, 100f * scale, frame.Of("bar").Single().Rect);
+        UiAssert.Rect(width - (100f * scale), height - (100f * scale), 100f * scale, 100f * scale, frame.Of("right").Single().Rect);
+        UiAssert.Rect((width - (200f * scale)) / 2f, (height - (200f * scale)) / 2f, 200f * scale, 200f * scale, frame.Of("middle").Single().Rect);
+
+        // Presses land where things are drawn, out at the corners too.
+        var events = EventSystem.Current;
+        Assert.Same(bar.SceneObject, events.Raycast(new Vector2(2f, 2f), out _, out _));
+        Assert.Same(bar.SceneObject, events.Raycast(new Vector2(width - 2f, 2f), out _, out _));
+        Assert.Same(right.SceneObject, events.Raycast(new Vector2(width - 2f, height - 2f), out _, out _));
+        Assert.Same(middle.SceneObject, events.Raycast(new Vector2(width / 2f, height / 2f), out _, out _));
+        var corner = canvas.ScreenToCanvas(new Vector2(width, 0f));
+        Assert.Equal(layoutWidth, corner.X, 1);
+        Assert.Equal(layoutHeight, corner.Y, 1);
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(3000, 500)]

@@ -75,8 +75,50 @@ public sealed class LevelSelectTests
         var popup = game.Open<PopupLevels>();
 
         Assert.All(popup.Items, i => Assert.Equal("3", Describe(popup, i)));
-        Assert.Equal(0.05f, popup.scrollRect!.VerticalNormalizedPosition, 4);
+
+        // Near the end, and far enough that the last row is not cut at the foot.
+        Assert.InRange(popup.scrollRect!.VerticalNormalizedPosition, 0f, 0.05f);
     }
+
+    // The player's row and the row above it are drawn whole inside the list, wherever the player
+    // stands: first rows, the rows the plain position cut under the title, the middle, the end.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(7)]
+    [InlineData(12)]
+    [InlineData(57)]
+    [InlineData(92)]
+    [InlineData(99)]
+    public void The_list_opens_with_the_players_row_and_the_row_above_it_whole(int highest)
+    {
+        using var game = GameWorld.Started("{\"_isTutorial\":true,\"_level\":" + highest + ",\"_levelHighest\":" + highest + "}");
+        var popup = game.Open<PopupLevels>();
+        game.World.Step();
+
+        var frame = game.World.Recorder.Snapshot();
+        var view = popup.scrollRect!.Viewport.ScreenRect;
+        var title = frame.Of("Title").Single(i => i.Text == "Levels").Rect;
+        Assert.True(title.Bottom <= view.Y + 0.5f, "the title " + title + " lies over the list " + view);
+        var row = highest / 5;
+        foreach (var index in Enumerable.Range(Math.Max(0, row - 1) * 5, (row == 0 ? 1 : 2) * 5))
+        {
+            var number = frame.Of("TxtLevel").Concat(frame.Of("TxtLevelLocked")).Single(i => i.Text == (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var face = frame.Of("Face").Single(i => i.Rect.Contains(new System.Numerics.Vector2(number.Rect.X + (number.Rect.Width / 2f), number.Rect.Y + (number.Rect.Height / 2f))));
+            Assert.True(face.Rect.Y >= view.Y - 0.5f && face.Rect.Bottom <= view.Bottom + 0.5f, "button " + (index + 1) + " " + face.Rect + " is cut by the list's edge " + view);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 1000f, 400f, 0f, 300f, 1f)]
+    [InlineData(0.5f, 1000f, 400f, 320f, 650f, 0.5f)]
+    [InlineData(0.5f, 1000f, 400f, 100f, 500f, 1f - (100f / 600f))]
+    [InlineData(0.5f, 1000f, 400f, 250f, 600f, 1f - (250f / 600f))]
+    [InlineData(0.9f, 1000f, 400f, 200f, 500f, 1f - (100f / 600f))]
+    [InlineData(0.2f, 1000f, 400f, 350f, 900f, 1f - (350f / 600f))]
+    [InlineData(0.3f, 300f, 400f, 0f, 300f, 1f)]
+    public void A_band_of_rows_is_brought_into_view_by_the_least_move_its_top_first(float from, float content, float view, float top, float bottom, float expected) =>
+        Assert.Equal(expected, PopupLevels.RowsInView(from, content, view, top, bottom), 4);
 
     [Fact]
     public void A_reached_level_starts_on_a_press_and_a_locked_one_starts_nothing()

@@ -12,7 +12,7 @@ namespace Lumisk.Game.Platform.HouseAds;
 
 /// <summary>
 /// Where house adverts are drawn: a canvas of their own above the game's, kept across scene
-/// changes. The banner strip sits at the bottom of the layout; a full-screen card covers the whole
+/// changes. The banner strip sits at the bottom of the layout, across its width; a full-screen card covers the whole
 /// window and takes every press while it is up.
 /// </summary>
 public static class HouseAdStage
@@ -32,6 +32,7 @@ public static class HouseAdStage
             {
                 canvas = Ui.CreateCanvas("HouseAds");
                 canvas.FillTallWindows = true;
+                canvas.FillWideWindows = true;
                 canvas.SortingOrder = SortingOrder;
                 canvas.SceneObject.DontDestroyOnLoad();
                 Made.Value = canvas;
@@ -41,14 +42,19 @@ public static class HouseAdStage
         }
     }
 
-    /// <summary>The banner strip for <paramref name="creative"/>; its object is named "HouseBanner".</summary>
+    /// <summary>
+    /// The banner strip for <paramref name="creative"/>; its object is named "HouseBanner". It is
+    /// <paramref name="size"/>'s height and spans the layout's width (the reference layout is the
+    /// standard banner's width, a wide window's more): the badge, tiles and text keep to its left edge, the Play button to its right edge.
+    /// </summary>
     public static RectTransform BuildBanner(HouseAdCreative creative, HouseAdSize size, HouseAdPosition position, Action onClick)
     {
-        var strip = Ui.CreateElement("HouseBanner", Canvas.Transform, new Vector2(size.Width, size.Height));
+        var strip = Ui.CreateElement("HouseBanner", Canvas.Transform, new Vector2(0f, size.Height));
         var bottom = position == HouseAdPosition.Bottom;
-        strip.AnchorMin = new Vector2(0.5f, bottom ? 0f : 1f);
-        strip.AnchorMax = strip.AnchorMin;
-        strip.Pivot = strip.AnchorMin;
+        var y = bottom ? 0f : 1f;
+        strip.AnchorMin = new Vector2(0f, y);
+        strip.AnchorMax = new Vector2(1f, y);
+        strip.Pivot = new Vector2(0.5f, y);
         var back = Ui.CreateImage("HouseBannerBack", strip, Sprite(ArtNames.Panel));
         back.RectTransform.Stretch();
         back.Type = ImageType.Sliced;
@@ -57,26 +63,37 @@ public static class HouseAdStage
         button.TargetGraphic = back;
         button.OnClick.AddListener(onClick);
 
-        Badge(strip, new Vector2((-size.Width * 0.5f) + 56f, (size.Height * 0.5f) - 30f));
+        var left = new Vector2(0f, 0.5f);
+        AtEdge(Badge(strip, new Vector2(56f, (size.Height * 0.5f) - 30f)), left);
         for (var i = 0; i < Math.Min(3, creative.Tiles.Count); i++)
         {
             var tile = Ui.CreateImage("Tile" + i, strip, creative.Tiles[i], new Vector2(80f, 92f));
-            tile.RectTransform.AnchoredPosition = new Vector2((-size.Width * 0.5f) + 90f + (i * 74f), -14f + (i % 2 * 12f));
+            tile.RectTransform.AnchoredPosition = new Vector2(90f + (i * 74f), -14f + (i % 2 * 12f));
+            AtEdge(tile.RectTransform, left);
             tile.RaycastTarget = false;
         }
 
-        var headline = Text("Headline", strip, creative.Headline, 46f, new Vector2(540f, 60f), new Vector2(40f, 24f), GamePalette.Gold);
+        var headline = Text("Headline", strip, creative.Headline, 46f, new Vector2(540f, 60f), new Vector2(580f, 24f), GamePalette.Gold);
         headline.Align = TextAlign.MiddleLeft;
+        AtEdge(headline.RectTransform, left);
         FitOneLine(headline);
-        var line = Text("Line", strip, creative.Line, 30f, new Vector2(540f, 44f), new Vector2(40f, -30f), GamePalette.TextDim);
+        var line = Text("Line", strip, creative.Line, 30f, new Vector2(540f, 44f), new Vector2(580f, -30f), GamePalette.TextDim);
         line.Align = TextAlign.MiddleLeft;
+        AtEdge(line.RectTransform, left);
         FitOneLine(line);
         var play = Ui.CreateImage("Play", strip, Sprite(ArtNames.ButtonOrange), new Vector2(190f, 96f));
         play.Type = ImageType.Sliced;
-        play.RectTransform.AnchoredPosition = new Vector2((size.Width * 0.5f) - 125f, 0f);
+        play.RectTransform.AnchoredPosition = new Vector2(-125f, 0f);
+        AtEdge(play.RectTransform, new Vector2(1f, 0.5f));
         play.RaycastTarget = false;
         Text("Caption", play.RectTransform, "Play", 40f, new Vector2(180f, 80f), Vector2.Zero, GamePalette.Text);
         return strip;
+    }
+
+    private static void AtEdge(RectTransform rt, Vector2 anchor)
+    {
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
     }
 
     /// <summary>A full-screen card for <paramref name="creative"/>, with its behaviour in <see cref="HouseAdCard"/>.</summary>
@@ -178,13 +195,14 @@ public static class HouseAdStage
         }
     }
 
-    private static void Badge(RectTransform parent, Vector2 at)
+    private static RectTransform Badge(RectTransform parent, Vector2 at)
     {
         var badge = Ui.CreateImage("AdBadge", parent, Sprite(ArtNames.ButtonBlue), new Vector2(76f, 44f));
         badge.Type = ImageType.Sliced;
         badge.RectTransform.AnchoredPosition = at;
         badge.RaycastTarget = false;
         Text("AdCaption", badge.RectTransform, "Ad", 28f, new Vector2(70f, 40f), Vector2.Zero, GamePalette.Text);
+        return badge.RectTransform;
     }
 
     private static Sprite? Sprite(string name) => Resources.Load<Sprite>(name);

@@ -68,7 +68,45 @@ public sealed class PopupLevels : UIPopup
         if (scrollRect is not null)
         {
             scrollRect.VerticalNormalizedPosition = ScrollPosition(highest, Defines.Instance.MaxLevel, itemPerRow);
+            ShowPlayerRows(highest);
         }
+    }
+
+    // The position above may cut the row above the player's under the title, or the player's own
+    // at the foot: move the least that shows both whole.
+    private void ShowPlayerRows(int highest)
+    {
+        if (scrollRect?.Content is not { } content || content.GetComponent<GridLayout>() is not { } grid || listItem is null || listItem.Count == 0)
+        {
+            return;
+        }
+
+        var row = Math.Clamp(highest, 0, listItem.Count - 1) / grid.Columns;
+        var pitch = grid.CellSize.Y + grid.Spacing.Y;
+        var half = grid.Spacing.Y * 0.5f;
+        var above = row == 0 ? 0f : grid.Padding.Top + ((row - 1) * pitch) - half;
+        var below = grid.Padding.Top + (row * pitch) + grid.CellSize.Y + half;
+        scrollRect.VerticalNormalizedPosition = RowsInView(scrollRect.VerticalNormalizedPosition, grid.PreferredHeight, scrollRect.Viewport.Size.Y, above, below);
+    }
+
+    /// <summary>
+    /// The scroll position nearest <paramref name="normalized"/> (1 is the top) at which the band of
+    /// content from <paramref name="top"/> to <paramref name="bottom"/> (canvas units down from the
+    /// content's top) is wholly in a viewport <paramref name="viewHeight"/> high; the band's top
+    /// wins when it is taller than the viewport.
+    /// </summary>
+    public static float RowsInView(float normalized, float contentHeight, float viewHeight, float top, float bottom)
+    {
+        var range = contentHeight - viewHeight;
+        if (range <= 0f)
+        {
+            return 1f;
+        }
+
+        var offset = (1f - Math.Clamp(normalized, 0f, 1f)) * range;
+        offset = Math.Max(offset, bottom - viewHeight);
+        offset = Math.Clamp(Math.Min(offset, top), 0f, range);
+        return 1f - (offset / range);
     }
 
     /// <summary>Where the list opens: the row of <paramref name="highest"/> in view (1 is the top).</summary>

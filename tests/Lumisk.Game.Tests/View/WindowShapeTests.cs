@@ -1,0 +1,100 @@
+using System.Numerics;
+using Lumisk.Engine.Core;
+using Lumisk.Engine.Headless;
+using Lumisk.Engine.Rendering;
+using Lumisk.Game.Tests.Support;
+
+namespace Lumisk.Game.Tests.View;
+
+/// <summary>
+/// The game screen in windows from 21:9 to 9:16: the top bar and the banner span the window, and
+/// the board is framed as large as fits into the room between them, centred, and takes presses
+/// where it is drawn.
+/// </summary>
+public sealed class WindowShapeTests
+{
+    [Theory]
+    [InlineData(2100, 900, 5)]
+    [InlineData(1600, 900, 5)]
+    [InlineData(1600, 900, 100)]
+    [InlineData(1200, 900, 50)]
+    [InlineData(900, 900, 100)]
+    [InlineData(506, 900, 50)]
+    [InlineData(480, 480, 100)]
+    public void The_bar_and_banner_span_the_window_and_the_board_fills_the_room_between_them(int width, int height, int level)
+    {
+        using var boot = InGame(width, height, level);
+        var frame = boot.World.Recorder.Snapshot();
+        var bar = frame.Of("Bar").Single().Rect;
+        var banner = frame.Of("HouseBannerBack").Single().Rect;
+        Assert.True(bar.X <= 0.5f && bar.Right >= width - 0.5f && bar.Y >= -0.5f, "the top bar does not span the window: " + bar);
+        Assert.True(banner.X <= 0.5f && banner.Right >= width - 0.5f && banner.Bottom <= height + 0.5f && banner.Bottom >= height - (0.03f * height), "the banner does not span the window's foot: " + banner);
+
+        // The banner's Play button keeps to the right edge and its text to the left.
+        var play = frame.Of("Play").Single().Rect;
+        var headline = frame.Of("Headline").Single().Rect;
+        Assert.True(width - play.Right < 0.1f * Math.Min(width, 1080f * height / 1920f), "Play is not at the right edge: " + play);
+        Assert.True(headline.X < width / 2f && headline.Right < play.X, "the headline is not left of Play: " + headline);
+
+        var tiles = Tiles(frame);
+        var board = Union(tiles);
+        Assert.True(board.X >= 0f && board.Right <= width && board.Y >= bar.Bottom - 0.5f && board.Bottom <= banner.Y + 0.5f, "the board " + board + " leaves the room between " + bar + " and " + banner);
+
+        // Centred in that room, across and down.
+        Assert.Equal(width / 2f, board.X + (board.Width / 2f), 1.5f * width / 100f);
+        Assert.Equal((bar.Bottom + banner.Y) / 2f, board.Y + (board.Height / 2f), (banner.Y - bar.Bottom) / 50f);
+
+        // As large as fits: the board meets the room's width or its height, less the margin.
+        var room = banner.Y - bar.Bottom;
+        Assert.True(board.Width >= 0.6f * width || board.Height >= 0.6f * room, "the board " + board + " is small in the room " + width + " x " + room);
+
+        // A press lands on the cell drawn there, at the board's far corner too.
+        var game = GM.GameController;
+        var corner = game.CurrentBoard!.Positions.MaxBy(p => Vector2.Distance(boot.World.ScreenOf(p.WorldPosition), new Vector2(board.X, board.Y)) * -1f)!;
+        boot.World.Click(boot.World.ScreenOf(corner.WorldPosition));
+        Assert.Same(corner, game.Selected);
+    }
+
+    // At one window height a landscape window shows the board at least as tall as a phone-shaped
+    // one, for small and large boards.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(20)]
+    [InlineData(50)]
+    [InlineData(100)]
+    public void A_wide_window_shows_the_board_at_least_as_tall_as_a_phone_shaped_one_of_its_height(int level)
+    {
+        float Height(int width)
+        {
+            using var boot = InGame(width, 900, level);
+            return Union(Tiles(boot.World.Recorder.Snapshot())).Height;
+        }
+
+        var phone = Height(506);
+        var wide = Height(1600);
+        Assert.True(wide >= phone - 0.5f, "level " + level + ": " + wide + " px tall at 16:9, " + phone + " at 9:16");
+    }
+
+    private static BootWorld InGame(int width, int height, int level)
+    {
+        var boot = new BootWorld(BootWorld.Ads(loadSeconds: 0.5f), progress: "{\"_isTutorial\":true,\"_level\":" + (level - 1) + ",\"_levelHighest\":" + (level - 1) + "}");
+        boot.World.SetWindow(width, height);
+        boot.StepIntoGame();
+        boot.World.StepSeconds(1.5f);
+        return boot;
+    }
+
+    private static List<RecordedItem> Tiles(RecordedFrame frame)
+    {
+        var tiles = frame.Items.Where(i => i.Kind == DrawKind.Sprite && i.Object == "Tile").ToList();
+        Assert.NotEmpty(tiles);
+        return tiles;
+    }
+
+    private static ScreenRect Union(List<RecordedItem> items)
+    {
+        var x = items.Min(i => i.Rect.X);
+        var y = items.Min(i => i.Rect.Y);
+        return new ScreenRect(x, y, items.Max(i => i.Rect.Right) - x, items.Max(i => i.Rect.Bottom) - y);
+    }
+}
