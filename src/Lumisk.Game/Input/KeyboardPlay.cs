@@ -18,7 +18,7 @@ using UIVarnet;
 /// moves onto a board cell, so the two work together. An advert card takes no keys here, nor
 /// does anything while the capture keys hold the game.
 /// </summary>
-public sealed class KeyboardPlay : Component
+public sealed partial class KeyboardPlay : Component
 {
     // Only cells within this angle of the key's direction are stepped to (a little under 60
     // degrees: a cell at the side is never taken for one above).
@@ -67,15 +67,17 @@ public sealed class KeyboardPlay : Component
         }
         else if (ui is not null && ui.AnyPopupUp)
         {
+            AnywhereKeys();
             PopupKeys(ui.TopPopup);
         }
         else
         {
-            ClearFocus();
+            ClearPopupFocus();
+            AnywhereKeys();
             if (game is not null && board is not null)
             {
                 FollowHover(board);
-                BoardKeys(game, board);
+                BoardKeys(game, board, ScreenKeys());
             }
         }
     }
@@ -83,7 +85,7 @@ public sealed class KeyboardPlay : Component
     // After the frame's routines and tweens, so a board cleared this frame shows no cursor.
     protected override void LateUpdate() => ShowCursor(GM.GameController?.CurrentBoard);
 
-    private void BoardKeys(GameController game, IBoard board)
+    private void BoardKeys(GameController game, IBoard board, bool boardFocused)
     {
         if (Input.GetKeyDown(Key.Z))
         {
@@ -100,8 +102,8 @@ public sealed class KeyboardPlay : Component
             : Input.GetKeyDown(Key.Left) ? -Vector2.UnitX
             : Input.GetKeyDown(Key.Right) ? Vector2.UnitX
             : Vector2.Zero;
-        var press = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
-        if (step == Vector2.Zero && !press)
+        var press = boardFocused && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space));
+        if (!boardFocused || (step == Vector2.Zero && !press))
         {
             return;
         }
@@ -288,7 +290,7 @@ public sealed class KeyboardPlay : Component
             return;
         }
 
-        var p = shown && hasCursor ? board?.GetPosition(cursorHex) : null;
+        var p = shown && hasCursor && screenFocused is null ? board?.GetPosition(cursorHex) : null;
         var visible = p?.Data is not null;
         if (visible)
         {
@@ -313,6 +315,12 @@ public sealed class KeyboardPlay : Component
         {
             ClearFocus();
             focusPopup = top;
+        }
+
+        // The popup opens with its main button in focus (once it can be used), so Enter answers it.
+        if (focused is null && top.MainButton is { } main && main.IsInteractable())
+        {
+            Focus(main);
         }
 
         if (Input.GetKeyDown(Key.Tab))
@@ -341,36 +349,14 @@ public sealed class KeyboardPlay : Component
 
         // A button down a long list is scrolled into view.
         target.GetComponentInParent<ScrollView>()?.ScrollIntoView((RectTransform)target.Transform);
-        if (focusFrame is null || focusFrame.SceneObject.IsDestroyed)
-        {
-            return;
-        }
-
-        focusFrame.Transform.SetParent(target.Transform, false);
-        focusFrame.Stretch();
-        focusFrame.SizeDelta = new Vector2(40f, 40f);
-        focusFrame.AnchoredPosition = Vector2.Zero;
-        focusFrame.SceneObject.SetActive(true);
+        FrameOn(target);
     }
 
     private void ClearFocus()
     {
         focused = null;
         focusPopup = null;
-        if (focusFrame is null || focusFrame.SceneObject.IsDestroyed)
-        {
-            return;
-        }
-
-        if (!ReferenceEquals(focusFrame.Transform.Parent, Transform))
-        {
-            focusFrame.Transform.SetParent(Transform, false);
-        }
-
-        if (focusFrame.SceneObject.ActiveSelf)
-        {
-            focusFrame.SceneObject.SetActive(false);
-        }
+        FrameOn(null);
     }
 
     /// <summary>Presses a button or flips a toggle as a click would.</summary>

@@ -267,9 +267,12 @@ public sealed class KeyboardPlayTests
         var world = played.Game.World;
         world.ClickButton("BtnSetting");
         world.StepSeconds(0.1f);
-        Assert.Null(Keys.Focused);
-        Assert.Empty(world.Recorder.Snapshot().Of("FocusFrame"));
 
+        // The settings open with Close in focus; Tab goes on to Quit and wraps round to the top.
+        Assert.Equal("BtnClose", Keys.Focused?.Name);
+        Assert.Single(world.Recorder.Snapshot().Of("FocusFrame"));
+        Tap(world, Key.Tab);
+        Assert.Equal("BtnQuit", Keys.Focused?.Name);
         Tap(world, Key.Tab);
         Assert.Equal("ToggleSound", Keys.Focused?.Name);
         Tap(world, Key.Tab);
@@ -312,10 +315,12 @@ public sealed class KeyboardPlayTests
         world.Step();
         var top = UIManager.Instance.GetPopup<PopupLevels>()!.scrollRect!.VerticalNormalizedPosition;
 
-        // The list opens at level 60's row; level 40 lies out of view above it until the focus reaches it.
-        for (var i = 0; i < 40; i++)
+        // The list opens at level 60's row, with level 60 in focus; level 40 lies out of view
+        // above it until the focus reaches it.
+        Assert.Equal("60", Keys.Focused!.SceneObject.GetComponentInChildren<Label>()!.Text);
+        for (var i = 0; i < 20; i++)
         {
-            Tap(world, Key.Tab);
+            Tap(world, Key.Tab, shift: true);
         }
 
         Assert.Equal("40", Keys.Focused!.SceneObject.GetComponentInChildren<Label>()!.Text);

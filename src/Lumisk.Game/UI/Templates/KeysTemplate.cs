@@ -10,13 +10,15 @@ namespace Lumisk.Game.UI.Templates;
 internal static class KeysTemplate
 {
     /// <summary>Font size of the rows, in canvas units.</summary>
-    internal const float RowSize = 40f;
+    internal const float RowSize = 36f;
 
     private const float RowHeight = 62f;
     private const float PanelWidth = 1060f;
 
-    // The three columns: what, keys, pad, as (left edge, width) on the panel.
-    internal static readonly (float Left, float Width)[] Columns = [(-505f, 420f), (-70f, 340f), (285f, 235f)];
+    // The three columns: what, keys, pad, as (left edge, width) on the panel; a group's heading
+    // starts a little left of its rows.
+    internal static readonly (float Left, float Width)[] Columns = [(-455f, 380f), (-60f, 320f), (280f, 200f)];
+    private const float HeadingLeft = -480f;
 
     internal static SceneObject Build()
     {
@@ -40,7 +42,8 @@ internal static class KeysTemplate
             {
                 group = line.Group;
                 y -= RowHeight;
-                Cell("Group" + i, panel, group, 0, y, Palette.Gold);
+                var heading = Text("Group" + i, panel, group, RowSize, new Vector2(500f, RowHeight), new Vector2(HeadingLeft + 250f, y), Palette.Gold);
+                heading.Align = TextAlign.MiddleLeft;
             }
 
             y -= RowHeight;
