@@ -20,8 +20,10 @@ public sealed class PopupOutOfMove : UIPopup
     public SceneObject? objLoadingAds;
     public CanvasGroup? canvasGroup;
 
-    // The first choice that can be taken: more moves for coins, then for an advert, else a replay.
-    public override Selectable? MainButton => FirstUsable(btnBuy5Moves, btnWatchAds, btnReplay);
+    // The first choice that can be taken: more moves for coins (when they reach the price), then
+    // for an advert (once one is ready), else a replay.
+    public override Selectable? MainButton => FirstUsable(
+        PlayerData.Instance.Coin >= Defines.Instance.CoinMoreMove ? btnBuy5Moves : null, btnWatchAds, btnReplay);
 
     protected override void Awake()
     {
