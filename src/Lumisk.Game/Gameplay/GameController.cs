@@ -43,6 +43,8 @@ public sealed class GameController : Component
     private LevelLoader loader => _loader ??= new LevelLoader(this);
     private MoveRunner? _moves;
     internal MoveRunner moves => _moves ??= new MoveRunner(this);
+    private MoveDrag? _drag;
+    internal MoveDrag drag => _drag ??= new MoveDrag(this);
     private WinSequence? _win;
     private WinSequence win => _win ??= new WinSequence(this);
 
@@ -138,6 +140,9 @@ public sealed class GameController : Component
         if (inputHandler is not null)
         {
             inputHandler.OnInputDown += OnInputDown;
+            inputHandler.OnDragBegin += drag.Begin;
+            inputHandler.OnDragMove += drag.Move;
+            inputHandler.OnDragEnd += drag.End;
         }
 
         Skin = AssetLoadService.Instance.CurrentSkin();
@@ -149,7 +154,23 @@ public sealed class GameController : Component
         }
     }
 
-    private void OnCreateBoard(IBoard board) => CurrentBoard = board;
+    private void OnCreateBoard(IBoard board)
+    {
+        drag.Forget();
+        CurrentBoard = board;
+    }
+
+    // The tiles a drag moved aside glide to where its preview wants them.
+    protected override void Update() => _drag?.Tick();
+
+    /// <summary>A tile is being dragged along its line.</summary>
+    public bool IsDragging => _drag?.IsDragging ?? false;
+
+    /// <summary>A drag's preview is on the board: a tile being dragged, or tiles still sliding back after one.</summary>
+    public bool IsPreviewing => _drag?.IsShown ?? false;
+
+    /// <summary>Back during a drag: the preview slides back and the tile is put down, nothing spent. False when no drag runs.</summary>
+    public bool CancelDrag() => _drag?.CancelByBack() ?? false;
 
     /// <summary>
     /// Starts the current level (the player's level index + 1). A level still on the board is
@@ -319,6 +340,7 @@ public sealed class GameController : Component
     /// </summary>
     public void CleanImmediate()
     {
+        _drag?.Forget();
         takingBack = false;
         loader.CleanImmediate();
     }

@@ -22,6 +22,9 @@ internal sealed class MoveRunner(GameController game)
     /// <summary>The picked tile's position, if any.</summary>
     public Position? Selected => posSelected;
 
+    /// <summary>The last press on the board picked a tile (a drag may carry it on).</summary>
+    public bool PickedByLastPress { get; private set; }
+
     /// <summary>The moves made on this board, oldest first.</summary>
     public IReadOnlyList<(Hex From, Hex To)> History => history;
 
@@ -38,6 +41,7 @@ internal sealed class MoveRunner(GameController game)
     /// <summary>A press on the board (a tile-map cell): pick, put back, or move.</summary>
     public void OnInputDown(CellCoord cell)
     {
+        PickedByLastPress = false;
         if (!game.isPlaying || game.isMoving || game.takingBack || game.CurrentBoard is null)
         {
             return;
@@ -63,6 +67,7 @@ internal sealed class MoveRunner(GameController game)
             element.Scale(1.25f, true);
             element.Tile.SetLayer(1);
             ShowLinesOf(cell, posSelected.WorldPosition);
+            PickedByLastPress = true;
             return;
         }
 
@@ -132,6 +137,7 @@ internal sealed class MoveRunner(GameController game)
 
     public void PutDown()
     {
+        game.drag.OnPutDown();
         if (posSelected?.Data is BoardElement e)
         {
             e.Scale(1f, false);
@@ -153,6 +159,12 @@ internal sealed class MoveRunner(GameController game)
 
     private void Swap(Position posB, MoveKind kind)
     {
+        // A drag's preview gives its tiles back to their cells first, unless this is its own move.
+        if (!game.drag.Committing)
+        {
+            game.drag.Settle();
+        }
+
         var from = posSelected!;
         var d = posB.Point - from.Point;
         Log.Info($"dis: {d}");

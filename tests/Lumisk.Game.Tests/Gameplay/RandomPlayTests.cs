@@ -75,7 +75,11 @@ public sealed class RandomPlayTests
                 world.SetWindow(width, height);
             }
 
-            world.Step(rng.Next(0, roll >= 95 ? 240 : 20));
+            var frames = rng.Next(0, roll >= 95 ? 240 : 20);
+            world.Step(frames);
+
+            // A drag's slide back takes a fraction of a second; released a second ago, it is over.
+            Assert.False(frames >= 60 && !world.Platform.Script.IsPressed && game.Game.IsPreviewing, "a drag's preview outlived its drag");
             if (AtRest(game.Game))
             {
                 CheckTiles(game.Game);
@@ -89,7 +93,7 @@ public sealed class RandomPlayTests
     }
 
     private static bool AtRest(GameController game) =>
-        game.IsPlaying && !game.IsMoving && game.CurrentBoard is { } board && board.Positions.All(p => p.Data is BoardElement);
+        game.IsPlaying && !game.IsMoving && !game.IsPreviewing && game.CurrentBoard is { } board && board.Positions.All(p => p.Data is BoardElement);
 
     private static void CheckTiles(GameController game)
     {

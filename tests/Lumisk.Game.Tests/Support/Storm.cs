@@ -312,7 +312,8 @@ internal sealed class Storm
             Assert.Same(p, e.PositionRoot);
             colourCounts[e.IdSprite] = colourCounts.GetValueOrDefault(e.IdSprite) + 1;
             kindCounts[e.Element.Id] = kindCounts.GetValueOrDefault(e.Element.Id) + 1;
-            if (!Game.IsMoving)
+            // A drag's preview moves tiles off their cells until it has slid back.
+            if (!Game.IsMoving && !Game.IsPreviewing)
             {
                 Assert.True(Vector3.Distance(e.WorldPosition with { Z = 0 }, p.WorldPosition with { Z = 0 }) < 0.01f, "a tile at rest is off its cell " + p.Point);
             }

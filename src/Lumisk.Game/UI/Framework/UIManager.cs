@@ -112,6 +112,12 @@ public sealed class UIManager : Component
 
     private void Escape()
     {
+        // A drag under way is cancelled first, whatever else Back would do.
+        if (GM.GameController is { } dragging && dragging.CancelDrag())
+        {
+            return;
+        }
+
         if (Lumisk.Game.Platform.HouseAds.HouseAdCard.Current is { } card)
         {
             card.CloseByKey();
