@@ -1,16 +1,21 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Lumisk.Engine.Content;
 using Lumisk.Engine.Diagnostics;
 
 namespace Lumisk.Engine.Raylib;
 
 /// <summary>
 /// Finds the game's TrueType font once at start: the file named by <c>LUMISK_FONT</c> if set, else
-/// what fontconfig's <c>fc-match</c> gives for a bold sans-serif face. Null means raylib's own font.
+/// the font every build carries in <c>content/fonts</c> (so text looks the same on every system),
+/// else what fontconfig's <c>fc-match</c> gives for a bold sans-serif face. Null means raylib's own font.
 /// </summary>
 internal static class FontLocator
 {
     public const string Pattern = "sans-serif:style=Bold";
+
+    /// <summary>The font shipped with the game, relative to the content folder.</summary>
+    public const string Bundled = "fonts/DejaVuSans-Bold.ttf";
 
     public static string? Find()
     {
@@ -22,9 +27,16 @@ internal static class FontLocator
                 return forced;
             }
 
-            Log.Warning("LUMISK_FONT names " + forced + ", which is not a readable .ttf or .otf file; asking fontconfig");
+            Log.Warning("LUMISK_FONT names " + forced + ", which is not a readable .ttf or .otf file; using the game's own font");
         }
 
+        var bundled = Path.Combine(AppPaths.Content, Bundled);
+        if (IsUsable(bundled))
+        {
+            return bundled;
+        }
+
+        Log.Warning("The game's own font " + bundled + " is missing; asking fontconfig");
         var found = AskFontconfig(Pattern);
         if (found is null)
         {
@@ -83,10 +95,29 @@ internal static class FontLocator
         }
     }
 
+    /// <summary>A .ttf or .otf file that can be read and whose table directory holds together.</summary>
     private static bool IsUsable(string path)
     {
         var ext = Path.GetExtension(path);
-        return (ext.Equals(".ttf", StringComparison.OrdinalIgnoreCase) || ext.Equals(".otf", StringComparison.OrdinalIgnoreCase))
-            && File.Exists(path);
+        if (!(ext.Equals(".ttf", StringComparison.OrdinalIgnoreCase) || ext.Equals(".otf", StringComparison.OrdinalIgnoreCase)) || !File.Exists(path))
+        {
+            return false;
+        }
+
+        try
+        {
+            if (FontFileCheck.LooksValid(File.ReadAllBytes(path), out var reason))
+            {
+                return true;
+            }
+
+            Log.Warning("Font " + path + " is not usable (" + reason + ")");
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Font " + path + " could not be read (" + ex.Message + ")");
+            return false;
+        }
     }
 }

@@ -60,7 +60,10 @@ internal static class DesktopHost
     public static RunResult RunWindowed(params string[] args) => RunProgramWindowed(null, args);
 
     /// <summary>Runs a program (null: the built game through dotnet) with a window, virtual when possible.</summary>
-    public static RunResult RunProgramWindowed(string? program, params string[] args)
+    public static RunResult RunProgramWindowed(string? program, params string[] args) => RunProgramWindowed(program, null, args);
+
+    /// <summary>As <see cref="RunProgramWindowed(string?, string[])"/>, with variables set (or, null, removed) in the program's environment.</summary>
+    public static RunResult RunProgramWindowed(string? program, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         SkipWithoutDisplay();
         var start = XvfbRun.Value is { } xvfb ? new ProcessStartInfo(xvfb) : new ProcessStartInfo(program ?? "dotnet");
@@ -92,6 +95,18 @@ internal static class DesktopHost
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         var result = Run(start);
