@@ -21,7 +21,7 @@ public sealed class ScreenshotToolTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var file = Assert.Single(Directory.GetFiles(Path.Combine(data, "Screenshots")));
-        Assert.Matches(@"^540x960_IMG_\d{8}_\d{1,2}\d{7}\.png$", Path.GetFileName(file));
+        Assert.Matches(@"^540x960_IMG_20\d{6}_[0-2]\d[0-5]\d[0-5]\d\d{3}\.png$", Path.GetFileName(file));
         var capture = Picture.Read(file);
         var window = Picture.Read(shown);
         Assert.Equal((540, 960), (capture.Width, capture.Height));

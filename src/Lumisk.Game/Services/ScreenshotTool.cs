@@ -70,10 +70,21 @@ public sealed class ScreenshotTool : Component
     /// <summary>The folder captures go to.</summary>
     public string Folder => folder ?? Path.Combine(AppPaths.UserData, "Screenshots");
 
-    /// <summary>The file name of a capture of <paramref name="width"/> x <paramref name="height"/> taken at <paramref name="time"/>.</summary>
+    /// <summary>Names tried for captures in the same millisecond before one is given up.</summary>
+    public const int MaxSameName = 100;
+
+    /// <summary>
+    /// The file name of a capture of <paramref name="width"/> x <paramref name="height"/> taken at
+    /// <paramref name="time"/>: the stamp is year first on the 24-hour clock, so names sort by time
+    /// and two captures twelve hours apart never share one.
+    /// </summary>
     public static string FileName(int width, int height, DateTime time) =>
         width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture)
-        + "_IMG_" + time.ToString("ddMMyyyy_hmmssfff", CultureInfo.InvariantCulture) + ".png";
+        + "_IMG_" + time.ToString("yyyyMMdd_HHmmssfff", CultureInfo.InvariantCulture) + ".png";
+
+    /// <summary>The <paramref name="n"/>th name to try for a capture (1: the name itself, then "_2", "_3", ...).</summary>
+    public static string Numbered(string name, int n) =>
+        n <= 1 ? name : Path.GetFileNameWithoutExtension(name) + "_" + n.ToString(CultureInfo.InvariantCulture) + Path.GetExtension(name);
 
     protected override void Awake()
     {
@@ -256,13 +267,73 @@ public sealed class ScreenshotTool : Component
             return false;
         }
 
-        var path = Path.Combine(dir, FileName(tt.Width, tt.Height, now()));
-        if (!OrvoUtilitys.SaveScreenshot(tt, path))
+        var name = FileName(tt.Width, tt.Height, now());
+        var png = PngCodec.Encode(tt);
+        for (var n = 1; n <= MaxSameName; n++)
         {
+            var path = Path.Combine(dir, Numbered(name, n));
+            if (WriteNew(path, png, out var taken))
+            {
+                Log.Info("Screenshot saved to " + path);
+                return true;
+            }
+
+            if (!taken)
+            {
+                return false;
+            }
+        }
+
+        Log.Warning("Screenshot not saved: " + MaxSameName + " files named like " + name + " are already in " + dir);
+        return false;
+    }
+
+    /// <summary>
+    /// Writes a file that must not exist yet: an earlier capture is never replaced. False with
+    /// <paramref name="taken"/> when the name is in use; false otherwise after a warning, with no
+    /// half-written file left behind.
+    /// </summary>
+    private static bool WriteNew(string path, byte[] bytes, out bool taken)
+    {
+        taken = false;
+        FileStream file;
+        try
+        {
+            file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            taken = true;
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("Screenshot couldn't be written to " + path + ": " + ex.Message);
             return false;
         }
 
-        Log.Info("Screenshot saved to " + path);
-        return true;
+        try
+        {
+            using (file)
+            {
+                file.Write(bytes);
+            }
+
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Screenshot couldn't be written to " + path + ": " + ex.Message);
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("The partial screenshot " + path + " couldn't be removed: " + cleanup.Message);
+            }
+
+            return false;
+        }
     }
 }

@@ -28,12 +28,79 @@ public sealed class ScreenshotToolTests : IDisposable
 
     public static TheoryData<int, int, DateTime, string> Names => new()
     {
-        { 1080, 1920, new DateTime(2026, 3, 5, 14, 7, 9, 42), "1080x1920_IMG_05032026_20709042.png" },
+        { 1080, 1920, new DateTime(2026, 3, 5, 14, 7, 9, 42), "1080x1920_IMG_20260305_140709042.png" },
 
-        // The hour runs 12, 1 .. 11 with no leading zero and no AM or PM mark.
-        { 720, 1280, new DateTime(2026, 12, 24, 0, 0, 0, 0), "720x1280_IMG_24122026_120000000.png" },
-        { 1, 2, new DateTime(2027, 1, 31, 9, 5, 3, 7), "1x2_IMG_31012027_90503007.png" },
+        // The 24-hour clock with leading zeros: midnight, morning and its evening twin differ.
+        { 720, 1280, new DateTime(2026, 12, 24, 0, 0, 0, 0), "720x1280_IMG_20261224_000000000.png" },
+        { 1, 2, new DateTime(2027, 1, 31, 9, 5, 3, 7), "1x2_IMG_20270131_090503007.png" },
+        { 1, 2, new DateTime(2027, 1, 31, 21, 5, 3, 7), "1x2_IMG_20270131_210503007.png" },
     };
+
+    [Fact]
+    public void Names_sort_in_the_order_the_captures_were_taken()
+    {
+        var start = new DateTime(2026, 12, 31, 9, 59, 59, 990);
+        var times = Enumerable.Range(0, 400).Select(i => start.AddMinutes(i * 97.3)).ToList();
+        var names = times.Select(t => ScreenshotTool.FileName(720, 1280, t)).ToList();
+
+        Assert.Equal(names, names.Order(StringComparer.Ordinal));
+        Assert.Equal(names.Count, names.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_capture_never_replaces_a_file_and_takes_the_next_free_number()
+    {
+        using var world = new TestWorld();
+        world.SetWindow(90, 160);
+        var tool = world.Add<ScreenshotTool>("Tool");
+        tool.folder = folder;
+        var time = new DateTime(2026, 1, 1, 10, 0, 0);
+        tool.now = () => time;
+        Directory.CreateDirectory(folder);
+        var name = ScreenshotTool.FileName(90, 160, time);
+        File.WriteAllText(Path.Combine(folder, name), "an earlier capture");
+        File.WriteAllText(Path.Combine(folder, ScreenshotTool.Numbered(name, 2)), "another");
+        tool.Screenshot();
+        world.Step(2);
+        tool.Screenshot();
+        world.Step(2);
+
+        Assert.Equal("an earlier capture", File.ReadAllText(Path.Combine(folder, name)));
+        Assert.Equal("another", File.ReadAllText(Path.Combine(folder, ScreenshotTool.Numbered(name, 2))));
+        Assert.Equal("90x160_IMG_20260101_100000000_3.png", ScreenshotTool.Numbered(name, 3));
+        foreach (var n in new[] { 3, 4 })
+        {
+            var picture = PngDecoder.Decode(File.ReadAllBytes(Path.Combine(folder, ScreenshotTool.Numbered(name, n))))!;
+            Assert.Equal((90, 160), (picture.Width, picture.Height));
+        }
+
+        Assert.Empty(world.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void When_every_numbered_name_is_taken_the_capture_is_given_up_with_a_warning()
+    {
+        using var world = new TestWorld();
+        world.SetWindow(90, 160);
+        var tool = world.Add<ScreenshotTool>("Tool");
+        tool.folder = folder;
+        var time = new DateTime(2026, 1, 1, 10, 0, 0);
+        tool.now = () => time;
+        Directory.CreateDirectory(folder);
+        var name = ScreenshotTool.FileName(90, 160, time);
+        for (var n = 1; n <= ScreenshotTool.MaxSameName; n++)
+        {
+            File.WriteAllText(Path.Combine(folder, ScreenshotTool.Numbered(name, n)), "kept");
+        }
+
+        tool.Screenshot();
+        world.Step(2);
+
+        Assert.Equal(ScreenshotTool.MaxSameName, Directory.GetFiles(folder).Length);
+        Assert.All(Directory.GetFiles(folder), f => Assert.Equal("kept", File.ReadAllText(f)));
+        Assert.Contains(world.Log.Messages(LogLevel.Warning), m => m.Contains("Screenshot not saved", StringComparison.Ordinal));
+        Assert.False(tool.IsCapturing);
+    }
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -52,7 +119,7 @@ public sealed class ScreenshotToolTests : IDisposable
         game.World.Step();
 
         var file = Assert.Single(Directory.GetFiles(folder));
-        Assert.Equal("1080x1920_IMG_05032026_20709042.png", Path.GetFileName(file));
+        Assert.Equal("1080x1920_IMG_20260305_140709042.png", Path.GetFileName(file));
         var picture = PngDecoder.Decode(File.ReadAllBytes(file))!;
         Assert.Equal((1080, 1920), (picture.Width, picture.Height));
         Assert.Equal(1f, picture.GetAlpha(540, 960));
