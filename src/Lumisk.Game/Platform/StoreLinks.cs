@@ -4,29 +4,41 @@ using Lumisk.Engine.Runtime;
 namespace Lumisk.Game.Platform;
 
 /// <summary>
-/// The game's and the maker's pages in the app store, opened in the browser. The store's address
-/// and the maker's id come from the record "store"; while it is missing or broken (one warning
-/// says so) there are no pages and the store buttons do nothing.
+/// The game's page for the desktop system it runs on ("Rate") and the maker's page ("More
+/// games"), opened in the browser. Both come from the record "store"; a page missing from it or
+/// not a web address (one warning names what is wrong) is no page, and its button says it can't
+/// be opened.
 /// </summary>
 public static class StoreLinks
 {
     public const string ApplicationId = "com.brevan.lumisk";
 
+    /// <summary>The systems the record has a page for, as <see cref="GamePageFor"/> names them.</summary>
+    public static readonly string[] Systems = ["Linux", "Windows", "MacOS"];
+
     private static readonly RuntimeState<Links> Run = new();
 
-    /// <summary>The game's page; null without a usable store record.</summary>
-    public static string? GamePage => Base is { } b ? b + "/store/apps/details?id=" + Uri.EscapeDataString(ApplicationId) : null;
+    /// <summary>The system this build runs on: its game page is the one "Rate" opens.</summary>
+    public static string CurrentSystem => OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "MacOS" : "Linux";
 
-    /// <summary>The maker's page; null without a usable store record.</summary>
-    public static string? MakerPage => Base is { } b && Run.Value.DeveloperId is { } id ? b + "/store/apps/dev?id=" + Uri.EscapeDataString(id) : null;
+    /// <summary>The game's page on this system; null without a usable one in the store record.</summary>
+    public static string? GamePage => GamePageFor(CurrentSystem);
 
-    private static string? Base
+    /// <summary>The maker's page; null without a usable one in the store record.</summary>
+    public static string? MakerPage
     {
         get
         {
             Load();
-            return Run.Value.StoreBase;
+            return Run.Value.MakerPage;
         }
+    }
+
+    /// <summary>The game's page for one of <see cref="Systems"/>; null without a usable one.</summary>
+    public static string? GamePageFor(string system)
+    {
+        Load();
+        return Run.Value.GamePages.GetValueOrDefault(system);
     }
 
     /// <summary>Said when a store page could not be opened, so a store button never seems dead.</summary>
@@ -49,7 +61,7 @@ public static class StoreLinks
 
     private static bool TryOpen(string url)
     {
-        if (!IsWebAddress(url, out _))
+        if (!IsWebAddress(url))
         {
             Log.Warning("Not opening a store link that is not a web address: " + url);
             return false;
@@ -68,46 +80,51 @@ public static class StoreLinks
 
         run.Loaded = true;
         GameRuntime.Current.Resources.TryLoad<StoreSO>(StoreSO.Path, out var record, out var error);
-        string? fault = null;
         if (record is null)
         {
-            fault = error is null ? "is missing" : "can't be read (" + error + ")";
-        }
-        else if (!IsWebAddress(record.StoreUrl, out var uri) || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.AbsolutePath != "/")
-        {
-            fault = "has no http or https store address of a scheme and a host (StoreUrl: '" + record.StoreUrl + "')";
-        }
-        else if (string.IsNullOrWhiteSpace(record.DeveloperId))
-        {
-            fault = "has no maker id (DeveloperId)";
-        }
-        else
-        {
-            run.StoreBase = uri.GetLeftPart(UriPartial.Authority);
-            run.DeveloperId = record.DeveloperId.Trim();
+            Log.Warning("The store record '" + StoreSO.Path + "' " + (error is null ? "is missing" : "can't be read (" + error + ")") + "; the store buttons open nothing");
             return;
         }
 
-        Log.Warning("The store record '" + StoreSO.Path + "' " + fault + "; the store buttons do nothing");
-    }
-
-    private static bool IsWebAddress(string? text, out Uri uri)
-    {
-        if (Uri.TryCreate(text, UriKind.Absolute, out var parsed) && (parsed.Scheme == Uri.UriSchemeHttps || parsed.Scheme == Uri.UriSchemeHttp) && parsed.Host.Length > 0)
+        var faults = new List<string>();
+        foreach (var (system, page) in new[] { ("Linux", record.Linux), ("Windows", record.Windows), ("MacOS", record.MacOS) })
         {
-            uri = parsed;
-            return true;
+            if (IsWebAddress(page))
+            {
+                run.GamePages[system] = page.Trim();
+            }
+            else
+            {
+                faults.Add(system + ": '" + page + "'");
+            }
         }
 
-        uri = null!;
-        return false;
+        if (IsWebAddress(record.MakerPage))
+        {
+            run.MakerPage = record.MakerPage.Trim();
+        }
+        else
+        {
+            faults.Add("MakerPage: '" + record.MakerPage + "'");
+        }
+
+        if (faults.Count > 0)
+        {
+            Log.Warning("The store record '" + StoreSO.Path + "' has no http or https page for " + string.Join(", ", faults) + "; those buttons open nothing");
+        }
     }
+
+    /// <summary>An absolute http or https address with a host, nothing else (no file:, javascript: or relative links).</summary>
+    private static bool IsWebAddress(string? text) =>
+        Uri.TryCreate(text?.Trim(), UriKind.Absolute, out var parsed)
+        && (parsed.Scheme == Uri.UriSchemeHttps || parsed.Scheme == Uri.UriSchemeHttp)
+        && parsed.Host.Length > 0;
 
     /// <summary>The store record as this run read it.</summary>
     private sealed class Links
     {
         public bool Loaded;
-        public string? StoreBase;
-        public string? DeveloperId;
+        public readonly Dictionary<string, string> GamePages = [];
+        public string? MakerPage;
     }
 }

@@ -27,11 +27,11 @@ public sealed class SettingsTests
         Assert.Contains("\"_muteSound\":false", store.Saved[PlayerData.Key], StringComparison.Ordinal);
 
         game.World.ClickButton("BtnRate");
-        Assert.Equal(["https://play.google.com/store/apps/details?id=com.brevan.lumisk"], game.World.Platform.OpenedUrls);
+        Assert.Equal(["https://flathub.org/apps/com.brevan.lumisk"], game.World.Platform.OpenedUrls);
         Assert.True(popup.SceneObject.ActiveSelf);
         game.World.ClickButton("BtnMore");
         Assert.Equal(StoreLinks.MakerPage, game.World.Platform.OpenedUrls[^1]);
-        Assert.StartsWith("https://play.google.com/store/apps/dev?id=", StoreLinks.MakerPage, StringComparison.Ordinal);
+        Assert.Equal("https://brevan.com/games/", StoreLinks.MakerPage);
         Assert.True(popup.SceneObject.ActiveSelf);
         Assert.Contains(LocalAnalytics.Events, e => e.Name == "more_game");
 

@@ -11,21 +11,78 @@ public sealed class StoreLinksTests
 {
     private const string PastTutorial = """{"_isTutorial":true,"_level":4,"_levelHighest":4}""";
 
+    private const string Pages = """
+        {
+          "Linux": "https://store.example.org/linux/lumisk?ref=game",
+          "Windows": "https://store.example.org/windows/lumisk",
+          "MacOS": "http://store.example.org/mac/lumisk",
+          "MakerPage": "https://example.org/games/Brevan%20%26%20Co"
+        }
+        """;
+
     [Fact]
-    public void The_store_address_and_the_maker_id_come_from_the_store_record()
+    public void Rate_opens_the_game_page_for_this_system_and_more_games_the_makers_page_as_the_record_gives_them()
     {
         using var content = new ContentCopy();
-        File.WriteAllText(Path.Combine(content.Root, "store.json"), """{ "StoreUrl": "https://store.example.org/", "DeveloperId": "Brevan Games & Co" }""");
+        File.WriteAllText(Path.Combine(content.Root, "store.json"), Pages);
         using var game = Start(content);
 
         game.World.ClickButton("BtnSetting");
         game.World.ClickButton("BtnRate");
         game.World.ClickButton("BtnMore");
 
-        Assert.Equal(
-            ["https://store.example.org/store/apps/details?id=com.brevan.lumisk", "https://store.example.org/store/apps/dev?id=Brevan%20Games%20%26%20Co"],
-            game.World.Platform.OpenedUrls);
+        Assert.Equal("Linux", StoreLinks.CurrentSystem);
+        Assert.Equal(["https://store.example.org/linux/lumisk?ref=game", "https://example.org/games/Brevan%20%26%20Co"], game.World.Platform.OpenedUrls);
         Assert.Empty(game.World.Log.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("Linux", "https://store.example.org/linux/lumisk?ref=game")]
+    [InlineData("Windows", "https://store.example.org/windows/lumisk")]
+    [InlineData("MacOS", "http://store.example.org/mac/lumisk")]
+    [InlineData("Android", null)]
+    public void Each_desktop_system_has_its_own_game_page(string system, string? page)
+    {
+        using var content = new ContentCopy();
+        File.WriteAllText(Path.Combine(content.Root, "store.json"), Pages);
+        using var game = Start(content);
+
+        Assert.Equal(page, StoreLinks.GamePageFor(system));
+    }
+
+    [Fact]
+    public void The_shipped_record_points_every_system_at_a_desktop_page_not_a_phone_store()
+    {
+        using var game = GameWorld.Started(PastTutorial);
+
+        foreach (var system in StoreLinks.Systems)
+        {
+            var page = StoreLinks.GamePageFor(system);
+            Assert.NotNull(page);
+            Assert.StartsWith("https://", page, StringComparison.Ordinal);
+            Assert.DoesNotContain("play.google", page, StringComparison.Ordinal);
+            Assert.DoesNotContain("apps.apple", page, StringComparison.Ordinal);
+        }
+
+        Assert.Equal("https://flathub.org/apps/" + StoreLinks.ApplicationId, StoreLinks.GamePageFor("Linux"));
+        Assert.StartsWith("https://", StoreLinks.MakerPage, StringComparison.Ordinal);
+        Assert.Empty(game.World.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_bad_page_for_another_system_is_named_in_one_warning_and_this_systems_page_still_opens()
+    {
+        using var content = new ContentCopy();
+        File.WriteAllText(Path.Combine(content.Root, "store.json"), Pages.Replace("https://store.example.org/windows/lumisk", "file:///c:/lumisk.exe", StringComparison.Ordinal));
+        using var game = Start(content);
+
+        game.World.ClickButton("BtnSetting");
+        game.World.ClickButton("BtnRate");
+
+        Assert.Equal(["https://store.example.org/linux/lumisk?ref=game"], game.World.Platform.OpenedUrls);
+        Assert.Null(StoreLinks.GamePageFor("Windows"));
+        var warning = Assert.Single(game.World.Log.Messages(LogLevel.Warning));
+        Assert.Contains("Windows: 'file:///c:/lumisk.exe'", warning, StringComparison.Ordinal);
     }
 
     public static TheoryData<string?> BrokenRecords => new(
@@ -38,6 +95,9 @@ public sealed class StoreLinksTests
         """{ "StoreUrl": "https://store.example.org/other?x=1", "DeveloperId": "Brevan" }""",
         """{ "StoreUrl": "https://store.example.org", "DeveloperId": "  " }""",
         """{ "DeveloperId": "Brevan" }""",
+        """{ "Linux": "javascript:alert(1)", "MakerPage": "file:///etc/passwd" }""",
+        """{ "Linux": "  ", "MakerPage": "relative/page" }""",
+        """{ "Linux": "https://", "MakerPage": "mailto:games@example.org" }""",
     ]);
 
     [Theory]
