@@ -146,10 +146,11 @@ internal sealed unsafe class RaylibWindow : IWindow
 
     public bool IsFocused => RL.IsWindowFocused();
 
-    /// <summary>Called once a frame with the frame's input: F11 switches fullscreen.</summary>
+    /// <summary>Called once a frame with the frame's input: the fullscreen action (F11) switches fullscreen.</summary>
     public void HandleKeys(InputState input)
     {
-        if (input.GetKeyDown(Key.F11))
+        input.ResolveActions();
+        if (input.GetActionDown(InputAction.Fullscreen))
         {
             if (IsFullscreen)
             {

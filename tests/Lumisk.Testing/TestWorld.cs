@@ -103,6 +103,26 @@ public sealed class TestWorld : IDisposable
     /// <summary>A key that goes down in the next frame.</summary>
     public void KeyDown(Key key) => Platform.Script.KeyDown(key);
 
+    /// <summary>The button goes down and up again within the next frame (a quick tap); steps that frame.</summary>
+    public void QuickClick(Vector2 screen, PointerButton button = PointerButton.Primary)
+    {
+        Platform.Script.Click(screen, button);
+        Step();
+    }
+
+    /// <summary>An action that fires in the next frame, whatever the bindings say.</summary>
+    public void PressAction(InputAction action) => Platform.Script.PressAction(action);
+
+    /// <summary>A pad button that goes down in the next frame (plugging a pad in) and up in the one after.</summary>
+    public void PadTap(PadButton button) => Platform.Script.PadTap(button);
+
+    /// <summary>Taps a pad button and steps two frames (its down and its up).</summary>
+    public void PadPress(PadButton button)
+    {
+        PadTap(button);
+        Step(2);
+    }
+
     /// <summary>The headless renderer: what each frame would draw.</summary>
     public RecordingRenderer Recorder => Platform.Recorder;
 

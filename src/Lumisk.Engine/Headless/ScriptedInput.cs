@@ -5,15 +5,27 @@ namespace Lumisk.Engine.Headless;
 
 /// <summary>
 /// Input that a test scripts. Calls made between frames take effect at the start of the next
-/// frame: a press makes that frame's pointer-down, a release its pointer-up.
+/// frame: a press makes that frame's pointer-down, a release its pointer-up, and a
+/// <see cref="Click"/> both in one frame. Keys, pad buttons and actions tapped go down in the
+/// next frame and up in the frame after; held ones stay down until let go.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private static readonly Key[] AllKeys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
+    private static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
 
     private readonly Queue<Action<InputState>> queue = new();
     private readonly HashSet<Key> heldKeys = [];
     private readonly List<Key> tapped = [];
+    private readonly HashSet<PadButton> heldPad = [];
+    private readonly List<PadButton> tappedPad = [];
+    private readonly List<InputAction> actions = [];
+
+    /// <summary>Whether a game pad is plugged in (a pad button pressed plugs one in).</summary>
+    public bool PadConnected { get; set; }
+
+    /// <summary>The pad's left stick (x right, y down, each −1 to 1).</summary>
+    public Vector2 Stick { get; set; }
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -51,6 +63,45 @@ public sealed class ScriptedInput : IInputSource
         });
     }
 
+    /// <summary>The button goes down and up again at <paramref name="position"/> within the next frame, as a quick tap does.</summary>
+    public void Click(Vector2 position, PointerButton button = PointerButton.Primary)
+    {
+        PointerPosition = position;
+        IsPressed = false;
+        queue.Enqueue(s =>
+        {
+            s.SetPointerPosition(position);
+            s.SetButton(button, true);
+            s.SetButton(button, false);
+        });
+    }
+
+    /// <summary>Any change to the input state, made at the start of the next frame that takes a pointer change.</summary>
+    public void Change(Action<InputState> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        queue.Enqueue(change);
+    }
+
+    /// <summary>The action fires in the next frame, whatever the bindings say.</summary>
+    public void PressAction(InputAction action) => actions.Add(action);
+
+    /// <summary>A pad button that goes down in the next frame and up in the frame after.</summary>
+    public void PadTap(PadButton button)
+    {
+        PadConnected = true;
+        tappedPad.Add(button);
+    }
+
+    /// <summary>Holds a pad button down until <see cref="PadUp"/>.</summary>
+    public void PadHold(PadButton button)
+    {
+        PadConnected = true;
+        heldPad.Add(button);
+    }
+
+    public void PadUp(PadButton button) => heldPad.Remove(button);
+
     /// <summary>Presses and holds a key until <see cref="KeyUp"/>.</summary>
     public void KeyHold(Key key) => heldKeys.Add(key);
 
@@ -77,5 +128,23 @@ public sealed class ScriptedInput : IInputSource
         }
 
         tapped.Clear();
+        state.SetPadConnected(PadConnected);
+        if (PadConnected)
+        {
+            foreach (var b in AllPadButtons)
+            {
+                state.SetPadButton(b, heldPad.Contains(b) || tappedPad.Contains(b));
+            }
+
+            state.SetLeftStick(Stick);
+        }
+
+        tappedPad.Clear();
+        foreach (var a in actions)
+        {
+            state.PressAction(a);
+        }
+
+        actions.Clear();
     }
 }

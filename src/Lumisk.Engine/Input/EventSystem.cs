@@ -17,8 +17,11 @@ namespace Lumisk.Engine.Input;
 /// component on that object.</para>
 /// <para>Per button (primary, secondary, middle; pointer ids −1, −2, −3): pointer down goes to the
 /// handler above the hit and captures it: up goes to that same object wherever the button comes
-/// up. A click follows the up only when the release lands where the click handler of the press
-/// is and the pointer never moved <see cref="DragThreshold"/> pixels or more from the press. The
+/// up (handlers read <see cref="PointerEventData.Button"/>). Clicks and drags are the primary
+/// button's alone. A click follows the up only when the release lands where the click handler of
+/// the press is and the pointer never moved <see cref="DragThreshold"/> pixels or more from the
+/// press. A button that goes down and up within one frame makes its down, up and click in that
+/// frame; up and down again (the button ends held) ends the old press first. The
 /// drag handler above the hit is found at the press; begin drag is sent when the pointer first
 /// gets <see cref="DragThreshold"/> pixels from the press (the press object then gets its up at
 /// once, if it is not the dragged one), drag every frame it moves while dragging, and at the
@@ -160,17 +163,32 @@ public sealed class EventSystem : IRuntimeSystem, IPointerOverUi
             data.WorldPosition = world;
             data.ScrollDelta = 0f;
             var button = (PointerButton)b;
-            if (input.GetPointerDown(button))
+            var down = input.GetPointerDown(button);
+            var up = input.GetPointerUp(button);
+            if (down && up && input.GetPointer(button))
+            {
+                // Up, then down again within the frame: the old press ends before the new one.
+                if (data.Pressed)
+                {
+                    Release(data);
+                }
+
+                Press(data);
+                continue;
+            }
+
+            // Down and up within one frame (a quick tap) is a press, then its release: a click.
+            if (down)
             {
                 Press(data);
             }
 
-            if (data.Pressed && !input.GetPointerUp(button))
+            if (data.Pressed && !up)
             {
                 Drag(data);
             }
 
-            if (input.GetPointerUp(button) && data.Pressed)
+            if (up && data.Pressed)
             {
                 Release(data);
             }
@@ -211,8 +229,9 @@ public sealed class EventSystem : IRuntimeSystem, IPointerOverUi
         data.IsDragging = false;
         var hit = data.Hit;
         var press = FindHandler(hit, EventKind.Down);
-        data.PointerPress = press ?? FindHandler(hit, EventKind.Click);
-        data.PointerDrag = FindHandler(hit, EventKind.Drag);
+        var primary = data.Button == PointerButton.Primary;
+        data.PointerPress = press ?? (primary ? FindHandler(hit, EventKind.Click) : null);
+        data.PointerDrag = primary ? FindHandler(hit, EventKind.Drag) : null;
         Send(press, EventKind.Down, data);
     }
 
@@ -256,7 +275,7 @@ public sealed class EventSystem : IRuntimeSystem, IPointerOverUi
         var press = data.PointerPress;
         Send(press, EventKind.Up, data);
         var clickHandler = FindHandler(data.Hit, EventKind.Click);
-        if (press is not null && data.EligibleForClick && ReferenceEquals(press, clickHandler))
+        if (press is not null && data.Button == PointerButton.Primary && data.EligibleForClick && ReferenceEquals(press, clickHandler))
         {
             Send(press, EventKind.Click, data);
         }

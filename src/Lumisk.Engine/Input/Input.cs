@@ -19,6 +19,18 @@ public static class Input
 
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
 
+    /// <summary>True in the frame the action fired (see <see cref="InputBindings"/> for what makes each).</summary>
+    public static bool GetActionDown(InputAction action) => State.GetActionDown(action);
+
+    /// <summary>This frame's navigation in the world's axes (x right, y up), zero for none.</summary>
+    public static System.Numerics.Vector2 Navigation => State.Navigation;
+
+    /// <summary>Whether this frame's navigation asks for the other of two cells (Shift with an arrow).</summary>
+    public static bool NavigationAlternate => State.NavigationAlternate;
+
+    /// <summary>Whether a game pad is connected.</summary>
+    public static bool PadConnected => State.PadConnected;
+
     /// <summary>Either Shift key is held.</summary>
     public static bool Shift => State.GetKey(Key.LeftShift) || State.GetKey(Key.RightShift);
 

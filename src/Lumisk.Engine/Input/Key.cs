@@ -1,6 +1,6 @@
 namespace Lumisk.Engine.Input;
 
-/// <summary>Keys the game reads. Escape is also the platform's Back key; the modifiers come last.</summary>
+/// <summary>Keys the game reads (through the bindings, <see cref="InputBindings"/>). The modifiers come last.</summary>
 public enum Key
 {
     None,
@@ -61,8 +61,13 @@ public enum Key
     X,
     Y,
     Z,
+
+    /// <summary>The key of / and ? on a US layout (Shift + Slash is ?).</summary>
+    Slash,
     LeftShift,
     RightShift,
     LeftControl,
     RightControl,
+    LeftAlt,
+    RightAlt,
 }

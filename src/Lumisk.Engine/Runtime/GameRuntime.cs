@@ -246,8 +246,9 @@ public sealed class GameRuntime : IWorld, IDisposable
             Scenes.ProcessLoads(Clock.UnscaledDeltaTime);
             Resources.CompletePending();
             RunPosted();
-            Input.BeginFrame();
+            Input.BeginFrame(Clock.UnscaledDeltaTime);
             Platform.Input.Poll(Input);
+            Input.ResolveActions();
             for (var i = 0; i < systems.Count; i++)
             {
                 systems[i].EarlyUpdate(this);

@@ -20,14 +20,15 @@ public sealed partial class KeyboardPlay
     public Selectable? ScreenFocused => screenFocused;
 
     /// <summary>+1 for the next stop, -1 for the previous one, 0 for neither.</summary>
-    private static int FocusStep() => Input.GetKeyDown(Key.Tab) ? (Input.Shift ? -1 : 1) : 0;
+    private static int FocusStep() => Input.GetActionDown(InputAction.NextFocus) == Input.GetActionDown(InputAction.PreviousFocus) ? 0
+        : Input.GetActionDown(InputAction.PreviousFocus) ? -1 : 1;
 
-    private static bool ConfirmDown() => Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+    private static bool ConfirmDown() => Input.GetActionDown(InputAction.Confirm);
 
     /// <summary>Keys for the whole game, a popup up or not: the keys list.</summary>
     private static void AnywhereKeys()
     {
-        if (Input.GetKeyDown(Key.F1))
+        if (Input.GetActionDown(InputAction.Help))
         {
             global::PopupKeys.Toggle();
         }
@@ -40,7 +41,7 @@ public sealed partial class KeyboardPlay
     /// </summary>
     private bool ScreenKeys()
     {
-        if (Input.GetKeyDown(Key.R))
+        if (Input.GetActionDown(InputAction.Restart))
         {
             PopupSetting.RestartLevel();
         }
@@ -99,11 +100,7 @@ public sealed partial class KeyboardPlay
         return false;
     }
 
-    private static Vector2 Navigation() => Input.GetKeyDown(Key.Up) ? Vector2.UnitY
-        : Input.GetKeyDown(Key.Down) ? -Vector2.UnitY
-        : Input.GetKeyDown(Key.Left) ? -Vector2.UnitX
-        : Input.GetKeyDown(Key.Right) ? Vector2.UnitX
-        : Vector2.Zero;
+    private static Vector2 Navigation() => Input.Navigation;
 
     /// <summary>The focus came to the board: its cursor shows, where it was or in the middle.</summary>
     private void ShowBoardCursor()

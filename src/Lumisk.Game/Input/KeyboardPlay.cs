@@ -8,15 +8,16 @@ using Lumisk.Game.Platform.HouseAds;
 using UIVarnet;
 
 /// <summary>
-/// Play without the mouse. Over the board: the arrow keys move a cursor from cell to cell (the
-/// first press only shows it), Enter or Space presses the cell under it as a click would, Z or
-/// Ctrl+Z takes back the last move. Left and Right step along the row; Up and Down step to the
-/// row above or below, keeping to the board's column, and with Shift to the other of the two
-/// cells there (on a flat-top board Up and Down go straight and Left and Right take the two
-/// sides). With a popup up: Tab and Shift+Tab move a focus frame over its usable buttons and
-/// Enter or Space presses the one in focus. The cursor follows the mouse whenever the pointer
-/// moves onto a board cell, so the two work together. An advert card takes no keys here, nor
-/// does anything while the capture keys hold the game.
+/// Play without the mouse, from the input actions (keys or a pad, see <see cref="InputBindings"/>).
+/// Over the board: navigation moves a cursor from cell to cell (the first one only shows it),
+/// confirm presses the cell under it as a click would, undo takes back the last move, hint asks
+/// for one, and menu opens the settings as the gear does. Left and Right step along the row; Up
+/// and Down step to the row above or below, keeping to the board's column, and in the alternate
+/// variant (Shift) to the other of the two cells there (on a flat-top board Up and Down go
+/// straight and Left and Right take the two sides). With a popup up: next and previous focus move
+/// a focus frame over its usable buttons and confirm presses the one in focus. The cursor follows
+/// the mouse whenever the pointer moves onto a board cell, so the two work together. An advert
+/// card takes no actions here, nor does anything while the capture keys hold the game.
 /// </summary>
 public sealed partial class KeyboardPlay : Component
 {
@@ -74,6 +75,11 @@ public sealed partial class KeyboardPlay : Component
         {
             ClearPopupFocus();
             AnywhereKeys();
+            if (Input.GetActionDown(InputAction.Menu))
+            {
+                OpenMenu();
+            }
+
             if (game is not null && board is not null)
             {
                 FollowHover(board);
@@ -82,27 +88,32 @@ public sealed partial class KeyboardPlay : Component
         }
     }
 
+    /// <summary>The menu action (a pad's Start): the settings, as the gear opens them, while the gear may be pressed.</summary>
+    private static void OpenMenu()
+    {
+        if (UIManager.Instance?.ScreenCurrent is ScreenGame { btnSetting: { } gear } && gear.SceneObject.ActiveInHierarchy && gear.IsInteractable())
+        {
+            gear.OnClick.Invoke();
+        }
+    }
+
     // After the frame's routines and tweens, so a board cleared this frame shows no cursor.
     protected override void LateUpdate() => ShowCursor(GM.GameController?.CurrentBoard);
 
     private void BoardKeys(GameController game, IBoard board, bool boardFocused)
     {
-        if (Input.GetKeyDown(Key.Z))
+        if (Input.GetActionDown(InputAction.Undo))
         {
             game.Undo();
         }
 
-        if (Input.GetKeyDown(Key.H))
+        if (Input.GetActionDown(InputAction.Hint))
         {
             HintController.Instance?.Ask();
         }
 
-        var step = Input.GetKeyDown(Key.Up) ? Vector2.UnitY
-            : Input.GetKeyDown(Key.Down) ? -Vector2.UnitY
-            : Input.GetKeyDown(Key.Left) ? -Vector2.UnitX
-            : Input.GetKeyDown(Key.Right) ? Vector2.UnitX
-            : Vector2.Zero;
-        var press = boardFocused && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space));
+        var step = Input.Navigation;
+        var press = boardFocused && Input.GetActionDown(InputAction.Confirm);
         if (!boardFocused || (step == Vector2.Zero && !press))
         {
             return;
@@ -230,7 +241,7 @@ public sealed partial class KeyboardPlay : Component
 
     // Its own method: the lambda's captured map would otherwise be allocated on every call of
     // BoardKeys, a key pressed or not.
-    private Hex StepOn(IBoard board, HexTilemap map, Vector2 step) => Step(board, h => WorldOf(map, h), cursorHex, step, Input.Shift);
+    private Hex StepOn(IBoard board, HexTilemap map, Vector2 step) => Step(board, h => WorldOf(map, h), cursorHex, step, Input.NavigationAlternate);
 
     private static Vector2 WorldOf(HexTilemap map, Hex h)
     {
@@ -323,7 +334,9 @@ public sealed partial class KeyboardPlay : Component
             Focus(main);
         }
 
-        if (Input.GetKeyDown(Key.Tab))
+        var forward = Input.GetActionDown(InputAction.NextFocus);
+        var backward = Input.GetActionDown(InputAction.PreviousFocus);
+        if (forward != backward)
         {
             selectables.Clear();
             top.SceneObject.GetComponentsInChildren(selectables);
@@ -332,12 +345,12 @@ public sealed partial class KeyboardPlay : Component
             {
                 var i = focused is null ? -1 : selectables.IndexOf(focused);
                 var next = i < 0
-                    ? (Input.Shift ? selectables.Count - 1 : 0)
-                    : (i + (Input.Shift ? -1 : 1) + selectables.Count) % selectables.Count;
+                    ? (backward ? selectables.Count - 1 : 0)
+                    : (i + (backward ? -1 : 1) + selectables.Count) % selectables.Count;
                 Focus(selectables[next]);
             }
         }
-        else if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && focused is not null && focused.IsInteractable())
+        else if (Input.GetActionDown(InputAction.Confirm) && focused is not null && focused.IsInteractable())
         {
             Press(focused);
         }

@@ -104,7 +104,7 @@ public sealed class ScreenshotTool : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.P))
+        if (Input.GetActionDown(InputAction.Pause))
         {
             Time.TimeScale = 0f;
             IsPaused = true;
@@ -117,7 +117,7 @@ public sealed class ScreenshotTool : Component
             pressBlock?.SetActive(true);
         }
 
-        if (Input.GetKeyDown(Key.O))
+        if (Input.GetActionDown(InputAction.Resume))
         {
             Time.TimeScale = temp;
             IsPaused = false;
@@ -125,7 +125,7 @@ public sealed class ScreenshotTool : Component
             pressBlock?.SetActive(false);
         }
 
-        if (Input.GetKeyDown(Key.S))
+        if (Input.GetActionDown(InputAction.Screenshot))
         {
             Screenshot();
         }

@@ -18,6 +18,10 @@ public sealed class ButtonTests
         ClickWhenNotInteractable,
         ClickUnderGroupNotInteractable,
         SecondaryButtonClick,
+        MiddleButtonClick,
+        QuickClick,
+        QuickSecondaryClick,
+        UpAndDownAgainInOneFrame,
     }
 
     [Theory]
@@ -28,7 +32,11 @@ public sealed class ButtonTests
     [InlineData(Gesture.ReleaseElsewhere, "go enter, go down, go exit, back enter, go up", 0)]
     [InlineData(Gesture.ClickWhenNotInteractable, "go enter, go down, go up, go click", 0)]
     [InlineData(Gesture.ClickUnderGroupNotInteractable, "go enter, go down, go up, go click", 0)]
-    [InlineData(Gesture.SecondaryButtonClick, "go enter, go down, go up, go click", 0)]
+    [InlineData(Gesture.SecondaryButtonClick, "go enter, go down, go up", 0)]
+    [InlineData(Gesture.MiddleButtonClick, "go enter, go down, go up", 0)]
+    [InlineData(Gesture.QuickClick, "go enter, go down, go up, go click", 1)]
+    [InlineData(Gesture.QuickSecondaryClick, "go enter, go down, go up", 0)]
+    [InlineData(Gesture.UpAndDownAgainInOneFrame, "go enter, go down, go up, go click, go down, go up, go click", 2)]
     public void A_button_clicks_only_for_a_primary_press_and_release_on_it_that_stays_put(Gesture gesture, string events, int clicks)
     {
         using var world = new TestWorld();
@@ -75,6 +83,27 @@ public sealed class ButtonTests
                 break;
             case Gesture.SecondaryButtonClick:
                 world.Click(centre, PointerButton.Secondary);
+                break;
+            case Gesture.MiddleButtonClick:
+                world.Click(centre, PointerButton.Middle);
+                break;
+            case Gesture.QuickClick:
+                world.QuickClick(centre);
+                break;
+            case Gesture.QuickSecondaryClick:
+                world.QuickClick(centre, PointerButton.Secondary);
+                break;
+            case Gesture.UpAndDownAgainInOneFrame:
+                world.Press(centre);
+                world.Step();
+                world.Platform.Script.Change(s =>
+                {
+                    s.SetButton(PointerButton.Primary, false);
+                    s.SetButton(PointerButton.Primary, true);
+                });
+                world.Step();
+                world.Release();
+                world.Step();
                 break;
             default:
                 world.Click(centre);

@@ -62,7 +62,7 @@ public sealed class UIManager : Component
     protected override void Update()
     {
         // The capture keys' hold takes no press, Back included.
-        if (Lumisk.Engine.Input.Input.GetKeyDown(Key.Escape) && !ScreenshotTool.HoldsGame)
+        if (Lumisk.Engine.Input.Input.GetActionDown(InputAction.Back) && !ScreenshotTool.HoldsGame)
         {
             Escape();
         }
