@@ -42,6 +42,9 @@ internal sealed class CommandLine
                                    on a transparent background to the PNG file FILE
           --frame-report FILE      with --screenshot-after, also write a JSON report of the
                                    frames before it (allocations, draw counts, font, atlas)
+          --board-report FILE      write the board to the JSON file FILE whenever it changes:
+                                   each cell's window pixel and tile, the moves made, and
+                                   whether a tile is picked or dragged
           --press-after SECONDS:KEY
                                    after SECONDS of real time tap the key KEY (a letter, a
                                    digit, Escape, F11, ...) as a player would; may be given
@@ -135,6 +138,9 @@ internal sealed class CommandLine
 
     public string? FrameReportFile { get; private set; }
 
+    /// <summary>Where the board is written whenever it changes (automation); null when not asked.</summary>
+    public string? BoardReportFile { get; private set; }
+
     /// <summary>Keys to tap and when (seconds of real time), in the order given.</summary>
     public IReadOnlyList<(double Seconds, Lumisk.Engine.Input.Key Key)> Presses => presses;
 
@@ -182,6 +188,7 @@ internal sealed class CommandLine
         ["--click-after"] = (c, v) => c.ParseClick(v),
         ["--press-after"] = (c, v) => c.ParsePress(v),
         ["--frame-report"] = (c, v) => c.FrameReportFile = v,
+        ["--board-report"] = (c, v) => c.BoardReportFile = v,
         ["--camera-shot"] = (c, v) => c.CameraShotFile = v,
     };
 

@@ -161,6 +161,7 @@ internal static class DesktopRun
         var frameSeconds = platform.TargetFps > 0 ? 1.0 / platform.TargetFps : 0.0;
         var presses = new Queue<(double Seconds, Lumisk.Engine.Input.Key Key)>(options.Presses.OrderBy(p => p.Seconds));
         var clicks = new Queue<(double Seconds, int X, int Y)>(options.Clicks.OrderBy(c => c.Seconds));
+        var boardReport = options.BoardReportFile is { } boardFile ? new BoardReport(boardFile) : null;
         var collect = false;
         var allocatedAtCollection = GC.GetTotalAllocatedBytes();
         var colorBlindAsked = gallery is not null;
@@ -228,6 +229,7 @@ internal static class DesktopRun
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             runtime.Tick();
             report.Add(time, GC.GetAllocatedBytesForCurrentThread() - before, platform.LastFrame, platform.Presented);
+            boardReport?.Update();
             if (platform.Presented && !report.SawGameFrame)
             {
                 report.Shown(runtime.Scenes.LoadedScenes.Any(s => s.BuildIndex == Lumisk.Game.Scenes.GameScene.BuildIndex));

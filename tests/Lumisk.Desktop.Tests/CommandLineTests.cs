@@ -18,6 +18,7 @@ public sealed class CommandLineTests
         { "--play-solution --show-ad=rewarded", "play-solution show-ad=rewarded" },
         { "--write-icons out/icons --write-ico=out/lumisk.ico", "icons=out/icons ico=out/lumisk.ico" },
         { "--screenshot-after 7.5:a:b.png --camera-shot c.png --frame-report r.json", "shot=7.5@a:b.png camera=c.png report=r.json" },
+        { "--board-report b.json", "board=b.json" },
         { "--press-after 5:Right --press-after=0.5:s --press-after 1:7 --click-after 6:652,80", "press=5:Right press=0.5:S press=1:D7 click=6:652,80" },
     };
 
@@ -110,6 +111,7 @@ public sealed class CommandLineTests
         Value(c.ScreenshotAfter is { } after ? after.ToString(CultureInfo.InvariantCulture) + "@" + c.ScreenshotFile : null, "shot");
         Value(c.CameraShotFile, "camera");
         Value(c.FrameReportFile, "report");
+        Value(c.BoardReportFile, "board");
         foreach (var (seconds, key) in c.Presses)
         {
             Value(seconds.ToString(CultureInfo.InvariantCulture) + ":" + key, "press");

@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Text;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Rendering;
+
+namespace Lumisk;
+
+/// <summary>
+/// The board as automation needs it, written to a file whenever it changes: every cell with its
+/// window pixel and the colour index of its tile, the moves made, and whether a tile is picked
+/// or dragged. Written only while nothing slides (the records and the picture agree), through a
+/// file beside it and a rename, so a reader never sees half a report.
+/// </summary>
+internal sealed class BoardReport(string path)
+{
+    private (int Version, int Moves, bool Playing, bool Dragging, bool Picked, IBoard? Board, float X, float Y, float Scale) last;
+    private bool failed;
+
+    /// <summary>Looks at the board once a frame; writes only when something a reader cares about changed.</summary>
+    public void Update()
+    {
+        if (failed || GM.GameController is not { CurrentBoard: { } board } game || Camera.Main is not { } camera || board.Positions.Length == 0)
+        {
+            return;
+        }
+
+        if (game.IsMoving || (game.IsPreviewing && !game.IsDragging))
+        {
+            return;
+        }
+
+        var first = camera.WorldToScreen(board.Positions[0].WorldPosition);
+        var second = camera.WorldToScreen(board.Positions[^1].WorldPosition);
+        var now = (game.BoardVersion, game.CountMove, game.IsPlaying, game.IsDragging, game.Selected is not null, (IBoard?)board, first.X, first.Y, second.X - first.X);
+        if (now == last)
+        {
+            return;
+        }
+
+        last = now;
+        var inv = CultureInfo.InvariantCulture;
+        var json = new StringBuilder();
+        json.Append(inv, $"{{\"pid\": {Environment.ProcessId}, \"playing\": {Bool(game.IsPlaying)}, \"moves\": {game.CountMove}, ");
+        json.Append(inv, $"\"dragging\": {Bool(game.IsDragging)}, \"picked\": {Bool(game.Selected is not null)}, \"cells\": [");
+        for (var i = 0; i < board.Positions.Length; i++)
+        {
+            var p = board.Positions[i];
+            var at = camera.WorldToScreen(p.WorldPosition);
+            var kind = p.Data is BoardElement e ? e.IdSprite : -1;
+            json.Append(inv, $"{(i > 0 ? ", " : string.Empty)}{{\"q\": {p.Point.q}, \"r\": {p.Point.r}, \"x\": {at.X:0.#}, \"y\": {at.Y:0.#}, \"kind\": {kind}}}");
+        }
+
+        json.Append("]}\n");
+        try
+        {
+            var temp = path + ".part";
+            File.WriteAllText(temp, json.ToString());
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            failed = true;
+            Log.Error("The board report couldn't be written to " + path + ": " + ex.Message);
+        }
+
+        static string Bool(bool b) => b ? "true" : "false";
+    }
+}

@@ -1,0 +1,245 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Lumisk.Desktop.Tests;
+
+/// <summary>
+/// The real game kept running on a virtual screen of its own while a test drives it with XTest
+/// events (<c>xdotool</c>) and reads its board back from <c>--board-report</c>. Every wait polls
+/// for the state it expects, with a time limit; nothing waits a fixed time to sync.
+/// </summary>
+internal sealed class LiveGame : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly TempFolder folder = new();
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private string? display;
+    private string? window;
+
+    private LiveGame(string progress, string size)
+    {
+        var xvfb = FindOnPath("xvfb-run")!;
+        var start = new ProcessStartInfo(xvfb)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add("-a");
+        start.ArgumentList.Add("-f");
+        start.ArgumentList.Add(Authority);
+        start.ArgumentList.Add("-s");
+        start.ArgumentList.Add("-screen 0 1280x1024x24");
+        start.ArgumentList.Add("sh");
+        start.ArgumentList.Add("-c");
+
+        // The screen's name is the virtual server's: written where the test finds it, then the game.
+        start.ArgumentList.Add("echo \"$DISPLAY\" > \"$LUMISK_TEST_DISPLAY\"; exec \"$0\" \"$@\"");
+        start.ArgumentList.Add("dotnet");
+        start.ArgumentList.Add(DesktopHost.Executable);
+        foreach (var a in new[] { "--data-dir", folder.DataWith(progress), "--mute", "--no-ads", "--windowed", "--size", size, "--board-report", ReportFile })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["LUMISK_TEST_DISPLAY"] = folder.File("display");
+        start.Environment["DOTNET_NOLOGO"] = "1";
+        start.Environment.Remove("XVFB_RUN_TMPDIR");
+        process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    private string Authority => folder.File("Xauthority");
+
+    private string ReportFile => folder.File("board.json");
+
+    /// <summary>Why real input cannot be sent here, or null.</summary>
+    public static string? Reason =>
+        FindOnPath("xvfb-run") is null ? "xvfb-run is not installed (apt-get install xvfb xauth)"
+        : FindOnPath("xdotool") is null ? "xdotool is not installed (apt-get install xdotool)"
+        : null;
+
+    /// <summary>Starts the game on <paramref name="progress"/> and waits until its level is in play and its window found.</summary>
+    public static LiveGame Start(string progress = """{"_isTutorial":true,"_level":4,"_levelHighest":4}""", string size = "720x1000")
+    {
+        if (Reason is { } reason)
+        {
+            Assert.Skip(reason);
+        }
+
+        var game = new LiveGame(progress, size);
+        try
+        {
+            game.WaitFor(b => b.Playing, "the level in play");
+            game.display = File.ReadAllText(game.folder.File("display")).Trim();
+            game.window = game.Until(() =>
+            {
+                var found = game.Xdotool(false, "search", "--pid", game.Board().Pid.ToString(CultureInfo.InvariantCulture));
+                return found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
+            }, "the game's window");
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The board as the game last wrote it.</summary>
+    public BoardState Board()
+    {
+        var text = File.Exists(ReportFile) ? File.ReadAllText(ReportFile) : string.Empty;
+        return BoardState.Parse(text);
+    }
+
+    /// <summary>Waits until the written board satisfies <paramref name="wanted"/>; returns it.</summary>
+    public BoardState WaitFor(Func<BoardState, bool> wanted, string what) =>
+        Until(() => File.Exists(ReportFile) && Board() is { } b && wanted(b) ? b : null, what)!;
+
+    /// <summary>Moves the pointer to a window pixel.</summary>
+    public void MoveTo(float x, float y) =>
+        Xdotool(true, "mousemove", "--window", window!, Px(x), Px(y));
+
+    /// <summary>Holds the primary button down where the pointer is.</summary>
+    public void Down() => Xdotool(true, "mousedown", "1");
+
+    /// <summary>Lets the primary button up where the pointer is.</summary>
+    public void Up() => Xdotool(true, "mouseup", "1");
+
+    /// <summary>Moves the pointer from one window pixel to another in small steps, as a hand does.</summary>
+    public void Glide(float fromX, float fromY, float toX, float toY, int steps = 6)
+    {
+        var args = new List<string>();
+        for (var i = 1; i <= steps; i++)
+        {
+            var t = i / (float)steps;
+            args.AddRange(["mousemove", "--window", window!, Px(fromX + ((toX - fromX) * t)), Px(fromY + ((toY - fromY) * t)), "sleep", "0.03"]);
+        }
+
+        Xdotool(true, [.. args]);
+    }
+
+    /// <summary>Runs xdotool on the game's screen; its output.</summary>
+    public string Xdotool(bool mustWork, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["DISPLAY"] = display;
+        start.Environment["XAUTHORITY"] = Authority;
+        using var run = Process.Start(start)!;
+        var stdout = run.StandardOutput.ReadToEnd();
+        var stderr = run.StandardError.ReadToEnd();
+        run.WaitForExit();
+        Assert.True(!mustWork || run.ExitCode == 0, "xdotool " + string.Join(' ', args) + " failed: " + stderr);
+        return stdout;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        process.Dispose();
+        folder.Dispose();
+    }
+
+    private T Until<T>(Func<T?> probe, string what)
+        where T : class
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience)
+        {
+            Assert.False(process.HasExited, "the game ended while waiting for " + what + "\n" + Output);
+            try
+            {
+                if (probe() is { } found)
+                {
+                    return found;
+                }
+            }
+            catch (Exception ex) when (ex is IOException or JsonException)
+            {
+                // Read between the game's writes: look again.
+            }
+
+            Thread.Sleep(50);
+        }
+
+        Assert.Fail("no " + what + " within " + Patience.TotalSeconds + " s\n" + Output);
+        return null!;
+    }
+
+    private string Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return output.ToString();
+            }
+        }
+    }
+
+    private void Keep(string? line)
+    {
+        if (line is not null)
+        {
+            lock (output)
+            {
+                output.AppendLine(line);
+            }
+        }
+    }
+
+    private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+}
+
+/// <summary>One board report: the cells with their window pixels and tiles, the moves, the pick.</summary>
+internal sealed record BoardState(int Pid, bool Playing, int Moves, bool Dragging, bool Picked, IReadOnlyList<BoardCell> Cells)
+{
+    public static BoardState Parse(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        var cells = root.GetProperty("cells").EnumerateArray()
+            .Select(c => new BoardCell(c.GetProperty("q").GetInt32(), c.GetProperty("r").GetInt32(), c.GetProperty("x").GetSingle(), c.GetProperty("y").GetSingle(), c.GetProperty("kind").GetInt32()))
+            .ToList();
+        return new BoardState(
+            root.GetProperty("pid").GetInt32(),
+            root.GetProperty("playing").GetBoolean(),
+            root.GetProperty("moves").GetInt32(),
+            root.GetProperty("dragging").GetBoolean(),
+            root.GetProperty("picked").GetBoolean(),
+            cells);
+    }
+
+    public BoardCell At(Hex hex) => Cells.First(c => c.Q == hex.q && c.R == hex.r);
+
+    public bool Has(Hex hex) => Cells.Any(c => c.Q == hex.q && c.R == hex.r);
+
+    /// <summary>The colour index on every cell, by cell.</summary>
+    public Dictionary<Hex, int> Layout() => Cells.ToDictionary(c => new Hex(c.Q, c.R), c => c.Kind);
+}
+
+internal sealed record BoardCell(int Q, int R, float X, float Y, int Kind);
