@@ -7,8 +7,8 @@ using Lumisk.Engine.UI;
 using UIVarnet;
 
 /// <summary>
-/// The screen shown during play: the undo button, level number, moves left and the settings
-/// button, over the board. The undo button is usable only while an undo would be taken, the
+/// The screen shown during play: the undo button, the hint, the player's coins, level number,
+/// moves left and the settings button, over the board. The undo button is usable only while an undo would be taken, the
 /// settings button not while the level deals in, a move or the hint's take-back runs, or the
 /// level is being won (it would do nothing then).
 /// </summary>
@@ -24,6 +24,8 @@ public sealed class ScreenGame : UIScreen
     public Label? txtHintPrice;
     public SceneObject? hintIcon;
     public SceneObject? hintSpinner;
+    public Label? txtCoin;
+    public Transform? imgCoin;
 
     protected override void Awake()
     {
@@ -46,6 +48,59 @@ public sealed class ScreenGame : UIScreen
         }
 
         ShowHintState();
+        ShowCoins();
+    }
+
+    // The purse follows the progress record: a change counts from the amount shown to the new
+    // one, as the level-complete popup counts, with the coin swelling when coins come in. It waits
+    // while a popup is up (that popup shows its own count), so a win's reward comes in here once
+    // the game is back in view.
+    private const float CoinCountSeconds = 0.75f;
+    private long coinsShown = -1;
+    private long coinsTarget = -1;
+    private Tween? coinCount;
+
+    private void ShowCoins()
+    {
+        if (txtCoin is null || PlayerData.Instance is not { } player)
+        {
+            return;
+        }
+
+        long coins = player.Coin;
+        if (coinsTarget < 0)
+        {
+            (coinsShown, coinsTarget) = (coins, coins);
+            CoinText.Show(txtCoin, coins);
+            return;
+        }
+
+        if (coins == coinsTarget || (UIManager.Instance is { } ui && ui.IsAlive() && ui.AnyPopupUp))
+        {
+            return;
+        }
+
+        CountCoins(coinsShown, coins);
+    }
+
+    // Apart from ShowCoins, whose every frame would otherwise make the count's closure.
+    private void CountCoins(long from, long coins)
+    {
+        coinsTarget = coins;
+        coinCount?.Kill();
+        coinCount = Tween.Float(0f, 1f, CoinCountSeconds, t =>
+        {
+            coinsShown = from + (long)MathF.Round((coins - from) * t);
+            CoinText.Show(txtCoin, coinsShown);
+        });
+        if (coins > from && imgCoin is not null)
+        {
+            Tween.KillAll(imgCoin);
+            imgCoin.LocalScale = Vector3.One;
+            Tween.Sequence()
+                .Append(imgCoin.ScaleTo(1.5f, 0.5f).SetEase(Ease.OutQuad))
+                .Append(imgCoin.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack));
+        }
     }
 
     // The hint button: usable while a hint may be asked for (also with too few coins, so a press
@@ -175,6 +230,7 @@ public sealed class ScreenGame : UIScreen
         if (txtLevel is not null)
         {
             txtLevel.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+            FitText.Apply(txtLevel);
         }
 
         if (txtStreak is not null)
@@ -189,11 +245,13 @@ public sealed class ScreenGame : UIScreen
         if (txtLevel is not null)
         {
             txtLevel.Text = "Daily";
+            FitText.Apply(txtLevel);
         }
 
         if (txtStreak is not null)
         {
             txtStreak.Text = StreakText(streak);
+            FitText.Apply(txtStreak);
         }
     }
 

@@ -7,11 +7,15 @@ using static Lumisk.Game.UI.Templates.TemplateParts;
 
 namespace Lumisk.Game.UI.Templates;
 
-/// <summary>The screen over the board: the top bar with undo, the hint, the level, the moves left and the settings.</summary>
+/// <summary>The screen over the board: the top bar with undo, the hint, the coins, the level, the moves left and the settings.</summary>
 internal static class GameScreenTemplate
 {
     /// <summary>Height of the top bar, in canvas units.</summary>
     internal const float TopBarHeight = 220f;
+
+    private const float CoinIcon = 50f;
+    private const float CoinX = 325f;
+    private const float CoinBox = 105f;
 
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
     private static readonly Vector2 RightMiddle = new(1f, 0.5f);
@@ -51,11 +55,24 @@ internal static class GameScreenTemplate
         price.Color = Palette.Gold;
         price.RaycastTarget = false;
 
-        var level = Text("TxtLevel", top, string.Empty, 64f, new Vector2(360f, 120f), new Vector2(-40f, -10f), Palette.Text);
-        var streak = Text("TxtStreak", top, string.Empty, 32f, new Vector2(360f, 44f), new Vector2(-40f, -78f), Palette.Gold);
+        // The purse beside the bulb, so the price under it reads against what the player has: the
+        // coin, then the balance in a box of its own that a long number shrinks into.
+        var coin = Ui.CreateImage("ImgCoin", top, GameArt.Sprite(ArtNames.Coin), new Vector2(CoinIcon, CoinIcon));
+        coin.RectTransform.AnchorMin = LeftMiddle;
+        coin.RectTransform.AnchorMax = LeftMiddle;
+        coin.RectTransform.AnchoredPosition = new Vector2(CoinX, 8f);
+        coin.RaycastTarget = false;
+        var coins = Text("TxtCoin", top, "0", 40f, new Vector2(CoinBox, 56f), new Vector2(CoinX + (CoinIcon * 0.5f) + 6f + (CoinBox * 0.5f), 8f), Palette.Gold);
+        coins.RectTransform.AnchorMin = LeftMiddle;
+        coins.RectTransform.AnchorMax = LeftMiddle;
+        coins.RaycastTarget = false;
+
+        // The level's name and the moves sit right of the middle, clear of the purse in a phone's bar.
+        var level = Text("TxtLevel", top, string.Empty, 56f, new Vector2(280f, 120f), new Vector2(70f, -10f), Palette.Text);
+        var streak = Text("TxtStreak", top, string.Empty, 32f, new Vector2(280f, 44f), new Vector2(70f, -78f), Palette.Gold);
         streak.RaycastTarget = false;
-        Text("TxtMovesCaption", top, "Moves", 34f, new Vector2(240f, 50f), new Vector2(260f, 40f), Palette.TextDim);
-        var step = Text("TxtStep", top, string.Empty, 72f, new Vector2(240f, 100f), new Vector2(260f, -30f), Palette.Gold);
+        Text("TxtMovesCaption", top, "Moves", 34f, new Vector2(160f, 50f), new Vector2(290f, 40f), Palette.TextDim);
+        var step = Text("TxtStep", top, string.Empty, 72f, new Vector2(160f, 100f), new Vector2(290f, -30f), Palette.Gold);
 
         var settings = IconButton("BtnSetting", top, ArtNames.Settings, new Vector2(120f, 120f), new Vector2(-100f, -10f), anchor: RightMiddle);
 
@@ -66,6 +83,8 @@ internal static class GameScreenTemplate
         screen.btnUndo = undo;
         screen.btnHint = hint;
         screen.txtHintPrice = price;
+        screen.txtCoin = coins;
+        screen.imgCoin = coin.Transform;
         screen.hintIcon = bulb.SceneObject;
         screen.hintSpinner = spin.SceneObject;
         screen.top = top;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Lumisk.Engine.UI;
 
 /// <summary>
@@ -17,9 +16,6 @@ public static class CoinText
         }
 
         label.Text = coins.ToString("N0", CultureInfo.CurrentCulture);
-        var box = label.RectTransform.Size.X;
-        var wide = label.PreferredWidth;
-        var fit = wide > box && box > 0f ? box / wide : 1f;
-        label.Transform.LocalScale = new Vector3(fit, fit, 1f);
+        FitText.Apply(label);
     }
 }
