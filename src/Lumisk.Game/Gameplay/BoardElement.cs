@@ -43,6 +43,21 @@ public sealed class BoardElement
 
     private Tween? punch;
     private Sequence? fade;
+    private PunchTween? shake;
+
+    /// <summary>How far a refused press shakes the tile to each side at first, in world units.</summary>
+    public const float ShakeReach = 0.12f;
+
+    /// <summary>Shakes the tile on its cell, as a locked level's button shakes: the press is refused.</summary>
+    public void Shake()
+    {
+        shake?.Kill();
+        var rest = PositionRoot.WorldPosition;
+        var t = Tile.Transform;
+        t.Position = rest;
+        shake = RefuseShake.Start(() => t.Position, v => t.Position = v, ShakeReach, t);
+        shake.OnComplete(() => t.Position = rest);
+    }
 
     /// <summary>
     /// Scale at once, or after a punch that comes back to rest at that scale. A punch still
@@ -71,6 +86,8 @@ public sealed class BoardElement
         punch = null;
         fade?.Kill();
         fade = null;
+        shake?.Kill();
+        shake = null;
         Tile.Transform.KillTweens();
         Tween.KillAll(Tile.Render);
     }

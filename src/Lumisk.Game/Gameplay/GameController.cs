@@ -143,6 +143,7 @@ public sealed class GameController : Component
             inputHandler.OnDragBegin += drag.Begin;
             inputHandler.OnDragMove += drag.Move;
             inputHandler.OnDragEnd += drag.End;
+            inputHandler.OnInputPutDown += () => _ = CancelDrag() || PutDownPicked();
         }
 
         Skin = AssetLoadService.Instance.CurrentSkin();
@@ -324,9 +325,9 @@ public sealed class GameController : Component
     public bool Redo() => moves.Redo(CanRedo);
 
     /// <summary>
-    /// Puts a picked tile back down, as a second press on it does (Escape on the desktop). False
-    /// when no tile is picked, during a move, a win or a take-back, or while the tutorial waits
-    /// for its move.
+    /// Puts a picked tile back down, as a second press on it does (Escape and the right button on
+    /// the desktop; in the tutorial, back to its first step). False when no tile is picked, during
+    /// a move, a win or a take-back.
     /// </summary>
     public bool PutDownPicked() => isPlaying && !isMoving && !takingBack && moves.Drop();
 

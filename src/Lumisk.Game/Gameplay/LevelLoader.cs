@@ -112,9 +112,13 @@ internal sealed class LevelLoader(GameController game)
                 // The overlay points at the level's own first move, so it follows the content.
                 if (level.Solution is [{ Length: 4 } first, ..] && TutorialManager.Instance is { } tutorial)
                 {
+                    var pick = new Hex(first[0], first[1]);
+                    var target = new Hex(first[2], first[3]);
                     tutorial.PointAt(
-                        tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(new Hex(first[0], first[1]))),
-                        tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(new Hex(first[2], first[3]))));
+                        pick,
+                        target,
+                        tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(pick)),
+                        tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(target)));
                 }
 
                 UIManager.Instance?.ShowPopup<PopupTutorial>(null);

@@ -48,6 +48,24 @@ internal sealed class MoveRunner(GameController game)
         }
 
         var hex = BoardManipulationOddR.GetHexCoordinate(cell);
+        var tutorial = PlayerData.Instance.DoneTutorial ? null : TutorialManager.Instance;
+        if (tutorial is not null && !tutorial.Allows(posSelected?.Point, hex))
+        {
+            // The tutorial teaches one move: another tile shakes and knocks, nothing is taken. A
+            // drag released there slides back instead of shaking.
+            if (game.CurrentBoard.GetPosition(hex)?.Data is BoardElement refused)
+            {
+                if (!game.drag.Committing)
+                {
+                    refused.Shake();
+                }
+
+                AudioManager.Instance.PlaySFX(SoundName.Cancel);
+            }
+
+            return;
+        }
+
         if (posSelected is null)
         {
             var picked = game.CurrentBoard.GetPosition(hex);
@@ -71,11 +89,6 @@ internal sealed class MoveRunner(GameController game)
             return;
         }
 
-        if (!PlayerData.Instance.DoneTutorial)
-        {
-            TutorialManager.Instance.Done();
-        }
-
         game.boardController.HideHighlight();
         var posB = game.CurrentBoard.GetPosition(hex);
         if (posB is null)
@@ -89,8 +102,12 @@ internal sealed class MoveRunner(GameController game)
         {
             PutDown();
             AudioManager.Instance.PlaySFX(SoundName.PickDown);
+            tutorial?.ShowLock1();
             return;
         }
+
+        // The pointed move: the tutorial is over before it is played.
+        tutorial?.Done();
 
         AudioManager.Instance.PlaySFX(SoundName.Swap);
         Swap(posB);
@@ -121,10 +138,10 @@ internal sealed class MoveRunner(GameController game)
         game.boardController.ShowHighlight(lineCells, at);
     }
 
-    /// <summary>Puts the picked tile down with its sound and clears its lines; false when none is picked or the tutorial waits for its move.</summary>
+    /// <summary>Puts the picked tile down with its sound and clears its lines (in the tutorial, back to its first step); false when none is picked.</summary>
     public bool Drop()
     {
-        if (posSelected is null || !PlayerData.Instance.DoneTutorial)
+        if (posSelected is null)
         {
             return false;
         }
@@ -132,6 +149,11 @@ internal sealed class MoveRunner(GameController game)
         game.boardController.HideHighlight();
         PutDown();
         AudioManager.Instance.PlaySFX(SoundName.PickDown);
+        if (!PlayerData.Instance.DoneTutorial)
+        {
+            TutorialManager.Instance?.ShowLock1();
+        }
+
         return true;
     }
 

@@ -7,8 +7,9 @@ using Tools.Input.Mouse;
 
 /// <summary>
 /// Turns pointer down, up and drag on the board's tile map into the tile-map cell under the
-/// pointer. A drag of the primary button is also reported as begin, move and end with the world
-/// point under the pointer (<see cref="BoardPointer"/>), for dragging a tile along its line.
+/// pointer; a press of the right button is a put-down instead. A drag of the primary button is
+/// also reported as begin, move and end with the world point under the pointer
+/// (<see cref="BoardPointer"/>), for dragging a tile along its line.
 /// </summary>
 public sealed class TileMapInputHandler : Component
 {
@@ -33,6 +34,9 @@ public sealed class TileMapInputHandler : Component
     /// <summary>The primary button's drag ended: where it was released.</summary>
     public event Action<BoardPointer> OnDragEnd = static _ => { };
 
+    /// <summary>A press of the right button on the board.</summary>
+    public event Action OnInputPutDown = static () => { };
+
     protected override void Awake()
     {
         Camera = Camera.Main;
@@ -45,7 +49,17 @@ public sealed class TileMapInputHandler : Component
         }
 
         Input.OnDrag += e => OnInputDrag(ConvertPixelToCell(e.Position));
-        Input.OnPointerDown += e => OnInputDown(ConvertPixelToCell(e.Position));
+        Input.OnPointerDown += e =>
+        {
+            // The right button puts a picked tile down, as Escape does; it picks nothing.
+            if (e.Button == PointerButton.Secondary)
+            {
+                OnInputPutDown();
+                return;
+            }
+
+            OnInputDown(ConvertPixelToCell(e.Position));
+        };
         Input.OnPointerUp += e => OnInputUp(ConvertPixelToCell(e.Position));
         Input.OnBeginDrag += e =>
         {

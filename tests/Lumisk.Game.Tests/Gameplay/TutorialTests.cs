@@ -103,32 +103,6 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void After_another_tile_is_picked_nothing_points_at_the_first_moves_target_and_the_next_press_ends_the_tutorial()
-    {
-        using var game = new GameWorld();
-        game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupTutorial>() is { SceneObject.ActiveSelf: true }, 600);
-        game.World.StepSeconds(2.5f);
-        game.World.ClickButton("BtnOK");
-        game.World.StepSeconds(0.5f);
-        var move = Resources.Load<LevelSO>("Levels/1")!.Solution![0];
-        var other = game.Game.CurrentBoard!.Positions.First(p => p.Point != new Hex(move[0], move[1])).WorldPosition;
-
-        game.World.ClickWorld(other);
-        game.World.Step(2);
-        var frame = game.World.Recorder.Snapshot();
-        Assert.True(game.Game.Selected is not null, "the other tile was not picked");
-        foreach (var pointer in new[] { "Hand1", "Hand2", "PickMark", "TargetMark" })
-        {
-            Assert.Empty(frame.Of(pointer));
-        }
-
-        game.World.ClickWorld(other);
-        game.World.Step(2);
-        Assert.True(PlayerData.Instance.DoneTutorial);
-        Assert.False(TutorialManager.Instance.objLockAll.IsAlive());
-    }
-
-    [Fact]
     public void The_hint_and_its_price_stay_off_the_screen_until_the_tutorials_move_is_made()
     {
         using var game = new GameWorld();

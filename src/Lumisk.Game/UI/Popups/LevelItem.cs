@@ -14,7 +14,7 @@ using Lumisk.Engine.UI;
 public sealed class LevelItem : Component, IPointerClickHandler
 {
     /// <summary>How long a refused press shakes the button, in seconds.</summary>
-    public const float ShakeTime = 0.3f;
+    public const float ShakeTime = RefuseShake.Seconds;
 
     /// <summary>How far the shake swings the button to each side at first, in canvas units.</summary>
     public const float ShakeReach = 12f;
@@ -115,14 +115,11 @@ public sealed class LevelItem : Component, IPointerClickHandler
 
         StopShake();
         var target = body;
-        shake = Tween.Punch(
-                () => new Vector3(target.AnchoredPosition, 0f),
-                v => target.AnchoredPosition = new Vector2(v.X, v.Y),
-                new Vector3(ShakeReach, 0f, 0f),
-                ShakeTime,
-                vibrato: 4)
-            .SetEase(Ease.Linear)
-            .SetTarget(target);
+        shake = RefuseShake.Start(
+            () => new Vector3(target.AnchoredPosition, 0f),
+            v => target.AnchoredPosition = new Vector2(v.X, v.Y),
+            ShakeReach,
+            target);
     }
 
     private void StopShake()
