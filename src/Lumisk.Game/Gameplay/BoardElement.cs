@@ -56,7 +56,21 @@ public sealed class BoardElement
         var t = Tile.Transform;
         t.Position = rest;
         shake = RefuseShake.Start(() => t.Position, v => t.Position = v, ShakeReach, t);
-        shake.OnComplete(() => t.Position = rest);
+        shake.OnComplete(() =>
+        {
+            t.Position = rest;
+            shake = null;
+        });
+    }
+
+    /// <summary>Whether a refused press still shakes the tile (it is off its cell meanwhile).</summary>
+    public bool IsShaking => shake is not null;
+
+    /// <summary>Ends a shake where the tile stands, so that a move can carry it from there.</summary>
+    public void StopShake()
+    {
+        shake?.Kill();
+        shake = null;
     }
 
     /// <summary>
@@ -86,8 +100,7 @@ public sealed class BoardElement
         punch = null;
         fade?.Kill();
         fade = null;
-        shake?.Kill();
-        shake = null;
+        StopShake();
         Tile.Transform.KillTweens();
         Tween.KillAll(Tile.Render);
     }

@@ -241,6 +241,9 @@ internal sealed class MoveRunner(GameController game)
         {
             linePositions[k].AddData(lineTiles[k]);
             lineTiles[k].PositionRoot = linePositions[k];
+
+            // A shake would pull the tile back to the cell it leaves.
+            lineTiles[k].StopShake();
         }
 
         game.isMoving = true;

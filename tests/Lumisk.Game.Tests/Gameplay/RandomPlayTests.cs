@@ -93,7 +93,7 @@ public sealed class RandomPlayTests
     }
 
     private static bool AtRest(GameController game) =>
-        game.IsPlaying && !game.IsMoving && !game.IsPreviewing && game.CurrentBoard is { } board && board.Positions.All(p => p.Data is BoardElement);
+        game.IsPlaying && !game.IsMoving && !game.IsPreviewing && game.CurrentBoard is { } board && board.Positions.All(p => p.Data is BoardElement { IsShaking: false });
 
     private static void CheckTiles(GameController game)
     {

@@ -104,6 +104,29 @@ public sealed class TutorialMoveTests
     }
 
     [Fact]
+    public void A_tile_still_shaking_when_the_move_carries_it_lands_on_its_new_cell()
+    {
+        var (game, pick, target) = AtStepOne();
+        using var _ = game;
+        var board = game.Game.CurrentBoard!;
+        var shaken = (BoardElement)board.GetPosition(target)!.Data!;
+
+        // The target, pressed first, is refused; the move comes at once, so the shake outlasts it.
+        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(target));
+        Assert.True(shaken.IsShaking);
+        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(pick));
+        game.Game.Press(BoardManipulationOddR.GetCellCoordinate(target));
+        game.World.StepSeconds(0.6f);
+
+        Assert.True(PlayerData.Instance.DoneTutorial);
+        foreach (var p in board.Positions)
+        {
+            var e = (BoardElement)p.Data!;
+            Assert.True(Vector3.Distance(e.WorldPosition, p.WorldPosition) < 0.01f, "a tile is off its cell: " + p.Point);
+        }
+    }
+
+    [Fact]
     public void A_press_off_the_board_with_the_tile_picked_leaves_the_pick_and_the_tutorial_as_they_are()
     {
         var (game, pick, _) = AtStepOne();
