@@ -7,9 +7,11 @@
 # What goes where (PREFIX/...):
 #   lib/lumisk/                              the program, its content and the list of installed files
 #   bin/lumisk                               the launcher
-#   share/applications/lumisk.desktop        the menu entry
-#   share/icons/hicolor/NxN/apps/lumisk.png  the icons (32 to 512 pixels)
-#   share/metainfo/com.brevan.lumisk.metainfo.xml  the software centre's description
+#   share/applications/com.brevan.lumisk.desktop        the menu entry
+#   share/icons/hicolor/NxN/apps/com.brevan.lumisk.png  the icons (32 to 512 pixels)
+#   share/metainfo/com.brevan.lumisk.metainfo.xml       the software centre's description
+#
+# Debugging symbols (.pdb) of the build are left out.
 #
 # Uninstalling removes exactly the files in lib/lumisk/installed-files.txt and the folders the
 # install made; progress and settings (~/.local/share/lumisk, or a --data-dir) are never touched.
@@ -99,7 +101,7 @@ fi
 # The build to install.
 [ -x "$from/Lumisk" ] || die "no published build in $from (run: dotnet publish src/Lumisk -c Release -r linux-x64)"
 [ -d "$from/content" ] || die "the build in $from has no content folder"
-desktop_src=$repo/packaging/linux/lumisk.desktop
+desktop_src=$repo/packaging/linux/$app_id.desktop
 metainfo_src=$repo/packaging/linux/$app_id.metainfo.xml
 [ -f "$desktop_src" ] && [ -f "$metainfo_src" ] || die "the menu entry or metainfo is missing from $repo/packaging/linux"
 
@@ -141,7 +143,7 @@ fi
 make_dir lib/lumisk
 (cd "$from" && find . -type d ! -name . ! -path './icons' ! -path './icons/*' -printf '%P\n') | sort >"$stage/dirs"
 while IFS= read -r d; do make_dir "lib/lumisk/$d"; done <"$stage/dirs"
-(cd "$from" && find . -type f ! -path './icons/*' -printf '%P\n') | sort >"$stage/files"
+(cd "$from" && find . -type f ! -path './icons/*' ! -name '*.pdb' -printf '%P\n') | sort >"$stage/files"
 while IFS= read -r f; do
   mode=644
   [ -x "$from/$f" ] && mode=755
@@ -157,12 +159,12 @@ while IFS= read -r line || [ -n "$line" ]; do
     Exec=*) printf 'Exec="%s/bin/lumisk"\n' "$prefix" ;;
     *) printf '%s\n' "$line" ;;
   esac
-done <"$desktop_src" >"$stage/lumisk.desktop"
-put "$stage/lumisk.desktop" share/applications/lumisk.desktop 644
+done <"$desktop_src" >"$stage/$app_id.desktop"
+put "$stage/$app_id.desktop" "share/applications/$app_id.desktop" 644
 put "$metainfo_src" "share/metainfo/$app_id.metainfo.xml" 644
 for icon in "$stage"/icons/*/apps/lumisk.png; do
   size=$(basename -- "$(dirname -- "$(dirname -- "$icon")")")
-  put "$icon" "share/icons/hicolor/$size/apps/lumisk.png" 644
+  put "$icon" "share/icons/hicolor/$size/apps/$app_id.png" 644
 done
 
 {
@@ -173,7 +175,7 @@ done
 echo "Lumisk $("$lib/Lumisk" --version | sed 's/^Lumisk //') installed under $prefix"
 echo "  program:    $lib"
 echo "  launcher:   $prefix/bin/lumisk"
-echo "  menu entry: $prefix/share/applications/lumisk.desktop"
+echo "  menu entry: $prefix/share/applications/$app_id.desktop"
 case ":$PATH:" in
   *":$prefix/bin:"*) ;;
   *) echo "  ($prefix/bin is not on PATH; the menu entry starts the game by its full path)" ;;

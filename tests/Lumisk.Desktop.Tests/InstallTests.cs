@@ -35,12 +35,13 @@ public sealed class InstallTests
         var launcher = Path.Combine(prefix, "bin", "lumisk");
         AssertExecutable(launcher);
         Assert.Contains("exec \"" + Path.Combine(prefix, "lib", "lumisk", "Lumisk") + "\" \"$@\"", File.ReadAllText(launcher), StringComparison.Ordinal);
-        var entry = File.ReadAllLines(Path.Combine(prefix, "share", "applications", "lumisk.desktop"));
+        var entry = File.ReadAllLines(Path.Combine(prefix, "share", "applications", "com.brevan.lumisk.desktop"));
         Assert.Contains("Exec=\"" + launcher + "\"", entry);
-        Assert.Contains("Icon=lumisk", entry);
+        Assert.Contains("Icon=com.brevan.lumisk", entry);
         Assert.Contains("StartupWMClass=Lumisk", entry);
         Assert.True(File.Exists(Path.Combine(prefix, "share", "metainfo", "com.brevan.lumisk.metainfo.xml")));
-        Assert.All(IconSizes, n => Assert.True(File.Exists(Path.Combine(prefix, "share", "icons", "hicolor", $"{n}x{n}", "apps", "lumisk.png")), n + " px icon missing"));
+        Assert.All(IconSizes, n => Assert.True(File.Exists(Path.Combine(prefix, "share", "icons", "hicolor", $"{n}x{n}", "apps", "com.brevan.lumisk.png")), n + " px icon missing"));
+        Assert.False(File.Exists(Path.Combine(prefix, "lib", "lumisk", "Lumisk.pdb")), "debugging symbols were installed");
         Assert.False(Directory.Exists(Path.Combine(prefix, "lib", "lumisk", "icons")), "the icons belong in the theme, not beside the program");
 
         var launched = DesktopHost.Run(new ProcessStartInfo(launcher, ["--version"]));
@@ -93,7 +94,7 @@ public sealed class InstallTests
         var installed = InstallAs(home, "--from", build);
         Assert.True(installed.ExitCode == 0, installed.ToString());
         Assert.True(File.Exists(Path.Combine(home, ".local", "bin", "lumisk")));
-        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "applications", "lumisk.desktop")));
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "applications", "com.brevan.lumisk.desktop")));
 
         var removed = InstallAs(home, "--uninstall");
 
@@ -158,6 +159,7 @@ public sealed class InstallTests
         Write(Path.Combine(dir, "Lumisk"), "#!/bin/sh\necho 'Lumisk 9.9.9 (commit abc)'\n");
         File.SetUnixFileMode(Path.Combine(dir, "Lumisk"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Write(Path.Combine(dir, "libraylib.so"), "native");
+        Write(Path.Combine(dir, "Lumisk.pdb"), "symbols");
         Write(Path.Combine(dir, "content", "defines.json"), "{}");
         Write(Path.Combine(dir, "content", "Levels", "1.json"), "{}");
         foreach (var n in IconSizes)
