@@ -10,7 +10,7 @@ shown=${out#"$root"/}
 
 # Everything below runs inside one virtual screen, so xdotool reaches the game's window.
 if [ -z "${DISPLAY:-}" ] || [ "${1:-}" != "--inside" ]; then
-    exec xvfb-run -a -s "-screen 0 1400x1400x24" bash "${BASH_SOURCE[0]}" --inside
+    exec xvfb-run -a -s "-screen 0 1700x1400x24" bash "${BASH_SOURCE[0]}" --inside
 fi
 
 dotnet build "$root/src/Lumisk" -v quiet -nologo >/dev/null
@@ -200,6 +200,35 @@ game_tutorial_and_collection() {
     shot 10 collection.png --no-ads --click-after 6:$gear --click-after 7.5:360,761
 }
 
+# A drag under way in a wide 1600 x 900 window: the first tile of the bottom row, pressed and
+# dragged along the row to its third cell (a little below the line, where the tile still keeps
+# to it), with the two tiles it passed standing one cell back. The button is let go only after
+# the picture is taken.
+drag_preview() {
+    local data pid window x
+    data=$(fresh_data)
+    "$game" --data-dir "$data" --windowed --size 1600x900 --mute --screenshot-after "8.5:$out/drag.png" >/dev/null &
+    pid=$!
+    window=$(find_window)
+    if [ -z "$window" ]; then
+        echo "screenshots: the game's window did not appear" >&2
+        kill "$pid" 2>/dev/null || true
+        return 1
+    fi
+
+    sleep 6
+    xdotool mousemove --window "$window" 581 629 mousedown 1
+    for x in 600 640 690 740 790 840 850; do
+        sleep 0.05
+        xdotool mousemove --window "$window" "$x" 646
+    done
+
+    wait "$pid"
+    xdotool mouseup 1 2>/dev/null || true
+    echo "screenshots: $shown/drag.png"
+    rm -rf "$data"
+}
+
 # LUMISK_SHOTS="hint_and_daily" takes only the named pictures.
 if [ -n "${LUMISK_SHOTS:-}" ]; then
     for f in $LUMISK_SHOTS; do "$f"; done
@@ -216,3 +245,4 @@ colour_blind
 hint_and_daily
 level_select
 game_tutorial_and_collection
+drag_preview

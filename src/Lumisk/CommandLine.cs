@@ -74,8 +74,8 @@ internal sealed class CommandLine
         Keys: Esc goes back, F11 switches fullscreen; in the art gallery 1 to 9 play a sound
         each and 0 plays all eleven. For store pictures: P stops the game, O starts it again
         and S saves a screenshot into the Screenshots folder of the data folder.
-        Play: press a tile, then a cell on one of its three lines; the tiles along it shift by
-        one. Bring every kind of tile together into one group to win.
+        Play: press a tile, then a cell on one of its three lines (or drag the tile there); the
+        tiles along it shift by one. Bring every kind of tile together into one group to win.
         """;
 
     public bool Help { get; private set; }

@@ -176,6 +176,7 @@ internal sealed class MoveDrag(GameController game)
         if (Unchanged())
         {
             tile!.WorldPosition = from!.WorldPosition;
+            RingOnTile();
             foreach (var e in displaced)
             {
                 e.WorldPosition = e.PositionRoot.WorldPosition;
@@ -213,6 +214,11 @@ internal sealed class MoveDrag(GameController game)
         var step = cellLength / SlideSeconds * Time.DeltaTime;
         var line = Directions[direction];
         var still = state == State.Returning && Slide(tile!, from!.WorldPosition, step);
+        if (state == State.Returning)
+        {
+            RingOnTile();
+        }
+
         for (var i = displaced.Count - 1; i >= 0; i--)
         {
             var e = displaced[i];
@@ -279,6 +285,17 @@ internal sealed class MoveDrag(GameController game)
         var u = stepWorld[direction];
         var along = Math.Clamp(Vector3.Dot(offset, u) / u.LengthSquared(), 0f, reach[direction]);
         tile!.WorldPosition = start + (u * along);
+        RingOnTile();
+    }
+
+    // The selection ring stays with the dragged tile rather than with the cell it left.
+    private void RingOnTile()
+    {
+        var ring = game.boardController.circleHighlight;
+        if (ring.ActiveSelf)
+        {
+            ring.Transform.Position = tile!.WorldPosition;
+        }
     }
 
     private void Commit(CellCoord cell)

@@ -48,6 +48,8 @@ public sealed class DragTests
         AssertDrawnAt(frame, drag, 2, drag.At(dq, dr));
         AssertDrawnAt(frame, drag, 3, drag.At(3 * dq, 3 * dr));
         AssertDrawnAt(frame, drag, 4, drag.At(-dr, dq + dr));
+        var ring = Assert.Single(frame.Of("CircleHighlight"));
+        Assert.True(Vector2.Distance(ring.Rect.Center, drag.At(2 * dq, 2 * dr)) < 1.5f, "the selection ring is not on the dragged tile");
         Assert.Equal(before, Records(played));
         Assert.Equal(0, played.Controller.CountMove);
 
