@@ -85,7 +85,7 @@ public sealed class ADSManager : SingletonMono<ADSManager>
 
     /// <summary>
     /// "Play now" on one of our adverts: once the level is in play and nothing covers it, the
-    /// levels advert opens the level select and a tile-set advert the tile sets.
+    /// levels advert opens the level select and a tile-set advert the tile sets at that set.
     /// </summary>
     public void OpenAdvertised(HouseAdCreative creative)
     {
@@ -107,9 +107,9 @@ public sealed class ADSManager : SingletonMono<ADSManager>
                 {
                     UIVarnet.UIManager.Instance.ShowPopup<PopupLevels>(null);
                 }
-                else if (id.StartsWith("skin-", StringComparison.Ordinal))
+                else if (HouseAdCreatives.SkinOf(id) is { } skin)
                 {
-                    UIVarnet.UIManager.Instance.ShowPopup<PopupCollection>(null);
+                    UIVarnet.UIManager.Instance.ShowPopup<PopupCollection>(skin);
                 }
 
                 yield break;

@@ -90,7 +90,7 @@ public sealed class HouseAdTextTests
 
     [Theory]
     [InlineData("levels", "PopupLevels")]
-    [InlineData("skin-100", "PopupCollection")]
+    [InlineData("skin-200", "PopupCollection")]
     public void Play_now_on_a_card_closes_it_and_opens_what_the_advert_shows(string id, string popup)
     {
         using var played = new PlayedGame(LevelText.Of(10, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (3, 0, 1)));

@@ -8,8 +8,9 @@ namespace Lumisk.Game.Platform.HouseAds;
 public sealed record HouseAdCreative(string Id, string Headline, string Line, IReadOnlyList<Sprite> Tiles);
 
 /// <summary>
-/// The house adverts on offer: one for each tile set (when it opens) and one for the levels,
-/// served in turn. Made from the loaded skins and the tuning record; without skins, from the art.
+/// The house adverts on offer: one for each tile set the player does not have yet (not the set in
+/// use, none already opened) and one for the levels, served in turn. Made from the loaded skins,
+/// the player's progress and the tuning record; without skins, from the art.
 /// </summary>
 public static class HouseAdCreatives
 {
@@ -28,8 +29,15 @@ public static class HouseAdCreatives
     {
         var list = new List<HouseAdCreative>();
         var skins = AssetLoadService.IsInstanceValid() ? AssetLoadService.Instance.AllSkin : [];
+        var player = PlayerData.Instance;
         foreach (var skin in skins)
         {
+            // A set the player already has is no news to them.
+            if (player is not null && (skin.Id == player.Skin || player.LevelHighest + 1 >= skin.LevelRequire))
+            {
+                continue;
+            }
+
             var tiles = skin.Tiles.Select(t => t.Sprite).OfType<Sprite>().Take(7).ToList();
             if (tiles.Count == 0)
             {
@@ -43,10 +51,26 @@ public static class HouseAdCreatives
             list.Add(new HouseAdCreative("skin-" + skin.Id.ToString(CultureInfo.InvariantCulture), name, line, tiles));
         }
 
-        var levelTiles = list.Count > 0 ? list[0].Tiles : FallbackTiles();
+        var levelTiles = list.Count > 0 ? list[0].Tiles : InUse(skins, player) ?? FallbackTiles();
         var levels = Defines.Instance.MaxLevel.ToString(CultureInfo.InvariantCulture);
         list.Insert(Math.Min(1, list.Count), new HouseAdCreative("levels", levels + " boards to solve", "Can you get three stars on every one?", levelTiles));
         return list;
+    }
+
+    /// <summary>The pictures of the set in play, for the levels advert when no set is pitched.</summary>
+    private static List<Sprite>? InUse(SkinTileSO[] skins, PlayerData? player)
+    {
+        var skin = skins.FirstOrDefault(s => s.Id == player?.Skin) ?? skins.FirstOrDefault();
+        var tiles = skin?.Tiles.Select(t => t.Sprite).OfType<Sprite>().Take(7).ToList();
+        return tiles is { Count: > 0 } ? tiles : null;
+    }
+
+    /// <summary>The set a "skin-" advert's id names, or null for another advert.</summary>
+    public static int? SkinOf(string id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        return id.StartsWith("skin-", StringComparison.Ordinal)
+            && int.TryParse(id.AsSpan(5), NumberStyles.Integer, CultureInfo.InvariantCulture, out var skin) ? skin : null;
     }
 
     private static List<Sprite> FallbackTiles()

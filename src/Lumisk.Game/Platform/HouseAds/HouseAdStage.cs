@@ -96,6 +96,9 @@ public static class HouseAdStage
         rt.AnchorMax = anchor;
     }
 
+    /// <summary>What a rewarded card says the player gets for watching it to the end.</summary>
+    public static string RewardText => "Watch to get " + HouseRewardedAd.Reward.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " more " + HouseRewardedAd.Reward.Type;
+
     /// <summary>A full-screen card for <paramref name="creative"/>, with its behaviour in <see cref="HouseAdCard"/>.</summary>
     public static HouseAdCard BuildCard(HouseAdCreative creative, bool rewarded)
     {
@@ -115,7 +118,7 @@ public static class HouseAdStage
         body.PressedColor = Rgba.White;
         Badge(panel.RectTransform, new Vector2(-380f, 630f));
 
-        Text("Kicker", panel.RectTransform, rewarded ? "Watch for +5 moves" : "New in Lumisk", 40f, new Vector2(760f, 60f), new Vector2(0f, 520f), GamePalette.TextDim);
+        Text("Kicker", panel.RectTransform, "New in Lumisk", 40f, new Vector2(760f, 60f), new Vector2(0f, 520f), GamePalette.TextDim);
         var headline = Text("Headline", panel.RectTransform, creative.Headline, 80f, new Vector2(840f, 120f), new Vector2(0f, 430f), GamePalette.Gold);
         FitOneLine(headline);
 
@@ -127,8 +130,9 @@ public static class HouseAdStage
         Button? playButton = null;
         if (rewarded)
         {
-            // Leaving for the game would cut the countdown short, so here it is a plain line.
-            Text("PlayNote", panel.RectTransform, "Play it in Lumisk", 48f, new Vector2(700f, 80f), new Vector2(0f, -400f), GamePalette.Gold);
+            // No way out to the content (leaving would cut the countdown short): the line says
+            // what watching brings instead.
+            Text("PlayNote", panel.RectTransform, RewardText, 48f, new Vector2(760f, 80f), new Vector2(0f, -400f), GamePalette.Gold);
         }
         else
         {

@@ -45,7 +45,8 @@ public sealed class PopupCollection : UIPopup
         btnClose?.OnClick.AddListener(Hide);
     }
 
-    // No show transition: the page of the skin in use is set up.
+    // No show transition: the page of the skin asked for (a skin id as the parameter, from an
+    // advert for it), else of the skin in use, is set up.
     public override void Show()
     {
         if (boardCenter is null && collectionBoards.Length >= 2)
@@ -55,9 +56,10 @@ public sealed class PopupCollection : UIPopup
         }
 
         var skins = allSkin;
+        var wanted = Param is int asked && Array.Exists(skins, s => s.Id == asked) ? asked : PlayerData.Instance.Skin;
         for (var i = 0; i < skins.Length; i++)
         {
-            if (skins[i].Id == PlayerData.Instance.Skin)
+            if (skins[i].Id == wanted)
             {
                 boardCenter?.Setup(skins[i]);
                 indexCurrent = i;
