@@ -81,6 +81,7 @@ public sealed class ADSManager : SingletonMono<ADSManager>
 
         SceneObject.DontDestroyOnLoad();
         HouseAds.ContentOpener = OpenAdvertised;
+        HouseAds.AppPaused = static () => FocusPause.HoldsGame || ScreenshotTool.HoldsGame;
     }
 
     /// <summary>

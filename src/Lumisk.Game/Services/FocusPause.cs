@@ -24,7 +24,22 @@ public sealed class FocusPause : Component
     /// <summary>The capture keys, whose P hold outlasts the focus.</summary>
     public ScreenshotTool? screenshotTool;
 
+    private static readonly RuntimeLocal<FocusPause?> Live = new();
+
     private float resumeScale = 1f;
+
+    /// <summary>Whether the lost focus holds the game now.</summary>
+    public static bool HoldsGame => Live.Value is { IsHeld: true } pause && pause.IsAlive();
+
+    protected override void Awake() => Live.Value = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Live.Value, this))
+        {
+            Live.Value = null;
+        }
+    }
 
     /// <summary>True while the game is held for the lost focus.</summary>
     public bool IsHeld { get; private set; }

@@ -29,6 +29,51 @@ public sealed class AdvertFlowTests
     private static RecordedItem WatchButton(RecordedFrame frame) => frame.Of("BtnWatchAds").First();
 
     [Theory]
+    [InlineData("focus")]
+    [InlineData("P")]
+    public void A_rewarded_countdown_waits_while_the_game_is_held_and_goes_on_with_it(string hold)
+    {
+        var (played, _) = OutOfMoves();
+        using var __ = played;
+        var world = played.Game.World;
+        world.StepSeconds(1.1f);
+        world.ClickButton("BtnWatchAds");
+        world.StepSeconds(2f);
+        Assert.Contains("Reward in 3", world.Recorder.Snapshot().Texts);
+
+        void Hold(bool on)
+        {
+            if (hold == "focus")
+            {
+                world.Platform.HeadlessWindow.IsFocused = !on;
+            }
+            else
+            {
+                world.KeyDown(on ? Lumisk.Engine.Input.Key.P : Lumisk.Engine.Input.Key.O);
+            }
+
+            world.Step();
+        }
+
+        // Long past the reward's time, held: the count stands, nothing is paid, the card stays.
+        Hold(true);
+        world.StepSeconds(10f);
+        var frame = world.Recorder.Snapshot();
+        Assert.Contains("Reward in 3", frame.Texts);
+        Assert.Equal(0, played.Controller.MoveRemain);
+        Assert.NotNull(HouseAdCard.Current);
+        Assert.Equal(0.4f, frame.Of("Fill").Single().Rect.Width / frame.Of("Track").Single().Rect.Width, 1);
+
+        // Let go: it counts on from where it stood and pays at its end.
+        Hold(false);
+        world.StepSeconds(2f);
+        Assert.Contains("Reward in 1", world.Recorder.Snapshot().Texts);
+        Assert.Equal(0, played.Controller.MoveRemain);
+        world.StepSeconds(1.2f);
+        Assert.Equal(5, played.Controller.MoveRemain);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_rewarded_advert_watched_to_its_end_grants_five_moves_once_and_one_closed_early_grants_nothing(bool watchToEnd)

@@ -6,7 +6,9 @@ using Lumisk.Engine.UI;
 namespace Lumisk.Game.Platform.HouseAds;
 
 /// <summary>
-/// A full-screen house advert while it is up, in real time (a paused game does not hold it).
+/// A full-screen house advert while it is up, in real time, except while the app is paused
+/// (<see cref="HouseAds.AppPaused"/>: the window in the background, or the game held still),
+/// when its clock waits with the game.
 /// An interstitial shows its close button after <see cref="CloseDelay"/> seconds. A rewarded card
 /// counts <see cref="RewardSeconds"/> down on screen, can be closed at any time (closing early
 /// earns nothing), grants its reward when the count ends and closes itself
@@ -70,6 +72,12 @@ public sealed class HouseAdCard : Component
     protected override void Update()
     {
         if (closed)
+        {
+            return;
+        }
+
+        // The app in the background: the countdown waits for the player, and pays nothing meanwhile.
+        if (HouseAds.IsAppPaused)
         {
             return;
         }

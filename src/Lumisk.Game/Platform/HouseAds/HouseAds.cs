@@ -66,6 +66,18 @@ public static class HouseAds
 
     internal static void OpenContent(HouseAdCreative creative) => ContentOpener?.Invoke(creative);
 
+    /// <summary>
+    /// Whether the app is paused (in the background, or held still): a card on screen then stops
+    /// its clock, so a rewarded countdown neither runs nor pays until the app goes on. None: never.
+    /// </summary>
+    public static Func<bool>? AppPaused
+    {
+        get => Run.Value.AppPaused;
+        set => Run.Value.AppPaused = value;
+    }
+
+    internal static bool IsAppPaused => AppPaused?.Invoke() ?? false;
+
     public static void SetRequestConfiguration(HouseRequestConfiguration configuration)
     {
         ArgumentNullException.ThrowIfNull(configuration);
@@ -115,6 +127,7 @@ public static class HouseAds
         public HouseAdSettings Settings = new();
         public bool IsInitialized;
         public Action<HouseAdCreative>? ContentOpener;
+        public Func<bool>? AppPaused;
     }
 }
 
