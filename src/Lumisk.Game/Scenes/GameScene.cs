@@ -332,8 +332,8 @@ public static class GameScene
         toast.rectBox = box.RectTransform;
         toast.space = 80f;
 
-        // Over a popup the header is dimmed and idle, and just below it sit the popups' titles:
-        // there the toast covers the header's lower part, below the Paused badge.
+        // Over a popup it sits on the popup's panel, under its title (Toast.OnPanel); this place is
+        // for a popup without a panel only.
         toast.overPopup = new Vector2(0f, -150f);
         box.SceneObject.AddComponent<StorageNotice>();
     }

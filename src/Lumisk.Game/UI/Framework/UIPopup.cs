@@ -9,6 +9,10 @@ public class UIPopup : UIBase
 {
     private Routine? hiding;
 
+    /// <summary>The popup's panel and its title, where messages shown over the popup keep clear of; none for a popup without a panel.</summary>
+    public RectTransform? panel;
+    public RectTransform? title;
+
     /// <summary>The button that closes this popup, pressed by the Escape key; none for a popup that must be answered.</summary>
     public virtual Button? CloseButton => null;
 

@@ -39,6 +39,11 @@ internal static class TemplateParts
         panel.Color = Palette.Panel;
         var popup = root.SceneObject.AddComponent<TPopup>();
         var heading = Text("Title", panel.RectTransform, title.Text, title.Size, title.Box, new Vector2(0f, title.Y), title.Colour ?? Palette.Text);
+        if (popup is UIVarnet.UIPopup framed)
+        {
+            framed.panel = panel.RectTransform;
+            framed.title = heading.RectTransform;
+        }
         return new PopupParts<TPopup>(popup, root, panel.RectTransform, group, heading);
     }
 

@@ -5,8 +5,9 @@ using Lumisk.Engine.UI;
 
 /// <summary>
 /// A short message that fades in, stays a while and fades out; one lives at a time. It shows at
-/// its box's place, or, with a popup up, at <see cref="overPopup"/> when that is set: over the
-/// dimmed header, clear of the popup's title. It keeps the player's time, not the game's: a
+/// its box's place, below the top bar. With a popup up it shows on the top popup's panel, just
+/// under the panel's title, so it crosses neither the panel's frame nor the top bar; a popup
+/// without a panel puts it at <see cref="overPopup"/> when that is set. It keeps the player's time, not the game's: a
 /// message comes and goes while the game stands still.
 /// </summary>
 public sealed class Toast : Component
@@ -58,10 +59,11 @@ public sealed class Toast : Component
     {
         StopAllRoutines();
         SetAlpha(0f);
-        if (rectBox is not null && overPopup is { } high)
+        if (rectBox is not null)
         {
             place ??= rectBox.AnchoredPosition;
-            rectBox.AnchoredPosition = UIVarnet.UIManager.Instance is { } ui && ui.IsAlive() && ui.AnyPopupUp ? high : place.Value;
+            var popup = UIVarnet.UIManager.Instance is { } ui && ui.IsAlive() && ui.AnyPopupUp ? ui.TopPopup : null;
+            rectBox.AnchoredPosition = popup is null ? place.Value : OnPanel(popup) ?? overPopup ?? place.Value;
         }
 
         if (txtContent is not null)
@@ -70,6 +72,33 @@ public sealed class Toast : Component
         }
 
         StartRoutine(FadeInOut(dt));
+    }
+
+    /// <summary>Canvas units between the popup's title and the box.</summary>
+    public float gapUnderTitle = 24f;
+
+    // Where the box goes on the popup's panel (centred on it, under its title); null when the
+    // popup has no panel laid out yet.
+    private System.Numerics.Vector2? OnPanel(UIVarnet.UIPopup popup)
+    {
+        if (rectBox is null || popup.panel is not { } panel || rectBox.SceneObject.GetComponentInParent<Canvas>() is not { } canvas)
+        {
+            return null;
+        }
+
+        var frame = panel.ScreenRect;
+        if (frame.Width <= 0f || frame.Height <= 0f)
+        {
+            return null;
+        }
+
+        var under = popup.title is { } t && t.ScreenRect.Height > 0f ? t.ScreenRect.Bottom : frame.Y;
+        var at = canvas.ScreenToCanvas(new System.Numerics.Vector2(frame.X + (frame.Width * 0.5f), under));
+
+        // The anchored position counts from the box's anchor in the layout to its pivot.
+        var anchor = canvas.LayoutSize * rectBox.AnchorMin;
+        var pivotBelowTop = rectBox.Size.Y * (1f - rectBox.Pivot.Y);
+        return new System.Numerics.Vector2(at.X - anchor.X, at.Y - gapUnderTitle - pivotBelowTop - anchor.Y);
     }
 
     private IEnumerator FadeInOut(float dt)
