@@ -41,6 +41,35 @@ public sealed class DragWindowTests
         Assert.Equal(expected, moved.Layout());
     }
 
+    [Fact]
+    public void Escape_pressed_during_a_real_drag_calls_it_off_and_the_release_on_the_line_then_moves_nothing()
+    {
+        using var game = LiveGame.Start();
+        var start = game.Board();
+        var (from, _, target, _) = ChooseMove(start);
+        var a = start.At(from);
+        var b = start.At(target);
+
+        game.MoveTo(a.X, a.Y);
+        game.Down();
+        game.Glide(a.X, a.Y, b.X, b.Y);
+        game.WaitFor(s => s.Dragging, "the drag under way");
+        game.Xdotool(true, "key", "Escape");
+        var cancelled = game.WaitFor(s => !s.Dragging && !s.Picked, "the drag called off and its tile put down");
+        game.Up();
+
+        // The window still shows the level (Escape did not go back a screen), and the release moved nothing.
+        Assert.Equal(0, cancelled.Moves);
+        Assert.Equal(start.Layout(), cancelled.Layout());
+        game.MoveTo(a.X, a.Y);
+        game.Down();
+        game.Up();
+        var picked = game.WaitFor(s => s.Picked, "a tap picking the tile again");
+        Assert.True(picked.Playing);
+        Assert.Equal(0, picked.Moves);
+        Assert.Equal(start.Layout(), picked.Layout());
+    }
+
     // A tile with two more cells beyond it on one of its lines whose move changes the layout, and a
     // cell on none of its lines to let go over.
     private static (Hex From, Hex Next, Hex Target, Hex OffLine) ChooseMove(BoardState board)

@@ -332,6 +332,44 @@ public sealed class DragTests
         Assert.True(PlayerData.Instance.DoneTutorial);
     }
 
+    [Fact]
+    public void In_the_tutorial_the_pointed_tile_dragged_to_another_cell_of_its_line_slides_back_and_the_tutorial_waits()
+    {
+        using var game = new GameWorld();
+        game.World.StepUntil(() => UIVarnet.UIManager.Instance.GetPopup<PopupTutorial>() is { SceneObject.ActiveSelf: true }, 600);
+        game.World.StepSeconds(2.5f);
+        game.World.ClickButton("BtnOK");
+        game.World.StepSeconds(0.5f);
+        var move = Lumisk.Engine.Content.Resources.Load<LevelSO>("Levels/1")!.Solution![0];
+        var board = game.Game.CurrentBoard!;
+        var pick = new Hex(move[0], move[1]);
+        var target = new Hex(move[2], move[3]);
+        var other = board.Positions.Select(p => p.Point).First(h => h != target
+            && MoveRules.TryGetLine(pick, h, out var d, out var n, out _) && MoveRules.LineOnBoard(board, pick, d, n));
+        var rest = board.Positions.ToDictionary(p => p.Point, p => game.World.ScreenOf(((BoardElement)p.Data!).WorldPosition));
+        Vector2 At(Hex h) => game.World.ScreenOf(board.GetPosition(h)!.WorldPosition);
+
+        game.World.Press(At(pick));
+        game.World.Step();
+        foreach (var t in new[] { 0.3f, 0.6f, 1f })
+        {
+            game.World.MovePointer(Vector2.Lerp(At(pick), At(other), t));
+            game.World.Step();
+        }
+
+        game.World.Release();
+        game.World.StepSeconds(0.5f);
+
+        Assert.Equal(0, game.Game.CountMove);
+        Assert.False(PlayerData.Instance.DoneTutorial);
+        Assert.Equal(pick, game.Game.Selected?.Point);
+        Assert.False(game.Game.IsPreviewing);
+        foreach (var p in board.Positions)
+        {
+            Assert.True(Vector2.Distance(rest[p.Point], game.World.ScreenOf(((BoardElement)p.Data!).WorldPosition)) < 0.5f, "the tile on " + p.Point + " did not come back");
+        }
+    }
+
     private static void AssertDrawnAt(RecordedFrame frame, Drag drag, int kind, Vector2 at)
     {
         var sprite = drag.SpriteOf(kind);
