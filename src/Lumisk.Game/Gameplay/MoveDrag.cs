@@ -44,9 +44,6 @@ internal sealed class MoveDrag(GameController game)
     /// <summary>The release is making its move: the move's own start must not settle the preview.</summary>
     public bool Committing { get; private set; }
 
-    /// <summary>Tiles shifted by the preview, the dragged one aside (tests).</summary>
-    public int ShownShift => state == State.Dragging ? shown : 0;
-
     /// <summary>
     /// The primary button, pressed on <paramref name="at"/>, left the drag threshold. A drag
     /// starts only when that press picked the tile there and the level takes presses.

@@ -192,6 +192,31 @@ public sealed class DragTests
         Assert.Empty(Sounds(played));
     }
 
+    [Theory]
+    [InlineData(PointerButton.Secondary)]
+    [InlineData(PointerButton.Middle)]
+    public void Only_the_primary_button_drags(PointerButton button)
+    {
+        using var played = LineGame(1, 0, 0);
+        var drag = new Drag(played);
+        var before = Records(played);
+
+        played.Game.World.Press(drag.At(0, 0), button);
+        played.Game.World.Step();
+        drag.Glide(drag.At(3, 0));
+        Assert.False(played.Controller.IsDragging);
+        played.Game.World.Release(null, button);
+        played.Game.World.StepSeconds(0.3f);
+
+        Assert.Equal(before, Records(played));
+        Assert.DoesNotContain("Swap", Sounds(played));
+        var frame = played.Game.World.Recorder.Snapshot();
+        for (var k = 0; k < 4; k++)
+        {
+            AssertDrawnAt(frame, drag, k, drag.At(k, 0));
+        }
+    }
+
     [Fact]
     public void A_press_that_wobbles_less_than_the_drag_threshold_is_a_pick_and_the_next_press_moves()
     {
