@@ -14,8 +14,8 @@ internal static class FontLocator
 {
     public const string Pattern = "sans-serif:style=Bold";
 
-    /// <summary>The font shipped with the game, relative to the content folder.</summary>
-    public const string Bundled = "fonts/DejaVuSans-Bold.ttf";
+    /// <summary>The font shipped with the game, in the content folder's "fonts".</summary>
+    public const string Bundled = "DejaVuSans-Bold.ttf";
 
     public static string? Find()
     {
@@ -30,7 +30,7 @@ internal static class FontLocator
             Log.Warning("LUMISK_FONT names " + forced + ", which is not a readable .ttf or .otf file; using the game's own font");
         }
 
-        var bundled = Path.Combine(AppPaths.Content, Bundled);
+        var bundled = Path.Combine(AppPaths.Content, "fonts", Bundled);
         if (IsUsable(bundled))
         {
             return bundled;
