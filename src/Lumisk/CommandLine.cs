@@ -70,6 +70,8 @@ internal sealed class CommandLine
                                    layout (DIR/32x32/apps/lumisk.png ... 512x512) and exit
           --write-ico FILE         paint the program's icon into the Windows icon file FILE
                                    (16 to 256 pixels) and exit
+          --write-icns FILE        paint the program's icon into the macOS icon file FILE
+                                   (16 to 1024 pixels) and exit
 
         Keys: Esc goes back, F11 switches fullscreen; in the art gallery 1 to 9 play a sound
         each and 0 plays all eleven. For store pictures: P stops the game, O starts it again
@@ -87,6 +89,9 @@ internal sealed class CommandLine
 
     /// <summary>Where --write-ico writes the Windows icon file; null when not asked.</summary>
     public string? IcoPath { get; private set; }
+
+    /// <summary>Where --write-icns writes the macOS icon file; null when not asked.</summary>
+    public string? IcnsPath { get; private set; }
 
     public bool Headless { get; private set; }
 
@@ -179,6 +184,7 @@ internal sealed class CommandLine
     {
         ["--write-icons"] = (c, v) => c.IconFolder = v,
         ["--write-ico"] = (c, v) => c.IcoPath = v,
+        ["--write-icns"] = (c, v) => c.IcnsPath = v,
         ["--play-levels"] = (c, v) => c.ParsePlayLevels(v),
         ["--show-ad"] = (c, v) => c.ParseShowAd(v),
         ["--frames"] = (c, v) => c.ParseFrames(v),

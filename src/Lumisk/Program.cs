@@ -5,7 +5,7 @@ using Lumisk.Engine.Runtime;
 var options = CommandLine.Parse(args);
 
 // Every path but the game's window prints to the terminal it was started from.
-if (options.Error is not null || options.Help || options.Version || options.IconFolder is not null || options.IcoPath is not null || options.Headless)
+if (options.Error is not null || options.Help || options.Version || options.IconFolder is not null || options.IcoPath is not null || options.IcnsPath is not null || options.Headless)
 {
     ParentConsole.Attach();
 }
@@ -37,6 +37,11 @@ if (options.IconFolder is { } icons)
 if (options.IcoPath is { } ico)
 {
     return IcoFile.Write(ico) ? 0 : 1;
+}
+
+if (options.IcnsPath is { } icns)
+{
+    return IcnsFile.Write(icns) ? 0 : 1;
 }
 
 AppPaths.Configure(args);

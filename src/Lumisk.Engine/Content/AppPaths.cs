@@ -1,7 +1,8 @@
 namespace Lumisk.Engine.Content;
 
 /// <summary>
-/// Where the game reads and writes. Content is the folder "content" beside the binaries; the user
+/// Where the game reads and writes. Content is the folder "content" beside the binaries (in a macOS
+/// app, Contents/Resources/content); the user
 /// data folder is <c>--data-dir</c>, else <c>LUMISK_DATA_DIR</c>, else on Windows
 /// <c>%LOCALAPPDATA%\Lumisk</c>, elsewhere <c>$XDG_DATA_HOME/lumisk</c>, else
 /// <c>~/.local/share/lumisk</c>. Caches go to <c>cache</c> in the data folder when it was given
@@ -18,8 +19,19 @@ public static class AppPaths
     /// <summary>The content folder (settable for tools and tests).</summary>
     public static string Content
     {
-        get => content ??= Path.Combine(AppContext.BaseDirectory, "content");
+        get => content ??= ContentBeside(AppContext.BaseDirectory);
         set => content = value;
+    }
+
+    /// <summary>
+    /// "content" beside the program in <paramref name="programFolder"/>; in a macOS app bundle,
+    /// where the program sits in Contents/MacOS, the bundle's Contents/Resources/content.
+    /// </summary>
+    internal static string ContentBeside(string programFolder)
+    {
+        var beside = Path.Combine(programFolder, "content");
+        var resources = Path.GetFullPath(Path.Combine(programFolder, "..", "Resources", "content"));
+        return !Directory.Exists(beside) && Directory.Exists(resources) ? resources : beside;
     }
 
     /// <summary>The user data folder (settable; <see cref="Configure"/> sets it from the command line).</summary>

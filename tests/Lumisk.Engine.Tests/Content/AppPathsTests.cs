@@ -29,6 +29,37 @@ public sealed class AppPathsTests
 
         Assert.Equal(expected, dir);
     }
+
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, false, false)]
+    public void Content_is_beside_the_program_else_in_a_mac_app_bundles_resources(bool beside, bool bundled, bool fromResources)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "lumisk-bundle-" + Guid.NewGuid().ToString("N"));
+        var program = Path.Combine(root, "Lumisk.app", "Contents", "MacOS");
+        var resources = Path.Combine(root, "Lumisk.app", "Contents", "Resources", "content");
+        try
+        {
+            Directory.CreateDirectory(program);
+            if (beside)
+            {
+                Directory.CreateDirectory(Path.Combine(program, "content"));
+            }
+
+            if (bundled)
+            {
+                Directory.CreateDirectory(resources);
+            }
+
+            Assert.Equal(fromResources ? resources : Path.Combine(program, "content"), AppPaths.ContentBeside(program));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }
 
 public sealed class CachePathTests
