@@ -18,6 +18,7 @@ internal sealed class LiveGame : IDisposable
     private readonly StringBuilder output = new();
     private string? display;
     private string? window;
+    private int? gamePid;
 
     private LiveGame(string progress, string size)
     {
@@ -77,7 +78,7 @@ internal sealed class LiveGame : IDisposable
         var game = new LiveGame(progress, size);
         try
         {
-            game.WaitFor(b => b.Playing, "the level in play");
+            game.gamePid = game.WaitFor(b => b.Playing, "the level in play").Pid;
             game.display = File.ReadAllText(game.folder.File("display")).Trim();
             game.window = game.Until(() =>
             {
@@ -148,12 +149,27 @@ internal sealed class LiveGame : IDisposable
 
     public void Dispose()
     {
-        if (!process.HasExited)
+        // Only the game is ended: xvfb-run then stops its virtual server itself and clears its
+        // lock files, which a server killed outright would leave behind.
+        if (gamePid is { } pid && !process.HasExited)
         {
-            process.Kill(entireProcessTree: true);
+            try
+            {
+                using var running = Process.GetProcessById(pid);
+                running.Kill();
+            }
+            catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+            {
+                // Already gone.
+            }
         }
 
-        process.WaitForExit();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(20)))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
         process.Dispose();
         folder.Dispose();
     }
