@@ -291,6 +291,7 @@ internal sealed class MoveRunner(GameController game)
         }
 
         history.RemoveAt(history.Count - 1);
+        Log.Info($"Undo: the move {from} to {to} is taken back");
         game.boardController.HideHighlight();
         PutDown();
         posSelected = start;
@@ -325,6 +326,7 @@ internal sealed class MoveRunner(GameController game)
         }
 
         undone.RemoveAt(undone.Count - 1);
+        Log.Info($"Redo: the move {from} to {to} is made again");
         game.boardController.HideHighlight();
         PutDown();
         posSelected = start;

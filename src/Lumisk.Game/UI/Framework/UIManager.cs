@@ -272,6 +272,7 @@ public sealed class UIManager : Component
         // Popups draw in the order of their objects: the one shown last goes in front, where the
         // player sees it and where presses reach it first.
         popup.Transform.SetAsLastSibling();
+        Log.Info($"Popup shown: {popup.SceneObject.Name}");
         popup.BeforeShowing();
         popup.SetParam(param);
         popup.OnBeforeShow();

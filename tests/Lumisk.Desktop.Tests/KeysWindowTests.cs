@@ -1,0 +1,39 @@
+namespace Lumisk.Desktop.Tests;
+
+/// <summary>The desktop keys in the real window, as XTest key events.</summary>
+public sealed class KeysWindowTests
+{
+    [Fact]
+    public void Real_keys_make_a_move_undo_and_redo_it_open_the_keys_list_and_quit_cleanly()
+    {
+        using var x = XSession.Open();
+        x.Start("""{"_isTutorial":true,"_level":4,"_levelHighest":4}""", "--size", "720x1280");
+        var at = x.WaitForLog("same: ");
+
+        // The first arrow shows the cursor; Enter picks, Up steps to the touching cell above, Enter moves.
+        x.Keys("Right", "Return", "Up", "Return");
+        at = x.WaitForLog("dis: ", at);
+        at = x.WaitForLog("same: ", at);
+
+        x.Keys("ctrl+z");
+        at = x.WaitForLog("Undo: the move", at);
+        x.Keys("ctrl+y");
+        at = x.WaitForLog("Redo: the move", at);
+
+        // Z alone undoes; Shift+Z redoes and undoes nothing.
+        x.Keys("z");
+        at = x.WaitForLog("Undo: the move", at);
+        x.Keys("shift+z");
+        var redone = x.WaitForLog("Redo: the move", at);
+        Assert.DoesNotContain(x.Lines()[at..redone], l => l.Contains("Undo: ", StringComparison.Ordinal));
+        at = redone;
+
+        x.Keys("F1");
+        at = x.WaitForLog("Popup shown: PopupKeys", at);
+
+        // Ctrl+Q ends the game as the window's close button does, from over a popup too.
+        x.Keys("ctrl+q");
+        Assert.Equal(0, x.WaitForExit());
+        x.WaitForLog("Quit: ", at);
+    }
+}
