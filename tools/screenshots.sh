@@ -148,10 +148,19 @@ keyboard_and_undo() {
     shot 6.8 undo.png --press-after 5:Right --press-after 5.3:Enter --press-after 5.6:Left --press-after 5.9:Enter
 }
 
-# Tab over the settings: the gear clicked, then Tab three times (sound, colour-blind) puts the
-# focus frame on "Restart level".
+# Tab over the settings: the gear clicked (they open with Close in focus), then Tab four times
+# (Quit, sound, colour-blind) puts the focus frame on "Restart level".
 keyboard_focus() {
-    shot 8 focus.png --click-after 6:$gear --press-after 7:Tab --press-after 7.3:Tab --press-after 7.6:Tab
+    shot 8 focus.png --click-after 6:$gear --press-after 7:Tab --press-after 7.3:Tab --press-after 7.6:Tab --press-after 7.9:Tab
+}
+
+# The keys list (F1) in a wide 1600 x 900 window.
+keys_list() {
+    local data
+    data=$(fresh_data)
+    "$game" --data-dir "$data" --windowed --size 1600x900 --mute --press-after 6:F1 --screenshot-after "7.5:$out/keys.png" >/dev/null
+    echo "screenshots: $shown/keys.png"
+    rm -rf "$data"
 }
 
 # The settings (a click on the gear) with the colour-blind switch off and on, and a level in
@@ -241,6 +250,7 @@ boot_and_adverts
 level_complete
 keyboard_and_undo
 keyboard_focus
+keys_list
 colour_blind
 hint_and_daily
 level_select

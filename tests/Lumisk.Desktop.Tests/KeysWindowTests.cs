@@ -15,18 +15,19 @@ public sealed class KeysWindowTests
         at = x.WaitForLog("dis: ", at);
         at = x.WaitForLog("same: ", at);
 
+        // Each key waits for the move before it to end (the check after it logs "same: ").
         x.Keys("ctrl+z");
-        at = x.WaitForLog("Undo: the move", at);
+        at = x.WaitForLog("same: ", x.WaitForLog("Undo: the move", at));
         x.Keys("ctrl+y");
-        at = x.WaitForLog("Redo: the move", at);
+        at = x.WaitForLog("same: ", x.WaitForLog("Redo: the move", at));
 
         // Z alone undoes; Shift+Z redoes and undoes nothing.
         x.Keys("z");
-        at = x.WaitForLog("Undo: the move", at);
+        at = x.WaitForLog("same: ", x.WaitForLog("Undo: the move", at));
         x.Keys("shift+z");
         var redone = x.WaitForLog("Redo: the move", at);
         Assert.DoesNotContain(x.Lines()[at..redone], l => l.Contains("Undo: ", StringComparison.Ordinal));
-        at = redone;
+        at = x.WaitForLog("same: ", redone);
 
         x.Keys("F1");
         at = x.WaitForLog("Popup shown: PopupKeys", at);

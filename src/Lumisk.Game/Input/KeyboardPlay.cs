@@ -10,14 +10,15 @@ using UIVarnet;
 /// <summary>
 /// Play without the mouse, from the input actions (keys or a pad, see <see cref="InputBindings"/>).
 /// Over the board: navigation moves a cursor from cell to cell (the first one only shows it),
-/// confirm presses the cell under it as a click would, undo takes back the last move, hint asks
-/// for one, and menu opens the settings as the gear does. Left and Right step along the row; Up
+/// confirm presses the cell under it as a click would, undo takes back the last move and redo
+/// makes an undone one again, hint asks for one, and menu opens the settings as the gear does. Left and Right step along the row; Up
 /// and Down step to the row above or below, keeping to the board's column, and in the alternate
 /// variant (Shift) to the other of the two cells there (on a flat-top board Up and Down go
 /// straight and Left and Right take the two sides). With a popup up: next and previous focus move
 /// a focus frame over its usable buttons and confirm presses the one in focus. The cursor follows
 /// the mouse whenever the pointer moves onto a board cell, so the two work together. An advert
-/// card takes no actions here, nor does anything while the capture keys hold the game.
+/// card takes no actions here, nor does anything while the capture keys hold the game; quit
+/// always does.
 /// </summary>
 public sealed partial class KeyboardPlay : Component
 {
@@ -53,6 +54,13 @@ public sealed partial class KeyboardPlay : Component
 
     protected override void Update()
     {
+        // Quit works whatever is up, as the window's close button does.
+        if (Input.GetActionDown(InputAction.Quit))
+        {
+            QuitGame.Request();
+            return;
+        }
+
         // The capture keys' hold: a key of play now would act on a game that stands still.
         if (ScreenshotTool.HoldsGame)
         {
@@ -105,6 +113,11 @@ public sealed partial class KeyboardPlay : Component
         if (Input.GetActionDown(InputAction.Undo))
         {
             game.Undo();
+        }
+
+        if (Input.GetActionDown(InputAction.Redo))
+        {
+            game.Redo();
         }
 
         if (Input.GetActionDown(InputAction.Hint))
