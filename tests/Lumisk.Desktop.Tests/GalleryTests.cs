@@ -54,11 +54,9 @@ public sealed class GalleryTests(GalleryRun gallery) : IClassFixture<GalleryRun>
         // 37 tiles, the backdrop and a few dozen interface pieces; the text is drawn glyph by glyph.
         Assert.True(report.GetProperty("quads").GetInt32() > 60, report.ToString());
         Assert.True(report.GetProperty("glyphs").GetInt32() > 40, report.ToString());
-        if (File.Exists("/usr/bin/fc-match"))
-        {
-            var font = report.GetProperty("font").GetString();
-            Assert.True(font is not null && (font.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || font.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)), "font: " + font);
-        }
+        // The game's own font, on every system, fontconfig or not.
+        var font = report.GetProperty("font").GetString();
+        Assert.True(font is not null && font.EndsWith(Path.Combine("content", "fonts", "DejaVuSans-Bold.ttf"), StringComparison.Ordinal), "font: " + font);
     }
 
     /// <summary>A screen pixel below the centre tile's glyph and the colour its recipe paints there.</summary>
