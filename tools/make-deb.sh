@@ -28,7 +28,7 @@ while [ "$#" -gt 0 ]; do
   case $1 in
     --from) [ "$#" -ge 2 ] || die "--from needs a folder"; from=$2; shift 2 ;;
     --out) [ "$#" -ge 2 ] || die "--out needs a folder"; out=$2; shift 2 ;;
-    -h | --help) sed -n '2,15p' "${BASH_SOURCE[0]}" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h | --help) awk 'NR == 1 { next } /^#/ { sub(/^# ?/, ""); print; next } { exit }' "${BASH_SOURCE[0]}"; exit 0 ;;
     *) die "unknown option: $1 (try --help)" ;;
   esac
 done

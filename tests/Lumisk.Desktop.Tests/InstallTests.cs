@@ -153,6 +153,24 @@ public sealed class InstallTests
         Assert.False(Directory.Exists(Path.Combine(prefix, "lib")));
     }
 
+    [Theory]
+    [InlineData("install.sh", "Both are safe to run twice.")]
+    [InlineData("make-deb.sh", "removing the package keeps them.")]
+    public void Help_prints_the_scripts_whole_header_and_nothing_of_its_code(string script, string lastLine)
+    {
+        SkipOffLinux();
+        var start = new ProcessStartInfo("bash");
+        start.ArgumentList.Add(Path.Combine(DesktopHost.RepositoryRoot, "tools", script));
+        start.ArgumentList.Add("--help");
+
+        var help = DesktopHost.Run(start);
+
+        Assert.True(help.ExitCode == 0, help.ToString());
+        Assert.EndsWith(lastLine, help.Output.TrimEnd(), StringComparison.Ordinal);
+        Assert.DoesNotContain("#", help.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("set -euo", help.Output, StringComparison.Ordinal);
+    }
+
     /// <summary>A build folder shaped like a published one, with a program that only answers --version.</summary>
     private static string FakeBuild(string dir)
     {
