@@ -115,6 +115,30 @@ internal sealed class LiveGame : IDisposable
     /// <summary>Lets the primary button up where the pointer is.</summary>
     public void Up() => Xdotool(true, "mouseup", "1");
 
+    /// <summary>
+    /// Clicks a button (1 primary, 3 right) where the pointer is, held down as long as a hand holds
+    /// a click: the window reads its buttons once a frame, so a press let go within the same frame
+    /// (xdotool's own click) is never seen.
+    /// </summary>
+    public void Click(int button = 1)
+    {
+        var b = button.ToString(CultureInfo.InvariantCulture);
+        Xdotool(true, "mousedown", b, "sleep", "0.08", "mouseup", b);
+    }
+
+    /// <summary>Taps a key (an X key name: "p", "Return", "Escape") in the window with the focus.</summary>
+    public void Key(string name) => Xdotool(true, "key", name);
+
+    /// <summary>
+    /// Moves the keyboard focus off the game's window to the screen's root, and back. With no
+    /// window manager on the virtual screen nothing else takes it, nor can the window be minimised.
+    /// </summary>
+    public void Unfocus() => Xdotool(true, "windowfocus", RootWindow);
+
+    public void Focus() => Xdotool(true, "windowfocus", window!);
+
+    private string RootWindow => Xdotool(true, "search", "--maxdepth", "0", "--name", string.Empty).Trim().Split('\n')[0];
+
     /// <summary>Moves the pointer from one window pixel to another in small steps, as a hand does.</summary>
     public void Glide(float fromX, float fromY, float toX, float toY, int steps = 6)
     {
@@ -231,9 +255,18 @@ internal sealed class LiveGame : IDisposable
             .FirstOrDefault(File.Exists);
 }
 
-/// <summary>One board report: the cells with their window pixels and tiles, the moves, the pick.</summary>
+/// <summary>One board report: the cells with their window pixels and tiles, the moves, the pick, the holds and the popup on top.</summary>
 internal sealed record BoardState(int Pid, bool Playing, int Moves, bool Dragging, bool Picked, IReadOnlyList<BoardCell> Cells)
 {
+    /// <summary>P holds the game.</summary>
+    public bool Paused { get; init; }
+
+    /// <summary>The lost focus holds the game.</summary>
+    public bool Held { get; init; }
+
+    /// <summary>The popup on top, or empty.</summary>
+    public string Popup { get; init; } = string.Empty;
+
     public static BoardState Parse(string json)
     {
         using var doc = JsonDocument.Parse(json);
@@ -247,7 +280,12 @@ internal sealed record BoardState(int Pid, bool Playing, int Moves, bool Draggin
             root.GetProperty("moves").GetInt32(),
             root.GetProperty("dragging").GetBoolean(),
             root.GetProperty("picked").GetBoolean(),
-            cells);
+            cells)
+        {
+            Paused = root.TryGetProperty("paused", out var paused) && paused.GetBoolean(),
+            Held = root.TryGetProperty("held", out var held) && held.GetBoolean(),
+            Popup = root.TryGetProperty("popup", out var popup) ? popup.GetString() ?? string.Empty : string.Empty,
+        };
     }
 
     public BoardCell At(Hex hex) => Cells.First(c => c.Q == hex.q && c.R == hex.r);
