@@ -37,4 +37,30 @@ public sealed class KeysWindowTests
         Assert.Equal(0, x.WaitForExit());
         x.WaitForLog("Quit: ", at);
     }
+
+    [Fact]
+    public void Real_tab_and_enter_reach_the_gear_the_settings_open_on_close_and_R_restarts()
+    {
+        using var x = XSession.Open();
+        x.Start("""{"_isTutorial":true,"_level":4,"_levelHighest":4}""", "--size", "720x1280");
+        var at = x.WaitForLog("same: ");
+
+        // Undo, the hint, then the gear; Enter presses it.
+        x.Keys("Tab", "Tab", "Tab", "Return");
+        at = x.WaitForLog("Popup shown: PopupSetting", at);
+
+        // The settings open with Close in focus: Enter closes them.
+        x.Keys("Return");
+        at = x.WaitForLog("Popup hidden: PopupSetting", at);
+
+        // Shift+Tab from the gear back to the hint, Tab to the gear again, Enter: open once more.
+        x.Keys("shift+Tab", "Tab", "Return");
+        at = x.WaitForLog("Popup shown: PopupSetting", at);
+        x.Keys("Escape");
+        at = x.WaitForLog("Popup hidden: PopupSetting", at);
+
+        x.Keys("r");
+        at = x.WaitForLog("Restart: ", at);
+        x.WaitForLog("same: ", at);
+    }
 }

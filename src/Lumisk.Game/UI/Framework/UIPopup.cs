@@ -96,6 +96,7 @@ public class UIPopup : UIBase
         }
 
         hiding = null;
+        Lumisk.Engine.Diagnostics.Log.Info($"Popup hidden: {SceneObject.Name}");
         OnHideComplete();
         SceneObject.SetActive(false);
     }

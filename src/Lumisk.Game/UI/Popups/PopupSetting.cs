@@ -85,6 +85,7 @@ public sealed class PopupSetting : UIPopup
             return false;
         }
 
+        Log.Info($"Restart: the level in play begins again");
         AnalyticsHelper.LogEvent(AnalyticsDefines.RELOAD_CLICK, [new(AnalyticsDefines.PARAM_LEVEL, PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture))]);
         game.ReplayDailyNext();
         game.CleanImmediate();
