@@ -1,3 +1,4 @@
+using Lumisk.Engine.Input;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Tests.Support;
@@ -110,5 +111,76 @@ public sealed class KeysPopupTests
         Assert.False(Up());
         Assert.IsType<PopupSetting>(UIManager.Instance.TopPopup);
         Assert.True(game.Game.IsPlaying);
+    }
+
+    private static readonly Dictionary<string, Key> KeyNames = new()
+    {
+        ["\u2190"] = Key.Left, ["\u2191"] = Key.Up, ["\u2192"] = Key.Right, ["\u2193"] = Key.Down,
+        ["Enter"] = Key.Enter, ["Space"] = Key.Space, ["Esc"] = Key.Escape, ["Tab"] = Key.Tab,
+        ["F1"] = Key.F1, ["F11"] = Key.F11, ["?"] = Key.Slash,
+    };
+
+    private static readonly Dictionary<string, PadButton[]> PadNames = new()
+    {
+        ["D-pad"] = [PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight],
+        ["A"] = [PadButton.FaceDown], ["B"] = [PadButton.FaceRight], ["X"] = [PadButton.FaceLeft], ["Y"] = [PadButton.FaceUp],
+        ["LB"] = [PadButton.LeftBumper], ["RB"] = [PadButton.RightBumper], ["Start"] = [PadButton.Start],
+    };
+
+    /// <summary>"Ctrl+Shift+Z" as its key and modifiers; "?" is Shift and the slash key.</summary>
+    private static IEnumerable<(Key Key, KeyModifiers Modifiers)> Chords(string shown)
+    {
+        foreach (var part in shown.Split(", "))
+        {
+            var pieces = part.Split('+');
+            var mods = KeyModifiers.None;
+            foreach (var m in pieces[..^1])
+            {
+                mods |= m == "Ctrl" ? KeyModifiers.Control : m == "Shift" ? KeyModifiers.Shift : throw new Xunit.Sdk.XunitException("unknown modifier " + m);
+            }
+
+            foreach (var name in pieces[^1].Split(' '))
+            {
+                var key = KeyNames.TryGetValue(name, out var k) ? k : Enum.Parse<Key>(name);
+                yield return (key, name == "?" ? mods | KeyModifiers.Shift : mods);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_keys_list_says_what_the_bindings_do_no_key_or_pad_button_named_is_unbound_and_none_bound_is_left_out()
+    {
+        var bindings = InputBindings.CreateDefault();
+        foreach (var line in PopupKeys.Lines)
+        {
+            var alternate = line.What.StartsWith("Other cell", StringComparison.Ordinal);
+            var bound = bindings.Keys.Where(b => line.Actions.Contains(b.Action) && b.Alternate == alternate).Select(b => (b.Key, b.Modifiers)).ToHashSet();
+            if (line.Keys == "\u2013")
+            {
+                Assert.Empty(bound);
+            }
+            else
+            {
+                var named = Chords(line.Keys).ToList();
+                Assert.All(named, c => Assert.True(bound.Contains(c), line.What + ": " + c + " is not bound to it"));
+                Assert.NotEmpty(named);
+            }
+
+            var pads = bindings.PadButtons.Where(b => line.Actions.Contains(b.Action)).Select(b => b.Button).ToHashSet();
+            if (line.Pad == "\u2013")
+            {
+                Assert.True(alternate || pads.Count == 0, line.What + " has pad buttons that the list does not name: " + string.Join(", ", pads));
+                continue;
+            }
+
+            var shown = line.Pad.Split('/').Where(p => p != "stick").SelectMany(p => PadNames[p]).ToHashSet();
+            Assert.True(shown.SetEquals(pads), line.What + ": the list names " + string.Join(", ", shown) + ", the pad has " + string.Join(", ", pads));
+        }
+
+        // Every action a key or pad button makes has its line (the capture keys are the screenshot tool's, see the README).
+        InputAction[] tools = [InputAction.Pause, InputAction.Resume, InputAction.Screenshot];
+        var listed = PopupKeys.Lines.SelectMany(l => l.Actions).ToHashSet();
+        var made = bindings.Keys.Select(b => b.Action).Concat(bindings.PadButtons.Select(b => b.Action)).Except(tools);
+        Assert.All(made, a => Assert.Contains(a, listed));
     }
 }
