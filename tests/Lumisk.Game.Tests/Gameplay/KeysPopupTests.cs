@@ -115,16 +115,29 @@ public sealed class KeysPopupTests
 
     private static readonly Dictionary<string, Key> KeyNames = new()
     {
-        ["\u2190"] = Key.Left, ["\u2191"] = Key.Up, ["\u2192"] = Key.Right, ["\u2193"] = Key.Down,
-        ["Enter"] = Key.Enter, ["Space"] = Key.Space, ["Esc"] = Key.Escape, ["Tab"] = Key.Tab,
-        ["F1"] = Key.F1, ["F11"] = Key.F11, ["?"] = Key.Slash,
+        ["\u2190"] = Key.Left,
+        ["\u2191"] = Key.Up,
+        ["\u2192"] = Key.Right,
+        ["\u2193"] = Key.Down,
+        ["Enter"] = Key.Enter,
+        ["Space"] = Key.Space,
+        ["Esc"] = Key.Escape,
+        ["Tab"] = Key.Tab,
+        ["F1"] = Key.F1,
+        ["F11"] = Key.F11,
+        ["?"] = Key.Slash,
     };
 
     private static readonly Dictionary<string, PadButton[]> PadNames = new()
     {
         ["D-pad"] = [PadButton.DPadUp, PadButton.DPadDown, PadButton.DPadLeft, PadButton.DPadRight],
-        ["A"] = [PadButton.FaceDown], ["B"] = [PadButton.FaceRight], ["X"] = [PadButton.FaceLeft], ["Y"] = [PadButton.FaceUp],
-        ["LB"] = [PadButton.LeftBumper], ["RB"] = [PadButton.RightBumper], ["Start"] = [PadButton.Start],
+        ["A"] = [PadButton.FaceDown],
+        ["B"] = [PadButton.FaceRight],
+        ["X"] = [PadButton.FaceLeft],
+        ["Y"] = [PadButton.FaceUp],
+        ["LB"] = [PadButton.LeftBumper],
+        ["RB"] = [PadButton.RightBumper],
+        ["Start"] = [PadButton.Start],
     };
 
     /// <summary>"Ctrl+Shift+Z" as its key and modifiers; "?" is Shift and the slash key.</summary>
