@@ -44,7 +44,8 @@ internal sealed unsafe class RaylibWindow : IWindow
 
         RL.SetConfigFlags(flags);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(Math.Max(options.MinWidth, remembered.Width), Math.Max(options.MinHeight, remembered.Height), options.WindowClass);
+        // Opened no larger than a large screen; the stored size is fitted to the real one below.
+        RL.InitWindow(Math.Clamp(remembered.Width, options.MinWidth, MaxOpenSide), Math.Clamp(remembered.Height, options.MinHeight, MaxOpenSide), options.WindowClass);
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (no usable OpenGL 3.3 context?)");
@@ -71,6 +72,15 @@ internal sealed unsafe class RaylibWindow : IWindow
             var fit = MathF.Min(1f, MathF.Min(monitorWidth * 0.95f / width, monitorHeight * 0.9f / height));
             width = Math.Max(minWidth, (int)(width * fit));
             height = Math.Max(minHeight, (int)(height * fit));
+        }
+        else if (options.Size is null && monitorWidth > 0 && monitorHeight > 0)
+        {
+            // A stored size and place (perhaps from a larger screen, perhaps damaged) must fit this screen.
+            var at = RL.GetMonitorPosition(monitor);
+            var fitted = (remembered with { Width = width, Height = height }).FitTo((int)at.X, (int)at.Y, monitorWidth, monitorHeight, minWidth, minHeight);
+            width = fitted.Width;
+            height = fitted.Height;
+            remembered = fitted;
         }
 
         if (width != RL.GetScreenWidth() || height != RL.GetScreenHeight())
@@ -165,6 +175,51 @@ internal sealed unsafe class RaylibWindow : IWindow
         if (!IsFullscreen && RL.IsWindowResized())
         {
             Remember();
+        }
+
+        WriteWhenSettled();
+    }
+
+    /// <summary>The largest side the window opens with, before it is fitted to its screen.</summary>
+    private const int MaxOpenSide = 8192;
+
+    /// <summary>How long the size, place and mode must hold still before they are written.</summary>
+    public const double SettleSeconds = 0.5;
+
+    private (int Width, int Height, int X, int Y, bool Fullscreen) seen;
+    private long changedAt;
+    private bool unwritten;
+
+    /// <summary>
+    /// Writes the size, place and mode half a second after the last change (a drag of the edge
+    /// is many changes), so a run that is killed keeps them too.
+    /// </summary>
+    private void WriteWhenSettled()
+    {
+        if (SettingsFolder is null)
+        {
+            return;
+        }
+
+        var pos = RL.GetWindowPosition();
+        var now = (RL.GetScreenWidth(), RL.GetScreenHeight(), (int)pos.X, (int)pos.Y, IsFullscreen);
+        if (now != seen)
+        {
+            var first = seen == default;
+            seen = now;
+            if (!first)
+            {
+                changedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+                unwritten = true;
+            }
+
+            return;
+        }
+
+        if (unwritten && System.Diagnostics.Stopwatch.GetElapsedTime(changedAt).TotalSeconds >= SettleSeconds)
+        {
+            unwritten = false;
+            SaveSettings();
         }
     }
 

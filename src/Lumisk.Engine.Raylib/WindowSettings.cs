@@ -16,18 +16,21 @@ public sealed record WindowSettings(int Width, int Height, int X, int Y, bool Fu
     /// <summary>A tall window that fits a 1080p screen, placed by the system.</summary>
     public static readonly WindowSettings Default = new(540, 960, -1, -1, false);
 
+    /// <summary>The most bytes the file is read to (it holds one short line).</summary>
+    public const long MaxFileBytes = 64 << 10;
+
     public static WindowSettings Load(string folder)
     {
         var path = Path.Combine(folder, FileName);
         AtomicFile.RemoveStaleTemporaries(path);
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !OwnFile.IsLink(path) && !Directory.Exists(path))
         {
             return Default;
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(OwnFile.ReadAllBytes(path, MaxFileBytes));
             var root = doc.RootElement;
             var w = root.GetProperty(nameof(Width)).GetInt32();
             var h = root.GetProperty(nameof(Height)).GetInt32();
@@ -42,11 +45,45 @@ public sealed record WindowSettings(int Width, int Height, int X, int Y, bool Fu
 
             return new WindowSettings(w, h, x, y, full);
         }
+        catch (NotOwnFileException ex)
+        {
+            // A link, a pipe or a device: moved out of the way, so the next save writes a file of its own.
+            var aside = AtomicFile.SetAside(path, "set-aside");
+            Log.Warning("Window settings: " + ex.Message + "; " + (aside is null ? "it is left alone" : "set aside as " + aside) + " and the default size is used");
+            return Default;
+        }
         catch (Exception ex) when (ex is JsonException or IOException or InvalidOperationException or KeyNotFoundException or FormatException)
         {
             Log.Warning("Window settings in " + path + " are unreadable (" + ex.Message + "); using the default size");
             return Default;
         }
+    }
+
+    /// <summary>
+    /// These settings fitted to a screen at (<paramref name="screenX"/>, <paramref name="screenY"/>)
+    /// of <paramref name="screenWidth"/> x <paramref name="screenHeight"/>: no larger than it (nor
+    /// smaller than the least size), and placed so the whole window is on it; a place of -1 stays
+    /// for the system to choose. A screen of no size leaves them as they are.
+    /// </summary>
+    public WindowSettings FitTo(int screenX, int screenY, int screenWidth, int screenHeight, int minWidth, int minHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0)
+        {
+            return this;
+        }
+
+        var w = Math.Clamp(Width, Math.Min(minWidth, screenWidth), screenWidth);
+        var h = Math.Clamp(Height, Math.Min(minHeight, screenHeight), screenHeight);
+        var x = X;
+        var y = Y;
+        if (x >= 0 && y >= 0)
+        {
+            // Long arithmetic: a stored place may sit near int.MaxValue.
+            x = (int)Math.Clamp((long)x, screenX, (long)screenX + screenWidth - w);
+            y = (int)Math.Clamp((long)y, screenY, (long)screenY + screenHeight - h);
+        }
+
+        return this with { Width = w, Height = h, X = x, Y = y };
     }
 
     public void Save(string folder)

@@ -27,6 +27,19 @@ internal static class DesktopRun
         }
 
         var dataDir = AppPaths.UserData;
+
+        // One copy per data folder: a second one would save its stale record over the first's.
+        // Taken before anything in the folder is read or written; held until the process ends.
+        var taken = DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem);
+        if (taken == DataFolderLockResult.HeldElsewhere)
+        {
+            ParentConsole.Attach();
+            Console.Error.WriteLine("lumisk: " + AlreadyRunning + " (" + lockProblem + "); give another folder with --data-dir to run a copy beside it");
+            NoticeWindow.Show("Lumisk", AlreadyRunning, NoticeSeconds, options.ScreenshotFile, options.ScreenshotAfter ?? 0.5);
+            return 0;
+        }
+
+        using var heldLock = folderLock;
         try
         {
             AtomicFile.EnsureFolder(dataDir);
@@ -42,6 +55,11 @@ internal static class DesktopRun
         if (AppPaths.Warning is { } moveWarning)
         {
             Log.Warning(moveWarning);
+        }
+
+        if (taken == DataFolderLockResult.Unavailable)
+        {
+            Log.Warning(lockProblem + "; a second copy of the game on this folder would not be stopped");
         }
 
         // The art loads from the cache (or is painted) and the icons are painted while the window
@@ -125,6 +143,12 @@ internal static class DesktopRun
             return Loop(runtime, platform, gallery, options, null, cacheFolder);
         }
     }
+
+    /// <summary>What a second copy on the same data folder says, in its window and on standard error.</summary>
+    public const string AlreadyRunning = "Lumisk is already running";
+
+    /// <summary>How long the second copy's notice stays without a key.</summary>
+    private const double NoticeSeconds = 5.0;
 
     /// <summary>Attaches the log file to this flow's log (once), at the console's level.</summary>
     private static void KeepLogInFile(FileLogSink? logFile, CommandLine options)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Lumisk.Engine.Diagnostics;
 
 namespace Lumisk.Engine.Content;
 
@@ -49,10 +50,24 @@ public static class AtomicFile
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? ".";
         EnsureFolder(folder);
-        if (keepBackup && File.Exists(full))
+        if (keepBackup && (File.Exists(full) || OwnFile.IsLink(full)))
         {
-            var current = ops.ReadAllBytes(full);
-            Replace(BackupPath(full), folder, s => s.Write(current), ops, syncFolder: false);
+            byte[]? current;
+            try
+            {
+                current = ops.ReadAllBytes(full);
+            }
+            catch (NotOwnFileException ex)
+            {
+                // A link planted since the start: its target is never copied; the rename replaces the link.
+                Log.Warning(ex.Message + "; it is replaced without being kept as the backup");
+                current = null;
+            }
+
+            if (current is not null)
+            {
+                Replace(BackupPath(full), folder, s => s.Write(current), ops, syncFolder: false);
+            }
         }
 
         Replace(full, folder, s => s.Write(bytes), ops);
@@ -89,17 +104,8 @@ public static class AtomicFile
         return new FileStream(path, options);
     }
 
-    /// <summary>Opens <paramref name="path"/> to append to it, creating it private to the user when it is missing.</summary>
-    public static FileStream OpenAppend(string path)
-    {
-        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = PrivateFile;
-        }
-
-        return new FileStream(path, options);
-    }
+    /// <summary>Opens <paramref name="path"/> to append to it, creating it private to the user when it is missing; never through a link (see <see cref="OwnFile.OpenAppend"/>).</summary>
+    public static FileStream OpenAppend(string path) => OwnFile.OpenAppend(path);
 
     /// <summary>Removes temporary files of <paramref name="path"/> left by an earlier run that ended mid-write.</summary>
     public static void RemoveStaleTemporaries(string path)

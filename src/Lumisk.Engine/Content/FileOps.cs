@@ -10,7 +10,11 @@ internal class FileOps
 {
     public static readonly FileOps Real = new();
 
-    public virtual byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    /// <summary>The most a store file may hold; a larger one is not read (far above any progress record).</summary>
+    public const long MaxStoreBytes = 1L << 20;
+
+    /// <summary>A store file's bytes: never through a link, never from a pipe or a device, never past <see cref="MaxStoreBytes"/> (see <see cref="OwnFile"/>).</summary>
+    public virtual byte[] ReadAllBytes(string path) => OwnFile.ReadAllBytes(path, MaxStoreBytes);
 
     /// <summary>Makes what was written to <paramref name="stream"/> lasting; throws when the disk does not confirm it.</summary>
     public virtual void SyncFile(FileStream stream)

@@ -225,6 +225,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
             {
                 return ReadResult.Missing;
             }
+            catch (NotOwnFileException ex)
+            {
+                // A link, a pipe, a device or a huge file is no store of ours: set aside like damage.
+                error = ex.Message;
+                return ReadResult.Damaged;
+            }
             catch (IOException) when (attempt < ReadAttempts)
             {
                 // A busy or interrupted read often works at once when asked again.

@@ -45,7 +45,8 @@ public static class RecordFile
 
         try
         {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Never waits on a pipe nor reads a device: only a regular file (shipped content may be linked).
+            using var stream = OwnFile.OpenRead(file, followLinks: true);
             if (stream.Length > maxBytes)
             {
                 fault = RecordFileFault.TooLarge;
@@ -62,6 +63,11 @@ public static class RecordFile
             }
 
             return true;
+        }
+        catch (NotOwnFileException ex)
+        {
+            fault = ex.Fault == OwnFileFault.TooLarge ? RecordFileFault.TooLarge : RecordFileFault.Unreadable;
+            detail = ex.Message;
         }
         catch (JsonException ex)
         {

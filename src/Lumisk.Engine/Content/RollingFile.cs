@@ -71,7 +71,15 @@ public sealed class RollingFile(string path, string oldPath, long limit, bool ke
 
     private void Close()
     {
-        stream?.Dispose();
+        var open = stream;
         stream = null;
+        try
+        {
+            open?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Unbuffered: nothing was left to flush; a failing close loses nothing.
+        }
     }
 }

@@ -68,7 +68,7 @@ public static class AtlasCache
         ArgumentNullException.ThrowIfNull(file);
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(newPage);
-        if (!File.Exists(file))
+        if (!File.Exists(file) && !OwnFile.IsLink(file) && !Directory.Exists(file))
         {
             return null;
         }
@@ -77,7 +77,8 @@ public static class AtlasCache
         {
             // Read twice rather than held whole: the check sum over the file first, then the
             // contents; the compressed copy never sits in memory beside the pages it unpacks to.
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            // Only a regular file of the cache's own: never a link, nor a pipe that would hang the start.
+            using var stream = OwnFile.OpenRead(file, 1 << 16);
             if (stream.Length > MaxFileLength)
             {
                 throw new InvalidDataException("the file is " + stream.Length + " bytes long");
