@@ -195,12 +195,21 @@ public static class AtomicFile
         {
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             var target = path + "." + label + "-" + stamp;
-            for (var n = 1; File.Exists(target); n++)
+            for (var n = 1; File.Exists(target) || Directory.Exists(target) || OwnFile.IsLink(target); n++)
             {
                 target = path + "." + label + "-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
             }
 
-            File.Move(path, target);
+            // A folder, or a link to one, moves as a folder (the link itself, never what it points at).
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, target);
+            }
+            else
+            {
+                File.Move(path, target);
+            }
+
             return target;
         }
         catch (IOException)

@@ -259,7 +259,18 @@ public sealed class ScreenshotTool : Component
         var dir = Folder;
         try
         {
-            Directory.CreateDirectory(dir);
+            // Private like the rest of the data folder; a link there would send captures elsewhere.
+            if (OwnFile.IsLink(dir) && !OwnFile.SetAsideStranger(dir, "a link"))
+            {
+                Log.Warning("Screenshot not saved: " + dir + " is a link that can't be moved aside");
+                return false;
+            }
+
+            AtomicFile.EnsureFolder(dir);
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -202,8 +202,9 @@ public static class OrvoUtilitys
     }
 
     /// <summary>
-    /// Writes the picture's PNG encoding to <paramref name="path"/>, replacing a file there; false,
-    /// with one warning line, when it cannot be written.
+    /// Writes the picture's PNG encoding to <paramref name="path"/>, replacing a file there, whole
+    /// or not at all and private to the user (a full disk leaves no half picture, a link at the
+    /// name is replaced, not written through); false, with one warning line, when it cannot be written.
     /// </summary>
     public static bool SaveScreenshot(PixelBuffer texture, string path)
     {
@@ -211,7 +212,8 @@ public static class OrvoUtilitys
         ArgumentNullException.ThrowIfNull(path);
         try
         {
-            File.WriteAllBytes(path, PngCodec.Encode(texture));
+            var png = PngCodec.Encode(texture);
+            Lumisk.Engine.Content.AtomicFile.Write(path, stream => stream.Write(png));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
