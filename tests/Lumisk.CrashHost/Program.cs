@@ -6,9 +6,31 @@ using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Headless;
 using Lumisk.Engine.Runtime;
 
+// With --lock: takes the data folder's lock, says TAKEN, HELD or UNAVAILABLE, and when taken
+// holds it until standard input closes or the process is killed.
+if (args is ["--lock", var lockFolder])
+{
+    var result = DataFolderLock.TryTake(lockFolder, out var held, out var problem);
+    Console.WriteLine(result switch
+    {
+        DataFolderLockResult.Taken => "TAKEN",
+        DataFolderLockResult.HeldElsewhere => "HELD",
+        _ => "UNAVAILABLE " + problem,
+    });
+    using (held)
+    {
+        if (held is not null)
+        {
+            _ = Console.In.ReadToEnd();
+        }
+    }
+
+    return 0;
+}
+
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: Lumisk.CrashHost FOLDER");
+    Console.Error.WriteLine("usage: Lumisk.CrashHost FOLDER | --lock FOLDER");
     return 2;
 }
 
