@@ -28,9 +28,15 @@ if (args is ["--lock", var lockFolder])
     return 0;
 }
 
+// With --win: plays the newest level to its win through the game scene (see WinRun).
+if (args is ["--win", var winFolder, var content])
+{
+    return Lumisk.CrashHost.WinRun.Run(winFolder, content);
+}
+
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: Lumisk.CrashHost FOLDER | --lock FOLDER");
+    Console.Error.WriteLine("usage: Lumisk.CrashHost FOLDER | --lock FOLDER | --win FOLDER CONTENT");
     return 2;
 }
 

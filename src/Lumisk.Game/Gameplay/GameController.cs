@@ -290,7 +290,8 @@ public sealed class GameController : Component
         switch (win.Check(board, out var groups))
         {
             case WinSequence.Outcome.Win:
-                StartRoutine(GameWin(groups!));
+                // Kept from this moment: the whole win is written before any of its effects play.
+                StartRoutine(GameWin(groups!, win.Pay()));
                 break;
             case WinSequence.Outcome.OutOfMoves:
                 isPlaying = false;
@@ -307,7 +308,7 @@ public sealed class GameController : Component
     /// </summary>
     private int AddSame(GroupSearch search, int pos, Span<int> list) => win.AddSame(search, pos, list);
 
-    private IEnumerator GameWin(List<List<Position>> listComplete) => win.Run(listComplete);
+    private IEnumerator GameWin(List<List<Position>> listComplete, PopupComplete.InputData paid) => win.Run(listComplete, paid);
 
     /// <summary>
     /// Takes back the last move of the level in play: a picked tile is put down, then the tile

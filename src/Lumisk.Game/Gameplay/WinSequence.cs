@@ -190,32 +190,15 @@ internal sealed class WinSequence(GameController game)
     /// </summary>
     public int AddSame(GroupSearch search, int pos, Span<int> list) => search.AddSame(Kinds, pos, list);
 
-    /// <summary>Plays the groups out, clears the board and pays the win in one write.</summary>
-    public IEnumerator Run(List<List<Position>> listComplete)
+    /// <summary>
+    /// Pays the win the moment it is decided, in one write: the unlock, the coins, the item of a
+    /// first three-star win and the stars (or the daily's day). A kill at any moment after the
+    /// winning move keeps the whole win; the effects that follow only show it. Returns what the
+    /// level-complete popup shows, with the record as it was before the win where it tells of it.
+    /// </summary>
+    public PopupComplete.InputData Pay()
     {
-        Log.Info("Winnnnnnnnnnn!!!");
-        game.isPlaying = false;
-        game.blockUI = true;
-        foreach (var group in listComplete)
-        {
-            AudioManager.Instance.PlaySFX(SoundName.CompleteGroup);
-            yield return game.boardController.ShowAnimWin([.. group.Select(p => p.Point)]);
-        }
-
         var star = WinRewards.Stars(game.countMove, game.move3Star);
-        AudioManager.Instance.PlaySFX(SoundName.Win);
-        OrvoUtilitys.Shuffle(game.effClears);
-        foreach (var effect in game.effClears)
-        {
-            effect.Play();
-            yield return Wait.Seconds(0.1f);
-        }
-
-        yield return Wait.Seconds(0.5f);
-        game.CleanImmediate();
-
-        // The unlock, the coins, the item the popup hands out and the stars are one write, made
-        // in one frame: an end of the program before it loses the win, never half of it.
         var player = PlayerData.Instance;
         var defines = Defines.Instance;
         using (player.BeginChanges())
@@ -234,21 +217,51 @@ internal sealed class WinSequence(GameController game)
                 CoinCurrent = player.Coin,
                 CoinReward = WinRewards.Coins(star, canX3, defines.CoinWinGame, game.coinLevel),
                 Daily = daily,
+                ItemPaid = daily == 0,
             };
             player.Coin = PlayerData.AddCoins(player.Coin, data.CoinReward);
             if (daily != 0)
             {
                 player.SaveDailyStar(daily, star);
                 data.Streak = player.DailyStreak(daily);
+                return data;
             }
 
-            UIManager.Instance?.ShowPopup<PopupComplete>(data);
-            if (daily == 0)
+            // The item the popup shows is chosen and owned now, with the rest of the win.
+            data.ItemBox = player.CanGetReward;
+            if (data.ItemBox && star == 3)
             {
-                player.SaveLevelStar(star);
+                data.Item = PopupComplete.GiveItem(game.SkinLevelId);
             }
+
+            player.SaveLevelStar(star);
+            return data;
+        }
+    }
+
+    /// <summary>Plays the groups out and clears the board, then shows the win <see cref="Pay"/> made.</summary>
+    public IEnumerator Run(List<List<Position>> listComplete, PopupComplete.InputData paid)
+    {
+        Log.Info("Winnnnnnnnnnn!!!");
+        game.isPlaying = false;
+        game.blockUI = true;
+        foreach (var group in listComplete)
+        {
+            AudioManager.Instance.PlaySFX(SoundName.CompleteGroup);
+            yield return game.boardController.ShowAnimWin([.. group.Select(p => p.Point)]);
         }
 
+        AudioManager.Instance.PlaySFX(SoundName.Win);
+        OrvoUtilitys.Shuffle(game.effClears);
+        foreach (var effect in game.effClears)
+        {
+            effect.Play();
+            yield return Wait.Seconds(0.1f);
+        }
+
+        yield return Wait.Seconds(0.5f);
+        game.CleanImmediate();
+        UIManager.Instance?.ShowPopup<PopupComplete>(paid);
         game.blockUI = false;
     }
 }

@@ -13,7 +13,7 @@ public sealed class WinSaveTests
     private static void PlayLevelOneToTheWin(GameWorld game) => game.Press(Resources.Load<LevelSO>("Levels/1")!.Solution![0]);
 
     [Fact]
-    public void A_win_writes_the_record_once_after_all_of_its_changes()
+    public void A_win_writes_the_whole_record_once_the_moment_it_is_decided()
     {
         var store = new MemoryPreferenceStore();
         store.SetString(PlayerData.Key, """{"_isTutorial":true,"_coin":40}""");
@@ -23,12 +23,14 @@ public sealed class WinSaveTests
         PlayLevelOneToTheWin(game);
         game.World.StepUntil(() => game.Game.BlockUI, 600);
 
-        // While the win plays nothing is on storage yet: a kill here loses the whole win, not half.
-        Assert.Equal(before, store.SaveCount);
+        // The win is decided and its effects have not played yet: all of it is on storage, in one write.
+        Assert.Equal(before + 1, store.SaveCount);
+        Assert.Null(UIManager.Instance.GetPopup<PopupComplete>());
 
         game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupComplete>() is not null, 600);
         game.World.StepSeconds(0.1f);
 
+        // The effects and the popup add no write of their own.
         Assert.Equal(before + 1, store.SaveCount);
         using var saved = JsonDocument.Parse(store.Saved[PlayerData.Key]);
         var root = saved.RootElement;

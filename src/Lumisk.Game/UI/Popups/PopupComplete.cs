@@ -31,6 +31,15 @@ public sealed class PopupComplete : UIPopup
 
         /// <summary>Days in a row with the daily solved, this one included (the daily only).</summary>
         public int Streak;
+
+        /// <summary>The win already settled the item (<see cref="ItemBox"/>, <see cref="Item"/>); else the popup gives one itself.</summary>
+        public bool ItemPaid;
+
+        /// <summary>Whether the level still had its item to give before this win.</summary>
+        public bool ItemBox;
+
+        /// <summary>The kind this win gave, or null for none.</summary>
+        public int? Item;
     }
 
     public Image[] star = [];
@@ -107,12 +116,13 @@ public sealed class PopupComplete : UIPopup
 
     private void ShowItem(PlayerData player)
     {
-        boxItem?.SetActive(player.CanGetReward);
-        if (player.CanGetReward)
+        var box = data.ItemPaid ? data.ItemBox : player.CanGetReward;
+        boxItem?.SetActive(box);
+        if (box)
         {
             if (data.Star == 3)
             {
-                if (RandomItem())
+                if (data.ItemPaid ? ShowGiven(data.Item) : RandomItem())
                 {
                     if (imgItem is not null)
                     {
@@ -149,25 +159,43 @@ public sealed class PopupComplete : UIPopup
         StartRoutine(ShowStar());
     }
 
-    /// <summary>Gives one kind of the level's skin that the player does not own; false when there is none left.</summary>
-    private bool RandomItem()
+    /// <summary>
+    /// Gives the player one kind of skin <paramref name="skinId"/> that they do not own, and
+    /// returns its id; null when there is none left (or no such skin).
+    /// </summary>
+    public static int? GiveItem(int skinId)
     {
-        var skin = AssetLoadService.Instance.AllSkin.FirstOrDefault(s => s.Id == GM.GameController.SkinLevelId);
+        var skin = AssetLoadService.Instance.AllSkin.FirstOrDefault(s => s.Id == skinId);
         if (skin is null)
         {
-            Log.Warning("The level names skin " + GM.GameController.SkinLevelId + ", which does not exist; no item is given");
-            return false;
+            Log.Warning("The level names skin " + skinId + ", which does not exist; no item is given");
+            return null;
         }
 
         var candidates = skin.Tiles.Where(k => !PlayerData.Instance.HasItemId(k.Id)).ToList();
         if (candidates.Count == 0)
         {
             // Every kind of the skin is owned already: nothing to give.
-            return false;
+            return null;
         }
 
         var kind = candidates[Rng.Range(0, candidates.Count)];
         PlayerData.Instance.AddItem(kind.Id);
+        return kind.Id;
+    }
+
+    /// <summary>Gives one kind of the level's skin that the player does not own and shows it; false when there is none left.</summary>
+    private bool RandomItem() => ShowGiven(GiveItem(GM.GameController.SkinLevelId));
+
+    /// <summary>Shows the kind <paramref name="id"/> of the level's skin as the item given; false for none.</summary>
+    private bool ShowGiven(int? id)
+    {
+        var kind = id is null ? null : AssetLoadService.Instance.AllSkin.FirstOrDefault(s => s.Id == GM.GameController.SkinLevelId)?.Tiles.FirstOrDefault(k => k.Id == id);
+        if (kind is null)
+        {
+            return false;
+        }
+
         if (imgItem is not null)
         {
             imgItem.Sprite = kind.Sprite;
