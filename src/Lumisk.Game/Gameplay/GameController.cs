@@ -71,6 +71,11 @@ public sealed class GameController : Component
 
     public bool BlockUI => blockUI;
 
+    /// <summary>From the moment a win is decided (and paid) until its popup is up: the bar keeps the balance from before.</summary>
+    public bool IsWinPlaying => winPlaying;
+
+    internal bool winPlaying;
+
     public int CountMove => countMove;
 
     public int MoveRemain => _moveRemain;
@@ -179,6 +184,7 @@ public sealed class GameController : Component
     /// </summary>
     public void BeginGame()
     {
+        winPlaying = false;
         if (replayDaily is { } again)
         {
             replayDaily = null;
@@ -291,6 +297,7 @@ public sealed class GameController : Component
         {
             case WinSequence.Outcome.Win:
                 // Kept from this moment: the whole win is written before any of its effects play.
+                winPlaying = true;
                 StartRoutine(GameWin(groups!, win.Pay()));
                 break;
             case WinSequence.Outcome.OutOfMoves:

@@ -262,6 +262,7 @@ internal sealed class WinSequence(GameController game)
         yield return Wait.Seconds(0.5f);
         game.CleanImmediate();
         UIManager.Instance?.ShowPopup<PopupComplete>(paid);
+        game.winPlaying = false;
         game.blockUI = false;
     }
 }

@@ -310,7 +310,8 @@ public sealed class ScreenshotTool : Component
         FileStream file;
         try
         {
-            file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            // Private like the rest of the data folder, and never through a link planted at the name.
+            file = AtomicFile.CreateNew(path);
         }
         catch (IOException) when (File.Exists(path))
         {

@@ -75,7 +75,8 @@ public sealed class ScreenGame : UIScreen
             return;
         }
 
-        if (coins == coinsTarget || (UIManager.Instance is { } ui && ui.IsAlive() && ui.AnyPopupUp))
+        // A win is paid as it is decided; its coins come in here after its popup, as the player sees the win.
+        if (coins == coinsTarget || GM.GameController is { IsWinPlaying: true } || (UIManager.Instance is { } ui && ui.IsAlive() && ui.AnyPopupUp))
         {
             return;
         }
