@@ -19,6 +19,7 @@ public sealed class DragWindowTests
         // Pressed, dragged along the line, then off it and let go: the drag is cancelled.
         game.MoveTo(a.X, a.Y);
         game.Down();
+        game.WaitFor(s => s.Picked, "the press picking the tile");
         game.Glide(a.X, a.Y, b.X, b.Y);
         game.WaitFor(s => s.Dragging, "the drag under way");
         game.Glide(b.X, b.Y, off.X, off.Y);
@@ -30,6 +31,7 @@ public sealed class DragWindowTests
         // Pressed and dragged along the line to the target: released there, the move is made.
         game.MoveTo(a.X, a.Y);
         game.Down();
+        game.WaitFor(s => s.Picked, "the press picking the tile");
         game.Glide(a.X, a.Y, mid.X, mid.Y, 3);
         game.Glide(mid.X, mid.Y, b.X, b.Y, 3);
         game.WaitFor(s => s.Dragging, "the second drag under way");
@@ -52,6 +54,7 @@ public sealed class DragWindowTests
 
         game.MoveTo(a.X, a.Y);
         game.Down();
+        game.WaitFor(s => s.Picked, "the press picking the tile");
         game.Glide(a.X, a.Y, b.X, b.Y);
         game.WaitFor(s => s.Dragging, "the drag under way");
         game.Xdotool(true, "key", "Escape");
@@ -63,8 +66,8 @@ public sealed class DragWindowTests
         Assert.Equal(start.Layout(), cancelled.Layout());
         game.MoveTo(a.X, a.Y);
         game.Down();
+        var picked = game.WaitFor(s => s.Picked, "a press picking the tile again");
         game.Up();
-        var picked = game.WaitFor(s => s.Picked, "a tap picking the tile again");
         Assert.True(picked.Playing);
         Assert.Equal(0, picked.Moves);
         Assert.Equal(start.Layout(), picked.Layout());
