@@ -8,13 +8,13 @@ namespace Lumisk;
 /// <summary>
 /// The board as automation needs it, written to a file whenever it changes: every cell with its
 /// window pixel and the colour index of its tile, the moves made, and whether a tile is picked
-/// or dragged, whether the game is held still (P, or the window's lost focus) and which popup is
-/// on top. Written only while nothing slides (the records and the picture agree), through a
+/// or dragged, whether the game is held still (P, or the window's lost focus), which popup is
+/// on top and the tutorial's step. Written only while nothing slides (the records and the picture agree), through a
 /// file beside it and a rename, so a reader never sees half a report.
 /// </summary>
 internal sealed class BoardReport(string path)
 {
-    private (int Version, int Moves, bool Playing, bool Dragging, bool Picked, IBoard? Board, float X, float Y, float Scale, bool Paused, bool Held, string? Popup) last;
+    private (int Version, int Moves, bool Playing, bool Dragging, bool Picked, IBoard? Board, float X, float Y, float Scale, bool Paused, bool Held, string? Popup, int Tutorial) last;
     private bool failed;
 
     /// <summary>Looks at the board once a frame; writes only when something a reader cares about changed.</summary>
@@ -33,7 +33,8 @@ internal sealed class BoardReport(string path)
         var first = camera.WorldToScreen(board.Positions[0].WorldPosition);
         var second = camera.WorldToScreen(board.Positions[^1].WorldPosition);
         var popup = UIVarnet.UIManager.Instance is { IsDestroyed: false } ui ? ui.TopPopup?.SceneObject.Name : null;
-        var now = (game.BoardVersion, game.CountMove, game.IsPlaying, game.IsDragging, game.Selected is not null, (IBoard?)board, first.X, first.Y, second.X - first.X, ScreenshotTool.HoldsGame, FocusPause.HoldsGame, popup);
+        var tutorial = TutorialManager.Instance is { IsDestroyed: false } t ? t.Step : 0;
+        var now = (game.BoardVersion, game.CountMove, game.IsPlaying, game.IsDragging, game.Selected is not null, (IBoard?)board, first.X, first.Y, second.X - first.X, ScreenshotTool.HoldsGame, FocusPause.HoldsGame, popup, tutorial);
         if (now == last)
         {
             return;
@@ -44,7 +45,7 @@ internal sealed class BoardReport(string path)
         var json = new StringBuilder();
         json.Append(inv, $"{{\"pid\": {Environment.ProcessId}, \"playing\": {Bool(game.IsPlaying)}, \"moves\": {game.CountMove}, ");
         json.Append(inv, $"\"dragging\": {Bool(game.IsDragging)}, \"picked\": {Bool(game.Selected is not null)}, ");
-        json.Append(inv, $"\"paused\": {Bool(ScreenshotTool.HoldsGame)}, \"held\": {Bool(FocusPause.HoldsGame)}, \"popup\": \"{popup ?? string.Empty}\", \"cells\": [");
+        json.Append(inv, $"\"paused\": {Bool(ScreenshotTool.HoldsGame)}, \"held\": {Bool(FocusPause.HoldsGame)}, \"popup\": \"{popup ?? string.Empty}\", \"tutorial\": {tutorial}, \"cells\": [");
         for (var i = 0; i < board.Positions.Length; i++)
         {
             var p = board.Positions[i];

@@ -101,6 +101,19 @@ internal sealed class LiveGame : IDisposable
         return BoardState.Parse(text);
     }
 
+    /// <summary>Sends <paramref name="key"/> again at every look until the board satisfies <paramref name="wanted"/> (a button that shows late).</summary>
+    public BoardState KeyUntil(string key, Func<BoardState, bool> wanted, string what) =>
+        Until(() =>
+        {
+            if (File.Exists(ReportFile) && Board() is { } b && wanted(b))
+            {
+                return b;
+            }
+
+            Key(key);
+            return null;
+        }, what)!;
+
     /// <summary>Waits until the written board satisfies <paramref name="wanted"/>; returns it.</summary>
     public BoardState WaitFor(Func<BoardState, bool> wanted, string what) =>
         Until(() => File.Exists(ReportFile) && Board() is { } b && wanted(b) ? b : null, what)!;
@@ -267,6 +280,9 @@ internal sealed record BoardState(int Pid, bool Playing, int Moves, bool Draggin
     /// <summary>The popup on top, or empty.</summary>
     public string Popup { get; init; } = string.Empty;
 
+    /// <summary>The tutorial overlay's step: 1 pointing at the tile to pick, 2 at its target, 0 none.</summary>
+    public int Tutorial { get; init; }
+
     public static BoardState Parse(string json)
     {
         using var doc = JsonDocument.Parse(json);
@@ -285,6 +301,7 @@ internal sealed record BoardState(int Pid, bool Playing, int Moves, bool Draggin
             Paused = root.TryGetProperty("paused", out var paused) && paused.GetBoolean(),
             Held = root.TryGetProperty("held", out var held) && held.GetBoolean(),
             Popup = root.TryGetProperty("popup", out var popup) ? popup.GetString() ?? string.Empty : string.Empty,
+            Tutorial = root.TryGetProperty("tutorial", out var tutorial) ? tutorial.GetInt32() : 0,
         };
     }
 

@@ -24,6 +24,13 @@ public sealed class TutorialManager : SingletonMono<TutorialManager>
     /// <summary>The cell to press with that tile picked.</summary>
     public Hex? TargetCell { get; private set; }
 
+    /// <summary>The overlay's step: 1 points at the tile to pick, 2 at its target, 0 when it shows nothing.</summary>
+    public int Step =>
+        !objLockAll.IsAlive() || !objLockAll!.ActiveInHierarchy ? 0
+        : hand2.IsAlive() && hand2!.ActiveSelf ? 2
+        : hand1.IsAlive() && hand1!.ActiveSelf ? 1
+        : 0;
+
     /// <summary>Points at the move from cell <paramref name="pick"/> to <paramref name="target"/>, at their world positions; only that move is taken.</summary>
     public void PointAt(Hex pick, Hex target, Vector3 pickAt, Vector3 targetAt)
     {
