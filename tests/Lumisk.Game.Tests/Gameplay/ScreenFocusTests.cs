@@ -124,4 +124,29 @@ public sealed class ScreenFocusTests
         Assert.Equal(("BtnSetting", false), Seen(world));
         Assert.Equal(0, played.Controller.CountMove);
     }
+
+    [Fact]
+    public void The_pads_bumpers_step_the_same_focus_and_its_A_presses_the_focused_button()
+    {
+        using var played = new PlayedGame(LevelText.Of(10, 0, Cells));
+        var world = played.Game.World;
+        world.Platform.Script.PadConnected = true;
+        played.Press(0, 0);
+        played.Press(1, 0);
+        world.StepSeconds(0.3f);
+
+        world.PadTap(PadButton.RightBumper);
+        world.Step(2);
+        Assert.Equal(("BtnUndo", false), Seen(world));
+        world.PadTap(PadButton.LeftBumper);
+        world.Step(2);
+        Assert.Equal((null, true), Seen(world));
+        world.PadTap(PadButton.RightBumper);
+        world.Step(2);
+
+        world.PadTap(PadButton.FaceDown);
+        world.StepSeconds(0.3f);
+        Assert.Equal(0, played.Controller.CountMove);
+        Assert.Null(played.Controller.Selected);
+    }
 }
