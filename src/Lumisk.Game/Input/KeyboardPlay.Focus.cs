@@ -5,7 +5,7 @@ using UIVarnet;
 
 /// <summary>
 /// The keys that work with no popup up besides the board's, and the focus frame's place. Tab and
-/// Shift+Tab step the focus over the game screen's buttons and the board (whose cursor is one
+/// Shift+Tab (a pad's RB and LB) step the focus over the game screen's buttons and the board (whose cursor is one
 /// stop, and the one in focus at first); Enter presses a focused button, an arrow hands the focus
 /// back to the board and moves the cursor as ever. The frame marks the popup's focused button
 /// while a popup is up, else the game screen's.
@@ -73,7 +73,7 @@ public sealed partial class KeyboardPlay
 
         if (screenFocused is not null)
         {
-            if (Navigation() != Vector2.Zero)
+            if (Input.Navigation != Vector2.Zero)
             {
                 screenFocused = null;
             }
@@ -100,8 +100,6 @@ public sealed partial class KeyboardPlay
         return false;
     }
 
-    private static Vector2 Navigation() => Input.Navigation;
-
     /// <summary>The focus came to the board: its cursor shows, where it was or in the middle.</summary>
     private void ShowBoardCursor()
     {
@@ -124,6 +122,7 @@ public sealed partial class KeyboardPlay
     {
         focused = null;
         focusPopup = null;
+        FrameOn(screenFocused);
     }
 
     /// <summary>Lays the focus frame over <paramref name="target"/>, or puts it away for null; nothing when it is there already.</summary>
