@@ -154,4 +154,19 @@ public sealed class DesktopKeysTests
         Chord(world, Key.Q, Key.RightControl);
         Assert.True(world.Runtime.IsQuitting);
     }
+
+    [Fact]
+    public void Ctrl_Q_quits_while_P_holds_the_game_when_no_other_key_of_play_acts()
+    {
+        using var played = new PlayedGame(LevelText.Of(10, 0, Cells));
+        var world = played.Game.World;
+        Chord(world, Key.P);
+        Assert.True(ScreenshotTool.HoldsGame);
+        Chord(world, Key.F1);
+        world.Step(3);
+        Assert.False(UIManager.Instance.AnyPopupUp);
+
+        Chord(world, Key.Q, Key.LeftControl);
+        Assert.True(world.Runtime.IsQuitting);
+    }
 }
