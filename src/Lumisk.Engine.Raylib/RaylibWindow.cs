@@ -61,6 +61,7 @@ internal sealed unsafe class RaylibWindow : IWindow
         var minWidth = (int)(options.MinWidth * ContentScale);
         var minHeight = (int)(options.MinHeight * ContentScale);
         RL.SetWindowMinSize(minWidth, minHeight);
+        minimum = (minWidth, minHeight);
 
         // A first start takes the default size in logical pixels, scaled for the screen and kept on it.
         var width = chosen ? remembered.Width : (int)(remembered.Width * ContentScale);
@@ -174,6 +175,7 @@ internal sealed unsafe class RaylibWindow : IWindow
 
         if (!IsFullscreen && RL.IsWindowResized())
         {
+            KeepMinimum();
             Remember();
         }
 
@@ -220,6 +222,19 @@ internal sealed unsafe class RaylibWindow : IWindow
         {
             unwritten = false;
             SaveSettings();
+        }
+    }
+
+    // The smallest size whose texts stay readable; a window system that ignores the size hint
+    // (or none managing the window) may still shrink it further: grow it back.
+    private readonly (int Width, int Height) minimum;
+
+    private void KeepMinimum()
+    {
+        var (w, h) = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (w < minimum.Width || h < minimum.Height)
+        {
+            RL.SetWindowSize(Math.Max(w, minimum.Width), Math.Max(h, minimum.Height));
         }
     }
 

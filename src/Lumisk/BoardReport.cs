@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
 
 namespace Lumisk;
 
@@ -9,12 +10,14 @@ namespace Lumisk;
 /// The board as automation needs it, written to a file whenever it changes: every cell with its
 /// window pixel and the colour index of its tile, the moves made, and whether a tile is picked
 /// or dragged, whether the game is held still (P, or the window's lost focus), which popup is
-/// on top and the tutorial's step. Written only while nothing slides (the records and the picture agree), through a
+/// on top and the tutorial's step, the window's size and the level select's scroll position (-1
+/// when it is not on top). Written only while nothing slides (the records and the picture agree), through a
 /// file beside it and a rename, so a reader never sees half a report.
 /// </summary>
 internal sealed class BoardReport(string path)
 {
     private (int Version, int Moves, bool Playing, bool Dragging, bool Picked, IBoard? Board, float X, float Y, float Scale, bool Paused, bool Held, string? Popup, int Tutorial) last;
+    private (int Width, int Height, float Scroll) lastView;
     private bool failed;
 
     /// <summary>Looks at the board once a frame; writes only when something a reader cares about changed.</summary>
@@ -35,17 +38,19 @@ internal sealed class BoardReport(string path)
         var popup = UIVarnet.UIManager.Instance is { IsDestroyed: false } ui ? ui.TopPopup?.SceneObject.Name : null;
         var tutorial = TutorialManager.Instance is { IsDestroyed: false } t ? t.Step : 0;
         var now = (game.BoardVersion, game.CountMove, game.IsPlaying, game.IsDragging, game.Selected is not null, (IBoard?)board, first.X, first.Y, second.X - first.X, ScreenshotTool.HoldsGame, FocusPause.HoldsGame, popup, tutorial);
-        if (now == last)
+        var view = (Screen.Width, Screen.Height, UIVarnet.UIManager.Instance is { IsDestroyed: false, TopPopup: PopupLevels { scrollRect: { } list } } ? list.VerticalNormalizedPosition : -1f);
+        if (now == last && view == lastView)
         {
             return;
         }
 
-        last = now;
+        (last, lastView) = (now, view);
         var inv = CultureInfo.InvariantCulture;
         var json = new StringBuilder();
         json.Append(inv, $"{{\"pid\": {Environment.ProcessId}, \"playing\": {Bool(game.IsPlaying)}, \"moves\": {game.CountMove}, ");
         json.Append(inv, $"\"dragging\": {Bool(game.IsDragging)}, \"picked\": {Bool(game.Selected is not null)}, ");
-        json.Append(inv, $"\"paused\": {Bool(ScreenshotTool.HoldsGame)}, \"held\": {Bool(FocusPause.HoldsGame)}, \"popup\": \"{popup ?? string.Empty}\", \"tutorial\": {tutorial}, \"cells\": [");
+        json.Append(inv, $"\"paused\": {Bool(ScreenshotTool.HoldsGame)}, \"held\": {Bool(FocusPause.HoldsGame)}, \"popup\": \"{popup ?? string.Empty}\", \"tutorial\": {tutorial}, ");
+        json.Append(inv, $"\"window\": [{view.Width}, {view.Height}], \"scroll\": {view.Item3:0.####}, \"cells\": [");
         for (var i = 0; i < board.Positions.Length; i++)
         {
             var p = board.Positions[i];

@@ -43,8 +43,9 @@ internal sealed class CommandLine
           --frame-report FILE      with --screenshot-after, also write a JSON report of the
                                    frames before it (allocations, draw counts, font, atlas)
           --board-report FILE      write the board to the JSON file FILE whenever it changes:
-                                   each cell's window pixel and tile, the moves made, and
-                                   whether a tile is picked or dragged
+                                   each cell's window pixel and tile, the moves made,
+                                   whether a tile is picked or dragged, the window's size,
+                                   the top popup and the level select's scroll position
           --press-after SECONDS:KEY
                                    after SECONDS of real time tap the key KEY (a letter, a
                                    digit, Escape, F11, ...) as a player would; may be given

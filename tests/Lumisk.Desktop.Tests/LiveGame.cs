@@ -10,7 +10,7 @@ namespace Lumisk.Desktop.Tests;
 /// events (<c>xdotool</c>) and reads its board back from <c>--board-report</c>. Every wait polls
 /// for the state it expects, with a time limit; nothing waits a fixed time to sync.
 /// </summary>
-internal sealed class LiveGame : IDisposable
+internal sealed partial class LiveGame : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly TempFolder folder = new();
