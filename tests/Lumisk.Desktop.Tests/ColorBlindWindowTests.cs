@@ -21,8 +21,8 @@ public sealed class ColorBlindWindowTests
         List<string> args = ["--data-dir", data, "--mute", "--windowed", "--size", "720x1000", "--screenshot-after", "7.5:" + folder.File("shot.png"), "--frame-report", folder.File("report.json")];
         if (switchOn)
         {
-            // Settings in the top bar, the colour-blind switch in the popup, then its Close.
-            args.AddRange(["--click-after", "4.5:588,62", "--click-after", "5.5:438,270", "--click-after", "6.5:360,804"]);
+            // Settings at the top bar's right end (it spans the window), the colour-blind switch in the popup, then its Close (left of Quit).
+            args.AddRange(["--click-after", "4.5:668,62", "--click-after", "5.5:438,270", "--click-after", "6.5:261,804"]);
         }
 
         var run = DesktopHost.RunWindowed([.. args]);

@@ -20,15 +20,15 @@ public sealed class IdleWindowTests
             "--screenshot-after", "8:" + folder.File("shot.png"), "--frame-report", folder.File("report.json"),
         ];
 
-        // The settings button sits in the top bar's right end.
-        var run = DesktopHost.RunWindowed(click ? [.. args, "--click-after", "7.5:588,62"] : args);
+        // The settings button sits at the right end of the top bar, which spans the window.
+        var run = DesktopHost.RunWindowed(click ? [.. args, "--click-after", "7.5:668,62"] : args);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         using var report = JsonDocument.Parse(File.ReadAllText(folder.File("report.json")));
         var lastFrames = report.RootElement.GetProperty("lastSecondFrames").GetInt32();
         var lastPresented = report.RootElement.GetProperty("lastSecondPresented").GetInt32();
         var shot = Picture.Read(folder.File("shot.png"));
-        var panel = shot.Count(180, 200, 540, 320, Background, 6);
+        var panel = shot.Count(180, 140, 540, 260, Background, 6);
         if (click)
         {
             Assert.True(lastPresented >= 2, "the click was not drawn: " + lastPresented + " frames presented in the last second");
