@@ -11,7 +11,8 @@ using Lumisk.Puzzle;
 /// the budget gives no solution within the moves left, the hint takes the play back to where it
 /// left the level's certificate and points along it. A hint costs <see cref="Defines.CoinHint"/>
 /// coins, charged only when it is shown; an answer for a board that has changed meanwhile (a
-/// move, an undo, a restart, another level) is dropped and costs nothing.
+/// move, an undo, a restart, another level) is dropped and costs nothing, and asking again while
+/// the hint for the board as it stands is shown points at it again for free.
 /// </summary>
 public sealed class HintController : Component
 {
@@ -21,6 +22,7 @@ public sealed class HintController : Component
     public SceneObject? targetHand;
 
     private (Hex Pick, Hex Target, int Version)? shown;
+    private IBoard? shownOn;
     private int[]? plan;
     private IBoard? planBoard;
     private PuzzleBoard? puzzle;
@@ -82,13 +84,20 @@ public sealed class HintController : Component
             return;
         }
 
+        var game = GM.GameController;
+        if (shown is { } s && s.Version == game.BoardVersion && ReferenceEquals(shownOn, game.CurrentBoard))
+        {
+            // Already paid for this board: the same hint again, free.
+            Point(s.Pick, s.Target);
+            return;
+        }
+
         if (!CanAfford)
         {
             SayTooFewCoins();
             return;
         }
 
-        var game = GM.GameController;
         var board = game.CurrentBoard!;
         var cells = PuzzleOf(board);
         var positions = board.Positions;
@@ -215,11 +224,18 @@ public sealed class HintController : Component
         player.Coin = PlayerData.AddCoins(player.Coin, -Price);
         AnalyticsHelper.LogEvent(AnalyticsDefines.USE_HINT, [new(AnalyticsDefines.PARAM_LEVEL, player.Level.ToString(CultureInfo.InvariantCulture))]);
         shown = (pick, target, GM.GameController.BoardVersion);
+        shownOn = GM.GameController.CurrentBoard;
+        Point(pick, target);
+    }
+
+    private void Point(Hex pick, Hex target)
+    {
+        var game = GM.GameController;
         Place(pickMark, pick);
         Place(pickHand, pick);
         Place(targetMark, target);
         Place(targetHand, target);
-        Step(picked: false);
+        Step(game.Selected is { } p && p.Point == pick);
     }
 
     protected override void LateUpdate()
