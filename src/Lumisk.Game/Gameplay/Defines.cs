@@ -55,10 +55,17 @@ public sealed class Defines
     /// take their built-in values, each with a warning (<see cref="CoinHint"/>, newer than the
     /// others, is left out of older records and takes its built-in value quietly).
     /// </summary>
-    public static Defines FromText(string text, string source)
+    public static Defines FromText(string text, string source) => FromText(text, source, null);
+
+    /// <summary>
+    /// As <see cref="FromText(string, string)"/>; where the text gives no good MaxLevel, the count
+    /// of the level files shipped (<paramref name="shippedLevels"/>) stands in for the built-in
+    /// few, so a player far into the levels is not held to them.
+    /// </summary>
+    internal static Defines FromText(string text, string source, int? shippedLevels)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var defines = new Defines();
+        var defines = new Defines { MaxLevel = shippedLevels ?? BuiltInMaxLevel };
         JsonDocument doc;
         try
         {
@@ -70,7 +77,7 @@ public sealed class Defines
         }
         catch (JsonException ex)
         {
-            Unreadable(source, ex.Message);
+            Unreadable(source, ex.Message, shippedLevels);
             return defines;
         }
 
@@ -79,7 +86,7 @@ public sealed class Defines
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                Unreadable(source, "it holds " + Describe(root) + " instead of an object of values");
+                Unreadable(source, "it holds " + Describe(root) + " instead of an object of values", shippedLevels);
                 return defines;
             }
 
@@ -96,7 +103,7 @@ public sealed class Defines
                         defines.CoinWinGame = Checked(source, p.Name, p.Value, 0, MaxCoinValue, BuiltInCoinWinGame);
                         break;
                     case nameof(MaxLevel):
-                        defines.MaxLevel = Checked(source, p.Name, p.Value, 1, ContentLimits.MaxLevels, BuiltInMaxLevel);
+                        defines.MaxLevel = Checked(source, p.Name, p.Value, 1, ContentLimits.MaxLevels, shippedLevels ?? BuiltInMaxLevel, shippedLevels is null ? null : "the count of the level files shipped");
                         break;
                     case nameof(SpaceTimeShowInter):
                         defines.SpaceTimeShowInter = Checked(source, p.Name, p.Value, 0, MaxInterSpacing, BuiltInSpaceTimeShowInter);
@@ -113,7 +120,8 @@ public sealed class Defines
             // A left-out MaxLevel plays the built-in 3 levels: worth a line, as any gap.
             if (missing.Count > 0)
             {
-                Log.Warning("The tuning record " + source + " lacks " + string.Join(", ", missing) + "; the built-in value is used");
+                Log.Warning("The tuning record " + source + " lacks " + string.Join(", ", missing) + "; the built-in value is used"
+                    + (missing.Contains(nameof(MaxLevel)) && shippedLevels is { } n ? " (for MaxLevel the " + n.ToString(CultureInfo.InvariantCulture) + " level files shipped)" : string.Empty));
             }
         }
 
@@ -124,46 +132,50 @@ public sealed class Defines
     {
         var loader = GameRuntime.Current.Resources;
         var source = GameFiles.FileOf(Path);
+        var shipped = CountLevelFiles() is > 0 and var count ? count : (int?)null;
         if (loader.IsRegistered(Path))
         {
             // Made in code (tools, tests): its values pass the same checks as a file's.
             var made = loader.Load<Defines>(Path);
             if (made is not null)
             {
-                return FromText(Lumisk.Engine.Content.JsonRecord.ToJson(made), source);
+                return FromText(Lumisk.Engine.Content.JsonRecord.ToJson(made), source, shipped);
             }
         }
 
         var file = loader.FileOf(Path);
         if (file is null || !File.Exists(file))
         {
-            Log.Error("The tuning record '" + Path + "' is missing; using the built-in defaults");
-            return new Defines();
+            Log.Error("The tuning record '" + Path + "' is missing; using the built-in defaults" + WithLevels(shipped));
+            return new Defines { MaxLevel = shipped ?? BuiltInMaxLevel };
         }
 
         string text;
         try
         {
-            // Sized before it is read: a huge file must not fill memory.
-            var bytes = new FileInfo(file).Length;
+            // Only a regular file (a pipe there would hang the start), sized before it is read:
+            // a huge file must not fill memory.
+            using var stream = Lumisk.Engine.Content.OwnFile.OpenRead(file, followLinks: true);
+            var bytes = stream.Length;
             if (bytes > ContentLimits.MaxFileBytes)
             {
-                Unreadable(source, string.Create(CultureInfo.InvariantCulture, $"it is {bytes:N0} bytes, more than the {ContentLimits.MaxFileBytes:N0} a content file may hold"));
-                return new Defines();
+                Unreadable(source, string.Create(CultureInfo.InvariantCulture, $"it is {bytes:N0} bytes, more than the {ContentLimits.MaxFileBytes:N0} a content file may hold"), shipped);
+                return new Defines { MaxLevel = shipped ?? BuiltInMaxLevel };
             }
 
-            text = File.ReadAllText(file);
+            using var reader = new StreamReader(stream, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Unreadable(source, ex.Message);
-            return new Defines();
+            Unreadable(source, ex.Message, shipped);
+            return new Defines { MaxLevel = shipped ?? BuiltInMaxLevel };
         }
 
-        return FromText(text, source);
+        return FromText(text, source, shipped);
     }
 
-    private static int Checked(string source, string field, JsonElement value, int min, int max, int builtIn)
+    private static int Checked(string source, string field, JsonElement value, int min, int max, int builtIn, string? fallbackName = null)
     {
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n) && n >= min && n <= max)
         {
@@ -172,12 +184,34 @@ public sealed class Defines
 
         Log.Error("The tuning record " + source + ": " + field + " is " + Describe(value) + ", not a whole number in "
             + min.ToString(CultureInfo.InvariantCulture) + ".." + max.ToString(CultureInfo.InvariantCulture)
-            + "; the built-in " + builtIn.ToString(CultureInfo.InvariantCulture) + " is used");
+            + "; " + (fallbackName ?? "the built-in") + " " + builtIn.ToString(CultureInfo.InvariantCulture) + " is used");
         return builtIn;
     }
 
-    private static void Unreadable(string source, string reason) =>
-        Log.Error("The tuning record " + source + " is unreadable (" + reason + "); using the built-in defaults");
+    private static void Unreadable(string source, string reason, int? shippedLevels) =>
+        Log.Error("The tuning record " + source + " is unreadable (" + reason + "); using the built-in defaults" + WithLevels(shippedLevels));
+
+    private static string WithLevels(int? shippedLevels) =>
+        shippedLevels is { } n ? " and the " + n.ToString(CultureInfo.InvariantCulture) + " level files shipped" : string.Empty;
+
+    /// <summary>Levels 1, 2, ... that the content holds (a file, or a record made in code), up to the first gap.</summary>
+    private static int CountLevelFiles()
+    {
+        var loader = GameRuntime.Current.Resources;
+        var n = 0;
+        while (n < ContentLimits.MaxLevels)
+        {
+            var key = "Levels/" + (n + 1).ToString(CultureInfo.InvariantCulture);
+            if (!loader.IsRegistered(key) && (loader.FileOf(key) is not { } file || !File.Exists(file)))
+            {
+                break;
+            }
+
+            n++;
+        }
+
+        return n;
+    }
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {

@@ -85,10 +85,12 @@ public sealed class DefinesTests
 
     public static TheoryData<byte[]?, int, string> Files() => new()
     {
-        { null, 3, "'defines' is missing" },
-        { [], 3, "is unreadable" },
+        // With no good record the level count is that of the 100 level files shipped.
+        { null, 100, "'defines' is missing; using the built-in defaults and the 100 level files shipped" },
+        { [], 100, "is unreadable" },
         { [0xEF, 0xBB, 0xBF, .. "{\"MaxLevel\": 12}"u8], 12, "lacks" },
-        { [0xFF, 0xFE, 0x00, 0x7B], 3, "is unreadable" },
+        { [0xFF, 0xFE, 0x00, 0x7B], 100, "is unreadable" },
+        { [.. "{\"MaxLevel\": -1, \"CoinMoreMove\": 200, \"CoinWinGame\": 50, \"SpaceTimeShowInter\": 180}"u8], 100, "the count of the level files shipped 100 is used" },
         { [.. "{\"MaxLevel\": 12, \"CoinMoreMove\": -1, \"CoinWinGame\": 50, \"SpaceTimeShowInter\": 180}"u8], 12, "CoinMoreMove is -1" },
     };
 
@@ -118,7 +120,7 @@ public sealed class DefinesTests
         content.Defines("{ \"MaxLevel\": ");
         using var world = new TestWorld(contentRoot: content.Root);
 
-        Assert.Equal(3, Defines.Instance.MaxLevel);
+        Assert.Equal(100, Defines.Instance.MaxLevel);
 
         var error = Assert.Single(world.Log.Messages(LogLevel.Error));
         Assert.Contains("unreadable", error, StringComparison.Ordinal);

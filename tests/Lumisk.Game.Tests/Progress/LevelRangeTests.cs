@@ -14,12 +14,9 @@ public sealed class LevelRangeTests
 
     public static TheoryData<string?, int, string> TuningRecords() => new()
     {
-        // No tuning record: the built-in 3 levels are in play.
-        { null, 3, "is missing" },
-        { "{ \"MaxLevel\": 20, ", 3, "is unreadable" },
-
         // A content update that ships fewer levels.
         { """{"MaxLevel": 5}""", 5, "level index 10" },
+        { """{"MaxLevel": 3}""", 3, "level index 10" },
     };
 
     [Theory]
@@ -51,6 +48,40 @@ public sealed class LevelRangeTests
 
         // Until the player changes something the stored text is the one that was read.
         Assert.Equal(OnLevelEleven, store.GetString(PlayerData.Key));
+    }
+
+    public static TheoryData<string?, string> FailedTuning() => new()
+    {
+        { null, "is missing" },
+        { "{ \"MaxLevel\": 20, ", "is unreadable" },
+        { "[]", "instead of an object" },
+        { """{"CoinMoreMove": 200, "CoinWinGame": 50, "SpaceTimeShowInter": 180}""", "lacks MaxLevel" },
+        { """{"CoinMoreMove": 200, "CoinWinGame": 50, "MaxLevel": -1, "SpaceTimeShowInter": 180}""", "MaxLevel is -1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedTuning))]
+    public void A_tuning_record_that_fails_leaves_the_level_count_to_the_shipped_level_files_and_the_player_s_level_alone(string? defines, string logged)
+    {
+        using var content = new ContentCopy();
+        content.Defines(defines);
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerData.Key, OnLevelEleven);
+        using var game = new GameWorld(store, content.Root, rethrow: false);
+
+        game.StepUntilPlaying();
+        game.World.StepSeconds(0.6f);
+
+        var p = PlayerData.Instance;
+        Assert.Equal(100, Defines.Instance.MaxLevel);
+        Assert.Equal((10, 10, 900), (p.Level, p.LevelHighest, p.Coin));
+        Assert.Contains(game.World.Log.AllMessages, m => m.Contains(logged, StringComparison.Ordinal));
+        Assert.Contains(game.World.Log.AllMessages, m => m.Contains("level files shipped", StringComparison.Ordinal) && m.Contains("100", StringComparison.Ordinal));
+
+        // The player sees the level reached, not the last of a built-in few.
+        game.World.Step();
+        Assert.Contains("Level 11", game.World.Recorder.Snapshot().Texts);
+        Assert.True(game.Game.IsPlaying);
     }
 
     [Fact]
