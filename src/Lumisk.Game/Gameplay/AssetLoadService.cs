@@ -68,6 +68,7 @@ public sealed class AssetLoadService : SingletonMono<AssetLoadService>
 
             skin.Tiles = kinds;
             skin.Name ??= string.Empty;
+            skin.LevelRequire = ContentLimits.InRange(skin.LevelRequire, 0, ContentLimits.MaxLevels, 0, file, nameof(SkinTileSO.LevelRequire));
             skin.ColorEx ??= [];
             skinIds.Add(skin.Id);
             skins.Add(skin);

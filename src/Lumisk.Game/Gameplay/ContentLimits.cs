@@ -1,3 +1,5 @@
+using System.Globalization;
+
 /// <summary>
 /// The most a content file may ask of the game. The shipped set stays far below each (its
 /// largest level has 65 cells, its largest skin 48 kinds, and it has 100 levels), so the limits
@@ -36,6 +38,42 @@ public static class ContentLimits
     /// one cell per line with its solution, takes about 60 KB; a skin at the kind limit about 20 KB.
     /// </summary>
     public const long MaxFileBytes = 1L << 20;
+
+    /// <summary>Moves one level may allow. Far above any shipped level (the most is 40); room to add five more many times without overflow.</summary>
+    public const int MaxMoves = 999;
+
+    /// <summary>Seconds an advert service may take to start or an advert to load.</summary>
+    public const float MaxAdvertSeconds = 60f;
+
+    /// <summary>
+    /// <paramref name="value"/> when it lies in <paramref name="min"/>..<paramref name="max"/>;
+    /// else <paramref name="builtIn"/>, with one warning naming the file, the key and the value.
+    /// </summary>
+    public static int InRange(int value, int min, int max, int builtIn, string file, string key)
+    {
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        OutOfRange(file, key, value.ToString(CultureInfo.InvariantCulture), min.ToString(CultureInfo.InvariantCulture), max.ToString(CultureInfo.InvariantCulture), builtIn.ToString(CultureInfo.InvariantCulture));
+        return builtIn;
+    }
+
+    /// <summary>The same for a number of seconds (NaN and infinities are out of range).</summary>
+    public static float InRange(float value, float min, float max, float builtIn, string file, string key)
+    {
+        if (float.IsFinite(value) && value >= min && value <= max)
+        {
+            return value;
+        }
+
+        OutOfRange(file, key, value.ToString(CultureInfo.InvariantCulture), min.ToString(CultureInfo.InvariantCulture), max.ToString(CultureInfo.InvariantCulture), builtIn.ToString(CultureInfo.InvariantCulture));
+        return builtIn;
+    }
+
+    private static void OutOfRange(string file, string key, string value, string min, string max, string builtIn) =>
+        Lumisk.Engine.Diagnostics.Log.Warning(file + ": " + key + " is " + value + ", outside " + min + ".." + max + "; the built-in " + builtIn + " is used");
 
     /// <summary>True when a cube coordinate lies within <see cref="MaxCellDistance"/> of the centre.</summary>
     public static bool IsNearCentre(int coordinate) => coordinate is >= -MaxCellDistance and <= MaxCellDistance;

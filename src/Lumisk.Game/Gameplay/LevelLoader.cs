@@ -65,9 +65,11 @@ internal sealed class LevelLoader(GameController game)
         game.CurrentLevel = level;
         game.moves.ClearHistory();
         game.countMove = 0;
-        game.moveRemain = level!.StepMove;
-        game.move3Star = level.StepMove;
-        game.coinLevel = level.Coin;
+        var source = given is null ? GameFiles.FileOf(path) : "the daily puzzle";
+        var moves = ContentLimits.InRange(level!.StepMove, 0, ContentLimits.MaxMoves, ContentLimits.MaxMoves, source, nameof(LevelSO.StepMove));
+        game.moveRemain = moves;
+        game.move3Star = moves;
+        game.coinLevel = ContentLimits.InRange(level.Coin, 0, Defines.MaxCoinValue, LevelSO.BuiltInCoin, source, nameof(LevelSO.Coin));
         game.boardController.CreateBoardLevel(level);
 
         game.dictElement.Clear();

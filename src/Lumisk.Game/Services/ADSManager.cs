@@ -332,6 +332,10 @@ public sealed class ADSManager : SingletonMono<ADSManager>
     {
         if (GameRuntime.Current.Resources.TryLoad<ADsConfig>(ADsConfig.Path, out var loaded, out var error) && loaded is not null)
         {
+            var file = GameFiles.FileOf(ADsConfig.Path);
+            var builtIn = new ADsConfig();
+            loaded.InitSeconds = ContentLimits.InRange(loaded.InitSeconds, 0f, ContentLimits.MaxAdvertSeconds, builtIn.InitSeconds, file, nameof(ADsConfig.InitSeconds));
+            loaded.LoadSeconds = ContentLimits.InRange(loaded.LoadSeconds, 0f, ContentLimits.MaxAdvertSeconds, builtIn.LoadSeconds, file, nameof(ADsConfig.LoadSeconds));
             return loaded;
         }
 

@@ -12,8 +12,11 @@ public sealed class LevelSO
     /// <summary>Id of the skin whose kinds this level can award as items.</summary>
     public int SkinId;
 
+    /// <summary>Coins of a level that names none (or a number out of range).</summary>
+    public const int BuiltInCoin = 50;
+
     /// <summary>Coins for a win once the level holds 3 stars.</summary>
-    public int Coin = 50;
+    public int Coin = BuiltInCoin;
 
     /// <summary>
     /// A known way to solve the level (pairs of cube cells: picked, target), for tools that check
