@@ -126,6 +126,47 @@ public sealed class TutorialMoveTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_drag_of_the_pointed_tile_moves_only_when_let_go_on_its_target(bool onTarget)
+    {
+        var (game, pick, target) = AtStepOne();
+        using var _ = game;
+        var board = game.Game.CurrentBoard!;
+
+        // Along the pick's line to the target, or along another of its lines to a cell there.
+        var way = onTarget ? target - pick : new Hex(0, 1);
+        var end = pick + way;
+        Assert.True(board.HasPosition(end), "level 1 has no cell " + end);
+        var knocks = Knocks(game);
+        var from = game.World.ScreenOf(board.GetPosition(pick)!.WorldPosition);
+        var to = game.World.ScreenOf(board.GetPosition(end)!.WorldPosition);
+        game.World.Press(from);
+        game.World.Step();
+        for (var i = 1; i <= 6; i++)
+        {
+            game.World.MovePointer(Vector2.Lerp(from, to, i / 6f));
+            game.World.Step();
+        }
+
+        game.World.Release();
+        game.World.StepSeconds(0.8f);
+
+        Assert.Equal(onTarget, PlayerData.Instance.DoneTutorial);
+        Assert.Equal(onTarget ? 1 : 0, game.Game.CountMove);
+        Assert.Equal(onTarget ? knocks : knocks + 1, Knocks(game));
+        foreach (var p in board.Positions)
+        {
+            Assert.True(Vector3.Distance(((BoardElement)p.Data!).WorldPosition, p.WorldPosition) < 0.01f, "a tile is off its cell: " + p.Point);
+        }
+
+        if (!onTarget)
+        {
+            Assert.True(game.World.Recorder.Snapshot().Of("Hand1").Any() || game.World.Recorder.Snapshot().Of("Hand2").Any(), "no hand points any more");
+        }
+    }
+
     [Fact]
     public void A_press_off_the_board_with_the_tile_picked_leaves_the_pick_and_the_tutorial_as_they_are()
     {
