@@ -1,3 +1,4 @@
+using Lumisk.Engine.Headless;
 using Lumisk.Engine.Input;
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.UI;
@@ -11,12 +12,13 @@ public sealed class KeysPopupTests
     private static string[] Names(int i) => ["What" + i, "Keys" + i, "Pad" + i];
 
     [Theory]
-    [InlineData(1600, 900)]
-    [InlineData(900, 1600)]
-    [InlineData(1280, 1024)]
-    [InlineData(2560, 1080)]
-    [InlineData(360, 640)]
-    public void The_keys_popup_shows_every_line_inside_its_panel_in_rows_that_keep_apart_at_any_window_shape(int width, int height)
+    [InlineData(1600, 900, true)]
+    [InlineData(900, 1600, false)]
+    [InlineData(1280, 1024, null)]
+    [InlineData(2560, 1080, true)]
+    [InlineData(480, 480, false)]
+    [InlineData(360, 640, false)]
+    public void The_keys_popup_shows_every_line_on_its_panel_large_and_apart_at_any_window_shape(int width, int height, bool? sideBySide)
     {
         using var game = GameWorld.Started("""{"_isTutorial":true}""");
         game.World.SetWindow(width, height);
@@ -26,8 +28,16 @@ public sealed class KeysPopupTests
         var frame = game.World.Recorder.Snapshot();
         var panel = frame.Of("Panel").Single().Rect;
         Assert.True(panel.X >= 0f && panel.Y >= 0f && panel.Right <= width && panel.Bottom <= height, "the panel " + panel + " is out of the window");
-        Assert.Equal("Keys", frame.Of("Title").Single().Text);
-        var rows = new List<ScreenRect>();
+        var popup = UIManager.Instance.GetPopup<PopupKeys>()!;
+        if (sideBySide is { } beside)
+        {
+            Assert.Equal(beside, popup.SideBySide);
+        }
+
+        var title = frame.Of("Title").Single();
+        Assert.Equal("Keys", title.Text);
+        var close = frame.Of("BtnClose").Single(i => i.Kind != DrawKind.Label).Rect;
+        var drawn = new List<RecordedItem> { title };
         for (var i = 0; i < PopupKeys.Lines.Length; i++)
         {
             var line = PopupKeys.Lines[i];
@@ -36,29 +46,52 @@ public sealed class KeysPopupTests
             foreach (var c in cells)
             {
                 Assert.True(c.Color.A > 0.95f, c + " is not fully shown");
-                Assert.True(c.Rect.X >= panel.X && c.Rect.Right <= panel.Right && c.Rect.Y >= panel.Y && c.Rect.Bottom <= panel.Bottom, c + " is not on the panel " + panel);
+                Assert.True(c.Rect.X >= panel.X && c.Rect.Right <= panel.Right && c.Rect.Y >= title.Rect.Bottom && c.Rect.Bottom <= close.Y, c + " is not on the panel between the title and Close");
+
+                // A row is at least a 32nd of the tallest phone-shaped (9:16) area the window holds.
+                var least = MathF.Min(width * 9f / 16f, height) / 32f;
+                Assert.True(c.Rect.Height >= least, c + " is drawn smaller than " + least + " pixels high in a window of " + width + " x " + height);
             }
 
             // The three cells of a line side by side on one row, left to right.
             Assert.True(cells[0].Rect.Right <= cells[1].Rect.X && cells[1].Rect.Right <= cells[2].Rect.X, "the cells of line " + i + " overlap");
             Assert.All(cells, c => Assert.Equal(cells[0].Rect.Center.Y, c.Rect.Center.Y, 1));
-            rows.Add(cells[0].Rect);
+            drawn.AddRange(cells);
         }
 
         foreach (var g in PopupKeys.Lines.Select(l => l.Group).Distinct())
         {
-            Assert.Single(frame.Items, item => item.Kind == DrawKind.Label && item.Text == g && item.Object.StartsWith("Group", StringComparison.Ordinal));
+            drawn.Add(Assert.Single(frame.Items, item => item.Kind == DrawKind.Label && item.Text == g && item.Object.StartsWith("Group", StringComparison.Ordinal)));
         }
 
-        // Rows top to bottom, none over another, all above the Close button.
-        var close = frame.Of("BtnClose").Single(i => i.Kind != DrawKind.Label).Rect;
-        for (var i = 1; i < rows.Count; i++)
+        // No text over another.
+        for (var i = 0; i < drawn.Count; i++)
         {
-            Assert.True(rows[i - 1].Bottom <= rows[i].Y + 0.01f, "row " + i + " overlaps the one above");
+            for (var j = i + 1; j < drawn.Count; j++)
+            {
+                Assert.False(drawn[i].Rect.Intersect(drawn[j].Rect) is { Width: > 0.5f, Height: > 0.5f }, drawn[i] + " overlaps " + drawn[j]);
+            }
         }
 
-        Assert.True(rows[^1].Bottom <= close.Y, "the last row runs into Close");
         Assert.True(close.Bottom <= panel.Bottom, "Close is off the panel");
+    }
+
+    [Fact]
+    public void A_window_resized_under_the_keys_popup_lays_it_out_again()
+    {
+        using var game = GameWorld.Started("""{"_isTutorial":true}""");
+        game.World.SetWindow(720, 1280);
+        PopupKeys.Toggle();
+        game.World.StepSeconds(0.6f);
+        var popup = UIManager.Instance.GetPopup<PopupKeys>()!;
+        Assert.False(popup.SideBySide);
+
+        game.World.SetWindow(1600, 900);
+        game.World.Step(2);
+        Assert.True(popup.SideBySide);
+        var panel = game.World.Recorder.Snapshot().Of("Panel").Single().Rect;
+        Assert.True(panel.X >= 0f && panel.Y >= 0f && panel.Right <= 1600 && panel.Bottom <= 900, "the panel " + panel + " is out of the window");
+        Assert.True(panel.Height > 630f && panel.Width > 1100f, "the panel " + panel + " does not use the wide window");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lumisk.Engine.Input;
 using Lumisk.Engine.UI;
 using UIVarnet;
@@ -36,9 +37,79 @@ public sealed class PopupKeys : UIPopup
 
     public Button? btnClose;
 
+    /// <summary>The two blocks of lines that <see cref="Arrange"/> places on the panel, under its title.</summary>
+    public RectTransform[] blocks = [];
+
+    // Room kept round the panel, and between the blocks and the title and Close, in canvas units.
+    private const float Margin = 20f;
+    private const float Above = 170f;
+    private const float Below = 250f;
+    private const float Gap = 60f;
+    private const float TallestPanel = 1440f;
+
+    private Vector2 arrangedFor;
+
+    /// <summary>Whether the blocks stand side by side (a wide window) rather than one above the other.</summary>
+    public bool SideBySide { get; private set; }
+
     public override Button? CloseButton => btnClose;
 
     protected override void Awake() => btnClose?.OnClick.AddListener(Hide);
+
+    public override void OnBeforeShow() => Arrange();
+
+    // A window resized with the list up lays it out again.
+    protected override void LateUpdate() => Arrange();
+
+    /// <summary>
+    /// Lays the two blocks out one above the other or side by side, whichever lets the panel be
+    /// drawn larger in the canvas's layout, and scales the panel to fill the room it has.
+    /// </summary>
+    public void Arrange()
+    {
+        var canvas = GetComponentInParent<Canvas>();
+        if (panel is null || title is null || blocks.Length != 2 || canvas is null)
+        {
+            return;
+        }
+
+        var room = canvas.LayoutSize;
+        if (room == arrangedFor)
+        {
+            return;
+        }
+
+        arrangedFor = room;
+        var (a, b) = (blocks[0].SizeDelta, blocks[1].SizeDelta);
+        var stacked = new Vector2(Math.Max(a.X, b.X) + (2f * Margin) + Margin, a.Y + b.Y + Above + Below);
+        var beside = new Vector2(a.X + b.X + Gap + (3f * Margin), Math.Max(a.Y, b.Y) + Above + Below);
+        // Grown no taller than the tallest of the other popups, so the top bar and the banner stay
+        // in sight; never shrunk for that.
+        float Fit(Vector2 size) => MathF.Min(
+            MathF.Min((room.X - (2f * Margin)) / size.X, (room.Y - (2f * Margin)) / size.Y),
+            MathF.Max(1f, TallestPanel / size.Y));
+        SideBySide = Fit(beside) > Fit(stacked);
+        var size = SideBySide ? beside : stacked;
+        panel.SizeDelta = size;
+        panel.LocalScale = new Vector3(Fit(size), Fit(size), 1f);
+        var top = (size.Y / 2f) - Above;
+        title.AnchoredPosition = new Vector2(0f, (size.Y / 2f) - 95f);
+        if (SideBySide)
+        {
+            blocks[0].AnchoredPosition = new Vector2(-(b.X + Gap) / 2f, top - (a.Y / 2f));
+            blocks[1].AnchoredPosition = new Vector2((a.X + Gap) / 2f, top - (b.Y / 2f));
+        }
+        else
+        {
+            blocks[0].AnchoredPosition = new Vector2(0f, top - (a.Y / 2f));
+            blocks[1].AnchoredPosition = new Vector2(0f, top - a.Y - (b.Y / 2f));
+        }
+
+        if (btnClose is not null)
+        {
+            ((RectTransform)btnClose.Transform).AnchoredPosition = new Vector2(0f, (-size.Y / 2f) + 105f);
+        }
+    }
 
     /// <summary>Opens the list, or closes it when it is the popup on top.</summary>
     public static void Toggle()

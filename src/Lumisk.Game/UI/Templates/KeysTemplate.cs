@@ -6,16 +6,23 @@ using static Lumisk.Game.UI.Templates.TemplateParts;
 
 namespace Lumisk.Game.UI.Templates;
 
-/// <summary>The keys popup: a heading a group, then a row a key with its pad button, and Close.</summary>
+/// <summary>
+/// The keys popup: two blocks of lines (the board's group, then the others), each with its column
+/// heads, a heading a group and a row a line, and Close. <see cref="PopupKeys.Arrange"/> puts the
+/// blocks one above the other or side by side, whichever shows them larger in the window.
+/// </summary>
 internal static class KeysTemplate
 {
     /// <summary>Font size of the rows, in canvas units.</summary>
     internal const float RowSize = 36f;
 
-    private const float RowHeight = 62f;
-    private const float PanelWidth = 1060f;
+    /// <summary>Height of a row, in canvas units.</summary>
+    internal const float RowHeight = 62f;
 
-    // The three columns: what, keys, pad, as (left edge, width) on the panel; a group's heading
+    /// <summary>Width of a block of lines, in canvas units.</summary>
+    internal const float BlockWidth = 1000f;
+
+    // The three columns: what, keys, pad, as (left edge, width) in a block; a group's heading
     // starts a little left of its rows.
     internal static readonly (float Left, float Width)[] Columns = [(-455f, 380f), (-60f, 320f), (280f, 200f)];
     private const float HeadingLeft = -480f;
@@ -23,43 +30,52 @@ internal static class KeysTemplate
     internal static SceneObject Build()
     {
         var lines = PopupKeys.Lines;
-        var groups = lines.Select(l => l.Group).Distinct().Count();
+        var (popup, root, panel, _, _) = PopupFrame<PopupKeys>(new Vector2(1060f, 1600f), new Heading("Keys", 700f, new Vector2(700f, 110f)));
+        var firstGroup = lines[0].Group;
+        popup.blocks =
+        [
+            Block("Block0", panel, lines, i => lines[i].Group == firstGroup),
+            Block("Block1", panel, lines, i => lines[i].Group != firstGroup),
+        ];
+        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -700f));
+        return root.SceneObject;
+    }
 
-        // The column heads, a heading a group and a row a line, between the title and Close.
-        var body = (1 + groups + lines.Length) * RowHeight;
-        var height = body + 420f;
-        var top = (height / 2f) - 200f;
-        var (popup, root, panel, _, _) = PopupFrame<PopupKeys>(new Vector2(PanelWidth, height), new Heading("Keys", (height / 2f) - 95f, new Vector2(700f, 110f)));
-
-        var y = top;
-        Cell("HeadKeys", panel, "Keys", 1, y, Palette.TextDim);
-        Cell("HeadPad", panel, "Pad", 2, y, Palette.TextDim);
+    /// <summary>A block of the lines <paramref name="take"/> picks: the heads, then a heading a group and a row a line.</summary>
+    private static RectTransform Block(string name, RectTransform panel, KeyLine[] lines, Func<int, bool> take)
+    {
+        var picked = Enumerable.Range(0, lines.Length).Where(take).ToList();
+        var rows = 1 + picked.Select(i => lines[i].Group).Distinct().Count() + picked.Count;
+        var height = rows * RowHeight;
+        var block = Ui.CreateElement(name, panel, new Vector2(BlockWidth, height));
+        var y = (height - RowHeight) / 2f;
+        Cell("HeadKeys" + name[^1], block, "Keys", 1, y, Palette.TextDim);
+        Cell("HeadPad" + name[^1], block, "Pad", 2, y, Palette.TextDim);
         string? group = null;
-        for (var i = 0; i < lines.Length; i++)
+        foreach (var i in picked)
         {
             var line = lines[i];
             if (line.Group != group)
             {
                 group = line.Group;
                 y -= RowHeight;
-                var heading = Text("Group" + i, panel, group, RowSize, new Vector2(500f, RowHeight), new Vector2(HeadingLeft + 250f, y), Palette.Gold);
+                var heading = Text("Group" + i, block, group, RowSize, new Vector2(500f, RowHeight), new Vector2(HeadingLeft + 250f, y), Palette.Gold);
                 heading.Align = TextAlign.MiddleLeft;
             }
 
             y -= RowHeight;
-            Cell("What" + i, panel, line.What, 0, y, Palette.Text);
-            Cell("Keys" + i, panel, line.Keys, 1, y, Palette.Text);
-            Cell("Pad" + i, panel, line.Pad, 2, y, Palette.TextDim);
+            Cell("What" + i, block, line.What, 0, y, Palette.Text);
+            Cell("Keys" + i, block, line.Keys, 1, y, Palette.Text);
+            Cell("Pad" + i, block, line.Pad, 2, y, Palette.TextDim);
         }
 
-        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, (-height / 2f) + 105f));
-        return root.SceneObject;
+        return block;
     }
 
-    private static void Cell(string name, RectTransform panel, string text, int column, float y, Rgba colour)
+    private static void Cell(string name, RectTransform parent, string text, int column, float y, Rgba colour)
     {
         var (left, width) = Columns[column];
-        var label = Text(name, panel, text, RowSize, new Vector2(width, RowHeight), new Vector2(left + (width / 2f), y), colour);
+        var label = Text(name, parent, text, RowSize, new Vector2(width, RowHeight), new Vector2(left + (width / 2f), y), colour);
         label.Align = TextAlign.MiddleLeft;
         label.Wrap = false;
     }
