@@ -17,7 +17,7 @@ dotnet build "$root/src/Lumisk" -v quiet -nologo >/dev/null
 game="$root/src/Lumisk/bin/Debug/net10.0/Lumisk"
 mkdir -p "$out"
 
-# Every picture is of a 720 x 1280 window with the sound off; the settings gear is at this
+# Every picture but the wide ones (drag, desktop-*) is of a 720 x 1280 window with the sound off; the settings gear is at this
 # window pixel.
 window_flags=(--windowed --size 720x1280 --mute)
 gear=652,80
@@ -238,6 +238,20 @@ drag_preview() {
     rm -rf "$data"
 }
 
+# The game in a wide 1600 x 900 window, laid out across it: a level in play with the banner, the
+# settings over it, and the level select (the gear is at the window's right end there).
+wide_window() {
+    local data wide=(--windowed --size 1600x900 --mute) wide_gear=1553,56
+    data=$(data_with "$(on_level 9 '"_coin":1250')")
+    "$game" --data-dir "$data" "${wide[@]}" --screenshot-after "6.5:$out/desktop-game.png" >/dev/null
+    "$game" --data-dir "$data" "${wide[@]}" --screenshot-after "9:$out/desktop-popup.png" --no-ads --click-after 6:$wide_gear >/dev/null
+    rm -rf "$data"
+    data=$(data_with "$(on_level 6 '"_levelStars":[3,3,2,3,1,3]')")
+    "$game" --data-dir "$data" "${wide[@]}" --screenshot-after "11:$out/desktop-levels.png" --no-ads --click-after 6:$wide_gear --click-after 7.5:800,477 >/dev/null
+    rm -rf "$data"
+    echo "screenshots: $shown/desktop-game.png, $shown/desktop-popup.png, $shown/desktop-levels.png"
+}
+
 # LUMISK_SHOTS="hint_and_daily" takes only the named pictures.
 if [ -n "${LUMISK_SHOTS:-}" ]; then
     for f in $LUMISK_SHOTS; do "$f"; done
@@ -256,3 +270,4 @@ hint_and_daily
 level_select
 game_tutorial_and_collection
 drag_preview
+wide_window
