@@ -71,6 +71,46 @@ public sealed class ScreenshotHoldTests : IDisposable
         Assert.NotNull(game.Game.Selected);
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 1200)]
+    [InlineData(1920, 1080)]
+    [InlineData(2400, 600)]
+    public void While_p_holds_no_cell_of_the_board_takes_a_click_in_any_window_shape(int width, int height)
+    {
+        using var game = GameWorld.Started(PastTutorial);
+        game.World.SetWindow(width, height);
+        game.World.Step(2);
+        game.World.KeyDown(Key.P);
+        game.World.Step(2);
+
+        foreach (var p in game.Game.CurrentBoard!.Positions)
+        {
+            game.World.ClickWorld(p.WorldPosition);
+            game.World.Step();
+            Assert.Null(game.Game.Selected);
+        }
+
+        Assert.Equal(0, game.Game.CountMove);
+    }
+
+    [Fact]
+    public void While_p_holds_a_popup_takes_no_click_either()
+    {
+        using var game = GameWorld.Started(PastTutorial);
+        var popup = game.Open<PopupSetting>();
+        game.World.KeyDown(Key.P);
+        game.World.Step(2);
+
+        game.World.ClickButton("BtnClose");
+        game.World.Step(2);
+        game.World.KeyDown(Key.O);
+        game.World.Step(30);
+
+        Assert.True(popup.SceneObject.ActiveSelf, "the settings closed under P's hold");
+        Assert.False(popup.IsHiding);
+    }
+
     [Fact]
     public void A_press_held_down_before_p_and_let_go_during_it_clicks_nothing()
     {
