@@ -282,6 +282,7 @@ public sealed class HintTests
         { "board press", -1 },
         { "undo button", -1 },
         { "undo key", -1 },
+        { "redo key", -1 },
         { "hint key", -1 },
         { "settings", -1 },
         { "escape", -1 },
@@ -372,6 +373,9 @@ public sealed class HintTests
                     break;
                 case "undo key":
                     world.KeyDown(Key.Z);
+                    break;
+                case "redo key":
+                    world.Platform.Script.PressAction(InputAction.Redo);
                     break;
                 case "hint key":
                     world.KeyDown(Key.H);
