@@ -5,51 +5,147 @@ using RL = Raylib_cs.Raylib;
 
 namespace Lumisk.Engine.Raylib;
 
-/// <summary>The mouse is the pointer; keys map onto the engine's keys. No touches on the desktop.</summary>
-internal sealed class RaylibInput : IInputSource
+/// <summary>
+/// The mouse is the pointer; keys map onto the engine's keys; the first connected game pad is the
+/// pad. No touches on the desktop.
+/// <para>Raylib keeps only the button state of its latest poll, so a press and release between two
+/// frames would be lost. <see cref="AfterPoll"/>, called after every poll (the one inside
+/// <c>EndDrawing</c> and each of the frame loop's waits), queues each button's edges with the
+/// pointer's place, and <see cref="Poll"/> hands the frame one edge at a time, in order: a quick
+/// click's press in one frame and its release in the next. A press and release within one raylib
+/// poll leave raylib's state as it was (raylib 5.5 exports no event callbacks); on X11 the edges
+/// come from the input extension's raw events instead (<see cref="X11RawButtons"/>), elsewhere
+/// the loop polls every few milliseconds, so only a click shorter than that is lost.</para>
+/// </summary>
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
+    private const int MaxPads = 4;
     private static readonly (Key Key, KeyboardKey Native)[] KeyMap = BuildKeyMap();
 
-    // Keys pressed since the last poll, from raylib's queue: a tap shorter than a frame still counts.
+    private static readonly (PointerButton Button, MouseButton Native)[] Buttons =
+    [
+        (PointerButton.Primary, MouseButton.Left),
+        (PointerButton.Secondary, MouseButton.Right),
+        (PointerButton.Middle, MouseButton.Middle),
+        (PointerButton.Back, MouseButton.Side),
+        (PointerButton.Forward, MouseButton.Extra),
+    ];
+
+    private static readonly (PadButton Button, GamepadButton Native)[] PadMap =
+    [
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+        (PadButton.FaceDown, GamepadButton.RightFaceDown),
+        (PadButton.FaceRight, GamepadButton.RightFaceRight),
+        (PadButton.FaceLeft, GamepadButton.RightFaceLeft),
+        (PadButton.FaceUp, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1),
+        (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Select, GamepadButton.MiddleLeft),
+    ];
+
+    // Keys pressed since the last frame, from raylib's queue (emptied by every poll): a tap shorter than a frame still counts.
     private readonly bool[] pressed = new bool[512];
 
     // Taps asked for by automation, seen by the next poll.
     private readonly List<Key> taps = [];
 
-    // An automation click: the pointer moves there, the primary button is down one frame and up the next.
-    private Vector2? clickAt;
-    private int clickStep;
+    // Button edges not yet handed to a frame, oldest first.
+    private readonly Queue<(PointerButton Button, bool Down, Vector2 At)> edges = new(16);
+    private readonly bool[] seenDown = new bool[Buttons.Length];
+    private float wheel;
+    private bool anyPressed;
+    private Vector2 lastMouse;
+    private bool lastOnScreen;
+    private int pad = -1;
+    private readonly X11RawButtons? raw = X11RawButtons.TryOpen();
+    private readonly List<X11RawButtons.RawButton> rawEvents = [];
+    private readonly bool[] rawDown = new bool[Buttons.Length];
+    private int lastPad;
+
+    /// <summary>Pointer edges waiting for a frame (the loop must not sleep while there are any).</summary>
+    public int PendingEdges => edges.Count;
 
     /// <summary>The primary button goes down at <paramref name="at"/> (window pixels) in the next frame and up in the one after.</summary>
     public void Click(Vector2 at)
     {
-        clickAt = at;
-        clickStep = 0;
+        edges.Enqueue((PointerButton.Primary, true, at));
+        edges.Enqueue((PointerButton.Primary, false, at));
     }
 
     /// <summary>A key goes down and up again within the next frame, as a quick tap would.</summary>
     public void Tap(Key key) => taps.Add(key);
 
-    public void Poll(InputState state)
+    /// <summary>After raylib polled the window system: keeps what that poll alone reports (button edges, keys pressed, the wheel).</summary>
+    public void AfterPoll()
     {
-        var pos = clickAt ?? RL.GetMousePosition();
-        state.SetPointerPosition(pos, clickAt is not null || RL.IsCursorOnScreen());
-        state.SetButton(PointerButton.Primary, clickAt is not null ? clickStep == 0 : RL.IsMouseButtonDown(MouseButton.Left));
-        if (clickAt is not null && ++clickStep > 1)
+        DrainPressedKeys();
+        wheel += RL.GetMouseWheelMove();
+        Vector2? at = null;
+        for (var i = 0; i < Buttons.Length; i++)
         {
-            clickAt = null;
+            var down = RL.IsMouseButtonDown(Buttons[i].Native);
+            if (down != seenDown[i])
+            {
+                seenDown[i] = down;
+                if (raw is null)
+                {
+                    at ??= RL.GetMousePosition();
+                    edges.Enqueue((Buttons[i].Button, down, at.Value));
+                }
+            }
         }
 
-        state.SetButton(PointerButton.Secondary, RL.IsMouseButtonDown(MouseButton.Right));
-        state.SetButton(PointerButton.Middle, RL.IsMouseButtonDown(MouseButton.Middle));
-        var wheel = RL.GetMouseWheelMove();
+        if (raw is not null)
+        {
+            RawEdges();
+        }
+    }
+
+    // Each press and release as X reported it, so a click inside one poll is still a press and a release.
+    private void RawEdges()
+    {
+        rawEvents.Clear();
+        raw!.Drain(rawEvents);
+        foreach (var (button, down) in rawEvents)
+        {
+            var i = button switch { 1 => 0, 3 => 1, 2 => 2, 8 => 3, 9 => 4, _ => -1 };
+            if (i < 0 || rawDown[i] == down || (down && !RL.IsCursorOnScreen()))
+            {
+                continue;
+            }
+
+            rawDown[i] = down;
+            edges.Enqueue((Buttons[i].Button, down, RL.GetMousePosition()));
+        }
+    }
+
+    /// <summary>Lets the window system's connection for raw button events go.</summary>
+    public void Dispose() => raw?.Dispose();
+
+    public void Poll(InputState state)
+    {
+        // One edge a frame, at the place it happened; the rest wait for the next frames.
+        if (edges.TryDequeue(out var edge))
+        {
+            state.SetPointerPosition(edge.At, true);
+            state.SetButton(edge.Button, edge.Down);
+        }
+        else
+        {
+            state.SetPointerPosition(RL.GetMousePosition(), RL.IsCursorOnScreen());
+        }
+
         if (wheel != 0f)
         {
             state.AddWheel(wheel);
+            wheel = 0f;
         }
 
         DrainPressedKeys();
-
         foreach (var (key, native) in KeyMap)
         {
             var down = RL.IsKeyDown(native);
@@ -71,33 +167,81 @@ internal sealed class RaylibInput : IInputSource
             }
         }
 
+        PollPad(state);
+        lastPad = PadState();
         taps.Clear();
         Array.Clear(pressed);
         anyPressed = false;
-        lastMouse = pos;
-        lastButtons = Buttons();
+        lastMouse = RL.GetMousePosition();
         lastOnScreen = RL.IsCursorOnScreen();
     }
 
-    /// <summary>
-    /// After raylib polled the window system between frames: whether anything arrived that the
-    /// next frame must see (a key, a button, the mouse moved or left, the wheel turned). Keys
-    /// pressed meanwhile are taken from raylib's queue and kept for the next <see cref="Poll"/>.
-    /// </summary>
-    public bool HasNewInput()
+    // The first pad connected; one plugged or unplugged mid-game is simply found or let go.
+    private void PollPad(InputState state)
     {
-        DrainPressedKeys();
-        return anyPressed || taps.Count > 0 || clickAt is not null || RL.GetMousePosition() != lastMouse || Buttons() != lastButtons
-            || RL.IsCursorOnScreen() != lastOnScreen || RL.GetMouseWheelMove() != 0f || AnyKeyChanged();
+        if (pad < 0 || !RL.IsGamepadAvailable(pad))
+        {
+            pad = -1;
+            for (var i = 0; i < MaxPads && pad < 0; i++)
+            {
+                if (RL.IsGamepadAvailable(i))
+                {
+                    pad = i;
+                }
+            }
+        }
+
+        state.SetPadConnected(pad >= 0);
+        if (pad < 0)
+        {
+            return;
+        }
+
+        foreach (var (button, native) in PadMap)
+        {
+            state.SetPadButton(button, RL.IsGamepadButtonDown(pad, native));
+        }
+
+        state.SetLeftStick(new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
     }
 
-    private bool anyPressed;
-    private Vector2 lastMouse;
-    private int lastButtons;
-    private bool lastOnScreen;
+    /// <summary>
+    /// After a poll between frames (and <see cref="AfterPoll"/>): whether anything arrived that the
+    /// next frame must see (a key, a button, the mouse moved or left, the wheel turned, the pad
+    /// changed).
+    /// </summary>
+    public bool HasNewInput() =>
+        edges.Count > 0 || anyPressed || taps.Count > 0 || wheel != 0f || RL.GetMousePosition() != lastMouse
+        || RL.IsCursorOnScreen() != lastOnScreen || AnyKeyChanged() || PadState() != lastPad;
 
-    private static int Buttons() =>
-        (RL.IsMouseButtonDown(MouseButton.Left) ? 1 : 0) | (RL.IsMouseButtonDown(MouseButton.Right) ? 2 : 0) | (RL.IsMouseButtonDown(MouseButton.Middle) ? 4 : 0);
+    /// <summary>Whether frames should come at the full rate even when nothing changes: edges wait, or a pad direction is held (it repeats).</summary>
+    public bool WantsFrames => edges.Count > 0 || (lastPad & DirectionBits) != 0;
+
+    private const int DirectionBits = 0xF | (0xF << 16);
+
+    // The pad as bits: its buttons, which way the stick leans (past a light push) and whether it is there at all.
+    private int PadState()
+    {
+        if (pad < 0 || !RL.IsGamepadAvailable(pad))
+        {
+            return pad < 0 ? 0 : 1 << 30;
+        }
+
+        var bits = 0;
+        for (var i = 0; i < PadMap.Length; i++)
+        {
+            if (RL.IsGamepadButtonDown(pad, PadMap[i].Native))
+            {
+                bits |= 1 << (int)PadMap[i].Button;
+            }
+        }
+
+        var x = RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+        var y = RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+        const float lean = 0.3f;
+        bits |= (y < -lean ? 1 << 16 : 0) | (y > lean ? 1 << 17 : 0) | (x < -lean ? 1 << 18 : 0) | (x > lean ? 1 << 19 : 0);
+        return bits;
+    }
 
     private static bool AnyKeyChanged()
     {

@@ -36,6 +36,13 @@ public sealed class RaylibPlatform : IPlatform
         input = new InputSource(window);
         fonts = FontSet.Load(FontLocator.Find());
         renderer = new RaylibRenderer(fonts);
+
+        // EndDrawing polls the window system: what that poll saw is kept before anything polls again.
+        renderer.AfterPoll = () =>
+        {
+            input.AfterPoll();
+            window.AfterPoll();
+        };
         if (options.CacheFolder is { } cache)
         {
             renderer.Atlas.CacheFile = AtlasFile(cache);
@@ -106,7 +113,8 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>
     /// Between two frames, after one that presented nothing: polls the window system every few
     /// milliseconds and returns true as soon as input or a window event arrived (the next frame
-    /// reads it), false when <paramref name="seconds"/> passed quietly.
+    /// reads it), false when <paramref name="seconds"/> passed quietly. Returns at once while
+    /// button edges wait for frames.
     /// </summary>
     public bool WaitForEvents(double seconds)
     {
@@ -114,6 +122,7 @@ public sealed class RaylibPlatform : IPlatform
         while (true)
         {
             RL.PollInputEvents();
+            input.AfterPoll();
             if (window.PollChanges())
             {
                 renderer.Invalidate();
@@ -135,6 +144,35 @@ public sealed class RaylibPlatform : IPlatform
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, 0.004)));
         }
     }
+
+    /// <summary>
+    /// Paces the frame loop after a presented frame: waits <paramref name="seconds"/> (raylib's
+    /// own frame limiter is off, as it waits without polling), polling the window system every
+    /// couple of milliseconds so that no click between frames goes unseen.
+    /// </summary>
+    public void Pace(double seconds)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            var left = seconds - Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (left <= 0)
+            {
+                return;
+            }
+
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, 0.002)));
+            RL.PollInputEvents();
+            input.AfterPoll();
+            if (window.PollChanges())
+            {
+                renderer.Invalidate();
+            }
+        }
+    }
+
+    /// <summary>Whether the next frames should come at the full rate, changed or not: button edges wait, or a pad direction is held (it repeats).</summary>
+    public bool WantsFrames => input.WantsFrames;
 
     /// <summary>Atlas pages made so far.</summary>
     public int AtlasPages => renderer.Atlas.PageCount;
@@ -242,24 +280,31 @@ public sealed class RaylibPlatform : IPlatform
 
         disposed = true;
         window.SaveSettings();
+        input.Dispose();
         renderer.Dispose();
         audio.Dispose();
         RL.CloseWindow();
     }
 
-    private sealed class InputSource(RaylibWindow window) : IInputSource
+    private sealed class InputSource(RaylibWindow window) : IInputSource, IDisposable
     {
-        private readonly RaylibInput mouseAndKeys = new();
+        private readonly RaylibInput devices = new();
 
-        public void Tap(Key key) => mouseAndKeys.Tap(key);
+        public bool WantsFrames => devices.WantsFrames;
 
-        public void Click(System.Numerics.Vector2 at) => mouseAndKeys.Click(at);
+        public void Tap(Key key) => devices.Tap(key);
 
-        public bool HasNewInput() => mouseAndKeys.HasNewInput();
+        public void Click(System.Numerics.Vector2 at) => devices.Click(at);
+
+        public void AfterPoll() => devices.AfterPoll();
+
+        public bool HasNewInput() => devices.HasNewInput();
+
+        public void Dispose() => devices.Dispose();
 
         public void Poll(InputState state)
         {
-            mouseAndKeys.Poll(state);
+            devices.Poll(state);
             window.HandleKeys(state);
         }
     }

@@ -116,7 +116,11 @@ internal sealed class RaylibRenderer : IRenderer, ICameraRenderer, IScreenCaptur
             ? captures.RenderScreenshot(frame)
             : Draw(frame, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetScreenWidth() / (float)frame.Width);
         RL.EndDrawing();
+        AfterPoll?.Invoke();
     }
+
+    /// <summary>Called right after <c>EndDrawing</c>, which polls the window system.</summary>
+    public Action? AfterPoll { get; set; }
 
     /// <summary>Draws what <paramref name="camera"/> sees into <paramref name="target"/> and reads the pixels back.</summary>
     public void RenderCamera(Camera camera, RenderTexture target) => captures.RenderCamera(camera, target);

@@ -102,7 +102,10 @@ internal sealed unsafe class RaylibWindow : IWindow
         // Under a virtual screen vsync does not pace frames.
         var refresh = RL.GetMonitorRefreshRate(monitor);
         TargetFps = options.TargetFps ?? (refresh is >= 30 and <= 360 ? refresh : 60);
-        RL.SetTargetFPS(TargetFps);
+
+        // The frame loop paces itself, polling as it waits (RaylibPlatform.Pace): raylib's
+        // limiter waits inside EndDrawing without polling, and a click within the wait was lost.
+        RL.SetTargetFPS(0);
 
         windowed = new WindowSettings(width, height, remembered.X, remembered.Y, false);
         var fullscreen = options.Windowed is { } w ? !w : remembered.Fullscreen;
@@ -117,7 +120,7 @@ internal sealed unsafe class RaylibWindow : IWindow
 
     public string? SettingsFolder { get; }
 
-    /// <summary>The frame rate raylib paces presented frames to (0: unpaced).</summary>
+    /// <summary>The frame rate the frame loop paces presented frames to (0: unpaced).</summary>
     public int TargetFps { get; }
 
     public bool IsFullscreen { get; private set; }
@@ -173,12 +176,13 @@ internal sealed unsafe class RaylibWindow : IWindow
             }
         }
 
-        if (!IsFullscreen && RL.IsWindowResized())
+        if (!IsFullscreen && (resized || RL.IsWindowResized()))
         {
             KeepMinimum();
             Remember();
         }
 
+        resized = false;
         WriteWhenSettled();
     }
 
@@ -237,6 +241,12 @@ internal sealed unsafe class RaylibWindow : IWindow
             RL.SetWindowSize(Math.Max(w, minimum.Width), Math.Max(h, minimum.Height));
         }
     }
+
+    // Raylib's resized flag lasts one poll; the loop polls many times a frame, so it is kept here.
+    private bool resized;
+
+    /// <summary>After raylib polled the window system: keeps what lasts only until the next poll.</summary>
+    public void AfterPoll() => resized |= RL.IsWindowResized();
 
     /// <summary>Gives the window its icons (the window system picks the size it shows); GLFW copies the pixels.</summary>
     private static void SetIcons(IReadOnlyList<PixelBuffer> icons)
@@ -316,6 +326,7 @@ internal sealed unsafe class RaylibWindow : IWindow
     {
         var focused = RL.IsWindowFocused();
         var minimized = RL.IsWindowMinimized();
+        AfterPoll();
         var changed = RL.IsWindowResized() || RL.WindowShouldClose() || focused != wasFocused || minimized != wasMinimized;
         wasFocused = focused;
         wasMinimized = minimized;

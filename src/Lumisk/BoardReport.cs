@@ -11,7 +11,8 @@ namespace Lumisk;
 /// window pixel and the colour index of its tile, the moves made, and whether a tile is picked
 /// or dragged, whether the game is held still (P, or the window's lost focus), which popup is
 /// on top and the tutorial's step, the window's size and the level select's scroll position (-1
-/// when it is not on top). Written only while nothing slides (the records and the picture agree), through a
+/// when it is not on top), the popups up and the usable buttons with their window pixels.
+/// Written only while nothing slides (the records and the picture agree), through a
 /// file beside it and a rename, so a reader never sees half a report.
 /// </summary>
 internal sealed class BoardReport(string path)
@@ -39,12 +40,14 @@ internal sealed class BoardReport(string path)
         var tutorial = TutorialManager.Instance is { IsDestroyed: false } t ? t.Step : 0;
         var now = (game.BoardVersion, game.CountMove, game.IsPlaying, game.IsDragging, game.Selected is not null, (IBoard?)board, first.X, first.Y, second.X - first.X, ScreenshotTool.HoldsGame, FocusPause.HoldsGame, popup, tutorial);
         var view = (Screen.Width, Screen.Height, UIVarnet.UIManager.Instance is { IsDestroyed: false, TopPopup: PopupLevels { scrollRect: { } list } } ? list.VerticalNormalizedPosition : -1f);
-        if (now == last && view == lastView)
+        var uiNow = UiSignature();
+        if (now == last && view == lastView && uiNow == lastUi)
         {
             return;
         }
 
         (last, lastView) = (now, view);
+        lastUi = uiNow;
         var inv = CultureInfo.InvariantCulture;
         var json = new StringBuilder();
         json.Append(inv, $"{{\"pid\": {Environment.ProcessId}, \"playing\": {Bool(game.IsPlaying)}, \"moves\": {game.CountMove}, ");
@@ -59,7 +62,9 @@ internal sealed class BoardReport(string path)
             json.Append(inv, $"{(i > 0 ? ", " : string.Empty)}{{\"q\": {p.Point.q}, \"r\": {p.Point.r}, \"x\": {at.X:0.#}, \"y\": {at.Y:0.#}, \"kind\": {kind}}}");
         }
 
-        json.Append("]}\n");
+        json.Append(']');
+        AppendUi(json);
+        json.Append("}\n");
         try
         {
             var temp = path + ".part";
@@ -73,5 +78,66 @@ internal sealed class BoardReport(string path)
         }
 
         static string Bool(bool b) => b ? "true" : "false";
+    }
+
+    private int lastUi;
+    private readonly List<UIVarnet.UIPopup> popups = [];
+    private readonly List<Lumisk.Engine.UI.Button> buttons = [];
+
+    // The popups up (fading ones too) and the usable buttons with their window pixels, as one number that changes with them.
+    private int UiSignature()
+    {
+        popups.Clear();
+        buttons.Clear();
+        foreach (var p in SceneManager.FindAll<UIVarnet.UIPopup>())
+        {
+            if (p.SceneObject.ActiveInHierarchy)
+            {
+                popups.Add(p);
+            }
+        }
+
+        foreach (var b in SceneManager.FindAll<Lumisk.Engine.UI.Button>())
+        {
+            if (b.IsInteractable() && b.Transform is Lumisk.Engine.UI.RectTransform)
+            {
+                buttons.Add(b);
+            }
+        }
+
+        var hash = new HashCode();
+        foreach (var p in popups)
+        {
+            hash.Add(p.Name);
+        }
+
+        foreach (var b in buttons)
+        {
+            var c = ((Lumisk.Engine.UI.RectTransform)b.Transform).ScreenRect.Center;
+            hash.Add(b.Name);
+            hash.Add((int)c.X);
+            hash.Add((int)c.Y);
+        }
+
+        return hash.ToHashCode();
+    }
+
+    private void AppendUi(StringBuilder json)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        json.Append(", \"popups\": [");
+        for (var i = 0; i < popups.Count; i++)
+        {
+            json.Append(i > 0 ? ", " : string.Empty).Append('"').Append(System.Text.Json.JsonEncodedText.Encode(popups[i].Name)).Append('"');
+        }
+
+        json.Append("], \"buttons\": [");
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var c = ((Lumisk.Engine.UI.RectTransform)buttons[i].Transform).ScreenRect.Center;
+            json.Append(i > 0 ? ", " : string.Empty).Append("{\"name\": \"").Append(System.Text.Json.JsonEncodedText.Encode(buttons[i].Name)).Append(inv, $"\", \"x\": {c.X:0}, \"y\": {c.Y:0}}}");
+        }
+
+        json.Append(']');
     }
 }

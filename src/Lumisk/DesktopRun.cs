@@ -306,8 +306,18 @@ internal static class DesktopRun
                     wait = Math.Min(wait, shot - now);
                 }
 
+                if (platform.WantsFrames)
+                {
+                    wait = 0.0;
+                }
+
                 var left = Math.Max(wait, frameSeconds) - System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
                 platform.WaitForEvents(Math.Max(0.0, left));
+            }
+            else
+            {
+                // A frame was shown: the rest of the frame's time, polling meanwhile.
+                platform.Pace(frameSeconds - System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
             }
         }
 

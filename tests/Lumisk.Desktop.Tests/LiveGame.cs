@@ -130,8 +130,7 @@ internal sealed partial class LiveGame : IDisposable
 
     /// <summary>
     /// Clicks a button (1 primary, 3 right) where the pointer is, held down as long as a hand holds
-    /// a click: the window reads its buttons once a frame, so a press let go within the same frame
-    /// (xdotool's own click) is never seen.
+    /// a click (80 ms); <see cref="QuickClick"/> is xdotool's own, a few microseconds long.
     /// </summary>
     public void Click(int button = 1)
     {
@@ -163,6 +162,16 @@ internal sealed partial class LiveGame : IDisposable
         }
 
         Xdotool(true, [.. args]);
+    }
+
+    /// <summary>
+    /// Moves there and clicks with xdotool's own click (1 left, 2 middle, 3 right): press and
+    /// release a few microseconds apart, as a touchpad tap or a remote desktop sends them.
+    /// </summary>
+    public void QuickClick(float x, float y, int button = 1)
+    {
+        MoveTo(x, y);
+        Xdotool(true, "click", button.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Runs xdotool on the game's screen; its output.</summary>
@@ -268,7 +277,7 @@ internal sealed partial class LiveGame : IDisposable
             .FirstOrDefault(File.Exists);
 }
 
-/// <summary>One board report: the cells with their window pixels and tiles, the moves, the pick, the holds and the popup on top.</summary>
+/// <summary>One board report: the cells with their window pixels and tiles, the moves, the pick, the holds, the popups and the usable buttons.</summary>
 internal sealed record BoardState(int Pid, bool Playing, int Moves, bool Dragging, bool Picked, IReadOnlyList<BoardCell> Cells)
 {
     /// <summary>P holds the game.</summary>
@@ -282,6 +291,14 @@ internal sealed record BoardState(int Pid, bool Playing, int Moves, bool Draggin
 
     /// <summary>The tutorial overlay's step: 1 pointing at the tile to pick, 2 at its target, 0 none.</summary>
     public int Tutorial { get; init; }
+
+    public IReadOnlyList<string> Popups { get; init; } = [];
+
+    public IReadOnlyList<(string Name, float X, float Y)> Buttons { get; init; } = [];
+
+    /// <summary>Where the usable button of this name is drawn, or null.</summary>
+    public (float X, float Y)? Button(string name) =>
+        Buttons.Where(b => b.Name == name).Select(b => ((float, float)?)(b.X, b.Y)).FirstOrDefault();
 
     public static BoardState Parse(string json)
     {
@@ -302,6 +319,10 @@ internal sealed record BoardState(int Pid, bool Playing, int Moves, bool Draggin
             Held = root.TryGetProperty("held", out var held) && held.GetBoolean(),
             Popup = root.TryGetProperty("popup", out var popup) ? popup.GetString() ?? string.Empty : string.Empty,
             Tutorial = root.TryGetProperty("tutorial", out var tutorial) ? tutorial.GetInt32() : 0,
+            Popups = root.TryGetProperty("popups", out var popups) ? [.. popups.EnumerateArray().Select(p => p.GetString()!)] : [],
+            Buttons = root.TryGetProperty("buttons", out var buttons)
+                ? [.. buttons.EnumerateArray().Select(b => (b.GetProperty("name").GetString()!, b.GetProperty("x").GetSingle(), b.GetProperty("y").GetSingle()))]
+                : [],
         };
     }
 

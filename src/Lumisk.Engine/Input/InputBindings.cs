@@ -78,7 +78,7 @@ public sealed class InputBindings
             .Bind(PadButton.DPadLeft, InputAction.NavigateLeft).Bind(PadButton.DPadRight, InputAction.NavigateRight);
         b.Bind(PadButton.FaceDown, InputAction.Confirm).Bind(PadButton.FaceRight, InputAction.Back)
             .Bind(PadButton.FaceLeft, InputAction.Undo).Bind(PadButton.FaceUp, InputAction.Hint)
-            .Bind(PadButton.Start, InputAction.Menu)
+            .Bind(PadButton.Start, InputAction.Menu).Bind(PadButton.Select, InputAction.Help)
             .Bind(PadButton.LeftBumper, InputAction.PreviousFocus).Bind(PadButton.RightBumper, InputAction.NextFocus);
         return b;
     }

@@ -6,8 +6,9 @@ using Lumisk.Engine.Tiles;
 using Tools.Input.Mouse;
 
 /// <summary>
-/// Turns pointer down, up and drag on the board's tile map into the tile-map cell under the
-/// pointer; a press of the right button is a put-down instead. A drag of the primary button is
+/// Turns the primary button's down, up and drag on the board's tile map into the tile-map cell
+/// under the pointer; a press of the right button is a put-down instead, and the middle one does
+/// nothing. A drag of the primary button is
 /// also reported as begin, move and end with the world point under the pointer
 /// (<see cref="BoardPointer"/>), for dragging a tile along its line.
 /// </summary>
@@ -48,19 +49,33 @@ public sealed class TileMapInputHandler : Component
             return;
         }
 
-        Input.OnDrag += e => OnInputDrag(ConvertPixelToCell(e.Position));
+        // Only the primary button presses cells; the middle one does nothing.
+        Input.OnDrag += e =>
+        {
+            if (e.Button == PointerButton.Primary)
+            {
+                OnInputDrag(ConvertPixelToCell(e.Position));
+            }
+        };
         Input.OnPointerDown += e =>
         {
             // The right button puts a picked tile down, as Escape does; it picks nothing.
             if (e.Button == PointerButton.Secondary)
             {
                 OnInputPutDown();
-                return;
             }
-
-            OnInputDown(ConvertPixelToCell(e.Position));
+            else if (e.Button == PointerButton.Primary)
+            {
+                OnInputDown(ConvertPixelToCell(e.Position));
+            }
         };
-        Input.OnPointerUp += e => OnInputUp(ConvertPixelToCell(e.Position));
+        Input.OnPointerUp += e =>
+        {
+            if (e.Button == PointerButton.Primary)
+            {
+                OnInputUp(ConvertPixelToCell(e.Position));
+            }
+        };
         Input.OnBeginDrag += e =>
         {
             if (e.Button == PointerButton.Primary)

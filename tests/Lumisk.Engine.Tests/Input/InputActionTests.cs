@@ -94,7 +94,7 @@ public sealed class InputActionTests
     [InlineData(PadButton.RightBumper, "NextFocus")]
     [InlineData(PadButton.DPadUp, "NavigateUp")]
     [InlineData(PadButton.DPadRight, "NavigateRight")]
-    [InlineData(PadButton.Select, "")]
+    [InlineData(PadButton.Select, "Help")]
     public void A_pad_button_makes_its_action_once_as_it_goes_down(PadButton button, string expected)
     {
         using var world = new TestWorld();

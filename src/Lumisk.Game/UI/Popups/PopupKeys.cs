@@ -30,7 +30,7 @@ public sealed class PopupKeys : UIPopup
         new("Buttons and popups", "Press the button", "Enter, Space", "A", InputAction.Confirm),
         new("Buttons and popups", "Close the popup", "Esc", "B", InputAction.Back),
         new("Anywhere", "Settings", None, "Start", InputAction.Menu),
-        new("Anywhere", "This list", "F1, ?", None, InputAction.Help),
+        new("Anywhere", "This list", "F1, ?", "Select", InputAction.Help),
         new("Anywhere", "Full screen", "F11", None, InputAction.Fullscreen),
         new("Anywhere", "Quit", "Ctrl+Q", None, InputAction.Quit),
     ];
