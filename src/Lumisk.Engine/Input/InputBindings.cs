@@ -110,28 +110,33 @@ public sealed class InputBindings
         return this;
     }
 
-    /// <summary>The modifiers held in <paramref name="state"/>.</summary>
+    /// <summary>
+    /// The modifiers held in <paramref name="state"/>, or pressed this frame: a chord typed
+    /// quicker than a frame (Shift down, / down and up, Shift up) still carries its Shift.
+    /// </summary>
     public static KeyModifiers HeldModifiers(InputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
         var m = KeyModifiers.None;
-        if (state.GetKey(Key.LeftShift) || state.GetKey(Key.RightShift))
+        if (Held(state, Key.LeftShift) || Held(state, Key.RightShift))
         {
             m |= KeyModifiers.Shift;
         }
 
-        if (state.GetKey(Key.LeftControl) || state.GetKey(Key.RightControl))
+        if (Held(state, Key.LeftControl) || Held(state, Key.RightControl))
         {
             m |= KeyModifiers.Control;
         }
 
-        if (state.GetKey(Key.LeftAlt) || state.GetKey(Key.RightAlt))
+        if (Held(state, Key.LeftAlt) || Held(state, Key.RightAlt))
         {
             m |= KeyModifiers.Alt;
         }
 
         return m;
     }
+
+    private static bool Held(InputState state, Key key) => state.GetKey(key) || state.GetKeyDown(key);
 
     /// <summary>Fires this frame's actions into <paramref name="state"/> (see the class notes for the rules).</summary>
     internal void Resolve(InputState state, float deltaSeconds)

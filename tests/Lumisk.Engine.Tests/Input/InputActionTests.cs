@@ -69,6 +69,27 @@ public sealed class InputActionTests
         Assert.Equal(["", expected, ""], probe.Frames.TakeLast(3));
     }
 
+    [Theory]
+    [InlineData(Key.LeftShift, Key.Slash, "Help")]
+    [InlineData(Key.RightControl, Key.Z, "Undo")]
+    [InlineData(Key.LeftShift, Key.Z, "Redo")]
+    [InlineData(Key.LeftControl, Key.Q, "Quit")]
+    public void A_chord_typed_within_one_frame_keeps_its_modifier(Key modifier, Key key, string expected)
+    {
+        using var world = new TestWorld();
+        var probe = world.Add<ActionProbe>();
+        world.Platform.Script.Change(s =>
+        {
+            s.SetKey(modifier, true);
+            s.SetKey(key, true);
+            s.SetKey(key, false);
+            s.SetKey(modifier, false);
+        });
+        world.Step();
+
+        Assert.Equal([expected], probe.Frames);
+    }
+
     [Fact]
     public void Navigation_takes_the_first_direction_of_the_frame_in_world_axes()
     {
