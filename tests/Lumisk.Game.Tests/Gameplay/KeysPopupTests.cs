@@ -171,6 +171,7 @@ public sealed class KeysPopupTests
         ["LB"] = [PadButton.LeftBumper],
         ["RB"] = [PadButton.RightBumper],
         ["Start"] = [PadButton.Start],
+        ["Select"] = [PadButton.Select],
     };
 
     /// <summary>"Ctrl+Shift+Z" as its key and modifiers; "?" is Shift and the slash key.</summary>
