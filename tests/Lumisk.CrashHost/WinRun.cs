@@ -11,8 +11,9 @@ namespace Lumisk.CrashHost;
 /// The game scene on the store in a folder, playing the newest level by its certificate. It says
 /// what it loaded ("LOADED coin highest stars items warnings"), then waits for a line on standard
 /// input before each frame, saying first "MOVE n" before a frame that presses a move, "WINNING"
-/// before the winning move's, "WON coin highest stars items" before the first frame after the
-/// record holds the win, else "FRAME". An empty line steps one frame; "run" lets it run freely
+/// before the winning move's, "DECIDED" before the first frame after the check decided the win,
+/// "WON coin highest stars items" before the first frame after the record holds the win, else
+/// "FRAME". An empty line steps one frame; "run" lets it run freely
 /// (the kill comes at once).
 /// </summary>
 internal static class WinRun
@@ -61,6 +62,7 @@ internal static class WinRun
 
         // The game scene made the run's record afresh from the store.
         var game = GM.GameController!;
+        var decidedSaid = false;
         p = PlayerData.Instance;
         var highest = p.LevelHighest;
         for (var i = 0; i < moves.Length; i++)
@@ -71,7 +73,7 @@ internal static class WinRun
             game.Press(BoardManipulationOddR.GetCellCoordinate(new Hex(m[2], m[3])));
             do
             {
-                Step("FRAME");
+                Step(Decided() ?? "FRAME");
             }
             while (game.IsMoving);
         }
@@ -79,6 +81,12 @@ internal static class WinRun
         var said = false;
         for (var frame = 0; frame < 600; frame++)
         {
+            if (Decided() is { } decided)
+            {
+                Step(decided);
+                continue;
+            }
+
             if (!said && (p.LevelHighest != highest || p.LevelStars.Count > level))
             {
                 said = true;
@@ -90,5 +98,17 @@ internal static class WinRun
         }
 
         return 0;
+
+        // Once: the frame after the check decided the win (the board holds still, solved).
+        string? Decided()
+        {
+            if (decidedSaid || !game.BlockUI || game.IsPlaying)
+            {
+                return null;
+            }
+
+            decidedSaid = true;
+            return "DECIDED";
+        }
     }
 }

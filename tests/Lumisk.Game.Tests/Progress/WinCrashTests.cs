@@ -9,8 +9,9 @@ namespace Lumisk.Game.Tests.Progress;
 /// SIGKILL at a seeded moment: during an earlier move, just before the winning move, or a seeded
 /// number of frames after it (up to two and a half seconds, through the group animations, the
 /// effects and the popup). Every start after a kill loads a whole record: the one from before the
-/// win or the whole win, never part of it, never damaged; once the host has said the win is held,
-/// the next start always has it. Four folders at once. More kills: LUMISK_WIN_KILLS (default 200);
+/// win or the whole win, never part of it, never damaged; once the host has said the check decided
+/// the win (the board solved and still), and once it has said the record holds it, the next start
+/// always has it. Four folders at once. More kills: LUMISK_WIN_KILLS (default 200);
 /// another seed: LUMISK_WIN_SEED.
 /// </summary>
 [Collection(ProcessWide.Name)]
@@ -61,6 +62,7 @@ public sealed class WinCrashTests
         var rng = new Random(seed);
         Record? last = null;
         Record? held = null;
+        var decided = false;
         var (before, after, saidWon) = (0, 0, 0);
         // One start more than kills: the last start checks the last kill.
         for (var k = 0; k <= kills; k++)
@@ -76,6 +78,7 @@ public sealed class WinCrashTests
                 Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
                 if (last is { } was)
                 {
+                    Assert.False(decided && loaded == was, "kill " + k + " in " + folder + ": the win was decided before the kill, but the next start loaded the level unwon: " + loaded);
                     var whole = loaded.Highest == was.Highest + 1 && loaded.Coin > was.Coin && loaded.Stars == was.Highest + 1 && loaded.Items - was.Items is 0 or 1;
                     Assert.True(loaded == was || whole, "kill " + k + " in " + folder + ": before " + was + ", loaded " + loaded + " (part of a win)");
                     if (held is { } won)
@@ -107,12 +110,14 @@ public sealed class WinCrashTests
                     Directory.CreateDirectory(folder);
                     last = null;
                     held = null;
+                    decided = false;
                     k--;
                     continue;
                 }
 
                 last = loaded;
                 held = null;
+                decided = false;
 
                 // A quarter of the kills come before the winning move, the rest up to 150 frames after it.
                 var early = rng.Next(4) == 0;
@@ -127,6 +132,11 @@ public sealed class WinCrashTests
                     {
                         var w = line.Split(' ');
                         held = new Record(Int(w[1]), Int(w[2]), Int(w[3]), Int(w[4]));
+                    }
+                    else if (line == "DECIDED")
+                    {
+                        decided = true;
+                        framesSince++;
                     }
                     else if (line == "WINNING")
                     {
@@ -158,6 +168,7 @@ public sealed class WinCrashTests
                 // A win it said before it died counts too.
                 while (host.StandardOutput.ReadLine() is { } rest)
                 {
+                    decided |= rest == "DECIDED";
                     if (rest.StartsWith("WON ", StringComparison.Ordinal))
                     {
                         var w = rest.Split(' ');
