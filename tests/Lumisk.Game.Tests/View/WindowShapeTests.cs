@@ -75,6 +75,31 @@ public sealed class WindowShapeTests
         Assert.True(wide >= phone - 0.5f, "level " + level + ": " + wide + " px tall at 16:9, " + phone + " at 9:16");
     }
 
+    // A popup keeps its size, set by the window's height, and its place in the middle, however
+    // wide the window: nothing of it is stretched.
+    [Theory]
+    [InlineData(2100)]
+    [InlineData(1600)]
+    [InlineData(1200)]
+    [InlineData(900)]
+    public void A_popup_is_centred_and_as_large_as_in_a_phone_shaped_window_of_the_same_height(int width)
+    {
+        ScreenRect Panel(int w)
+        {
+            using var boot = InGame(w, 900, 10);
+            UIVarnet.UIManager.Instance.ShowPopup<PopupSetting>(null);
+            boot.World.StepSeconds(1f);
+            return UIVarnet.UIManager.Instance.GetPopup<PopupSetting>()!.panel!.ScreenRect;
+        }
+
+        var phone = Panel(506);
+        var wide = Panel(width);
+        Assert.Equal(phone.Width, wide.Width, 0.5f);
+        Assert.Equal(phone.Height, wide.Height, 0.5f);
+        Assert.Equal(width / 2f, wide.X + (wide.Width / 2f), 0.5f);
+        Assert.Equal(450f, wide.Y + (wide.Height / 2f), 0.5f);
+    }
+
     private static BootWorld InGame(int width, int height, int level)
     {
         var boot = new BootWorld(BootWorld.Ads(loadSeconds: 0.5f), progress: "{\"_isTutorial\":true,\"_level\":" + (level - 1) + ",\"_levelHighest\":" + (level - 1) + "}");
