@@ -34,6 +34,10 @@ public sealed class KeysPopupTests
             Assert.Equal(beside, popup.SideBySide);
         }
 
+        // One row of column heads over each column of lines.
+        var heads = frame.Items.Where(i => i.Object.StartsWith("HeadKeys", StringComparison.Ordinal)).ToList();
+        Assert.Equal(popup.SideBySide ? 2 : 1, heads.Count);
+        Assert.All(heads, h => Assert.Equal("Keys", h.Text));
         var title = frame.Of("Title").Single();
         Assert.Equal("Keys", title.Text);
         var close = frame.Of("BtnClose").Single(i => i.Kind != DrawKind.Label).Rect;

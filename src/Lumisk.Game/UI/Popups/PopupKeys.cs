@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Input;
 using Lumisk.Engine.UI;
 using UIVarnet;
@@ -39,6 +40,9 @@ public sealed class PopupKeys : UIPopup
 
     /// <summary>The two blocks of lines that <see cref="Arrange"/> places on the panel, under its title.</summary>
     public RectTransform[] blocks = [];
+
+    /// <summary>The second block's column heads, left out while it stands under the first (whose heads serve both).</summary>
+    public SceneObject[] secondHeads = [];
 
     // Room kept round the panel, and between the blocks and the title and Close, in canvas units.
     private const float Margin = 20f;
@@ -81,7 +85,8 @@ public sealed class PopupKeys : UIPopup
 
         arrangedFor = room;
         var (a, b) = (blocks[0].SizeDelta, blocks[1].SizeDelta);
-        var stacked = new Vector2(Math.Max(a.X, b.X) + (2f * Margin) + Margin, a.Y + b.Y + Above + Below);
+        var row = Lumisk.Game.UI.Templates.KeysTemplate.RowHeight;
+        var stacked = new Vector2(Math.Max(a.X, b.X) + (2f * Margin) + Margin, a.Y + b.Y - row + Above + Below);
         var beside = new Vector2(a.X + b.X + Gap + (3f * Margin), Math.Max(a.Y, b.Y) + Above + Below);
         // Grown no taller than the tallest of the other popups, so the top bar and the banner stay
         // in sight; never shrunk for that.
@@ -91,6 +96,11 @@ public sealed class PopupKeys : UIPopup
         SideBySide = Fit(beside) > Fit(stacked);
         var size = SideBySide ? beside : stacked;
         panel.SizeDelta = size;
+        foreach (var head in secondHeads)
+        {
+            head.SetActive(SideBySide);
+        }
+
         panel.LocalScale = new Vector3(Fit(size), Fit(size), 1f);
         var top = (size.Y / 2f) - Above;
         title.AnchoredPosition = new Vector2(0f, (size.Y / 2f) - 95f);
@@ -102,7 +112,7 @@ public sealed class PopupKeys : UIPopup
         else
         {
             blocks[0].AnchoredPosition = new Vector2(0f, top - (a.Y / 2f));
-            blocks[1].AnchoredPosition = new Vector2(0f, top - a.Y - (b.Y / 2f));
+            blocks[1].AnchoredPosition = new Vector2(0f, top - a.Y + row - (b.Y / 2f));
         }
 
         if (btnClose is not null)

@@ -37,6 +37,7 @@ internal static class KeysTemplate
             Block("Block0", panel, lines, i => lines[i].Group == firstGroup),
             Block("Block1", panel, lines, i => lines[i].Group != firstGroup),
         ];
+        popup.secondHeads = [popup.blocks[1].Children[0].SceneObject, popup.blocks[1].Children[1].SceneObject];
         popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -700f));
         return root.SceneObject;
     }
