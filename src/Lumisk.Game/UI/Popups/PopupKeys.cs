@@ -1,6 +1,6 @@
 using System.Numerics;
-using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Input;
+using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using UIVarnet;
 
