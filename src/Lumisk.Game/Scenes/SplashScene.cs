@@ -44,6 +44,15 @@ public sealed class SplashScene : Component
 
     protected override void Start() => StartRoutine(Run());
 
+    // The quit key works on the boot screen too, as the window's close button does.
+    protected override void Update()
+    {
+        if (Lumisk.Engine.Input.Input.GetActionDown(Lumisk.Engine.Input.InputAction.Quit))
+        {
+            QuitGame.Request();
+        }
+    }
+
     private IEnumerator Run()
     {
         StartRoutine(RunMessage());

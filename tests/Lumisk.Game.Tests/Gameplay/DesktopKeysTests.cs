@@ -169,4 +169,14 @@ public sealed class DesktopKeysTests
         Chord(world, Key.Q, Key.LeftControl);
         Assert.True(world.Runtime.IsQuitting);
     }
+
+    [Fact]
+    public void Ctrl_Q_quits_from_the_boot_screen()
+    {
+        using var boot = new BootWorld();
+        boot.World.Step(5);
+        Assert.False(boot.World.Runtime.IsQuitting);
+        Chord(boot.World, Key.Q, Key.LeftControl);
+        Assert.True(boot.World.Runtime.IsQuitting);
+    }
 }
