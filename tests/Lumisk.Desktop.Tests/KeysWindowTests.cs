@@ -29,7 +29,12 @@ public sealed class KeysWindowTests
         Assert.DoesNotContain(x.Lines()[at..redone], l => l.Contains("Undo: ", StringComparison.Ordinal));
         at = x.WaitForLog("same: ", redone);
 
+        // F1 opens the list, '?' (Shift and the slash key) closes it, and opens it again.
         x.Keys("F1");
+        at = x.WaitForLog("Popup shown: PopupKeys", at);
+        x.Keys("question");
+        at = x.WaitForLog("Popup hidden: PopupKeys", at);
+        x.Keys("question");
         at = x.WaitForLog("Popup shown: PopupKeys", at);
 
         // Ctrl+Q ends the game as the window's close button does, from over a popup too.
