@@ -14,4 +14,5 @@ namespace Lumisk.Game;
 [JsonSerializable(typeof(SkinTileSO))]
 [JsonSerializable(typeof(Lumisk.Game.Platform.StoreSO))]
 [JsonSerializable(typeof(ADsConfig))]
+[JsonSerializable(typeof(Lumisk.Game.Texts.TextTable))]
 public sealed partial class GameJsonContext : JsonSerializerContext;

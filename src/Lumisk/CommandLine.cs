@@ -23,6 +23,9 @@ internal sealed class CommandLine
           --fullscreen             start fullscreen (F11 switches at any time)
           --size WxH               start with a window of W x H pixels, e.g. --size 720x1280
           --mute                   no sound at all (no audio device is opened)
+          --language CODE          show the game in the language CODE for this run: en, de,
+                                   fr, es, it, pt-BR, nl, pl, ru or tr (default: the one chosen
+                                   in the settings, else the system's, else English)
           --no-cache               paint the art afresh and keep no copy of it
           --verbose                print the game's information lines too (by default only
                                    warnings and errors)
@@ -133,6 +136,9 @@ internal sealed class CommandLine
 
     public bool Mute { get; private set; }
 
+    /// <summary>The language's code given with --language; null when none was.</summary>
+    public string? Language { get; private set; }
+
     public bool NoCache { get; private set; }
 
     /// <summary>Game seconds after which the screenshot is taken.</summary>
@@ -190,6 +196,7 @@ internal sealed class CommandLine
         ["--show-ad"] = (c, v) => c.ParseShowAd(v),
         ["--frames"] = (c, v) => c.ParseFrames(v),
         ["--data-dir"] = (c, v) => c.DataDir = v,
+        ["--language"] = (c, v) => c.ParseLanguage(v),
         ["--size"] = (c, v) => c.ParseSize(v),
         ["--screenshot-after"] = (c, v) => c.ParseScreenshot(v),
         ["--click-after"] = (c, v) => c.ParseClick(v),
@@ -305,6 +312,16 @@ internal sealed class CommandLine
         else
         {
             Error = "--show-ad needs interstitial or rewarded, not '" + kind + "'";
+        }
+    }
+
+    private void ParseLanguage(string code)
+    {
+        // Only a language the game has a table of: the code is matched, never used as a path.
+        Language = Lumisk.Game.Texts.Languages.Match(code);
+        if (Language is null)
+        {
+            Error = "--language needs one of " + string.Join(", ", Lumisk.Game.Texts.Languages.Codes) + ", not '" + code + "'";
         }
     }
 

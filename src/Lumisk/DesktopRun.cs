@@ -35,7 +35,9 @@ internal static class DesktopRun
         {
             ParentConsole.Attach();
             Console.Error.WriteLine("lumisk: " + AlreadyRunning + " (" + lockProblem + "); give another folder with --data-dir to run a copy beside it");
-            NoticeWindow.Show("Lumisk", AlreadyRunning, NoticeSeconds, options.ScreenshotFile, options.ScreenshotAfter ?? 0.5);
+            // The window speaks the player's language; the console line stays English, as logs do.
+            Lumisk.Game.Texts.Loc.Use(options.Language);
+            NoticeWindow.Show("Lumisk", Lumisk.Game.Texts.Loc.Text("app.running"), NoticeSeconds, options.ScreenshotFile, options.ScreenshotAfter ?? 0.5);
             return 0;
         }
 
@@ -110,7 +112,7 @@ internal static class DesktopRun
             if (options.Gallery)
             {
                 // Paint every piece into the atlas before the first frame rather than as it first shows.
-                platform.ShowMessage("Painting the tiles…", Rgba.FromHex("#1B2034"), Rgba.FromHex("#AEB4CC"));
+                platform.ShowMessage(Lumisk.Game.Texts.Loc.Text("boot.painting"), Rgba.FromHex("#1B2034"), Rgba.FromHex("#AEB4CC"));
                 gallery = new ArtGallery();
                 runtime.Scenes.Register(0, "Gallery", _ => gallery.Build());
                 runtime.Scenes.LoadScene(0);
@@ -128,7 +130,7 @@ internal static class DesktopRun
                 // console then shows warnings and errors, or everything with --verbose.
                 // The boot screen shows while the art is still being painted (its few tiles are
                 // painted as it first draws them); the game scene waits for the art.
-                Lumisk.Game.Scenes.BootScene.Register(new Lumisk.Game.Scenes.BootOptions { EnableLog = !options.Quiet, AdsOff = options.NoAds });
+                Lumisk.Game.Scenes.BootScene.Register(new Lumisk.Game.Scenes.BootOptions { EnableLog = !options.Quiet, AdsOff = options.NoAds, Language = options.Language });
                 runtime.Scenes.LoadScene(Lumisk.Game.Scenes.BootScene.BuildIndex);
 
                 // From the cache it is ready about when the window is: wait for it then.

@@ -19,6 +19,8 @@ public sealed class CommandLineTests
         { "--write-icons out/icons --write-ico=out/lumisk.ico", "icons=out/icons ico=out/lumisk.ico" },
         { "--screenshot-after 7.5:a:b.png --camera-shot c.png --frame-report r.json", "shot=7.5@a:b.png camera=c.png report=r.json" },
         { "--board-report b.json", "board=b.json" },
+        { "--language fr", "language=fr" },
+        { "--language=pt_BR", "language=pt-BR" },
         { "--press-after 5:Right --press-after=0.5:s --press-after 1:7 --click-after 6:652,80", "press=5:Right press=0.5:S press=1:D7 click=6:652,80" },
     };
 
@@ -48,6 +50,8 @@ public sealed class CommandLineTests
         { "--press-after 1:None", "--press-after needs SECONDS:KEY with seconds from 0 to 86400 and a key such as S, 5 or Escape (e.g. 1.5:S), not '1:None'" },
         { "--press-after NaN:S", "--press-after needs SECONDS:KEY with seconds from 0 to 86400 and a key such as S, 5 or Escape (e.g. 1.5:S), not 'NaN:S'" },
         { "--nope --also-nope", "unknown option: --nope" },
+        { "--language ja", "--language needs one of en, de, fr, es, it, pt-BR, nl, pl, ru, tr, not 'ja'" },
+        { "--language ../../x", "--language needs one of en, de, fr, es, it, pt-BR, nl, pl, ru, tr, not '../../x'" },
     };
 
     [Theory]
@@ -96,6 +100,7 @@ public sealed class CommandLineTests
         Value(c.Windowed, "windowed");
         Flag(c.Mute, "mute");
         Flag(c.NoCache, "no-cache");
+        Value(c.Language, "language");
         Flag(c.Gallery, "gallery");
         Flag(c.Example, "example");
         Flag(c.Verbose, "verbose");

@@ -249,10 +249,10 @@ public sealed class GameController : Component
     private IEnumerator LoadLevel(int lv, LevelSO? given = null) => loader.Load(lv, given);
 
     /// <summary>The window's title while level <paramref name="lv"/> is in play.</summary>
-    public static string TitleOf(int lv) => "Lumisk \u2014 Level " + lv.ToString(CultureInfo.InvariantCulture);
+    public static string TitleOf(int lv) => Lumisk.Game.Texts.Loc.Text("title.level", ("level", lv.ToString(CultureInfo.InvariantCulture)));
 
     /// <summary>The window's title while the daily puzzle is in play.</summary>
-    public const string DailyTitle = "Lumisk \u2014 Daily";
+    public static string DailyTitle => Lumisk.Game.Texts.Loc.Text("title.daily");
 
     /// <summary>
     /// The level's tile-kind table: colour index to kind. After the tutorial the player's own

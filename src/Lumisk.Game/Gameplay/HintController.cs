@@ -137,7 +137,7 @@ public sealed class HintController : Component
 
         if (answer is null)
         {
-            Toast.Show("No hint from here", 1.5f);
+            Toast.Show(Lumisk.Game.Texts.Loc.Text("hint.none"), 1.5f);
             return;
         }
 
@@ -290,7 +290,7 @@ public sealed class HintController : Component
     }
 
     private static void SayTooFewCoins() =>
-        Toast.Show("Not enough coins: a hint costs " + Price.ToString("N0", CultureInfo.CurrentCulture), 1.5f);
+        Toast.Show(Lumisk.Game.Texts.Loc.Text("hint.poor", ("price", Price)), 1.5f);
 
     private PuzzleBoard PuzzleOf(IBoard board)
     {

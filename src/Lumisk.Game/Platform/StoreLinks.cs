@@ -42,7 +42,7 @@ public static class StoreLinks
     }
 
     /// <summary>Said when a store page could not be opened, so a store button never seems dead.</summary>
-    public const string CannotOpen = "The store page can't be opened";
+    public static string CannotOpen => Lumisk.Game.Texts.Loc.Text("store.cannotOpen");
 
     /// <summary>
     /// Opens a store page; nothing opens (false) without one, for an address that is not http or

@@ -33,6 +33,11 @@ public sealed class PlayerData
     // Added later than the others: a record without it reads as the usual palette.
     [JsonInclude] internal bool _colorBlind;
 
+    // The language chosen in the settings; null (and not written) follows the system's.
+    [JsonInclude]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    internal string? _language;
+
     // Best stars of the daily puzzle per day, keyed "yyyymmdd"; only the newest days are kept.
     // Null (and not written) until the first daily is solved, so older versions' records and a
     // player who never plays it keep the same stored form.
@@ -145,6 +150,18 @@ public sealed class PlayerData
         set
         {
             _colorBlind = value;
+            Save();
+        }
+    }
+
+    /// <summary>The language chosen in the settings, or null to follow the system's (so does a code this version lacks, kept as stored).</summary>
+    [JsonIgnore]
+    public string? Language
+    {
+        get => Lumisk.Game.Texts.Languages.Match(_language);
+        set
+        {
+            _language = Lumisk.Game.Texts.Languages.Match(value);
             Save();
         }
     }

@@ -8,8 +8,9 @@ using Lumisk.Engine.Scenes;
 /// </summary>
 public sealed class StorageNotice : Component
 {
-    public const string CannotSave = "Progress can't be saved: ";
-    public const string CannotRead = "Progress can't be read: ";
+    public static string CannotSave(string cause) => Lumisk.Game.Texts.Loc.Text("storage.cannotSave", ("cause", cause));
+
+    public static string CannotRead(string cause) => Lumisk.Game.Texts.Loc.Text("storage.cannotRead", ("cause", cause));
 
     public float duration = 4f;
     private IPreferenceStore? store;
@@ -37,14 +38,14 @@ public sealed class StorageNotice : Component
     {
         if (problem.Kind == StorageProblemKind.CannotRead)
         {
-            Toast.Show(CannotRead + problem.Cause, duration);
+            Toast.Show(CannotRead(problem.Cause), duration);
             return;
         }
 
         if (!toldSave)
         {
             toldSave = true;
-            Toast.Show(CannotSave + problem.Cause, duration);
+            Toast.Show(CannotSave(problem.Cause), duration);
         }
     }
 }

@@ -16,6 +16,9 @@ public sealed record BootOptions
 
     /// <summary>True switches advertising off for the run.</summary>
     public bool AdsOff { get; init; }
+
+    /// <summary>The language of the run (--language), over the stored choice and the system's; null for none.</summary>
+    public string? Language { get; init; }
 }
 
 /// <summary>
@@ -40,6 +43,7 @@ public static class BootScene
     {
         ArgumentNullException.ThrowIfNull(options);
         MainCamera();
+        Lumisk.Game.Texts.Loc.Start(options.Language);
 
         var ads = new SceneObject(nameof(ADSManager)).AddComponent<ADSManager>();
         ads.switchedOff = options.AdsOff;
@@ -52,10 +56,10 @@ public static class BootScene
         string[] glyphs = ["star", "heart", "drop", "flower", "moon", "cloud", "circle"];
         ScenePieces.Flower(root, new Vector2(640f, 640f), new Vector2(0f, 330f), new Vector2(100f, 173f), new Vector2(190f, 219f), i => Resources.Load<Sprite>(Art.ArtNames.Tile(100, glyphs[i])));
         Text("Title", root, "Lumisk", 170f, new Vector2(900f, 220f), new Vector2(0f, -130f), Palette.Text);
-        Text("Tagline", root, "Bring every kind together", 50f, new Vector2(900f, 80f), new Vector2(0f, -270f), Palette.TextDim);
+        Text("Tagline", root, new Lumisk.Game.UI.Templates.TextKey("boot.tagline"), 50f, new Vector2(900f, 80f), new Vector2(0f, -270f), Palette.TextDim);
 
         // Left-aligned from where "Loading" alone would start centred, so the word stays put as the dots change.
-        var message = Text("TxtMessage", root, "Loading", 60f, new Vector2(420f, 90f), new Vector2(0f, -640f), Palette.Gold);
+        var message = Text("TxtMessage", root, Lumisk.Game.Texts.Loc.Text("boot.loading"), 60f, new Vector2(420f, 90f), new Vector2(0f, -640f), Palette.Gold);
         message.Align = TextAlign.MiddleLeft;
         message.RectTransform.AnchoredPosition = new Vector2(210f - (message.PreferredWidth * 0.5f), -640f);
 

@@ -144,7 +144,7 @@ public static class ExampleScene
 
     private static SceneObject BuildPopupSetting()
     {
-        var (popup, root, panel, _, _) = PopupFrame<UIVarnet.Example.PopupSetting>(new Vector2(820f, 820f), new Heading("Settings", 300f, new Vector2(700f, 110f)));
+        var (popup, root, panel, _, _) = PopupFrame<UIVarnet.Example.PopupSetting>(new Vector2(820f, 820f), new Heading(Tr("settings.title"), 300f, new Vector2(700f, 110f)));
         panel.AnchoredPosition = new Vector2(0f, 140f);
         popup.transition = root.SceneObject.AddComponent<FadeTransition>();
         var body = Text("Body", panel, "An example popup: it fades in over the screen and closes itself.", 40f, new Vector2(700f, 140f), new Vector2(0f, 160f), Palette.TextDim);

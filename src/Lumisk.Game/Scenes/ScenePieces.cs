@@ -20,6 +20,14 @@ internal static class ScenePieces
         return camera;
     }
 
+    /// <summary>A still caption showing the table's text of <paramref name="key"/>, following the language.</summary>
+    public static Label Text(string name, RectTransform parent, Lumisk.Game.UI.Templates.TextKey key, float size, Vector2 box, Vector2 at, Rgba colour)
+    {
+        var label = Text(name, parent, Lumisk.Game.Texts.Loc.Text(key.Key), size, box, at, colour);
+        label.SceneObject.AddComponent<LocalText>().Key = key.Key;
+        return label;
+    }
+
     /// <summary>A label of <paramref name="box"/> at <paramref name="at"/> that takes no presses.</summary>
     public static Label Text(string name, RectTransform parent, string text, float size, Vector2 box, Vector2 at, Rgba colour)
     {

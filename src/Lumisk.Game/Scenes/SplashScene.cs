@@ -118,7 +118,7 @@ public sealed class SplashScene : Component
             count++;
             if (txtMessage is not null)
             {
-                txtMessage.Text = "Loading" + new string('.', count % 4);
+                txtMessage.Text = Lumisk.Game.Texts.Loc.Text("boot.loading") + new string('.', count % 4);
             }
 
             yield return wait;

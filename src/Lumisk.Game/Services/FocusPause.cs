@@ -19,7 +19,7 @@ public sealed class FocusPause : Component
     public Lumisk.Engine.UI.Label? pausedText;
 
     /// <summary>The sign's text while only the lost focus holds the game.</summary>
-    public const string HeldText = "Paused";
+    public static string HeldText => Lumisk.Game.Texts.Loc.Text("pause.held");
 
     /// <summary>The capture keys, whose P hold outlasts the focus.</summary>
     public ScreenshotTool? screenshotTool;

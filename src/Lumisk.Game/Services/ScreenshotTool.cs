@@ -45,10 +45,10 @@ public sealed class ScreenshotTool : Component
     public Func<DateTime> now = () => DateTime.Now;
 
     /// <summary>The sign's text while P holds the game.</summary>
-    public const string PausedText = "Paused \u2014 O to resume";
+    public static string PausedText => Lumisk.Game.Texts.Loc.Text("pause.screenshot");
 
     /// <summary>The toast after a capture has been written.</summary>
-    public const string SavedText = "Screenshot saved";
+    public static string SavedText => Lumisk.Game.Texts.Loc.Text("pause.saved");
 
     private static readonly RuntimeLocal<ScreenshotTool?> Live = new();
 
@@ -189,7 +189,7 @@ public sealed class ScreenshotTool : Component
             Hide(o);
         }
 
-        if (Toast.Instance is { } toast && toast.IsAlive() && toast.txtContent is { Text: SavedText })
+        if (Toast.Instance is { } toast && toast.IsAlive() && toast.txtContent is { } shown && shown.Text == SavedText)
         {
             Hide(toast.SceneObject);
         }

@@ -41,7 +41,7 @@ public sealed class CollectionTests
         Assert.Equal(!unlocked, page.txtLock!.Enabled);
         if (!unlocked)
         {
-            Assert.Equal("Unlock At Level 10", page.txtLock.Text);
+            Assert.Equal("Opens at level 10", page.txtLock.Text);
         }
 
         Assert.Equal(caption, popup.txtButton!.Text);

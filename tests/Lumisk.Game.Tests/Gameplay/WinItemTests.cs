@@ -6,7 +6,7 @@ namespace Lumisk.Game.Tests.Gameplay;
 
 public sealed class WinItemTests
 {
-    private const string LockMessage = "Complete level with 3 star to get new item!";
+    private const string LockMessage = "Win with three stars to get a new tile!";
 
     [Fact]
     public void A_three_star_win_with_every_kind_of_the_skin_owned_hides_the_item_area()

@@ -77,7 +77,7 @@ public sealed class WinKeptTests
         var given = Assert.Single(PlayerData.Instance.Items);
         Assert.Equal(given, popup.Data.Item);
         var frame = game.World.Recorder.Snapshot();
-        Assert.Contains("You have get new item!", frame.Texts);
+        Assert.Contains("You got a new tile!", frame.Texts);
         Assert.Contains(frame.Items, i => i.Object == "ImgItem");
     }
 }

@@ -41,7 +41,7 @@ public sealed class WinSaveTests
         Assert.Equal([0], root.GetProperty("_rewardLevels").EnumerateArray().Select(e => e.GetInt32()));
 
         // The popup still saw the record before the stars: it offered the item of a first 3-star win.
-        Assert.Contains("You have get new item!", game.World.Recorder.Snapshot().Texts);
+        Assert.Contains("You got a new tile!", game.World.Recorder.Snapshot().Texts);
     }
 
     [Fact]

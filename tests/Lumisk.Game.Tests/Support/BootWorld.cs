@@ -17,6 +17,7 @@ internal sealed class BootWorld : IDisposable
         var store = new MemoryPreferenceStore();
         store.SetString(PlayerData.Key, progress);
         World = new TestWorld(preferences: store, contentRoot: GameWorld.ShippedContent);
+        Lumisk.Game.Texts.Loc.SystemLanguage = () => Lumisk.Game.Texts.Languages.English;
         if (ads is not null)
         {
             Resources.Register(ADsConfig.Path, ads);

@@ -15,6 +15,9 @@ internal sealed class GameWorld : IDisposable
     {
         Store = store ?? new MemoryPreferenceStore();
         World = new TestWorld(fixedDelta, preferences: Store, contentRoot: contentRoot ?? ShippedContent, rethrowExceptions: rethrow);
+
+        // Whatever the machine's locale, a game under test follows an English system.
+        Lumisk.Game.Texts.Loc.SystemLanguage = () => Lumisk.Game.Texts.Languages.English;
         GameScene.Register();
         SceneManager.LoadScene(GameScene.BuildIndex);
     }

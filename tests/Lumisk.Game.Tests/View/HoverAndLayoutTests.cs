@@ -72,6 +72,9 @@ public sealed class HoverAndLayoutTests
 
         game.Open<PopupSetting>();
         world.ClickButton("BtnReload");
+
+        // Back over the board: where the settings' buttons stand is no concern of this test.
+        world.MovePointer(world.ScreenOf(game.Game.CurrentBoard!.Positions[0].WorldPosition));
         var fading = 0;
         while (!game.Game.IsPlaying && fading < 600)
         {

@@ -150,13 +150,13 @@ public sealed class HouseAdCard : Component
                 fill.SizeDelta = new System.Numerics.Vector2(track.SizeDelta.X * Math.Clamp(elapsed / RewardSeconds, 0f, 1f), fill.SizeDelta.Y);
             }
 
-            SetText(rewardGiven ? "+5 moves earned!" : "Reward in " + Seconds(RewardSeconds - elapsed));
+            SetText(rewardGiven ? Lumisk.Game.Texts.Loc.Count("ad.earned", (long)HouseRewardedAd.Reward.Amount) : Lumisk.Game.Texts.Loc.Text("ad.rewardIn", ("seconds", Seconds(RewardSeconds - elapsed))));
             return;
         }
 
         var open = elapsed >= closeDelay;
         btnClose?.SceneObject.SetActive(open);
-        SetText(open ? string.Empty : "Close in " + Seconds(closeDelay - elapsed));
+        SetText(open ? string.Empty : Lumisk.Game.Texts.Loc.Text("ad.closeIn", ("seconds", Seconds(closeDelay - elapsed))));
     }
 
     private static string Seconds(float left) => ((int)MathF.Ceiling(Math.Max(0f, left) - 1e-4f)).ToString(CultureInfo.InvariantCulture);

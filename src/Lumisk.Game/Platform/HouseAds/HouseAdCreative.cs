@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lumisk.Engine.Content;
 using Lumisk.Engine.Rendering;
+using Lumisk.Game.Texts;
 
 namespace Lumisk.Game.Platform.HouseAds;
 
@@ -44,16 +45,16 @@ public static class HouseAdCreatives
                 continue;
             }
 
-            var name = string.IsNullOrWhiteSpace(skin.Name) ? "Tile set " + skin.Id.ToString(CultureInfo.InvariantCulture) : skin.Name + " tile set";
+            var own = CollectionBoard.SkinName(skin);
+            var name = string.IsNullOrWhiteSpace(own) ? Loc.Text("ad.tileSetNumber", ("id", skin.Id.ToString(CultureInfo.InvariantCulture))) : Loc.Text("ad.tileSet", ("name", own));
             var line = skin.LevelRequire <= 1
-                ? "Win three stars to collect every tile"
-                : "Opens at level " + skin.LevelRequire.ToString(CultureInfo.InvariantCulture) + " - collect all " + skin.Tiles.Length.ToString(CultureInfo.InvariantCulture);
+                ? Loc.Text("ad.collectAll")
+                : Loc.Count("ad.opensAt", skin.Tiles.Length, ("level", skin.LevelRequire));
             list.Add(new HouseAdCreative("skin-" + skin.Id.ToString(CultureInfo.InvariantCulture), name, line, tiles));
         }
 
         var levelTiles = list.Count > 0 ? list[0].Tiles : InUse(skins, player) ?? FallbackTiles();
-        var levels = Defines.Instance.MaxLevel.ToString(CultureInfo.InvariantCulture);
-        list.Insert(Math.Min(1, list.Count), new HouseAdCreative("levels", levels + " boards to solve", "Can you get three stars on every one?", levelTiles));
+        list.Insert(Math.Min(1, list.Count), new HouseAdCreative("levels", Loc.Count("ad.boards", Defines.Instance.MaxLevel), Loc.Text("ad.levelsLine"), levelTiles));
         return list;
     }
 

@@ -86,7 +86,7 @@ public static class HouseAdStage
         play.RectTransform.AnchoredPosition = new Vector2(-125f, 0f);
         AtEdge(play.RectTransform, new Vector2(1f, 0.5f));
         play.RaycastTarget = false;
-        Text("Caption", play.RectTransform, "Play", 40f, new Vector2(180f, 80f), Vector2.Zero, GamePalette.Text);
+        Text("Caption", play.RectTransform, new Lumisk.Game.UI.Templates.TextKey("ad.play"), 40f, new Vector2(180f, 80f), Vector2.Zero, GamePalette.Text);
         return strip;
     }
 
@@ -97,7 +97,7 @@ public static class HouseAdStage
     }
 
     /// <summary>What a rewarded card says the player gets for watching it to the end.</summary>
-    public static string RewardText => "Watch to get " + HouseRewardedAd.Reward.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " more " + HouseRewardedAd.Reward.Type;
+    public static string RewardText => Lumisk.Game.Texts.Loc.Count("ad.watchToGet", (long)HouseRewardedAd.Reward.Amount);
 
     /// <summary>A full-screen card for <paramref name="creative"/>, with its behaviour in <see cref="HouseAdCard"/>.</summary>
     public static HouseAdCard BuildCard(HouseAdCreative creative, bool rewarded)
@@ -118,7 +118,7 @@ public static class HouseAdStage
         body.PressedColor = Rgba.White;
         Badge(panel.RectTransform, new Vector2(-380f, 630f));
 
-        Text("Kicker", panel.RectTransform, "New in Lumisk", 40f, new Vector2(760f, 60f), new Vector2(0f, 520f), GamePalette.TextDim);
+        Text("Kicker", panel.RectTransform, new Lumisk.Game.UI.Templates.TextKey("ad.kicker"), 40f, new Vector2(760f, 60f), new Vector2(0f, 520f), GamePalette.TextDim);
         var headline = Text("Headline", panel.RectTransform, creative.Headline, 80f, new Vector2(840f, 120f), new Vector2(0f, 430f), GamePalette.Gold);
         FitOneLine(headline);
 
@@ -141,7 +141,7 @@ public static class HouseAdStage
             play.RectTransform.AnchoredPosition = new Vector2(0f, -440f);
             playButton = play.SceneObject.AddComponent<Button>();
             playButton.TargetGraphic = play;
-            Text("Caption", play.RectTransform, "Play now", 54f, new Vector2(440f, 110f), Vector2.Zero, GamePalette.Text);
+            Text("Caption", play.RectTransform, new Lumisk.Game.UI.Templates.TextKey("ad.playNow"), 54f, new Vector2(440f, 110f), Vector2.Zero, GamePalette.Text);
         }
 
         var countdown = Text("Countdown", panel.RectTransform, string.Empty, rewarded ? 64f : 36f, new Vector2(rewarded ? 700f : 420f, 90f), rewarded ? new Vector2(0f, -590f) : new Vector2(205f, 630f), rewarded ? GamePalette.Mint : GamePalette.TextDim);
@@ -205,7 +205,7 @@ public static class HouseAdStage
         badge.Type = ImageType.Sliced;
         badge.RectTransform.AnchoredPosition = at;
         badge.RaycastTarget = false;
-        Text("AdCaption", badge.RectTransform, "Ad", 28f, new Vector2(70f, 40f), Vector2.Zero, GamePalette.Text);
+        Text("AdCaption", badge.RectTransform, new Lumisk.Game.UI.Templates.TextKey("ad.badge"), 28f, new Vector2(70f, 40f), Vector2.Zero, GamePalette.Text);
         return badge.RectTransform;
     }
 

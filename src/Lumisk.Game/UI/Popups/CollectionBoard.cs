@@ -30,7 +30,7 @@ public sealed class CollectionBoard : Component
         IsUnlock = player.LevelHighest + 1 >= skin.LevelRequire;
         if (txtName is not null)
         {
-            txtName.Text = skin.Name;
+            txtName.Text = SkinName(skin);
         }
 
         if (!IsUnlock)
@@ -38,7 +38,7 @@ public sealed class CollectionBoard : Component
             itemContainer?.SetActive(false);
             if (txtLock is not null)
             {
-                txtLock.Text = "Unlock At Level " + skin.LevelRequire.ToString(CultureInfo.InvariantCulture);
+                txtLock.Text = Lumisk.Game.Texts.Loc.Text("collection.opensAt", ("level", skin.LevelRequire));
                 txtLock.Enabled = true;
             }
 
@@ -64,4 +64,8 @@ public sealed class CollectionBoard : Component
             }
         }
     }
+
+    /// <summary>The set's name in the language in use ("skin." and its id in the table), else as its record gives it.</summary>
+    public static string SkinName(SkinTileSO skin) =>
+        Lumisk.Game.Texts.Loc.TryText("skin." + skin.Id.ToString(CultureInfo.InvariantCulture), out var name) ? name : skin.Name;
 }

@@ -47,11 +47,10 @@ public sealed class LevelItem : Component, IPointerClickHandler
     /// </summary>
     public static string LockedMessage(int index, int highest)
     {
-        var last = index.ToString(CultureInfo.InvariantCulture);
         var first = highest + 1;
         return first >= index
-            ? "Win level " + last + " to unlock"
-            : "Win levels " + first.ToString(CultureInfo.InvariantCulture) + " to " + last + " to unlock";
+            ? Lumisk.Game.Texts.Loc.Text("levels.lockedOne", ("last", index))
+            : Lumisk.Game.Texts.Loc.Text("levels.lockedRange", ("first", first), ("last", index));
     }
 
     // A reached level answers through its button; a locked one's button is switched off, so the
@@ -81,12 +80,12 @@ public sealed class LevelItem : Component, IPointerClickHandler
         level = _level;
         if (txtLevel is not null)
         {
-            txtLevel.Text = (_level + 1).ToString(CultureInfo.InvariantCulture);
+            txtLevel.Text = Lumisk.Game.Texts.Loc.Number(_level + 1);
         }
 
         if (txtLevelLocked is not null)
         {
-            txtLevelLocked.Text = (_level + 1).ToString(CultureInfo.InvariantCulture);
+            txtLevelLocked.Text = Lumisk.Game.Texts.Loc.Number(_level + 1);
         }
 
         if (imgStar is not null)

@@ -100,7 +100,7 @@ public sealed class PopupCollection : UIPopup
 
         if (txtButton is not null)
         {
-            txtButton.Text = "SELECTED";
+            txtButton.Text = Lumisk.Game.Texts.Loc.Text("collection.selected");
         }
 
         GM.GameController.Skin = AssetLoadService.Instance.CurrentSkin();
@@ -149,7 +149,7 @@ public sealed class PopupCollection : UIPopup
 
         if (txtButton is not null)
         {
-            txtButton.Text = selected ? "SELECTED" : unlocked ? "USE" : "LOCKED";
+            txtButton.Text = Lumisk.Game.Texts.Loc.Text(selected ? "collection.selected" : unlocked ? "collection.use" : "collection.locked");
         }
 
         if (btnPrev is not null)

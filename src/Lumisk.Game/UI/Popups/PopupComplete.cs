@@ -112,7 +112,7 @@ public sealed class PopupComplete : UIPopup
 
     /// <summary>"Daily puzzle solved!" with the run of days.</summary>
     public static string StreakText(int streak) =>
-        "Daily puzzle solved! Streak: " + streak.ToString(CultureInfo.InvariantCulture) + (streak == 1 ? " day" : " days");
+        Lumisk.Game.Texts.Loc.Count("complete.daily", streak);
 
     private void ShowItem(PlayerData player)
     {
@@ -129,7 +129,7 @@ public sealed class PopupComplete : UIPopup
                         imgItem.Enabled = true;
                     }
 
-                    SetMessage("You have get new item!");
+                    SetMessage(Lumisk.Game.Texts.Loc.Text("complete.gotTile"));
                 }
                 else
                 {
@@ -139,7 +139,7 @@ public sealed class PopupComplete : UIPopup
             }
             else
             {
-                SetMessage("Complete level with 3 star to get new item!");
+                SetMessage(Lumisk.Game.Texts.Loc.Text("complete.winThree"));
                 if (imgLock is not null)
                 {
                     imgLock.Enabled = true;

@@ -40,7 +40,7 @@ public sealed class PopupOutOfMove : UIPopup
         var afford = player.Coin >= price;
         if (txtPrice is not null)
         {
-            txtPrice.Text = price.ToString("N0", CultureInfo.CurrentCulture);
+            txtPrice.Text = Lumisk.Game.Texts.Loc.Number(price);
             txtPrice.Color = afford ? Lumisk.Game.Art.Palette.TextDim : Lumisk.Game.Art.Palette.Rose;
         }
 
@@ -95,7 +95,7 @@ public sealed class PopupOutOfMove : UIPopup
     private static bool AdsOn => ADSManager.IsInstanceValid() && ADSManager.Instance.IsActive;
 
     /// <summary>What a press on "+5 moves" says when the coins do not reach the price.</summary>
-    public static string NeedText(int price) => "Need " + price.ToString("N0", CultureInfo.CurrentCulture) + " coins";
+    public static string NeedText(int price) => Lumisk.Game.Texts.Loc.Count("out.need", price);
 
     private void Buy5Moves()
     {

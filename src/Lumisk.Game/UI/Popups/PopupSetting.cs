@@ -5,7 +5,7 @@ using Lumisk.Engine.UI;
 using Lumisk.Game.Platform;
 using UIVarnet;
 
-/// <summary>The settings: sound on or off, the colour-blind friendly palette, restart the level, the store pages, close.</summary>
+/// <summary>The settings: sound on or off, the colour-blind friendly palette, restart the level, the store pages, the language, close.</summary>
 public sealed class PopupSetting : UIPopup
 {
     public Toggle? toggleSound;
@@ -19,6 +19,10 @@ public sealed class PopupSetting : UIPopup
     public Button? btnMore;
     public Button? btnClose;
     public Button? btnQuit;
+
+    /// <summary>Steps to the next language; its caption names the one in use.</summary>
+    public Button? btnLanguage;
+    public Label? txtLanguage;
 
     public override Button? CloseButton => btnClose;
 
@@ -37,11 +41,37 @@ public sealed class PopupSetting : UIPopup
         btnClose?.OnClick.AddListener(Hide);
         btnQuit?.OnClick.AddListener(QuitGame.Request);
         toggleColorBlind?.OnValueChanged.AddListener(OnColorBlindChange);
+        btnLanguage?.OnClick.AddListener(NextLanguage);
+        Lumisk.Game.Texts.Loc.Changed += ShowLanguage;
+    }
+
+    protected override void OnDestroy() => Lumisk.Game.Texts.Loc.Changed -= ShowLanguage;
+
+    /// <summary>
+    /// The next of the game's languages, stored and in use at once: every label showing reads
+    /// its text again.
+    /// </summary>
+    public static void NextLanguage()
+    {
+        var codes = Lumisk.Game.Texts.Languages.Codes;
+        var next = codes[(Array.IndexOf(codes, Lumisk.Game.Texts.Loc.Language) + 1) % codes.Length];
+        PlayerData.Instance.Language = next;
+        Lumisk.Game.Texts.Loc.Use(next);
+    }
+
+    private void ShowLanguage()
+    {
+        if (txtLanguage is not null)
+        {
+            txtLanguage.Text = Lumisk.Game.Texts.Loc.Text("settings.language", ("name", Lumisk.Game.Texts.Loc.NameOf(Lumisk.Game.Texts.Loc.Language)));
+            FitText.Apply(txtLanguage);
+        }
     }
 
     // No show transition; the switch is brought in line with the stored setting.
     public override void Show()
     {
+        ShowLanguage();
         toggleColorBlind?.SetIsOnWithoutNotify(PlayerData.Instance.ColorBlind);
         if (toggleSound is null)
         {
@@ -122,7 +152,7 @@ public sealed class PopupSetting : UIPopup
         StopWaiting();
         if (level is null)
         {
-            Toast.Show("The daily puzzle could not be made", 1.5f);
+            Toast.Show(Lumisk.Game.Texts.Loc.Text("settings.dailyFailed"), 1.5f);
             return;
         }
 
@@ -156,17 +186,15 @@ public sealed class PopupSetting : UIPopup
         btnDaily.Interactable = !making;
         if (btnDaily.SceneObject.GetComponentInChildren<Label>() is { } label)
         {
-            dailyCaption ??= label.Text;
-            label.Text = making ? MakingCaption : dailyCaption;
+            label.Text = making ? MakingCaption : Lumisk.Game.Texts.Loc.Text("settings.daily");
         }
     }
 
     /// <summary>The Daily button's caption while the puzzle is being made.</summary>
-    public const string MakingCaption = "Making\u2026";
+    public static string MakingCaption => Lumisk.Game.Texts.Loc.Text("settings.making");
 
     private int waitingDaily;
     private int dailyTickets;
-    private string? dailyCaption;
 
     private void LevelsClick()
     {

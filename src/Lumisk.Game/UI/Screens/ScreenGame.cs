@@ -4,6 +4,7 @@ using System.Numerics;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Tweening;
 using Lumisk.Engine.UI;
+using Lumisk.Game.Texts;
 using UIVarnet;
 
 /// <summary>
@@ -32,6 +33,32 @@ public sealed class ScreenGame : UIScreen
         btnSetting?.OnClick.AddListener(SettingClick);
         btnUndo?.OnClick.AddListener(UndoClick);
         btnHint?.OnClick.AddListener(HintClick);
+        Loc.Changed += Relabel;
+    }
+
+    protected override void OnDestroy() => Loc.Changed -= Relabel;
+
+    // The header is written again in the new language: the level (or the daily) and the price.
+    private void Relabel()
+    {
+        var title = (string?)null;
+        if (headerStreak is { } streak)
+        {
+            SetDaily(streak);
+            title = GameController.DailyTitle;
+        }
+        else if (headerLevel is { } level)
+        {
+            SetLevel(level);
+            title = GameController.TitleOf(level);
+        }
+
+        if (title is not null && Lumisk.Engine.Runtime.GameRuntime.CurrentOrNull is { } runtime)
+        {
+            runtime.Platform.Window.Title = title;
+        }
+
+        shownPrice = -1;
     }
 
     protected override void Update()
@@ -107,6 +134,8 @@ public sealed class ScreenGame : UIScreen
     // The hint button: usable while a hint may be asked for (also with too few coins, so a press
     // can say so); its caption gives the price, or what is missing; a spinner while it searches.
     private int shownPrice = -1;
+    private int? headerLevel;
+    private int? headerStreak;
     private bool shownAfford;
 
     private void ShowHintState()
@@ -142,7 +171,7 @@ public sealed class ScreenGame : UIScreen
             {
                 (shownPrice, shownAfford) = (price, afford);
                 var text = price.ToString(CultureInfo.InvariantCulture);
-                txtHintPrice.Text = afford ? text : "Need " + text;
+                txtHintPrice.Text = afford ? text : Loc.Text("game.hintNeed", ("price", text));
             }
 
             txtHintPrice.Color = afford ? Lumisk.Game.Art.Palette.Gold : Lumisk.Game.Art.Palette.Rose;
@@ -228,9 +257,11 @@ public sealed class ScreenGame : UIScreen
 
     public void SetLevel(int level)
     {
+        (headerLevel, headerStreak) = (level, null);
         if (txtLevel is not null)
         {
-            txtLevel.Text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+            // The game screen writes its numbers as plain decimals.
+            txtLevel.Text = Loc.Text("game.level", ("level", level.ToString(CultureInfo.InvariantCulture)));
             FitText.Apply(txtLevel);
         }
 
@@ -243,9 +274,10 @@ public sealed class ScreenGame : UIScreen
     /// <summary>The daily puzzle's header: "Daily", and below it the run of days solved.</summary>
     public void SetDaily(int streak)
     {
+        headerStreak = streak;
         if (txtLevel is not null)
         {
-            txtLevel.Text = "Daily";
+            txtLevel.Text = Loc.Text("game.daily");
             FitText.Apply(txtLevel);
         }
 
@@ -258,8 +290,8 @@ public sealed class ScreenGame : UIScreen
 
     /// <summary>"Streak: N days" (one day: "1 day"); "none yet" before any day is solved.</summary>
     public static string StreakText(int streak) => streak <= 0
-        ? "Streak: none yet"
-        : "Streak: " + streak.ToString(CultureInfo.InvariantCulture) + (streak == 1 ? " day" : " days");
+        ? Loc.Text("game.streakNone")
+        : Loc.Count("game.streak", streak);
 
     public void SetBtnPauseActive(bool vl) => btnSetting?.SceneObject.SetActive(vl);
 

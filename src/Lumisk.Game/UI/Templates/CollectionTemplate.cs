@@ -15,7 +15,7 @@ internal static class CollectionTemplate
 
     internal static SceneObject Build()
     {
-        var (popup, root, panel, _, _) = PopupFrame<PopupCollection>(new Vector2(960f, 1500f), new Heading("Tile sets", 648f, new Vector2(700f, 110f)));
+        var (popup, root, panel, _, _) = PopupFrame<PopupCollection>(new Vector2(960f, 1500f), new Heading(Tr("collection.title"), 648f, new Vector2(700f, 110f)));
 
         // The pages slide through a window the size of one page.
         var window = Ui.CreateElement("Pages", panel, PageSize);
@@ -29,7 +29,7 @@ internal static class CollectionTemplate
         Ui.CreateImage("Arrow", prev.RectTransform, GameArt.Sprite(ArtNames.ArrowLeft), new Vector2(80f, 80f)).RaycastTarget = false;
         var next = IconButton("BtnNext", panel, ArtNames.RoundButton, new Vector2(130f, 130f), new Vector2(330f, -600f), sound: false);
         Ui.CreateImage("Arrow", next.RectTransform, GameArt.Sprite(ArtNames.ArrowRight), new Vector2(80f, 80f)).RaycastTarget = false;
-        var use = ButtonAt("BtnUse", panel, "USE", new Vector2(0f, -600f), out var useCaption, new Vector2(380f, 130f), sound: false);
+        var use = ButtonAt("BtnUse", panel, Lumisk.Game.Texts.Loc.Text("collection.use"), new Vector2(0f, -600f), out var useCaption, new Vector2(380f, 130f), sound: false);
         use.DisabledSprite = GameArt.Sprite(ArtNames.ButtonDisabled);
         var close = IconButton("BtnClose", panel, ArtNames.Close, new Vector2(110f, 110f), new Vector2(400f, 670f));
 

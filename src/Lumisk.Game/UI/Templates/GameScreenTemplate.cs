@@ -71,7 +71,7 @@ internal static class GameScreenTemplate
         var level = Text("TxtLevel", top, string.Empty, 56f, new Vector2(280f, 120f), new Vector2(70f, -10f), Palette.Text);
         var streak = Text("TxtStreak", top, string.Empty, 32f, new Vector2(280f, 44f), new Vector2(70f, -78f), Palette.Gold);
         streak.RaycastTarget = false;
-        Text("TxtMovesCaption", top, "Moves", 34f, new Vector2(160f, 50f), new Vector2(290f, 40f), Palette.TextDim);
+        Text("TxtMovesCaption", top, Tr("game.moves"), 34f, new Vector2(160f, 50f), new Vector2(290f, 40f), Palette.TextDim);
         var step = Text("TxtStep", top, string.Empty, 72f, new Vector2(160f, 100f), new Vector2(290f, -30f), Palette.Gold);
 
         var settings = IconButton("BtnSetting", top, ArtNames.Settings, new Vector2(120f, 120f), new Vector2(-100f, -10f), anchor: RightMiddle);

@@ -30,7 +30,7 @@ internal static class KeysTemplate
     internal static SceneObject Build()
     {
         var lines = PopupKeys.Lines;
-        var (popup, root, panel, _, _) = PopupFrame<PopupKeys>(new Vector2(1060f, 1600f), new Heading("Keys", 700f, new Vector2(700f, 110f)));
+        var (popup, root, panel, _, _) = PopupFrame<PopupKeys>(new Vector2(1060f, 1600f), new Heading(Tr("keys.title"), 700f, new Vector2(700f, 110f)));
         var firstGroup = lines[0].Group;
         popup.blocks =
         [
@@ -38,7 +38,7 @@ internal static class KeysTemplate
             Block("Block1", panel, lines, i => lines[i].Group != firstGroup),
         ];
         popup.secondHeads = [popup.blocks[1].Children[0].SceneObject, popup.blocks[1].Children[1].SceneObject];
-        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -700f));
+        popup.btnClose = ButtonAt("BtnClose", panel, Tr("common.close"), new Vector2(0f, -700f));
         return root.SceneObject;
     }
 
@@ -60,7 +60,7 @@ internal static class KeysTemplate
             {
                 group = line.Group;
                 y -= RowHeight;
-                var heading = Text("Group" + i, block, group, RowSize, new Vector2(500f, RowHeight), new Vector2(HeadingLeft + 250f, y), Palette.Gold);
+                var heading = Local("Group" + i, block, group, RowSize, new Vector2(500f, RowHeight), new Vector2(HeadingLeft + 250f, y), Palette.Gold);
                 heading.Align = TextAlign.MiddleLeft;
             }
 
@@ -76,8 +76,15 @@ internal static class KeysTemplate
     private static void Cell(string name, RectTransform parent, string text, int column, float y, Rgba colour)
     {
         var (left, width) = Columns[column];
-        var label = Text(name, parent, text, RowSize, new Vector2(width, RowHeight), new Vector2(left + (width / 2f), y), colour);
+        var label = Local(name, parent, text, RowSize, new Vector2(width, RowHeight), new Vector2(left + (width / 2f), y), colour);
         label.Align = TextAlign.MiddleLeft;
         label.Wrap = false;
     }
+
+    // The list is written in English in code (its key names are what the keys read); a line's
+    // words come from the table under "keys." and its English, where the table has them.
+    private static Label Local(string name, RectTransform panel, string english, float size, Vector2 box, Vector2 at, Rgba colour) =>
+        Lumisk.Game.Texts.Loc.TryText("keys." + english, out _)
+            ? Text(name, panel, Tr("keys." + english), size, box, at, colour)
+            : Text(name, panel, english, size, box, at, colour);
 }

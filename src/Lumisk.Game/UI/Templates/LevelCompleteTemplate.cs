@@ -12,7 +12,7 @@ internal static class LevelCompleteTemplate
 {
     internal static SceneObject Build()
     {
-        var (popup, root, panel, group, _) = PopupFrame<PopupComplete>(new Vector2(880f, 1020f), new Heading("Level complete!", 400f, new Vector2(800f, 110f)));
+        var (popup, root, panel, group, _) = PopupFrame<PopupComplete>(new Vector2(880f, 1020f), new Heading(Tr("complete.title"), 400f, new Vector2(800f, 110f)));
         var stars = new List<Image>();
         for (var i = 0; i < 3; i++)
         {
@@ -41,8 +41,8 @@ internal static class LevelCompleteTemplate
         var message = Text("TxtMessage", box, string.Empty, 40f, new Vector2(520f, 200f), new Vector2(90f, 0f), Palette.TextDim);
         message.Wrap = true;
 
-        popup.btnReplay = ButtonAt("BtnReplay", panel, "Replay", new Vector2(-200f, -390f));
-        popup.btnNext = ButtonAt("BtnNext", panel, "Next", new Vector2(200f, -390f));
+        popup.btnReplay = ButtonAt("BtnReplay", panel, Tr("common.replay"), new Vector2(-200f, -390f));
+        popup.btnNext = ButtonAt("BtnNext", panel, Tr("common.next"), new Vector2(200f, -390f));
         popup.star = [.. stars];
         popup.imgItem = item;
         popup.imgLock = lockImage;

@@ -16,7 +16,7 @@ internal static class LevelsTemplate
 
     internal static SceneObject Build()
     {
-        var (popup, root, panel, _, _) = PopupFrame<PopupLevels>(new Vector2(960f, 1640f), new Heading("Levels", 718f, new Vector2(700f, 110f)));
+        var (popup, root, panel, _, _) = PopupFrame<PopupLevels>(new Vector2(960f, 1640f), new Heading(Tr("levels.title"), 718f, new Vector2(700f, 110f)));
 
         var scroll = Ui.CreateScrollView("Scroll", panel, new Vector2((PerRow * Cell.X) + ((PerRow - 1) * Spacing.X) + 40f, 1290f));
         scroll.RectTransform.AnchoredPosition = new Vector2(0f, -5f);
@@ -27,7 +27,7 @@ internal static class LevelsTemplate
         grid.Padding = new Thickness(20f, 16f, 20f, 16f);
         grid.Alignment = HorizontalAlign.Center;
 
-        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -730f));
+        popup.btnClose = ButtonAt("BtnClose", panel, Tr("common.close"), new Vector2(0f, -730f));
         popup.itemPerRow = PerRow;
         popup.levelItem = new Template(nameof(LevelItem), BuildItem);
         popup.container = scroll.Content;

@@ -7,16 +7,16 @@ using static Lumisk.Game.UI.Templates.TemplateParts;
 
 namespace Lumisk.Game.UI.Templates;
 
-/// <summary>The settings popup: sound and colour-blind toggles, the menu buttons and the build number.</summary>
+/// <summary>The settings popup: sound and colour-blind toggles, the menu buttons, the language and the build number.</summary>
 internal static class SettingsTemplate
 {
     internal static SceneObject Build()
     {
-        var (popup, root, panel, _, _) = PopupFrame<PopupSetting>(new Vector2(820f, 1440f), new Heading("Settings", 610f, new Vector2(700f, 110f)));
+        var (popup, root, panel, _, _) = PopupFrame<PopupSetting>(new Vector2(820f, 1566f), new Heading(Tr("settings.title"), 673f, new Vector2(700f, 110f)));
 
         var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(ArtNames.RoundButton), null, new Vector2(150f, 150f));
         Feel(toggle.SceneObject);
-        toggle.RectTransform.AnchoredPosition = new Vector2(-150f, 435f);
+        toggle.RectTransform.AnchoredPosition = new Vector2(-150f, 498f);
 
         // The pictures say on or off; the toggle's own checkmark stays out of sight.
         toggle.Graphic!.Color = Rgba.Clear;
@@ -24,12 +24,12 @@ internal static class SettingsTemplate
         on.RaycastTarget = false;
         var off = Ui.CreateImage("SoundOff", toggle.RectTransform, GameArt.Sprite(ArtNames.SoundOff), new Vector2(90f, 90f));
         off.RaycastTarget = false;
-        Text("SoundCaption", panel, "Sound", 40f, new Vector2(300f, 60f), new Vector2(-150f, 320f), Palette.TextDim);
+        Text("SoundCaption", panel, Tr("settings.sound"), 40f, new Vector2(300f, 60f), new Vector2(-150f, 383f), Palette.TextDim);
 
         // The colour-blind friendly palette: a bright tick while it is on, a faint one while off.
         var colorBlind = Ui.CreateToggle("ToggleColorBlind", panel, GameArt.Sprite(ArtNames.RoundButton), GameArt.Sprite(ArtNames.Check), new Vector2(150f, 150f));
         Feel(colorBlind.SceneObject);
-        colorBlind.RectTransform.AnchoredPosition = new Vector2(150f, 435f);
+        colorBlind.RectTransform.AnchoredPosition = new Vector2(150f, 498f);
         var faint = Ui.CreateImage("TickOff", colorBlind.RectTransform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
         faint.Color = new Rgba(1f, 1f, 1f, 0.25f);
         faint.RaycastTarget = false;
@@ -37,19 +37,20 @@ internal static class SettingsTemplate
         tick.SetAsLastSibling();
         tick.AnchorMin = tick.AnchorMax = new Vector2(0.5f, 0.5f);
         tick.SizeDelta = new Vector2(84f, 84f);
-        Text("ColorBlindCaption", panel, "Colour-blind", 40f, new Vector2(300f, 60f), new Vector2(150f, 320f), Palette.TextDim);
+        Text("ColorBlindCaption", panel, Tr("settings.colorBlind"), 40f, new Vector2(300f, 60f), new Vector2(150f, 383f), Palette.TextDim);
 
-        popup.btnReload = ButtonAt("BtnReload", panel, "Restart level", new Vector2(0f, 195f), new Vector2(560f, 112f));
-        popup.btnDaily = ButtonAt("BtnDaily", panel, "Daily", new Vector2(0f, 69f), new Vector2(560f, 112f));
-        popup.btnLevels = ButtonAt("BtnLevels", panel, "Levels", new Vector2(0f, -57f), new Vector2(560f, 112f));
-        popup.btnSkins = ButtonAt("BtnSkins", panel, "Tile sets", new Vector2(0f, -183f), new Vector2(560f, 112f));
-        popup.btnRate = ButtonAt("BtnRate", panel, "Rate Lumisk", new Vector2(0f, -309f), new Vector2(560f, 112f));
-        popup.btnMore = ButtonAt("BtnMore", panel, "More games", new Vector2(0f, -435f), new Vector2(560f, 112f));
-        popup.btnClose = ButtonAt("BtnClose", panel, "Close", new Vector2(-190f, -585f));
-        popup.btnQuit = ButtonAt("BtnQuit", panel, "Quit", new Vector2(190f, -585f));
+        popup.btnReload = ButtonAt("BtnReload", panel, Tr("settings.restart"), new Vector2(0f, 258f), new Vector2(560f, 112f));
+        popup.btnDaily = ButtonAt("BtnDaily", panel, Tr("settings.daily"), new Vector2(0f, 132f), new Vector2(560f, 112f));
+        popup.btnLevels = ButtonAt("BtnLevels", panel, Tr("settings.levels"), new Vector2(0f, 6f), new Vector2(560f, 112f));
+        popup.btnSkins = ButtonAt("BtnSkins", panel, Tr("settings.tileSets"), new Vector2(0f, -120f), new Vector2(560f, 112f));
+        popup.btnRate = ButtonAt("BtnRate", panel, Tr("settings.rate"), new Vector2(0f, -246f), new Vector2(560f, 112f));
+        popup.btnMore = ButtonAt("BtnMore", panel, Tr("common.moreGames"), new Vector2(0f, -372f), new Vector2(560f, 112f));
+        popup.btnLanguage = ButtonAt("BtnLanguage", panel, string.Empty, new Vector2(0f, -498f), out popup.txtLanguage, new Vector2(560f, 112f));
+        popup.btnClose = ButtonAt("BtnClose", panel, Tr("common.close"), new Vector2(-190f, -648f));
+        popup.btnQuit = ButtonAt("BtnQuit", panel, Tr("common.quit"), new Vector2(190f, -648f));
 
         // Which build this is, for a player's report.
-        Text("TxtVersion", panel, "Lumisk " + Lumisk.Engine.Runtime.BuildInfo.Display, 28f, new Vector2(700f, 40f), new Vector2(0f, -674f), Palette.TextDim);
+        Text("TxtVersion", panel, Lumisk.Game.Texts.Loc.Text("settings.version", ("version", Lumisk.Engine.Runtime.BuildInfo.Display)), 28f, new Vector2(700f, 40f), new Vector2(0f, -737f), Palette.TextDim);
         popup.toggleSound = toggle;
         popup.soundOn = on.SceneObject;
         popup.soundOff = off.SceneObject;

@@ -6,8 +6,11 @@ using Lumisk.Game.Scenes;
 
 namespace Lumisk.Game.UI.Templates;
 
+/// <summary>The key of a text in the language tables (see <see cref="Lumisk.Game.Texts.Loc"/>).</summary>
+internal readonly record struct TextKey(string Key, long? Count = null);
+
 /// <summary>A popup's title: its text, height on the panel and box; 78-unit type in the text colour unless told.</summary>
-internal readonly record struct Heading(string Text, float Y, Vector2 Box, float Size = 78f, Rgba? Colour = null);
+internal readonly record struct Heading(TextKey Text, float Y, Vector2 Box, float Size = 78f, Rgba? Colour = null);
 
 /// <summary>What every popup template starts from: the popup component, its root, the panel on the shade, the fading group and the title.</summary>
 internal readonly record struct PopupParts<TPopup>(TPopup Popup, RectTransform Root, RectTransform Panel, CanvasGroup Group, Label Title)
@@ -57,6 +60,29 @@ internal static class TemplateParts
         return (root.SceneObject.AddComponent<TScreen>(), root);
     }
 
+    /// <summary>The text of <paramref name="key"/>, in the language in use.</summary>
+    internal static TextKey Tr(string key) => new(key);
+
+    /// <summary>The text of <paramref name="key"/> for <paramref name="count"/> of something.</summary>
+    internal static TextKey Tr(string key, long count) => new(key, count);
+
+    private static string Read(TextKey key) => key.Count is { } n ? Lumisk.Game.Texts.Loc.Count(key.Key, n) : Lumisk.Game.Texts.Loc.Text(key.Key);
+
+    private static void Follow(Label label, TextKey key)
+    {
+        var local = label.SceneObject.AddComponent<LocalText>();
+        local.Count = key.Count;
+        local.Key = key.Key;
+    }
+
+    /// <summary>A label that shows the table's text of <paramref name="key"/> and follows the language.</summary>
+    internal static Label Text(string name, RectTransform parent, TextKey key, float size, Vector2 box, Vector2 at, Rgba colour)
+    {
+        var label = Text(name, parent, Read(key), size, box, at, colour);
+        Follow(label, key);
+        return label;
+    }
+
     internal static Label Text(string name, RectTransform parent, string text, float size, Vector2 box, Vector2 at, Rgba colour)
     {
         var label = Ui.CreateLabel(name, parent, text, size, box);
@@ -68,6 +94,18 @@ internal static class TemplateParts
     /// <summary>A sliced button with its caption, at <paramref name="at"/>.</summary>
     internal static Button ButtonAt(string name, RectTransform parent, string caption, Vector2 at, Vector2? size = null, bool sound = true) =>
         ButtonAt(name, parent, caption, at, out _, size, sound);
+
+    /// <summary>A sliced button whose caption is the table's text of <paramref name="caption"/>, following the language.</summary>
+    internal static Button ButtonAt(string name, RectTransform parent, TextKey caption, Vector2 at, Vector2? size = null, bool sound = true) =>
+        ButtonAt(name, parent, caption, at, out _, size, sound);
+
+    /// <summary>As above, handing back the caption's label.</summary>
+    internal static Button ButtonAt(string name, RectTransform parent, TextKey caption, Vector2 at, out Label label, Vector2? size = null, bool sound = true)
+    {
+        var button = ButtonAt(name, parent, Read(caption), at, out label, size, sound);
+        Follow(label, caption);
+        return button;
+    }
 
     /// <summary>A sliced button at <paramref name="at"/>, handing back its caption's label.</summary>
     internal static Button ButtonAt(string name, RectTransform parent, string caption, Vector2 at, out Label label, Vector2? size = null, bool sound = true)

@@ -21,7 +21,7 @@ internal static class TutorialTemplate
     internal static SceneObject Build()
     {
         // The board stays in view above the explanation (the camera keeps it clear of the panel), under a lighter shade.
-        var (popup, root, panel, _, _) = PopupFrame<PopupTutorial>(new Vector2(940f, PanelHeight), new Heading("How to play", 285f, new Vector2(800f, 90f), 60f), shade: 0.45f);
+        var (popup, root, panel, _, _) = PopupFrame<PopupTutorial>(new Vector2(940f, PanelHeight), new Heading(Tr("tutorial.title"), 285f, new Vector2(800f, 90f), 60f), shade: 0.45f);
         panel.AnchoredPosition = new Vector2(0f, PanelY);
 
         // Three pictures of a move, pulsed in turn: pick, press along the line, join.
@@ -55,16 +55,16 @@ internal static class TutorialTemplate
             t.RectTransform.AnchoredPosition = spot;
         }
 
-        string[] captions = ["1. Pick a tile", "2. Press a cell on its line", "3. Join each kind"];
+        TextKey[] captions = [Tr("tutorial.pick"), Tr("tutorial.press"), Tr("tutorial.join")];
         for (var i = 0; i < 3; i++)
         {
             var caption = Text("Caption" + i, panel, captions[i], 34f, new Vector2(270f, 90f), new Vector2((i - 1) * 290f, -15f), Palette.Gold);
             caption.Wrap = true;
         }
 
-        var body = Text("Body", panel, "The picked tile travels to the cell; every tile between moves one cell back.", 36f, new Vector2(840f, 100f), new Vector2(0f, -118f), Palette.TextDim);
+        var body = Text("Body", panel, Tr("tutorial.body"), 36f, new Vector2(840f, 100f), new Vector2(0f, -118f), Palette.TextDim);
         body.Wrap = true;
-        popup.btnOK = ButtonAt("BtnOK", panel, "OK", new Vector2(0f, -250f), new Vector2(300f, 120f));
+        popup.btnOK = ButtonAt("BtnOK", panel, Tr("common.ok"), new Vector2(0f, -250f), new Vector2(300f, 120f));
         popup.groups =
         [
             new ArrayTransform { ArrayTrans = [picked.Transform, hand.Transform] },

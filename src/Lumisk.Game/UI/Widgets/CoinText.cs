@@ -15,7 +15,7 @@ public static class CoinText
             return;
         }
 
-        label.Text = coins.ToString("N0", CultureInfo.CurrentCulture);
+        label.Text = Lumisk.Game.Texts.Loc.Number(coins);
         FitText.Apply(label);
     }
 }
