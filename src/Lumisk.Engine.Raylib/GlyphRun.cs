@@ -24,7 +24,7 @@ internal static class GlyphRun
             }
 
             var g = fonts.GlyphOf(c);
-            if (c != ' ' && c != '\u00A0')
+            if (c != ' ' && c != '\u00A0' && c != '\u202F')
             {
                 var src = face.Source[g];
                 var gx = x + (face.OffsetX[g] * k);

@@ -62,6 +62,36 @@ public sealed class TextTableTests
     }
 
     [Fact]
+    public void Every_language_has_a_table_with_every_key_and_every_plural_form_of_the_English_one()
+    {
+        var english = Table(Languages.English);
+        foreach (var code in Languages.Codes)
+        {
+            var table = Table(code);
+            Assert.False(string.IsNullOrWhiteSpace(table.Name), code + " has no name");
+            var missing = english.Texts.Keys.Where(k => !table.Texts.ContainsKey(k))
+                .Concat(english.Plurals.Keys.Where(k => !table.Plurals.ContainsKey(k))).ToList();
+            Assert.True(missing.Count == 0, code + " lacks " + string.Join(", ", missing));
+            var extra = table.Texts.Keys.Where(k => !english.Texts.ContainsKey(k)).Concat(table.Plurals.Keys.Where(k => !english.Plurals.ContainsKey(k))).ToList();
+            Assert.True(extra.Count == 0, code + " has keys English lacks: " + string.Join(", ", extra));
+
+            // A placeholder of the English text is in the translation too, and no other one.
+            foreach (var (key, text) in english.Texts)
+            {
+                Assert.True(Placeholders(text).SetEquals(Placeholders(table.Texts[key])), code + " " + key + ": \"" + table.Texts[key] + "\" does not hold the placeholders of \"" + text + "\"");
+            }
+
+            foreach (var (key, forms) in english.Plurals)
+            {
+                foreach (var form in table.Plurals[key].Values)
+                {
+                    Assert.True(Placeholders(forms["other"]).IsSupersetOf(Placeholders(form).Where(p => p != "count")), code + " " + key + ": \"" + form + "\" has a placeholder English lacks");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void A_table_missing_a_key_or_broken_falls_back_to_English_with_a_warning()
     {
         using var content = new ContentCopy();
