@@ -54,8 +54,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private readonly List<Key> taps = [];
 
     // Button edges not yet handed to a frame, oldest first.
-    private readonly Queue<(PointerButton Button, bool Down, Vector2 At)> edges = new(16);
-    private readonly bool[] seenDown = new bool[Buttons.Length];
+    private readonly PointerEdgeQueue edges = new();
     private float wheel;
     private bool anyPressed;
     private Vector2 lastMouse;
@@ -63,7 +62,6 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private int pad = -1;
     private readonly X11RawButtons? raw = X11RawButtons.TryOpen();
     private readonly List<X11RawButtons.RawButton> rawEvents = [];
-    private readonly bool[] rawDown = new bool[Buttons.Length];
     private int lastPad;
 
     /// <summary>Pointer edges waiting for a frame (the loop must not sleep while there are any).</summary>
@@ -72,8 +70,8 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     /// <summary>The primary button goes down at <paramref name="at"/> (window pixels) in the next frame and up in the one after.</summary>
     public void Click(Vector2 at)
     {
-        edges.Enqueue((PointerButton.Primary, true, at));
-        edges.Enqueue((PointerButton.Primary, false, at));
+        edges.Add(PointerButton.Primary, true, at);
+        edges.Add(PointerButton.Primary, false, at);
     }
 
     /// <summary>A key goes down and up again within the next frame, as a quick tap would.</summary>
@@ -84,24 +82,15 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     {
         DrainPressedKeys();
         wheel += RL.GetMouseWheelMove();
-        Vector2? at = null;
-        for (var i = 0; i < Buttons.Length; i++)
-        {
-            var down = RL.IsMouseButtonDown(Buttons[i].Native);
-            if (down != seenDown[i])
-            {
-                seenDown[i] = down;
-                if (raw is null)
-                {
-                    at ??= RL.GetMousePosition();
-                    edges.Enqueue((Buttons[i].Button, down, at.Value));
-                }
-            }
-        }
-
         if (raw is not null)
         {
             RawEdges();
+        }
+
+        var at = RL.GetMousePosition();
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            edges.State(Buttons[i].Button, RL.IsMouseButtonDown(Buttons[i].Native), at);
         }
     }
 
@@ -113,13 +102,10 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         foreach (var (button, down) in rawEvents)
         {
             var i = button switch { 1 => 0, 3 => 1, 2 => 2, 8 => 3, 9 => 4, _ => -1 };
-            if (i < 0 || rawDown[i] == down || (down && !RL.IsCursorOnScreen()))
+            if (i >= 0)
             {
-                continue;
+                edges.Event(Buttons[i].Button, down, RL.IsCursorOnScreen(), RL.GetMousePosition());
             }
-
-            rawDown[i] = down;
-            edges.Enqueue((Buttons[i].Button, down, RL.GetMousePosition()));
         }
     }
 
@@ -129,12 +115,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     public void Poll(InputState state)
     {
         // One edge a frame, at the place it happened; the rest wait for the next frames.
-        if (edges.TryDequeue(out var edge))
-        {
-            state.SetPointerPosition(edge.At, true);
-            state.SetButton(edge.Button, edge.Down);
-        }
-        else
+        if (!edges.TryApply(state))
         {
             state.SetPointerPosition(RL.GetMousePosition(), RL.IsCursorOnScreen());
         }
