@@ -120,6 +120,24 @@ public sealed class OwnFileTests
         Assert.Equal(RecordFileFault.Unreadable, fault);
     }
 
+    [Theory]
+    [InlineData(Strangers.Pipe)]
+    [InlineData(Strangers.LinkToZeros)]
+    [InlineData(Strangers.LinkToFile)]
+    public void An_art_cache_that_is_not_a_regular_file_is_painted_again_at_once(string kind)
+    {
+        Strangers.SkipWithoutUnix();
+        using var folder = new ContentFolder();
+        var path = Path.Combine(folder.Root, "atlas.bin");
+        Strangers.Plant(kind, path);
+        using var capture = Log.Capture();
+
+        var loaded = Strangers.Within(() => Lumisk.Engine.Rendering.Raster.AtlasCache.TryLoad(path, "key"));
+
+        Assert.Null(loaded);
+        Assert.Contains(path, Assert.Single(capture.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_linked_content_file_is_still_read()
     {
