@@ -36,7 +36,9 @@ public sealed class DesktopOptions
     /// <summary>Smallest window, in logical pixels (times the screen's scale).</summary>
     public int MinWidth { get; init; } = 480;
 
-    public int MinHeight { get; init; } = 480;
+    // The canvas scale follows the height in all but tall windows: below 640 the smallest labels
+    // (34 of the 1920 layout units, shrunk to fit) would fall under 10.5 pixels.
+    public int MinHeight { get; init; } = 640;
 
     /// <summary>Wait for the display's refresh (off for measuring).</summary>
     public bool VSync { get; init; } = true;

@@ -4,7 +4,7 @@ namespace Lumisk.Desktop.Tests;
 public sealed class LayoutWindowTests
 {
     [Fact]
-    public void Resizing_the_real_window_lays_the_game_out_across_it_and_below_480_by_480_it_grows_back()
+    public void Resizing_the_real_window_lays_the_game_out_across_it_and_below_480_by_640_it_grows_back()
     {
         using var game = LiveGame.Start(size: "720x1000");
 
@@ -26,10 +26,10 @@ public sealed class LayoutWindowTests
 
         // Too small to read: the window grows back to its least size, and says so to a window manager.
         game.Resize(300, 300);
-        game.WaitForGeometry(g => g == (480, 480), "the window grown back to 480 x 480");
-        game.WaitForView(v => v.Width == 480 && v.Height == 480, "the game at 480 x 480");
-        Assert.Contains("minimum size: 480 by 480", game.SizeHints(), StringComparison.Ordinal);
-        game.WaitFor(b => b.Cells.All(c => c.X > 0 && c.X < 480 && c.Y > 55 && c.Y < 480), "every cell in the small window, below the bar");
+        game.WaitForGeometry(g => g == (480, 640), "the window grown back to 480 x 640");
+        game.WaitForView(v => v.Width == 480 && v.Height == 640, "the game at 480 x 640");
+        Assert.Contains("minimum size: 480 by 640", game.SizeHints(), StringComparison.Ordinal);
+        game.WaitFor(b => b.Cells.All(c => c.X > 0 && c.X < 480 && c.Y > 55 && c.Y < 640), "every cell in the small window, below the bar");
     }
 
     [Fact]

@@ -100,6 +100,38 @@ public sealed class WindowShapeTests
         Assert.Equal(450f, wide.Y + (wide.Height / 2f), 0.5f);
     }
 
+    // The least window the desktop allows (480 x 640): every text drawn on the game screen and
+    // in the popups a player meets first stays at least 10.5 pixels tall, shrunk-to-fit ones too.
+    [Theory]
+    [InlineData(480, 640, null)]
+    [InlineData(640, 640, null)]
+    [InlineData(480, 640, typeof(PopupSetting))]
+    [InlineData(1200, 640, typeof(PopupSetting))]
+    [InlineData(480, 640, typeof(PopupLevels))]
+    [InlineData(480, 640, typeof(PopupKeys))]
+    public void At_the_least_window_every_text_stays_readable(int width, int height, Type? popup)
+    {
+        using var boot = InGame(width, height, 12);
+        if (popup is not null)
+        {
+            typeof(UIVarnet.UIManager).GetMethod(nameof(UIVarnet.UIManager.ShowPopup))!.MakeGenericMethod(popup).Invoke(UIVarnet.UIManager.Instance, [null]);
+            boot.World.StepSeconds(1f);
+        }
+
+        var labels = new List<(string Text, float Size)>();
+        foreach (ref readonly var item in boot.World.Recorder.LastFrame.Items)
+        {
+            if (item.Kind == DrawKind.Label && !string.IsNullOrWhiteSpace(item.Text) && item.Color.A > 0.05f)
+            {
+                labels.Add((item.Text, item.FontSize));
+            }
+        }
+
+        Assert.NotEmpty(labels);
+        var small = labels.Where(l => l.Size < 10.5f).Select(l => "\"" + l.Text + "\" at " + l.Size.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " px").ToList();
+        Assert.True(small.Count == 0, "too small to read at " + width + " x " + height + ": " + string.Join(", ", small));
+    }
+
     private static BootWorld InGame(int width, int height, int level)
     {
         var boot = new BootWorld(BootWorld.Ads(loadSeconds: 0.5f), progress: "{\"_isTutorial\":true,\"_level\":" + (level - 1) + ",\"_levelHighest\":" + (level - 1) + "}");

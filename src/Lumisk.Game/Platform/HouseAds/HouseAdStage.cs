@@ -77,7 +77,7 @@ public static class HouseAdStage
         headline.Align = TextAlign.MiddleLeft;
         AtEdge(headline.RectTransform, left);
         FitOneLine(headline);
-        var line = Text("Line", strip, creative.Line, 30f, new Vector2(540f, 44f), new Vector2(580f, -30f), GamePalette.TextDim);
+        var line = Text("Line", strip, creative.Line, 34f, new Vector2(540f, 48f), new Vector2(580f, -30f), GamePalette.TextDim);
         line.Align = TextAlign.MiddleLeft;
         AtEdge(line.RectTransform, left);
         FitOneLine(line);
@@ -205,7 +205,7 @@ public static class HouseAdStage
         badge.Type = ImageType.Sliced;
         badge.RectTransform.AnchoredPosition = at;
         badge.RaycastTarget = false;
-        Text("AdCaption", badge.RectTransform, new Lumisk.Game.UI.Templates.TextKey("ad.badge"), 28f, new Vector2(70f, 40f), Vector2.Zero, GamePalette.Text);
+        Text("AdCaption", badge.RectTransform, new Lumisk.Game.UI.Templates.TextKey("ad.badge"), 34f, new Vector2(70f, 40f), Vector2.Zero, GamePalette.Text);
         return badge.RectTransform;
     }
 

@@ -50,7 +50,7 @@ internal static class SettingsTemplate
         popup.btnQuit = ButtonAt("BtnQuit", panel, Tr("common.quit"), new Vector2(190f, -648f));
 
         // Which build this is, for a player's report.
-        Text("TxtVersion", panel, Lumisk.Game.Texts.Loc.Text("settings.version", ("version", Lumisk.Engine.Runtime.BuildInfo.Display)), 28f, new Vector2(700f, 40f), new Vector2(0f, -737f), Palette.TextDim);
+        Text("TxtVersion", panel, Lumisk.Game.Texts.Loc.Text("settings.version", ("version", Lumisk.Engine.Runtime.BuildInfo.Display)), 34f, new Vector2(700f, 46f), new Vector2(0f, -737f), Palette.TextDim);
         popup.toggleSound = toggle;
         popup.soundOn = on.SceneObject;
         popup.soundOff = off.SceneObject;
