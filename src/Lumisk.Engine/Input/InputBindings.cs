@@ -111,8 +111,9 @@ public sealed class InputBindings
     }
 
     /// <summary>
-    /// The modifiers held in <paramref name="state"/>, or pressed this frame: a chord typed
-    /// quicker than a frame (Shift down, / down and up, Shift up) still carries its Shift.
+    /// The modifiers held in <paramref name="state"/> at some time this frame (held, pressed or let
+    /// go in it): a chord typed quicker than a frame (Shift down, / down and up, Shift up) still
+    /// carries its Shift, also when a frame starts between the Shift and the /.
     /// </summary>
     public static KeyModifiers HeldModifiers(InputState state)
     {
@@ -136,7 +137,7 @@ public sealed class InputBindings
         return m;
     }
 
-    private static bool Held(InputState state, Key key) => state.GetKey(key) || state.GetKeyDown(key);
+    private static bool Held(InputState state, Key key) => state.GetKey(key) || state.GetKeyDown(key) || state.GetKeyUp(key);
 
     /// <summary>Fires this frame's actions into <paramref name="state"/> (see the class notes for the rules).</summary>
     internal void Resolve(InputState state, float deltaSeconds)

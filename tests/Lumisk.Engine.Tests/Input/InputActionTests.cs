@@ -91,6 +91,26 @@ public sealed class InputActionTests
     }
 
     [Fact]
+    public void A_quick_chord_split_by_the_start_of_a_frame_keeps_its_modifier()
+    {
+        using var world = new TestWorld();
+        var probe = world.Add<ActionProbe>();
+        world.Platform.Script.KeyHold(Key.LeftShift);
+        world.Step();
+
+        // The / goes down and up and Shift comes up, all before the next frame.
+        world.Platform.Script.KeyUp(Key.LeftShift);
+        world.Platform.Script.Change(s =>
+        {
+            s.SetKey(Key.Slash, true);
+            s.SetKey(Key.Slash, false);
+        });
+        world.Step();
+
+        Assert.Equal(["", "Help"], probe.Frames);
+    }
+
+    [Fact]
     public void Navigation_takes_the_first_direction_of_the_frame_in_world_axes()
     {
         using var world = new TestWorld();
