@@ -1,8 +1,8 @@
 namespace Lumisk.Puzzle;
 
 /// <summary>
-/// The win rule on a layout held by cell index. A group is two or more touching cells of one
-/// kind; the board is solved when there are as many groups as kinds and every cell is in one.
+/// The groups of a layout held by cell index, and the solved test of <see cref="WinRule"/> on
+/// them. A group is two or more touching cells of one kind.
 /// The search is depth-first in neighbour order, kept on an explicit stack so a long group cannot
 /// run the thread's stack out, and it lists a group's cells in the order the recursive search
 /// would: each cell as a neighbour finds it, the start only when one of its neighbours does.
@@ -72,7 +72,7 @@ public sealed class GroupSearch
     }
 
     /// <summary>True when the last <see cref="Find{T}"/> found one group for each of <paramref name="kindCount"/> kinds holding every cell.</summary>
-    public bool IsSolved(int kindCount) => GroupCount == kindCount && Total == Count;
+    public bool IsSolved(int kindCount) => WinRule.IsSolved(GroupCount, Total, kindCount, Count);
 
     /// <summary>
     /// Finds every group: cells are taken in index order, a cell already in a group is skipped,

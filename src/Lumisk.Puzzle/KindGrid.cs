@@ -102,10 +102,10 @@ public sealed class KindGrid
 
     public ulong Hash { get; private set; }
 
-    /// <summary>Kinds whose tiles are not all in one group (a lone tile counts as not joined).</summary>
+    /// <summary>Kinds apart: not joined by <see cref="WinRule.IsJoined"/> (a lone tile is never joined).</summary>
     public ulong Unjoined { get; private set; }
 
-    public bool Solved => Unjoined == 0;
+    public bool Solved => WinRule.IsSolved(Unjoined);
 
     public ReadOnlySpan<byte> Kinds => kinds;
 
@@ -144,7 +144,7 @@ public sealed class KindGrid
         }
 
         Hash = hash;
-        var unjoined = Unjoined & ~touched;
+        var unjoined = WinRule.KeptBy(Unjoined, touched);
         if (small)
         {
             for (var rest = touched; rest != 0; rest &= rest - 1)
@@ -292,16 +292,19 @@ public sealed class KindGrid
     {
         var lo = kindBits[kind * 2];
         var hi = kindBits[(kind * 2) + 1];
-        if (counts[kind] < 2)
+        if (counts[kind] < WinRule.SmallestGroup)
         {
             return false;
         }
 
+        // Reaching every cell of the kind is reaching all its tiles.
         var (reachedLo, reachedHi) = CellBits.GroupOf(neighbourBits, lo, hi);
         return reachedLo == lo && reachedHi == hi;
     }
 
-    private bool IsGroup(int kind, int start) => counts[kind] >= 2 && FloodFrom(kind, start) == counts[kind];
+    // A lone tile is never joined: no flood for it.
+    private bool IsGroup(int kind, int start) =>
+        counts[kind] >= WinRule.SmallestGroup && WinRule.IsJoined(counts[kind], FloodFrom(kind, start));
 
     private int FloodFrom(int kind, int start)
     {

@@ -48,7 +48,7 @@ public sealed partial class Solver
 
         var sets = childSets.AsSpan();
         var n = 0;
-        for (var rest = grid.Unjoined & ~touched; rest != 0; rest &= rest - 1)
+        for (var rest = WinRule.KeptBy(grid.Unjoined, touched); rest != 0; rest &= rest - 1)
         {
             var k = BitOperations.TrailingZeroCount(rest);
             var from = lookStart[k];

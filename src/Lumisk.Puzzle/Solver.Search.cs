@@ -50,7 +50,7 @@ public sealed partial class Solver
         var node = ++cacheStamp;
         for (var run = 0; run < board.Runs.Length; run++)
         {
-            if ((RunMask(run) & unjoined) != unjoined)
+            if (!WinRule.CanSolve(unjoined, RunMask(run)))
             {
                 continue;
             }
@@ -63,7 +63,7 @@ public sealed partial class Solver
                 }
 
                 var touched = grid.LineMask(m);
-                if ((touched & unjoined) != unjoined || (touched & (touched - 1)) == 0 || (shortestOnly && LongerTwin(m)))
+                if (!WinRule.CanSolve(unjoined, touched) || (touched & (touched - 1)) == 0 || (shortestOnly && LongerTwin(m)))
                 {
                     continue;
                 }
@@ -110,7 +110,7 @@ public sealed partial class Solver
         var elements = deep ? Elements(depth) : 0;
         for (var run = 0; run < board.Runs.Length; run++)
         {
-            var missing = unjoined & ~RunMask(run);
+            var missing = WinRule.KeptBy(unjoined, RunMask(run));
             if (missing != 0 && ((left - 1 <= CoverCap && !Coverable(deep ? elements & ~runElements[(depth * board.Runs.Length) + run] : missing, left - 1)) || (left == 2 && !OneMoveJoins(missing, node))))
             {
                 continue;
@@ -154,7 +154,7 @@ public sealed partial class Solver
                 // Kinds apart that the move does not touch stay where they are, and so do the runs' other
                 // kinds: if they cannot be covered in the moves left after this one, skip it unplayed.
                 // (With three moves left the child's whole bound is worked out below, which holds this one.)
-                var untouched = unjoined & ~touched;
+                var untouched = WinRule.KeptBy(unjoined, touched);
                 var ahead = lookahead && left == 3;
                 if (deep ? !ahead && !Coverable(Elements(depth) & ~Hit(m, touched, depth), left - 1) : left - 1 <= CoverCap && untouched != 0 && !Coverable(untouched, left - 1))
                 {

@@ -3,7 +3,8 @@ using HexBoardGame.SharedData;
 namespace Lumisk.Puzzle.Tests;
 
 /// <summary>
-/// The core's move, group search and solved test held to the game's own rules (<see cref="MoveRules"/>,
+/// The core's move, group search, solved tests, kinds-apart mask and the bounds the solver takes
+/// from <see cref="WinRule"/> held to the game's own rules (<see cref="MoveRules"/>,
 /// <see cref="BoardSolvedCheck"/>, the board's neighbour order) on random boards: the four shapes,
 /// blobs, boards with holes, two to six kinds.
 /// </summary>
@@ -132,6 +133,7 @@ public sealed class RulesAgreementTests
             // Half the rounds start from a solved layout a few moves away, where boards do get solved.
             var layout = round % 2 == 0 ? NearlySolved(board, hexes, kinds, ref rng) : RandomLayout(hexes, kinds, ref rng);
             var grid = Grid(board, hexes, layout);
+            var denseOf = hexes.Select(h => layout[h]).Distinct().Select((k, i) => (k, i)).ToDictionary(p => p.k, p => (byte)p.i);
             for (var step = 0; step < 12; step++)
             {
                 var indexed = hexes.Select(h => layout[h]).ToArray();
@@ -152,14 +154,34 @@ public sealed class RulesAgreementTests
                 Assert.Equal(expected.Sum(g => g.Count), search.Total);
                 Assert.Equal(solved, search.IsSolved(layout.Values.Distinct().Count()));
 
+                // The kinds apart the solver keeps are those the completion check gives no marks.
+                var dense = hexes.Select(h => denseOf[layout[h]]).ToArray();
+                var apart = Apart(search, dense, denseOf.Count);
+                Assert.Equal(solved, WinRule.IsSolved(apart));
+                if (grid is not null)
+                {
+                    Assert.Equal(dense, grid.Kinds.ToArray());
+                    Assert.Equal(apart, grid.Unjoined);
+                }
+
                 if (board.MoveCount == 0)
                 {
                     break;
                 }
 
                 var m = rng.Below(board.MoveCount);
+                var onLine = board.Line(m).ToArray().Aggregate(0UL, (mask, c) => mask | (1UL << dense[c]));
                 Assert.True(Layouts.GameMove(layout, board, m));
                 grid?.Apply(m);
+
+                // The solver's bounds: a move changes no kind off its line, and one that solves
+                // touched every kind apart.
+                var after = Apart(search, hexes.Select(h => denseOf[layout[h]]).ToArray(), denseOf.Count);
+                Assert.Equal(WinRule.KeptBy(apart, onLine), WinRule.KeptBy(after, onLine));
+                if (WinRule.IsSolved(after))
+                {
+                    Assert.True(WinRule.CanSolve(apart, onLine));
+                }
             }
         }
 
@@ -235,6 +257,18 @@ public sealed class RulesAgreementTests
         }
 
         return layout;
+    }
+
+    private static ulong Apart(GroupSearch search, byte[] dense, int kindCount)
+    {
+        var tiles = new int[kindCount];
+        foreach (var k in dense)
+        {
+            tiles[k]++;
+        }
+
+        search.Find<byte>(dense);
+        return WinRule.Apart(search, dense, tiles);
     }
 
     private static KindGrid? Grid(PuzzleBoard board, Hex[] hexes, Dictionary<Hex, int> layout)

@@ -51,7 +51,7 @@ internal sealed class WinSequence(GameController game)
         for (var g = 0; g < search.GroupCount; g++)
         {
             var group = search.Group(g);
-            if (TilesOf(kinds[group[0]]) == group.Length)
+            if (WinRule.IsComplete(group.Length, TilesOf(kinds[group[0]])))
             {
                 view.ShowComplete(positions, group, ((BoardElement)positions[group[0]].Data!).Color, false);
             }
