@@ -205,7 +205,13 @@ public static class HouseAdStage
         badge.Type = ImageType.Sliced;
         badge.RectTransform.AnchoredPosition = at;
         badge.RaycastTarget = false;
-        Text("AdCaption", badge.RectTransform, new Lumisk.Game.UI.Templates.TextKey("ad.badge"), 34f, new Vector2(70f, 40f), Vector2.Zero, GamePalette.Text);
+        var caption = Text("AdCaption", badge.RectTransform, new Lumisk.Game.UI.Templates.TextKey("ad.badge"), 34f, new Vector2(70f, 40f), Vector2.Zero, GamePalette.Text);
+
+        // A longer word than "Ad" widens the badge to the right, its left edge where it was.
+        var grow = Math.Max(0f, caption.PreferredWidth + 16f - 70f);
+        badge.RectTransform.SizeDelta += new Vector2(grow, 0f);
+        caption.RectTransform.SizeDelta += new Vector2(grow, 0f);
+        badge.RectTransform.AnchoredPosition = at + new Vector2(grow / 2f, 0f);
         return badge.RectTransform;
     }
 

@@ -101,6 +101,7 @@ public sealed class PopupCollection : UIPopup
         if (txtButton is not null)
         {
             txtButton.Text = Lumisk.Game.Texts.Loc.Text("collection.selected");
+            FitText.Apply(txtButton);
         }
 
         GM.GameController.Skin = AssetLoadService.Instance.CurrentSkin();
@@ -150,6 +151,7 @@ public sealed class PopupCollection : UIPopup
         if (txtButton is not null)
         {
             txtButton.Text = Lumisk.Game.Texts.Loc.Text(selected ? "collection.selected" : unlocked ? "collection.use" : "collection.locked");
+            FitText.Apply(txtButton);
         }
 
         if (btnPrev is not null)

@@ -83,8 +83,18 @@ internal static class KeysTemplate
 
     // The list is written in English in code (its key names are what the keys read); a line's
     // words come from the table under "keys." and its English, where the table has them.
-    private static Label Local(string name, RectTransform panel, string english, float size, Vector2 box, Vector2 at, Rgba colour) =>
-        Lumisk.Game.Texts.Loc.TryText("keys." + english, out _)
+    // One line each, drawn smaller where a language's words are wider than the column.
+    private static Label Local(string name, RectTransform panel, string english, float size, Vector2 box, Vector2 at, Rgba colour)
+    {
+        var label = Lumisk.Game.Texts.Loc.TryText("keys." + english, out _)
             ? Text(name, panel, Tr("keys." + english), size, box, at, colour)
             : Text(name, panel, english, size, box, at, colour);
+        if (label.SceneObject.GetComponent<LocalText>() is { } local)
+        {
+            local.Fit = true;
+        }
+
+        FitText.Apply(label);
+        return label;
+    }
 }

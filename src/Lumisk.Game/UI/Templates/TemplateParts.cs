@@ -42,6 +42,10 @@ internal static class TemplateParts
         panel.Color = Palette.Panel;
         var popup = root.SceneObject.AddComponent<TPopup>();
         var heading = Text("Title", panel.RectTransform, title.Text, title.Size, title.Box, new Vector2(0f, title.Y), title.Colour ?? Palette.Text);
+
+        // A title is one line: a language's longer words draw it smaller, not on two lines.
+        heading.SceneObject.GetComponent<LocalText>()!.Fit = true;
+        FitText.Apply(heading);
         if (popup is UIVarnet.UIPopup framed)
         {
             framed.panel = panel.RectTransform;
