@@ -68,6 +68,9 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>The TrueType font file in use; null when raylib's built-in font draws the text.</summary>
     public string? FontFile => fonts.Path;
 
+    /// <summary>True when the font set draws <paramref name="c"/> as itself, not as '?'.</summary>
+    public bool HasGlyph(char c) => c == '?' || char.IsWhiteSpace(c) || fonts.GlyphOf(c) != fonts.GlyphOf('?');
+
     /// <summary>Counts of the last frame drawn.</summary>
     public FrameStats LastFrame => renderer.LastFrame;
 

@@ -44,7 +44,8 @@ internal sealed class CommandLine
           --camera-shot FILE       with --screenshot-after, also write what the main camera sees
                                    on a transparent background to the PNG file FILE
           --frame-report FILE      with --screenshot-after, also write a JSON report of the
-                                   frames before it (allocations, draw counts, font, atlas)
+                                   frames before it (allocations, draw counts, font, atlas,
+                                   the texts drawn)
           --board-report FILE      write the board to the JSON file FILE whenever it changes:
                                    each cell's window pixel and tile, the moves made,
                                    whether a tile is picked or dragged, the window's size,

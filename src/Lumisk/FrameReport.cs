@@ -9,8 +9,9 @@ namespace Lumisk;
 /// <summary>
 /// What automation wants to know about a run: frames run and presented (in all, and in the
 /// last second before the report), bytes allocated by the frames after
-/// the warm-up (a steady frame should allocate none), the last frame's draw counts, the font and
-/// the atlas pages. Written as a small JSON object.
+/// the warm-up (a steady frame should allocate none), the last frame's draw counts, the font,
+/// the atlas pages, and the texts the last frame drew with any characters the font lacks.
+/// Written as a small JSON object.
 /// </summary>
 internal sealed class FrameReport(double steadyFrom, double recentFrom)
 {
@@ -57,6 +58,23 @@ internal sealed class FrameReport(double steadyFrom, double recentFrom)
         }
     }
 
+    // The last frame's labels as drawn, and any of their characters the font set lacks (drawn as '?').
+    private static void AppendTexts(StringBuilder json, RaylibPlatform platform)
+    {
+        var texts = new List<string>();
+        foreach (ref readonly var item in platform.LastDrawList.Items)
+        {
+            if (item.Kind == Lumisk.Engine.Rendering.DrawKind.Label && !string.IsNullOrEmpty(item.Text) && !texts.Contains(item.Text))
+            {
+                texts.Add(item.Text);
+            }
+        }
+
+        var missing = string.Concat(texts.SelectMany(t => t).Distinct().Where(c => !platform.HasGlyph(c)));
+        json.Append(", \"texts\": [").AppendJoin(", ", texts.Select(t => "\"" + System.Text.Json.JsonEncodedText.Encode(t) + "\""));
+        json.Append("], \"missingGlyphs\": \"").Append(System.Text.Json.JsonEncodedText.Encode(missing)).Append('"');
+    }
+
     public bool Write(string path, RaylibPlatform platform, GameRuntime runtime)
     {
         var json = new StringBuilder();
@@ -70,6 +88,7 @@ internal sealed class FrameReport(double steadyFrom, double recentFrom)
         json.Append(inv, $"\"items\": {last.Items}, \"quads\": {last.Quads}, \"glyphs\": {last.Glyphs}, \"clipChanges\": {last.ClipChanges}, \"textureChanges\": {last.TextureChanges}, ");
         json.Append(inv, $"\"atlasPages\": {platform.AtlasPages}, \"window\": [{platform.Window.Width}, {platform.Window.Height}], ");
         json.Append("\"font\": ").Append(platform.FontFile is null ? "null" : "\"" + System.Text.Json.JsonEncodedText.Encode(platform.FontFile) + "\"");
+        AppendTexts(json, platform);
         json.Append("}\n");
 
         string Since(DateTime? at) => at is { } t ? ((t - started).TotalMilliseconds).ToString("0", inv) : "null";

@@ -20,7 +20,7 @@ internal sealed partial class LiveGame : IDisposable
     private string? window;
     private int? gamePid;
 
-    private LiveGame(string progress, string size)
+    private LiveGame(string progress, string size, IReadOnlyList<string> extra)
     {
         var xvfb = FindOnPath("xvfb-run")!;
         var start = new ProcessStartInfo(xvfb)
@@ -41,7 +41,7 @@ internal sealed partial class LiveGame : IDisposable
         start.ArgumentList.Add("echo \"$DISPLAY\" > \"$LUMISK_TEST_DISPLAY\"; exec \"$0\" \"$@\"");
         start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(DesktopHost.Executable);
-        foreach (var a in new[] { "--data-dir", folder.DataWith(progress), "--mute", "--no-ads", "--windowed", "--size", size, "--board-report", ReportFile })
+        foreach (var a in new[] { "--data-dir", folder.DataWith(progress), "--mute", "--no-ads", "--windowed", "--size", size, "--board-report", ReportFile }.Concat(extra))
         {
             start.ArgumentList.Add(a);
         }
@@ -68,14 +68,14 @@ internal sealed partial class LiveGame : IDisposable
         : null;
 
     /// <summary>Starts the game on <paramref name="progress"/> and waits until its level is in play and its window found.</summary>
-    public static LiveGame Start(string progress = """{"_isTutorial":true,"_level":4,"_levelHighest":4}""", string size = "720x1000")
+    public static LiveGame Start(string progress = """{"_isTutorial":true,"_level":4,"_levelHighest":4}""", string size = "720x1000", params string[] extra)
     {
         if (Reason is { } reason)
         {
             Assert.Skip(reason);
         }
 
-        var game = new LiveGame(progress, size);
+        var game = new LiveGame(progress, size, extra);
         try
         {
             game.gamePid = game.WaitFor(b => b.Playing, "the level in play").Pid;
@@ -93,6 +93,12 @@ internal sealed partial class LiveGame : IDisposable
             throw;
         }
     }
+
+    /// <summary>The game's data folder (its progress in preferences.json).</summary>
+    public string DataFolder => folder.File("data");
+
+    /// <summary>The window's title as the X server has it.</summary>
+    public string Title() => Xdotool(true, "getwindowname", window!).Trim();
 
     /// <summary>The board as the game last wrote it.</summary>
     public BoardState Board()
