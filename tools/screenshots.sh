@@ -252,6 +252,15 @@ wide_window() {
     echo "screenshots: $shown/desktop-game.png, $shown/desktop-popup.png, $shown/desktop-levels.png"
 }
 
+# The languages: the settings in German and in Russian, a level in French, and the settings'
+# language button in English (a press steps to the next language, at once).
+languages() {
+    shot 10 settings-de.png --no-ads --language de --click-after 6:$gear
+    shot 10 settings-ru.png --no-ads --language ru --click-after 6:$gear
+    shot 7 game-fr.png --no-ads --language fr
+    shot 10 language-choice.png --no-ads --language en --click-after 6:$gear
+}
+
 # LUMISK_SHOTS="hint_and_daily" takes only the named pictures.
 if [ -n "${LUMISK_SHOTS:-}" ]; then
     for f in $LUMISK_SHOTS; do "$f"; done
@@ -271,3 +280,4 @@ level_select
 game_tutorial_and_collection
 drag_preview
 wide_window
+languages
