@@ -24,21 +24,47 @@ public sealed class GameController : Component
     public ParticleEffect[] effClears = [];
     public BoardController boardController = null!;
 
-    public IBoard? CurrentBoard;
     internal Rgba colorBGDefault;
-    internal int countId;
-    internal bool isMoving;
-    internal bool isPlaying;
-    internal bool blockUI;
-    internal int countMove;
-    internal int move3Star;
-    internal int coinLevel;
-    private int _moveRemain;
     private ScreenGame? _screenGame;
-    internal readonly Dictionary<int, int> dictElement = [];
+    private LevelSession? _session;
 
-    // The moves of the level in play, oldest first, as (picked cell, target cell); an undo plays
-    // the last one backwards (target to picked cell), which restores the line exactly.
+    /// <summary>The level in play: its counters, history and flags, with their transitions.</summary>
+    public LevelSession Session => _session ??= NewSession();
+
+    public IBoard? CurrentBoard
+    {
+        get => Session.Board;
+        set => Session.Board = value;
+    }
+
+    internal int countId => Session.CountId;
+
+    internal bool isMoving
+    {
+        get => Session.IsMoving;
+        set => Session.IsMoving = value;
+    }
+
+    internal bool isPlaying
+    {
+        get => Session.IsPlaying;
+        set => Session.IsPlaying = value;
+    }
+
+    internal bool blockUI
+    {
+        get => Session.BlockUI;
+        set => Session.BlockUI = value;
+    }
+
+    internal int countMove => Session.CountMove;
+
+    internal int move3Star => Session.Move3Star;
+
+    internal int coinLevel => Session.CoinLevel;
+
+    internal Dictionary<int, int> dictElement => Session.TilesPerKindTable;
+
     private LevelLoader? _loader;
     private LevelLoader loader => _loader ??= new LevelLoader(this);
     private MoveRunner? _moves;
@@ -63,7 +89,11 @@ public sealed class GameController : Component
     /// </summary>
     public bool IsTakingBack => takingBack;
 
-    internal bool takingBack;
+    internal bool takingBack
+    {
+        get => Session.TakingBack;
+        set => Session.TakingBack = value;
+    }
 
     public bool IsPlaying => isPlaying;
 
@@ -74,11 +104,15 @@ public sealed class GameController : Component
     /// <summary>From the moment a win is decided (and paid) until its popup is up: the bar keeps the balance from before.</summary>
     public bool IsWinPlaying => winPlaying;
 
-    internal bool winPlaying;
+    internal bool winPlaying
+    {
+        get => Session.WinPlaying;
+        set => Session.WinPlaying = value;
+    }
 
     public int CountMove => countMove;
 
-    public int MoveRemain => _moveRemain;
+    public int MoveRemain => Session.MoveRemain;
 
     public int Move3Star => move3Star;
 
@@ -105,13 +139,13 @@ public sealed class GameController : Component
     public IReadOnlyList<(Hex From, Hex To)> History => moves.History;
 
     /// <summary>The record of the level in play (the daily puzzle's is made in memory).</summary>
-    public LevelSO? CurrentLevel { get; internal set; }
+    public LevelSO? CurrentLevel => Session.Level;
 
     /// <summary>
     /// Rises whenever the board's layout or the level in play changes (a move, an undo, a load, a
     /// clear): an answer worked out for one board is known stale by it.
     /// </summary>
-    public int BoardVersion { get; internal set; }
+    public int BoardVersion => Session.Version;
 
     /// <summary>The day (yyyymmdd) of the daily puzzle in play, or 0 for a level of the set.</summary>
     public int DailyDay { get; private set; }
@@ -120,16 +154,16 @@ public sealed class GameController : Component
     public IReadOnlyDictionary<int, int> TilesPerKind => dictElement;
 
     /// <summary>The level number whose load failed last, or 0 (see <see cref="LoadLevel"/>).</summary>
-    public int FailedLevel { get; internal set; }
+    public int FailedLevel => Session.FailedLevel;
 
-    internal int moveRemain
+    internal int moveRemain => Session.MoveRemain;
+
+    // The move label shows every write of the moves left.
+    private LevelSession NewSession()
     {
-        get => _moveRemain;
-        set
-        {
-            _moveRemain = value;
-            screenGame?.SetStep(value);
-        }
+        var session = new LevelSession();
+        session.MoveRemainChanged += value => screenGame?.SetStep(value);
+        return session;
     }
 
     internal ScreenGame? screenGame => _screenGame ??= UIManager.Instance?.GetScreen<ScreenGame>();
@@ -297,11 +331,11 @@ public sealed class GameController : Component
         {
             case WinSequence.Outcome.Win:
                 // Kept from this moment: the whole win is written before any of its effects play.
-                winPlaying = true;
+                Session.Win();
                 StartRoutine(GameWin(groups!, win.Pay()));
                 break;
             case WinSequence.Outcome.OutOfMoves:
-                isPlaying = false;
+                Session.OutOfMoves();
                 UIManager.Instance?.ShowPopup<PopupOutOfMove>(null);
                 Sound.PlaySFX(SoundName.OutOfMove);
                 break;
@@ -366,8 +400,7 @@ public sealed class GameController : Component
     /// <summary>Five more moves after running out.</summary>
     public void Add5Moves()
     {
-        isPlaying = true;
-        moveRemain = 5;
+        Session.AddMoves(5);
         screenGame?.PlayAnimStep();
         Sound.PlaySFX(SoundName.Notify);
     }

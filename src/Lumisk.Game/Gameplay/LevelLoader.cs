@@ -26,10 +26,7 @@ internal sealed class LevelLoader(GameController game)
     public IEnumerator Load(int lv, LevelSO? given)
     {
         game.screenGame?.SetBtnPauseActive(true);
-        game.isPlaying = false;
-        game.blockUI = true;
-        game.BoardVersion++;
-        game.CurrentLevel = null;
+        game.Session.BeginLoad();
         game.boardController.Tilemap.Color = Rgba.Clear;
         var path = "Levels/" + lv.ToString(CultureInfo.InvariantCulture);
         var level = given;
@@ -54,25 +51,19 @@ internal sealed class LevelLoader(GameController game)
         {
             var file = given is null ? GameFiles.FileOf(path) : "the daily puzzle";
             Log.Error("Level " + lv.ToString(CultureInfo.InvariantCulture) + " (" + file + ") " + fault + "; the level is not started");
-            game.FailedLevel = lv;
+            game.Session.LoadFailed(lv);
             SetLevelLabel(lv);
-            game.blockUI = false;
             yield break;
         }
 
-        game.FailedLevel = 0;
         SetLevelLabel(lv);
-        game.CurrentLevel = level;
-        game.moves.ClearHistory();
-        game.countMove = 0;
         var source = given is null ? GameFiles.FileOf(path) : "the daily puzzle";
         var moves = ContentLimits.InRange(level!.StepMove, 0, ContentLimits.MaxMoves, ContentLimits.MaxMoves, source, nameof(LevelSO.StepMove));
-        game.moveRemain = moves;
-        game.move3Star = moves;
-        game.coinLevel = ContentLimits.InRange(level.Coin, 0, Defines.MaxCoinValue, LevelSO.BuiltInCoin, source, nameof(LevelSO.Coin));
+        var coin = ContentLimits.InRange(level.Coin, 0, Defines.MaxCoinValue, LevelSO.BuiltInCoin, source, nameof(LevelSO.Coin));
+        game.Session.Load(level, moves, coin);
         game.boardController.CreateBoardLevel(level);
 
-        game.dictElement.Clear();
+        game.Session.BeginDeal();
         var distinct = new List<SkinTile>();
         var positions = game.CurrentBoard!.Positions;
         for (var i = 0; i < positions.Length; i++)
@@ -95,19 +86,18 @@ internal sealed class LevelLoader(GameController game)
                 distinct.Add(kind);
             }
 
-            game.dictElement[kind.Id] = game.dictElement.GetValueOrDefault(kind.Id) + 1;
+            game.Session.Dealt(kind.Id);
             element.Show();
         }
 
-        game.countId = distinct.Count;
+        game.Session.EndDeal(distinct.Count);
         game.SkinLevelId = level.SkinId;
 
         var tilemap = game.boardController.Tilemap;
         game.boardFade = Tween.Float(0f, 1f, 0.5f, v => tilemap.Color = game.colorBGDefault * v).OnComplete(() =>
         {
             game.boardFade = null;
-            game.isPlaying = true;
-            game.blockUI = false;
+            game.Session.Ready();
             game.CheckGameComplete();
             if (!PlayerData.Instance.DoneTutorial)
             {
@@ -134,8 +124,7 @@ internal sealed class LevelLoader(GameController game)
 
     public void CleanImmediate()
     {
-        game.BoardVersion++;
-        game.moves.ClearHistory();
+        game.Session.BeginClear();
         var board = game.CurrentBoard;
         if (board is not null)
         {
@@ -161,7 +150,7 @@ internal sealed class LevelLoader(GameController game)
             }
         }
 
-        game.isMoving = false;
+        game.Session.Cleared();
         game.boardController.Tilemap.Color = Rgba.Clear;
     }
 

@@ -13,10 +13,6 @@ internal sealed class MoveRunner(GameController game)
 {
     private const float MoveSeconds = 0.25f;
 
-    private readonly List<(Hex From, Hex To)> history = [];
-
-    // Undone moves, the latest undone last; a move of the player's own makes them void.
-    private readonly List<(Hex From, Hex To)> undone = [];
     private Position? posSelected;
 
     /// <summary>The picked tile's position, if any.</summary>
@@ -26,17 +22,10 @@ internal sealed class MoveRunner(GameController game)
     public bool PickedByLastPress { get; private set; }
 
     /// <summary>The moves made on this board, oldest first.</summary>
-    public IReadOnlyList<(Hex From, Hex To)> History => history;
+    public IReadOnlyList<(Hex From, Hex To)> History => game.Session.History;
 
     /// <summary>The undone moves a redo can play again, the next one last.</summary>
-    public IReadOnlyList<(Hex From, Hex To)> Undone => undone;
-
-    /// <summary>Forgets the moves and the undone ones (a new board, or a board cleared).</summary>
-    public void ClearHistory()
-    {
-        history.Clear();
-        undone.Clear();
-    }
+    public IReadOnlyList<(Hex From, Hex To)> Undone => game.Session.Undone;
 
     /// <summary>A press on the board (a tile-map cell): pick, put back, or move.</summary>
     public void OnInputDown(CellCoord cell)
@@ -113,14 +102,6 @@ internal sealed class MoveRunner(GameController game)
         Swap(posB);
     }
 
-    /// <summary>How a line shift counts: a move of the player's, one given back, or one played again.</summary>
-    internal enum MoveKind
-    {
-        Play,
-        Undo,
-        Redo,
-    }
-
     private readonly List<Hex> lineCells = new(64);
 
     private void ShowLinesOf(CellCoord cell, System.Numerics.Vector3 at)
@@ -177,9 +158,9 @@ internal sealed class MoveRunner(GameController game)
     /// shift played from the last move's target back to its picked cell: it gives the move back
     /// instead of counting one.
     /// </summary>
-    public void Swap(Position posB, bool isUndo = false) => Swap(posB, isUndo ? MoveKind.Undo : MoveKind.Play);
+    public void Swap(Position posB, bool isUndo = false) => Swap(posB, isUndo ? LevelSession.MoveKind.Undo : LevelSession.MoveKind.Play);
 
-    private void Swap(Position posB, MoveKind kind)
+    private void Swap(Position posB, LevelSession.MoveKind kind)
     {
         // A drag's preview gives its tiles back to their cells first, unless this is its own move.
         if (!game.drag.Committing)
@@ -204,24 +185,7 @@ internal sealed class MoveRunner(GameController game)
             return;
         }
 
-        game.BoardVersion++;
-        if (kind == MoveKind.Undo)
-        {
-            game.countMove -= 1;
-            game.moveRemain += 1;
-            undone.Add((posB.Point, from.Point));
-        }
-        else
-        {
-            // A redo spends the move again, as the move itself did.
-            game.countMove += 1;
-            game.moveRemain -= 1;
-            history.Add((from.Point, posB.Point));
-            if (kind == MoveKind.Play)
-            {
-                undone.Clear();
-            }
-        }
+        game.Session.Shifted(from.Point, posB.Point, kind);
 
         // The records take the core's line move at once: the picked tile lands on the target and
         // every tile of the line one cell back.
@@ -279,18 +243,22 @@ internal sealed class MoveRunner(GameController game)
             return false;
         }
 
-        var (from, to) = history[^1];
+        if (!game.Session.TakeLastMove(out var last))
+        {
+            return false;
+        }
+
+        var (from, to) = last;
         var start = game.CurrentBoard!.GetPosition(to);
         var back = game.CurrentBoard.GetPosition(from);
         if (start?.Data is not BoardElement element || back is null)
         {
             // Not this board's move: the history is stale, nothing to take back.
             Log.Warning("The last move (" + from + " to " + to + ") is not on the board; the move history is cleared");
-            history.Clear();
+            game.Session.ForgetHistory();
             return false;
         }
 
-        history.RemoveAt(history.Count - 1);
         Log.Info($"Undo: the move {from} to {to} is taken back");
         game.boardController.HideHighlight();
         PutDown();
@@ -298,7 +266,7 @@ internal sealed class MoveRunner(GameController game)
         element.Scale(1.25f, true);
         element.Tile.SetLayer(1);
         AudioManager.Instance.PlaySFX(SoundName.Swap);
-        Swap(back, MoveKind.Undo);
+        Swap(back, LevelSession.MoveKind.Undo);
         return true;
     }
 
@@ -310,22 +278,21 @@ internal sealed class MoveRunner(GameController game)
     /// </summary>
     public bool Redo(bool allowed)
     {
-        if (!allowed || undone.Count == 0)
+        if (!allowed || !game.Session.TakeUndone(out var next))
         {
             return false;
         }
 
-        var (from, to) = undone[^1];
+        var (from, to) = next;
         var start = game.CurrentBoard!.GetPosition(from);
         var target = game.CurrentBoard.GetPosition(to);
         if (start?.Data is not BoardElement element || target is null)
         {
             Log.Warning("The move to redo (" + from + " to " + to + ") is not on the board; the undone moves are cleared");
-            undone.Clear();
+            game.Session.ForgetUndone();
             return false;
         }
 
-        undone.RemoveAt(undone.Count - 1);
         Log.Info($"Redo: the move {from} to {to} is made again");
         game.boardController.HideHighlight();
         PutDown();
@@ -333,7 +300,7 @@ internal sealed class MoveRunner(GameController game)
         element.Scale(1.25f, true);
         element.Tile.SetLayer(1);
         AudioManager.Instance.PlaySFX(SoundName.Swap);
-        Swap(target, MoveKind.Redo);
+        Swap(target, LevelSession.MoveKind.Redo);
         return true;
     }
 }

@@ -243,8 +243,7 @@ internal sealed class WinSequence(GameController game)
     public IEnumerator Run(List<List<Position>> listComplete, PopupComplete.InputData paid)
     {
         Log.Info("Winnnnnnnnnnn!!!");
-        game.isPlaying = false;
-        game.blockUI = true;
+        game.Session.BeginWinShow();
         foreach (var group in listComplete)
         {
             AudioManager.Instance.PlaySFX(SoundName.CompleteGroup);
@@ -262,7 +261,6 @@ internal sealed class WinSequence(GameController game)
         yield return Wait.Seconds(0.5f);
         game.CleanImmediate();
         UIManager.Instance?.ShowPopup<PopupComplete>(paid);
-        game.winPlaying = false;
-        game.blockUI = false;
+        game.Session.WinShown();
     }
 }

@@ -1,0 +1,269 @@
+/// <summary>
+/// The level in play, free of the scene: the moves made and left, the kinds dealt, the board, the
+/// moves an undo takes back and a redo plays again, and the flags that keep presses away while a
+/// routine runs. Its transitions (load, a move, undo, redo, a clear, out of moves, more moves,
+/// the win) are the only writers of the counters and the history; each one raises
+/// <see cref="Changed"/> when done, and every write of the moves left raises
+/// <see cref="MoveRemainChanged"/>. The routines that animate all this are the controller's.
+/// </summary>
+public sealed class LevelSession
+{
+    private readonly List<(Hex From, Hex To)> history = [];
+
+    // Undone moves, the latest undone last; a move of the player's own makes them void.
+    private readonly List<(Hex From, Hex To)> undone = [];
+    private readonly Dictionary<int, int> tilesPerKind = [];
+    private int moveRemain;
+
+    /// <summary>What a transition did.</summary>
+    public enum Change
+    {
+        LoadStarted,
+        LoadFailed,
+        Loaded,
+        Ready,
+        Moved,
+        Undone,
+        Redone,
+        Cleared,
+        OutOfMoves,
+        MovesAdded,
+        Won,
+        WinShown,
+    }
+
+    /// <summary>How a line shift counts: a move of the player's, one given back, or one played again.</summary>
+    public enum MoveKind
+    {
+        Play,
+        Undo,
+        Redo,
+    }
+
+    /// <summary>Raised after each transition, with what it did.</summary>
+    public event Action<Change>? Changed;
+
+    /// <summary>Raised whenever the moves left are written (the move label follows it), with the new count.</summary>
+    public event Action<int>? MoveRemainChanged;
+
+    /// <summary>The board of the level in play (kept after a clear until the next board replaces it).</summary>
+    public IBoard? Board { get; set; }
+
+    /// <summary>The record of the level in play, or none while loading or after a failed load.</summary>
+    public LevelSO? Level { get; private set; }
+
+    public int CountMove { get; private set; }
+
+    public int MoveRemain
+    {
+        get => moveRemain;
+        private set
+        {
+            moveRemain = value;
+            MoveRemainChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>The moves of a three-star win: the level's allowance.</summary>
+    public int Move3Star { get; private set; }
+
+    /// <summary>The level's own coins (paid when three stars are held already).</summary>
+    public int CoinLevel { get; private set; }
+
+    /// <summary>Kinds dealt to the board.</summary>
+    public int CountId { get; private set; }
+
+    /// <summary>Tiles on the board per kind id.</summary>
+    public IReadOnlyDictionary<int, int> TilesPerKind => tilesPerKind;
+
+    // The same as its own type, for the completion check: enumerated through the interface it
+    // would box its enumerator on every check. Only the deal writes it.
+    internal Dictionary<int, int> TilesPerKindTable => tilesPerKind;
+
+    /// <summary>The moves made on this board that an undo can take back, oldest first.</summary>
+    public IReadOnlyList<(Hex From, Hex To)> History => history;
+
+    /// <summary>The undone moves a redo can play again, the next one last.</summary>
+    public IReadOnlyList<(Hex From, Hex To)> Undone => undone;
+
+    /// <summary>Rises whenever the layout or the level changes (a move, an undo, a load, a clear).</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The level number whose load failed last, or 0.</summary>
+    public int FailedLevel { get; private set; }
+
+    /// <summary>Moves are taken.</summary>
+    public bool IsPlaying { get; internal set; }
+
+    /// <summary>A move animates.</summary>
+    public bool IsMoving { get; internal set; }
+
+    /// <summary>Loading or winning: the settings button is ignored.</summary>
+    public bool BlockUI { get; internal set; }
+
+    /// <summary>From the moment a win is decided (and paid) until its popup is up.</summary>
+    public bool WinPlaying { get; internal set; }
+
+    /// <summary>The hint is taking moves back on its own.</summary>
+    public bool TakingBack { get; internal set; }
+
+    /// <summary>A load begins: play off, the settings held, the level in play forgotten.</summary>
+    public void BeginLoad()
+    {
+        IsPlaying = false;
+        BlockUI = true;
+        Version++;
+        Level = null;
+        Changed?.Invoke(Change.LoadStarted);
+    }
+
+    /// <summary>The load of level <paramref name="number"/> gave up: the board stays empty, the settings usable.</summary>
+    public void LoadFailed(int number)
+    {
+        FailedLevel = number;
+        BlockUI = false;
+        Changed?.Invoke(Change.LoadFailed);
+    }
+
+    /// <summary>A level was read and passed its checks: its counters start, its history is empty.</summary>
+    public void Load(LevelSO level, int moves, int coin)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        FailedLevel = 0;
+        Level = level;
+        history.Clear();
+        undone.Clear();
+        CountMove = 0;
+        MoveRemain = moves;
+        Move3Star = moves;
+        CoinLevel = coin;
+        Changed?.Invoke(Change.Loaded);
+    }
+
+    /// <summary>The deal begins: no tile counted yet.</summary>
+    public void BeginDeal() => tilesPerKind.Clear();
+
+    /// <summary>One tile of kind <paramref name="kindId"/> was dealt.</summary>
+    public void Dealt(int kindId) => tilesPerKind[kindId] = tilesPerKind.GetValueOrDefault(kindId) + 1;
+
+    /// <summary>The deal is done with <paramref name="kinds"/> kinds on the board.</summary>
+    public void EndDeal(int kinds) => CountId = kinds;
+
+    /// <summary>The board has faded in: moves are taken.</summary>
+    public void Ready()
+    {
+        IsPlaying = true;
+        BlockUI = false;
+        Changed?.Invoke(Change.Ready);
+    }
+
+    /// <summary>
+    /// A line shift from <paramref name="from"/> to <paramref name="to"/> was taken: a move of the
+    /// player's spends one and voids the undone moves, a redo spends one again, an undo gives one
+    /// back and can be redone.
+    /// </summary>
+    public void Shifted(Hex from, Hex to, MoveKind kind)
+    {
+        Version++;
+        if (kind == MoveKind.Undo)
+        {
+            CountMove -= 1;
+            MoveRemain += 1;
+            undone.Add((to, from));
+        }
+        else
+        {
+            CountMove += 1;
+            MoveRemain -= 1;
+            history.Add((from, to));
+            if (kind == MoveKind.Play)
+            {
+                undone.Clear();
+            }
+        }
+
+        Changed?.Invoke(kind switch
+        {
+            MoveKind.Undo => Change.Undone,
+            MoveKind.Redo => Change.Redone,
+            _ => Change.Moved,
+        });
+    }
+
+    /// <summary>The last move made, taken off the history for an undo; false with none.</summary>
+    public bool TakeLastMove(out (Hex From, Hex To) move) => Take(history, out move);
+
+    /// <summary>The latest undone move, taken off for a redo; false with none.</summary>
+    public bool TakeUndone(out (Hex From, Hex To) move) => Take(undone, out move);
+
+    /// <summary>The moves made are not this board's: forgotten, so no undo reaches for them.</summary>
+    public void ForgetHistory() => history.Clear();
+
+    /// <summary>The undone moves are not this board's: forgotten.</summary>
+    public void ForgetUndone() => undone.Clear();
+
+    /// <summary>The board is being cleared: its moves are forgotten.</summary>
+    public void BeginClear()
+    {
+        Version++;
+        history.Clear();
+        undone.Clear();
+    }
+
+    /// <summary>The board is clear: the tiles' animations stopped with them, so the move they were part of is over.</summary>
+    public void Cleared()
+    {
+        IsMoving = false;
+        Changed?.Invoke(Change.Cleared);
+    }
+
+    /// <summary>Not solved and no move left: play stops until more moves or a replay.</summary>
+    public void OutOfMoves()
+    {
+        IsPlaying = false;
+        Changed?.Invoke(Change.OutOfMoves);
+    }
+
+    /// <summary>More moves after running out: the moves left are set to <paramref name="moves"/>, not raised by it.</summary>
+    public void AddMoves(int moves)
+    {
+        IsPlaying = true;
+        MoveRemain = moves;
+        Changed?.Invoke(Change.MovesAdded);
+    }
+
+    /// <summary>The board is solved: the win is kept from now on.</summary>
+    public void Win()
+    {
+        WinPlaying = true;
+        Changed?.Invoke(Change.Won);
+    }
+
+    /// <summary>The win routine runs: no press, no settings.</summary>
+    public void BeginWinShow()
+    {
+        IsPlaying = false;
+        BlockUI = true;
+    }
+
+    /// <summary>The level-complete popup is up: the settings may act again; play stays off.</summary>
+    public void WinShown()
+    {
+        WinPlaying = false;
+        BlockUI = false;
+        Changed?.Invoke(Change.WinShown);
+    }
+
+    private static bool Take(List<(Hex From, Hex To)> moves, out (Hex From, Hex To) move)
+    {
+        if (moves.Count == 0)
+        {
+            move = default;
+            return false;
+        }
+
+        move = moves[^1];
+        moves.RemoveAt(moves.Count - 1);
+        return true;
+    }
+}
