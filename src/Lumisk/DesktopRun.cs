@@ -51,12 +51,21 @@ internal static class DesktopRun
             Log.Warning("The data folder " + dataDir + " cannot be made (" + ex.Message + "); nothing will be remembered");
         }
 
+        // The log and window files have a folder of their own, carried over from the data folder
+        // under the lock, so a second copy never carries them at the same time.
+        var stateDir = StateCarryOver.Prepare(dataDir, AppPaths.State, out var stateWarning);
+        AppPaths.State = stateDir;
+        var stateReady = Directory.Exists(stateDir);
+
         // A GUI program on Windows has no console: the lines also go to a file a player can send.
-        using var logFile = options.Quiet ? null : FileLogSink.Open(dataDir, "Lumisk " + BuildInfo.Display);
+        using var logFile = options.Quiet ? null : FileLogSink.Open(stateDir, "Lumisk " + BuildInfo.Display);
         KeepLogInFile(logFile, options);
-        if (AppPaths.Warning is { } moveWarning)
+        foreach (var warning in new[] { AppPaths.Warning, AppPaths.PicturesWarning, stateWarning })
         {
-            Log.Warning(moveWarning);
+            if (warning is not null)
+            {
+                Log.Warning(warning);
+            }
         }
 
         if (taken == DataFolderLockResult.Unavailable)
@@ -81,7 +90,7 @@ internal static class DesktopRun
                 Windowed = options.Windowed,
                 Size = options.Size,
                 Mute = options.Mute,
-                SettingsFolder = Directory.Exists(dataDir) ? dataDir : null,
+                SettingsFolder = stateReady ? stateDir : null,
                 CacheFolder = cacheFolder,
             });
         }
@@ -95,9 +104,9 @@ internal static class DesktopRun
         using (platform)
         {
             using var runtime = new GameRuntime(platform);
-            if (Directory.Exists(dataDir))
+            if (stateReady)
             {
-                LocalAnalytics.LogFile = Path.Combine(dataDir, "analytics.log");
+                LocalAnalytics.LogFile = Path.Combine(stateDir, "analytics.log");
             }
 
             // The game narrates every move on the information level; a player sees only problems.

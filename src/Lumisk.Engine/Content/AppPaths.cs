@@ -5,16 +5,20 @@ namespace Lumisk.Engine.Content;
 /// app, Contents/Resources/content); the user
 /// data folder is <c>--data-dir</c>, else <c>LUMISK_DATA_DIR</c>, else on Windows
 /// <c>%LOCALAPPDATA%\Lumisk</c>, elsewhere <c>$XDG_DATA_HOME/lumisk</c>, else
-/// <c>~/.local/share/lumisk</c>. Caches go to <c>cache</c> in the data folder when it was given
-/// by the command line or the environment, and always on Windows; else to
-/// <c>$XDG_CACHE_HOME/lumisk</c>, else <c>~/.cache/lumisk</c>. Windows builds once used the other
-/// systems' rule; <see cref="Configure"/> moves such a folder to the Windows one.
+/// <c>~/.local/share/lumisk</c> (on macOS <c>~/Library/Application Support/Lumisk</c>). Caches go
+/// to <c>cache</c> in the data folder when it was given by the command line or the environment,
+/// and always on Windows; else to <c>$XDG_CACHE_HOME/lumisk</c>, else <c>~/.cache/lumisk</c> (on
+/// macOS <c>~/Library/Caches/Lumisk</c>). The log and window files and the screenshots have folders
+/// of their own (see <see cref="DesktopFolders"/>). Windows and macOS builds once used the Linux
+/// rule; <see cref="Configure"/> moves such a folder to the system's own.
 /// </summary>
 public static class AppPaths
 {
     private static string? content;
     private static string? userData;
     private static string? cache;
+    private static string? state;
+    private static string? pictures;
 
     /// <summary>The content folder (settable for tools and tests).</summary>
     public static string Content
@@ -48,11 +52,28 @@ public static class AppPaths
         set => cache = value;
     }
 
+    /// <summary>Where the log files and window.json go (settable; <see cref="Configure"/> sets it; the data folder may stand in for it when it cannot be made).</summary>
+    public static string State
+    {
+        get => state ??= DesktopFolders.ResolveState([], PathHost.Current);
+        set => state = value;
+    }
+
+    /// <summary>Where screenshots go (settable; <see cref="Configure"/> sets it).</summary>
+    public static string Pictures
+    {
+        get => pictures ??= DesktopFolders.ResolvePictures([], PathHost.Current, out _);
+        set => pictures = value;
+    }
+
     /// <summary>Where the folders came from, as set by <see cref="Configure"/> (for --verbose).</summary>
     public static string Description { get; private set; } = string.Empty;
 
     /// <summary>What went wrong carrying an old data folder over in <see cref="Configure"/>, for the log once it is set up; null when nothing did.</summary>
     public static string? Warning { get; private set; }
+
+    /// <summary>What was wrong with the pictures folder's setting in <see cref="Configure"/>, for the log once it is set up; null when nothing was.</summary>
+    public static string? PicturesWarning { get; private set; }
 
     /// <summary>
     /// Sets <see cref="UserData"/> and <see cref="Cache"/> from the command line and the
@@ -66,9 +87,13 @@ public static class AppPaths
         var choice = ChooseUserData(args, host);
         userData = choice.Folder;
         cache = host.IsWindows ? Path.Combine(choice.Folder, "cache") : ResolveCache(args, host);
+        state = host.IsWindows ? choice.Folder : DesktopFolders.ResolveState(args, host);
+        string? picturesWarning = null;
+        pictures = host.IsWindows ? Path.Combine(choice.Folder, "Screenshots") : DesktopFolders.ResolvePictures(args, host, out picturesWarning);
+        PicturesWarning = picturesWarning;
         Warning = choice.Warning;
         Description = choice.Note is { } note
-            ? "Data folder: " + choice.Folder + " (" + note + "); cache: " + cache
+            ? "Data folder: " + choice.Folder + " (" + note + "); cache: " + cache + "; logs and window: " + state + "; screenshots: " + pictures
             : Describe(args, host, Environment.CurrentDirectory);
     }
 
@@ -90,12 +115,14 @@ public static class AppPaths
         else
         {
             var xdg = env("XDG_DATA_HOME");
-            source = host.IsWindows || string.IsNullOrEmpty(xdg) ? "the default"
+            source = host.IsWindows || host.IsMacOS || string.IsNullOrEmpty(xdg) ? "the default"
                 : Path.IsPathRooted(xdg) ? "from XDG_DATA_HOME" : "the default; XDG_DATA_HOME '" + xdg + "' is relative and ignored";
         }
 
         var cacheFolder = GivenUserData(args, env, currentFolder) is { } explicitData ? Path.Combine(explicitData, "cache") : ResolveCache(args, host);
-        return "Data folder: " + data + " (" + source + "); cache: " + cacheFolder;
+        return "Data folder: " + data + " (" + source + "); cache: " + cacheFolder
+            + "; logs and window: " + DesktopFolders.ResolveState(args, host, currentFolder)
+            + "; screenshots: " + DesktopFolders.ResolvePictures(args, host, out _, currentFolder);
     }
 
     /// <summary>The user data folder for these arguments on this host (no folder is looked at or moved).</summary>
@@ -113,11 +140,11 @@ public static class AppPaths
             return Path.Combine(local, "Lumisk");
         }
 
-        return UnixDefault(host);
+        return host.IsMacOS ? Path.Combine(Home(host), "Library", "Application Support", "Lumisk") : UnixDefault(host);
     }
 
     /// <summary>
-    /// The user data folder for this run. On Windows, when neither the command line nor the
+    /// The user data folder for this run. On Windows and macOS, when neither the command line nor the
     /// environment gives one, the folder the other systems' rule names (where earlier Windows
     /// builds kept the progress) is moved to the Windows one, once: only when the Windows one
     /// does not exist yet. A move that fails leaves the old folder whole and in use, with a
@@ -126,7 +153,7 @@ public static class AppPaths
     public static DataFolderChoice ChooseUserData(IReadOnlyList<string> args, PathHost host)
     {
         var folder = ResolveUserData(args, host);
-        if (!host.IsWindows || GivenRaw(args, host.Environment) is not null)
+        if (!(host.IsWindows || host.IsMacOS) || GivenRaw(args, host.Environment) is not null)
         {
             return new DataFolderChoice(folder, null, null);
         }
@@ -166,6 +193,11 @@ public static class AppPaths
             return Path.Combine(ResolveUserData(args, host), "cache");
         }
 
+        if (host.IsMacOS)
+        {
+            return Path.Combine(Home(host), "Library", "Caches", "Lumisk");
+        }
+
         var xdg = host.Environment("XDG_CACHE_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
         {
@@ -191,7 +223,7 @@ public static class AppPaths
     private static bool PathsEqual(string a, string b) =>
         string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(b)), StringComparison.OrdinalIgnoreCase);
 
-    private static string? GivenUserData(IReadOnlyList<string> args, Func<string, string?> env, string? currentFolder = null) =>
+    internal static string? GivenUserData(IReadOnlyList<string> args, Func<string, string?> env, string? currentFolder = null) =>
         GivenRaw(args, env) is { } given ? Path.GetFullPath(given.Value, currentFolder ?? Environment.CurrentDirectory) : null;
 
     private static (string Value, string Source)? GivenRaw(IReadOnlyList<string> args, Func<string, string?> env)
@@ -214,7 +246,7 @@ public static class AppPaths
         return string.IsNullOrEmpty(fromEnv) ? null : (fromEnv, "LUMISK_DATA_DIR");
     }
 
-    private static string Home(PathHost host)
+    internal static string Home(PathHost host)
     {
         var home = host.Environment("HOME");
         return string.IsNullOrEmpty(home) ? host.SpecialFolder(Environment.SpecialFolder.UserProfile) : home;

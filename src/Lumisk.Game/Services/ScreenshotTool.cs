@@ -13,8 +13,8 @@ using Tools.Extensions;
 /// <summary>
 /// Captures for store pictures, by key: P stops game time, O restores the time scale noted on
 /// creation, S writes the screen (or, with <see cref="transparent"/>, the main camera's view on a
-/// transparent background) as a PNG file into "Screenshots" in the user data folder and says so
-/// in a short toast. While P holds the game, <see cref="pausedMark"/> says so and how to go on,
+/// transparent background) as a PNG file into the pictures folder (<see cref="AppPaths.Pictures"/>)
+/// and says where in a short toast. While P holds the game, <see cref="pausedMark"/> says so and how to go on,
 /// and <see cref="pressBlock"/> takes every press, so the board and the screens stand as still as
 /// time does (the keys of play ask <see cref="HoldsGame"/>). The sign, the toast of an earlier
 /// capture and the objects of <see cref="leaveOut"/> are left out of the capture. A capture is
@@ -38,7 +38,7 @@ public sealed class ScreenshotTool : Component
     /// <summary>Drawn for the player at the keyboard only (the keyboard's cursor and focus frame): hidden in captures.</summary>
     public List<SceneObject> leaveOut = [];
 
-    /// <summary>Where captures go; null means "Screenshots" in the user data folder.</summary>
+    /// <summary>Where captures go; null means <see cref="AppPaths.Pictures"/>.</summary>
     public string? folder;
 
     /// <summary>The clock of the file names (local time).</summary>
@@ -47,8 +47,31 @@ public sealed class ScreenshotTool : Component
     /// <summary>The sign's text while P holds the game.</summary>
     public static string PausedText => Lumisk.Game.Texts.Loc.Text("pause.screenshot");
 
-    /// <summary>The toast after a capture has been written.</summary>
-    public static string SavedText => Lumisk.Game.Texts.Loc.Text("pause.saved");
+    /// <summary>The toast after a capture has been written, naming where.</summary>
+    public string SavedText => SavedTextFor(Folder, System.Environment.GetEnvironmentVariable("HOME"));
+
+    /// <summary>The toast after a capture into <paramref name="folder"/>: the folder under <paramref name="home"/> is written from "~".</summary>
+    public static string SavedTextFor(string folder, string? home) =>
+        Lumisk.Game.Texts.Loc.Text("pause.saved.to", ("folder", Shortened(folder, home)));
+
+    /// <summary><paramref name="folder"/> as a player writes it: "~/..." under <paramref name="home"/> (not on Windows, whose folders say no "~").</summary>
+    public static string Shortened(string folder, string? home)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        folder = Path.TrimEndingDirectorySeparator(folder);
+        if (OperatingSystem.IsWindows() || string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
+        {
+            return folder;
+        }
+
+        home = Path.TrimEndingDirectorySeparator(home);
+        if (folder == home)
+        {
+            return "~";
+        }
+
+        return home.Length > 1 && folder.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + folder[home.Length..] : folder;
+    }
 
     private static readonly RuntimeLocal<ScreenshotTool?> Live = new();
 
@@ -68,7 +91,7 @@ public sealed class ScreenshotTool : Component
     public bool IsCapturing => capturing;
 
     /// <summary>The folder captures go to.</summary>
-    public string Folder => folder ?? Path.Combine(AppPaths.UserData, "Screenshots");
+    public string Folder => folder ?? AppPaths.Pictures;
 
     /// <summary>Names tried for captures in the same millisecond before one is given up.</summary>
     public const int MaxSameName = 100;
@@ -259,7 +282,7 @@ public sealed class ScreenshotTool : Component
         var dir = Folder;
         try
         {
-            // Private like the rest of the data folder; a link there would send captures elsewhere.
+            // Private like the data folder; a link there would send captures elsewhere.
             if (OwnFile.IsLink(dir) && !OwnFile.SetAsideStranger(dir, "a link"))
             {
                 Log.Warning("Screenshot not saved: " + dir + " is a link that can't be moved aside");

@@ -108,10 +108,12 @@ public sealed class DataFolderDescriptionTests
 /// <summary>Hosts for the path rules: an environment of its own, either system's rules, fixed system folders.</summary>
 internal static class Hosts
 {
-    public static PathHost Of(IReadOnlyDictionary<string, string?> env, bool windows = false, string localAppData = "/local", bool sameVolume = true) =>
+    public static PathHost Of(IReadOnlyDictionary<string, string?> env, bool windows = false, string localAppData = "/local", bool sameVolume = true, bool mac = false, IReadOnlyDictionary<string, string>? files = null) =>
         new(
             windows,
             k => env.GetValueOrDefault(k),
             folder => folder == Environment.SpecialFolder.LocalApplicationData ? localAppData : "/profile",
-            (_, _) => sameVolume);
+            (_, _) => sameVolume,
+            mac,
+            path => files?.GetValueOrDefault(path));
 }

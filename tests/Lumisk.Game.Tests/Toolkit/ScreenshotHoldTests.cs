@@ -149,28 +149,29 @@ public sealed class ScreenshotHoldTests : IDisposable
         game.World.Step();
         var first = game.World.Recorder.History[^1];
         Assert.Empty(first.Of("KeyboardCursor"));
-        Assert.DoesNotContain(ScreenshotTool.SavedText, first.Texts);
+        Assert.DoesNotContain(tool.SavedText, first.Texts);
 
         // The toast shows in game time that stands still, and the cursor is back.
         game.World.StepSeconds(0.3f);
         var after = game.World.Recorder.Snapshot();
-        var toast = Assert.Single(after.Items, i => i.Text == ScreenshotTool.SavedText);
+        var toast = Assert.Single(after.Items, i => i.Text == tool.SavedText);
         Assert.True(toast.Color.A > 0.9f, "the toast is not shown: " + toast);
+        Assert.Contains(ScreenshotTool.Shortened(folder, Environment.GetEnvironmentVariable("HOME")), toast.Text, StringComparison.Ordinal);
         Assert.NotEmpty(after.Of("KeyboardCursor"));
 
         // A second capture while the toast is still up leaves it out too.
         game.World.KeyDown(Key.S);
         game.World.Step();
         var second = game.World.Recorder.History[^1];
-        Assert.DoesNotContain(ScreenshotTool.SavedText, second.Texts);
+        Assert.DoesNotContain(tool.SavedText, second.Texts);
         Assert.Empty(second.Of("KeyboardCursor"));
         game.World.Step(2);
-        Assert.Contains(ScreenshotTool.SavedText, game.World.Recorder.Snapshot().Texts);
+        Assert.Contains(tool.SavedText, game.World.Recorder.Snapshot().Texts);
         Assert.Equal(2, Directory.GetFiles(folder).Length);
 
         // The toast goes again, the game still held.
         game.World.StepSeconds(2f);
-        Assert.DoesNotContain(game.World.Recorder.Snapshot().Items, i => i.Text == ScreenshotTool.SavedText && i.Color.A > 0.01f);
+        Assert.DoesNotContain(game.World.Recorder.Snapshot().Items, i => i.Text == tool.SavedText && i.Color.A > 0.01f);
     }
 
     [Fact]
@@ -205,7 +206,7 @@ public sealed class ScreenshotHoldTests : IDisposable
         game.World.KeyDown(Key.S);
         game.World.StepSeconds(0.3f);
 
-        Assert.DoesNotContain(ScreenshotTool.SavedText, game.World.Recorder.Snapshot().Texts);
+        Assert.DoesNotContain(tool.SavedText, game.World.Recorder.Snapshot().Texts);
     }
 
     [Fact]
