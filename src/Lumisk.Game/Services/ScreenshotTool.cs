@@ -54,23 +54,47 @@ public sealed class ScreenshotTool : Component
     public static string SavedTextFor(string folder, string? home) =>
         Lumisk.Game.Texts.Loc.Text("pause.saved.to", ("folder", Shortened(folder, home)));
 
-    /// <summary><paramref name="folder"/> as a player writes it: "~/..." under <paramref name="home"/> (not on Windows, whose folders say no "~").</summary>
+    /// <summary>The most characters of a folder the toast names; a longer one is cut to its last folders.</summary>
+    public const int MaxShownFolder = 40;
+
+    /// <summary>
+    /// <paramref name="folder"/> as a player writes it: "~/..." under <paramref name="home"/> (not
+    /// on Windows, whose folders say no "~"), and no longer than <see cref="MaxShownFolder"/>
+    /// ("..." and its last folders), so the toast fits the least window.
+    /// </summary>
     public static string Shortened(string folder, string? home)
     {
         ArgumentNullException.ThrowIfNull(folder);
         folder = Path.TrimEndingDirectorySeparator(folder);
-        if (OperatingSystem.IsWindows() || string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
+        if (!OperatingSystem.IsWindows() && !string.IsNullOrEmpty(home) && Path.IsPathRooted(home))
+        {
+            home = Path.TrimEndingDirectorySeparator(home);
+            if (folder == home)
+            {
+                folder = "~";
+            }
+            else if (home.Length > 1 && folder.StartsWith(home + "/", StringComparison.Ordinal))
+            {
+                folder = "~" + folder[home.Length..];
+            }
+        }
+
+        if (folder.Length <= MaxShownFolder)
         {
             return folder;
         }
 
-        home = Path.TrimEndingDirectorySeparator(home);
-        if (folder == home)
+        // The last folders name the place best; whole ones only, as many as fit.
+        var separator = Path.DirectorySeparatorChar;
+        var shown = "..." + separator + Path.GetFileName(folder);
+        var rest = Path.GetDirectoryName(folder);
+        while (rest is { Length: > 0 } && Path.GetFileName(rest) is { Length: > 0 } name && shown.Length + name.Length + 1 <= MaxShownFolder)
         {
-            return "~";
+            shown = "..." + separator + name + shown[3..];
+            rest = Path.GetDirectoryName(rest);
         }
 
-        return home.Length > 1 && folder.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + folder[home.Length..] : folder;
+        return shown.Length <= MaxShownFolder ? shown : shown[..(MaxShownFolder - 3)] + "...";
     }
 
     private static readonly RuntimeLocal<ScreenshotTool?> Live = new();

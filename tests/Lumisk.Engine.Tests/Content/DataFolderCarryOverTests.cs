@@ -124,6 +124,27 @@ public sealed class DataFolderCarryOverTests : IDisposable
         Assert.False(Directory.Exists(Local));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_macos_an_old_save_moves_to_application_support_unless_one_is_there(bool newThere)
+    {
+        var home = Path.Combine(root, "home");
+        var mac = Path.Combine(home, "Library", "Application Support", "Lumisk");
+        WriteSave(Old, OldSave);
+        if (newThere)
+        {
+            WriteSave(mac, NewSave);
+        }
+
+        var choice = AppPaths.ChooseUserData([], Hosts.Of(new Dictionary<string, string?> { ["HOME"] = home }, mac: true));
+
+        Assert.Equal(mac, choice.Folder);
+        Assert.Null(choice.Warning);
+        AssertSave(mac, newThere ? NewSave : OldSave);
+        Assert.Equal(newThere, Directory.Exists(Old));
+    }
+
     /// <summary>A save as the game leaves it: the store at the top, a screenshot in a subfolder.</summary>
     private static void WriteSave(string folder, string text)
     {
