@@ -14,7 +14,8 @@
 # Debugging symbols (.pdb) of the build are left out.
 #
 # Uninstalling removes exactly the files in lib/lumisk/installed-files.txt and the folders the
-# install made; progress and settings (~/.local/share/lumisk, or a --data-dir) are never touched.
+# install made; progress, settings, logs and captures (~/.local/share/lumisk, ~/.local/state/lumisk,
+# ~/Pictures/Lumisk, or a --data-dir) are never touched.
 # Both are safe to run twice.
 set -euo pipefail
 

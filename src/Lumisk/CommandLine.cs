@@ -12,11 +12,14 @@ internal sealed class CommandLine
 
           --help                   show this text and exit
           --version                print the version (and the commit it was built from)
-          --data-dir DIR           keep progress and settings in DIR, made private to you
+          --data-dir DIR           keep progress, settings, logs, window.json and
+                                   captures (DIR/Screenshots) in DIR, made private to you
                                    (a relative DIR is taken from the current folder at start;
                                    --verbose says where)
                                    (default: $LUMISK_DATA_DIR, else $XDG_DATA_HOME/lumisk,
-                                   else ~/.local/share/lumisk); painted art is cached in
+                                   else ~/.local/share/lumisk, with the logs and window.json
+                                   in $XDG_STATE_HOME/lumisk, else ~/.local/state/lumisk, and
+                                   captures in ~/Pictures/Lumisk); painted art is cached in
                                    DIR/cache (default: $XDG_CACHE_HOME/lumisk, else
                                    ~/.cache/lumisk)
           --windowed               start in a window
