@@ -31,31 +31,15 @@ public sealed class GameController : Component
     /// <summary>The level in play: its counters, history and flags, with their transitions.</summary>
     public LevelSession Session => _session ??= NewSession();
 
-    public IBoard? CurrentBoard
-    {
-        get => Session.Board;
-        set => Session.Board = value;
-    }
+    public IBoard? CurrentBoard => Session.Board;
 
     internal int countId => Session.CountId;
 
-    internal bool isMoving
-    {
-        get => Session.IsMoving;
-        set => Session.IsMoving = value;
-    }
+    internal bool isMoving => Session.IsMoving;
 
-    internal bool isPlaying
-    {
-        get => Session.IsPlaying;
-        set => Session.IsPlaying = value;
-    }
+    internal bool isPlaying => Session.IsPlaying;
 
-    internal bool blockUI
-    {
-        get => Session.BlockUI;
-        set => Session.BlockUI = value;
-    }
+    internal bool blockUI => Session.BlockUI;
 
     internal int countMove => Session.CountMove;
 
@@ -78,10 +62,10 @@ public sealed class GameController : Component
 
     public SkinTileSO? Skin { get; set; }
 
-    public int SkinLevelId { get; internal set; }
+    public int SkinLevelId => Session.SkinLevelId;
 
     /// <summary>The settings button may act: not loading or winning, not in the middle of a move or of the hint's take-back.</summary>
-    public bool CanClick => !blockUI && !takingBack && !(isPlaying && isMoving);
+    public bool CanClick => Session.CanClick;
 
     /// <summary>
     /// The hint is taking moves back on its own: the player's presses, undo and the settings wait
@@ -89,11 +73,7 @@ public sealed class GameController : Component
     /// </summary>
     public bool IsTakingBack => takingBack;
 
-    internal bool takingBack
-    {
-        get => Session.TakingBack;
-        set => Session.TakingBack = value;
-    }
+    internal bool takingBack => Session.TakingBack;
 
     public bool IsPlaying => isPlaying;
 
@@ -104,11 +84,7 @@ public sealed class GameController : Component
     /// <summary>From the moment a win is decided (and paid) until its popup is up: the bar keeps the balance from before.</summary>
     public bool IsWinPlaying => winPlaying;
 
-    internal bool winPlaying
-    {
-        get => Session.WinPlaying;
-        set => Session.WinPlaying = value;
-    }
+    internal bool winPlaying => Session.WinPlaying;
 
     public int CountMove => countMove;
 
@@ -124,16 +100,16 @@ public sealed class GameController : Component
     public int UndoCount => moves.History.Count;
 
     /// <summary>An undo would be taken now: a level in play, no move animating, at least one move made.</summary>
-    public bool CanUndo => UndoAllowed && !takingBack;
+    public bool CanUndo => Session.CanUndo;
 
     // The same without the take-back's hold, for the take-back's own undos.
-    internal bool UndoAllowed => isPlaying && !isMoving && !blockUI && moves.History.Count > 0 && CurrentBoard is not null;
+    internal bool UndoAllowed => Session.UndoAllowed;
 
     /// <summary>Undone moves of the level in play that a redo can play again.</summary>
     public int RedoCount => moves.Undone.Count;
 
     /// <summary>A redo would be taken now: the terms of an undo, with a move undone since the last move made.</summary>
-    public bool CanRedo => isPlaying && !isMoving && !blockUI && !takingBack && moves.Undone.Count > 0 && CurrentBoard is not null;
+    public bool CanRedo => Session.CanRedo;
 
     /// <summary>The moves of the level in play that an undo can take back, oldest first.</summary>
     public IReadOnlyList<(Hex From, Hex To)> History => moves.History;
@@ -148,7 +124,7 @@ public sealed class GameController : Component
     public int BoardVersion => Session.Version;
 
     /// <summary>The day (yyyymmdd) of the daily puzzle in play, or 0 for a level of the set.</summary>
-    public int DailyDay { get; private set; }
+    public int DailyDay => Session.DailyDay;
 
     /// <summary>Tiles on the board per kind id.</summary>
     public IReadOnlyDictionary<int, int> TilesPerKind => dictElement;
@@ -197,7 +173,7 @@ public sealed class GameController : Component
     private void OnCreateBoard(IBoard board)
     {
         drag.Forget();
-        CurrentBoard = board;
+        Session.NewBoard(board);
     }
 
     // The tiles a drag moved aside glide to where its preview wants them.
@@ -218,7 +194,7 @@ public sealed class GameController : Component
     /// </summary>
     public void BeginGame()
     {
-        winPlaying = false;
+        Session.Starting();
         if (replayDaily is { } again)
         {
             replayDaily = null;
@@ -226,7 +202,7 @@ public sealed class GameController : Component
             return;
         }
 
-        DailyDay = 0;
+        Session.Choose(0);
         StartLoad(null);
     }
 
@@ -235,7 +211,7 @@ public sealed class GameController : Component
     {
         ArgumentNullException.ThrowIfNull(level);
         replayDaily = null;
-        DailyDay = day;
+        Session.Choose(day);
         StartLoad(level);
     }
 
@@ -253,7 +229,7 @@ public sealed class GameController : Component
     private void StartLoad(LevelSO? given)
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.LEVEL_PLAY, [new(AnalyticsDefines.PARAM_LEVEL, PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture))]);
-        takingBack = false;
+        Session.EndTakeBack();
         if (loading is { IsRunning: true })
         {
             StopRoutine(loading);
@@ -384,7 +360,7 @@ public sealed class GameController : Component
     public void CleanImmediate()
     {
         _drag?.Forget();
-        takingBack = false;
+        Session.EndTakeBack();
         loader.CleanImmediate();
     }
 

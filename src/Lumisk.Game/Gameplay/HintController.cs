@@ -171,7 +171,7 @@ public sealed class HintController : Component
         var board = game.CurrentBoard;
         var version = game.BoardVersion;
         isTakingBack = true;
-        game.takingBack = true;
+        game.Session.BeginTakeBack();
         for (var i = 0; i <= undo; i++)
         {
             while (game.IsMoving && StillOurs())
@@ -213,7 +213,7 @@ public sealed class HintController : Component
         isTakingBack = false;
         if (GM.GameController is { } game)
         {
-            game.takingBack = false;
+            game.Session.EndTakeBack();
         }
     }
 

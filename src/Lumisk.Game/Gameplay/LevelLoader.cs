@@ -90,8 +90,7 @@ internal sealed class LevelLoader(GameController game)
             element.Show();
         }
 
-        game.Session.EndDeal(distinct.Count);
-        game.SkinLevelId = level.SkinId;
+        game.Session.EndDeal(distinct.Count, level.SkinId);
 
         var tilemap = game.boardController.Tilemap;
         game.boardFade = Tween.Float(0f, 1f, 0.5f, v => tilemap.Color = game.colorBGDefault * v).OnComplete(() =>

@@ -47,7 +47,13 @@ public sealed class LevelSession
     public event Action<int>? MoveRemainChanged;
 
     /// <summary>The board of the level in play (kept after a clear until the next board replaces it).</summary>
-    public IBoard? Board { get; set; }
+    public IBoard? Board { get; private set; }
+
+    /// <summary>The day (yyyymmdd) of the daily puzzle in play, or 0 for a level of the set.</summary>
+    public int DailyDay { get; private set; }
+
+    /// <summary>The skin the level in play was made for (its item is the reward of a first three-star win).</summary>
+    public int SkinLevelId { get; private set; }
 
     /// <summary>The record of the level in play, or none while loading or after a failed load.</summary>
     public LevelSO? Level { get; private set; }
@@ -93,19 +99,52 @@ public sealed class LevelSession
     public int FailedLevel { get; private set; }
 
     /// <summary>Moves are taken.</summary>
-    public bool IsPlaying { get; internal set; }
+    public bool IsPlaying { get; private set; }
 
     /// <summary>A move animates.</summary>
-    public bool IsMoving { get; internal set; }
+    public bool IsMoving { get; private set; }
 
     /// <summary>Loading or winning: the settings button is ignored.</summary>
-    public bool BlockUI { get; internal set; }
+    public bool BlockUI { get; private set; }
 
     /// <summary>From the moment a win is decided (and paid) until its popup is up.</summary>
-    public bool WinPlaying { get; internal set; }
+    public bool WinPlaying { get; private set; }
 
-    /// <summary>The hint is taking moves back on its own.</summary>
-    public bool TakingBack { get; internal set; }
+    /// <summary>The hint is taking moves back on its own: presses, undo and the settings wait.</summary>
+    public bool TakingBack { get; private set; }
+
+    /// <summary>The settings button may act: not loading or winning, not in the middle of a move or of the hint's take-back.</summary>
+    public bool CanClick => !BlockUI && !TakingBack && !(IsPlaying && IsMoving);
+
+    /// <summary>An undo may be taken, the take-back's hold aside: a level in play, no move animating, a move made.</summary>
+    public bool UndoAllowed => IsPlaying && !IsMoving && !BlockUI && history.Count > 0 && Board is not null;
+
+    /// <summary>An undo may be taken now.</summary>
+    public bool CanUndo => UndoAllowed && !TakingBack;
+
+    /// <summary>A redo may be taken now: the terms of an undo, with a move undone since the last move made.</summary>
+    public bool CanRedo => IsPlaying && !IsMoving && !BlockUI && !TakingBack && undone.Count > 0 && Board is not null;
+
+    /// <summary>A start of the level in play (a new one or the same again): a win shown before is over.</summary>
+    public void Starting() => WinPlaying = false;
+
+    /// <summary>The level about to load is the daily of <paramref name="day"/>, or with 0 a level of the set.</summary>
+    public void Choose(int day) => DailyDay = day;
+
+    /// <summary>A new board was built for the level in play.</summary>
+    public void NewBoard(IBoard board) => Board = board;
+
+    /// <summary>The hint begins taking moves back.</summary>
+    public void BeginTakeBack() => TakingBack = true;
+
+    /// <summary>The take-back is over (done, dropped, or ended by a new board or a clear).</summary>
+    public void EndTakeBack() => TakingBack = false;
+
+    /// <summary>A move's tiles start to travel.</summary>
+    public void MoveStarted() => IsMoving = true;
+
+    /// <summary>The picked tile has arrived: the move is over.</summary>
+    public void MoveEnded() => IsMoving = false;
 
     /// <summary>A load begins: play off, the settings held, the level in play forgotten.</summary>
     public void BeginLoad()
@@ -146,8 +185,12 @@ public sealed class LevelSession
     /// <summary>One tile of kind <paramref name="kindId"/> was dealt.</summary>
     public void Dealt(int kindId) => tilesPerKind[kindId] = tilesPerKind.GetValueOrDefault(kindId) + 1;
 
-    /// <summary>The deal is done with <paramref name="kinds"/> kinds on the board.</summary>
-    public void EndDeal(int kinds) => CountId = kinds;
+    /// <summary>The deal is done with <paramref name="kinds"/> kinds on the board, for a level of skin <paramref name="skinId"/>.</summary>
+    public void EndDeal(int kinds, int skinId)
+    {
+        CountId = kinds;
+        SkinLevelId = skinId;
+    }
 
     /// <summary>The board has faded in: moves are taken.</summary>
     public void Ready()

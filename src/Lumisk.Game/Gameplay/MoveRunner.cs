@@ -210,7 +210,7 @@ internal sealed class MoveRunner(GameController game)
             lineTiles[k].StopShake();
         }
 
-        game.isMoving = true;
+        game.Session.MoveStarted();
 
         // The shifted tiles, in line order, then the picked one, whose arrival ends the move.
         for (var k = 0; k < n; k++)
@@ -221,7 +221,7 @@ internal sealed class MoveRunner(GameController game)
 
         picked.Tile.Transform.MoveTo(posB.WorldPosition, MoveSeconds).SetEase(Ease.Linear).OnComplete(() =>
         {
-            game.isMoving = false;
+            game.Session.MoveEnded();
             picked.Scale(1f, false);
             picked.Tile.SetLayer(0);
             posSelected = null;

@@ -10,6 +10,7 @@ public sealed class LevelSessionTests
     private static (LevelSession Session, List<string> Events) Loaded(int moves = 6)
     {
         var session = new LevelSession();
+        session.NewBoard(new Board([new Position(A, default, null), new Position(B, default, null), new Position(C, default, null)]));
         var events = new List<string>();
         session.Changed += c => events.Add(c.ToString());
         session.MoveRemainChanged += m => events.Add("left " + m);
@@ -36,9 +37,9 @@ public sealed class LevelSessionTests
             session.Dealt(id);
         }
 
-        session.EndDeal(2);
+        session.EndDeal(2, 100);
         Assert.Same(level, session.Level);
-        Assert.Equal((0, 7, 7, 40, 2), (session.CountMove, session.MoveRemain, session.Move3Star, session.CoinLevel, session.CountId));
+        Assert.Equal((0, 7, 7, 40, 2, 100), (session.CountMove, session.MoveRemain, session.Move3Star, session.CoinLevel, session.CountId, session.SkinLevelId));
         Assert.Equal(new Dictionary<int, int> { [3] = 3, [5] = 1 }, session.TilesPerKind);
         Assert.False(session.IsPlaying);
 
@@ -122,7 +123,7 @@ public sealed class LevelSessionTests
         session.Shifted(A, C, LevelSession.MoveKind.Play);
         Assert.True(session.TakeLastMove(out var m));
         session.Shifted(m.To, m.From, LevelSession.MoveKind.Undo);
-        session.IsMoving = true;
+        session.MoveStarted();
         var version = session.Version;
         session.BeginClear();
         session.Cleared();
@@ -168,5 +169,46 @@ public sealed class LevelSessionTests
         Assert.False(session.BlockUI);
         Assert.False(session.IsPlaying);
         Assert.Equal(["Won", "WinShown"], events[^2..]);
+    }
+
+    [Fact]
+    public void Undo_redo_and_the_settings_wait_for_a_move_the_take_back_and_a_win()
+    {
+        var (session, _) = Loaded();
+        Assert.True(session.CanClick);
+        Assert.False(session.CanUndo);
+        session.Shifted(A, B, LevelSession.MoveKind.Play);
+        session.MoveStarted();
+        Assert.Equal((false, false), (session.CanUndo, session.CanClick));
+        session.MoveEnded();
+        Assert.Equal((true, true), (session.CanUndo, session.CanClick));
+
+        // The hint's take-back holds the player's undo and the settings, not its own undos.
+        session.BeginTakeBack();
+        Assert.Equal((false, true, false), (session.CanUndo, session.UndoAllowed, session.CanClick));
+        session.EndTakeBack();
+        Assert.True(session.TakeLastMove(out var m));
+        session.Shifted(m.To, m.From, LevelSession.MoveKind.Undo);
+        Assert.True(session.CanRedo);
+
+        session.Win();
+        session.BeginWinShow();
+        Assert.Equal((false, false, false), (session.CanRedo, session.CanClick, session.UndoAllowed));
+        session.WinShown();
+        Assert.True(session.CanClick);
+        Assert.False(session.CanRedo);
+    }
+
+    [Fact]
+    public void With_no_board_nothing_is_taken_back_or_played_again()
+    {
+        var session = new LevelSession();
+        session.Load(new LevelSO(), 6, 40);
+        session.Ready();
+        session.Shifted(A, B, LevelSession.MoveKind.Play);
+        Assert.False(session.CanUndo);
+
+        session.NewBoard(new Board([new Position(A, default, null), new Position(B, default, null)]));
+        Assert.True(session.CanUndo);
     }
 }
