@@ -261,6 +261,15 @@ languages() {
     shot 10 language-choice.png --no-ads --language en --click-after 6:$gear
 }
 
+# The settings in the wide window with the effects volume at 70 %.
+volume() {
+    local data
+    data=$(data_with "$(on_level 9 '"_sfxVolume":70')")
+    "$game" --data-dir "$data" --windowed --size 1600x900 --mute --no-ads --screenshot-after "9:$out/volume.png" --click-after 6:1553,56 >/dev/null
+    rm -rf "$data"
+    echo "screenshots: $shown/volume.png"
+}
+
 # LUMISK_SHOTS="hint_and_daily" takes only the named pictures.
 if [ -n "${LUMISK_SHOTS:-}" ]; then
     for f in $LUMISK_SHOTS; do "$f"; done
@@ -281,3 +290,4 @@ game_tutorial_and_collection
 drag_preview
 wide_window
 languages
+volume

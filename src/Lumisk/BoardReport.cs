@@ -11,7 +11,7 @@ namespace Lumisk;
 /// window pixel and the colour index of its tile, the moves made, and whether a tile is picked
 /// or dragged, whether the game is held still (P, or the window's lost focus), which popup is
 /// on top and the tutorial's step, the window's size and the level select's scroll position (-1
-/// when it is not on top), the popups up and the usable buttons with their window pixels.
+/// when it is not on top), the popups up and the usable buttons and sliders with their window pixels.
 /// Written only while nothing slides (the records and the picture agree), through a
 /// file beside it and a rename, so a reader never sees half a report.
 /// </summary>
@@ -83,12 +83,14 @@ internal sealed class BoardReport(string path)
     private int lastUi;
     private readonly List<UIVarnet.UIPopup> popups = [];
     private readonly List<Lumisk.Engine.UI.Button> buttons = [];
+    private readonly List<Lumisk.Engine.UI.Slider> sliders = [];
 
     // The popups up (fading ones too) and the usable buttons with their window pixels, as one number that changes with them.
     private int UiSignature()
     {
         popups.Clear();
         buttons.Clear();
+        sliders.Clear();
         foreach (var p in SceneManager.FindAll<UIVarnet.UIPopup>())
         {
             if (p.SceneObject.ActiveInHierarchy)
@@ -105,6 +107,14 @@ internal sealed class BoardReport(string path)
             }
         }
 
+        foreach (var s in SceneManager.FindAll<Lumisk.Engine.UI.Slider>())
+        {
+            if (s.IsInteractable())
+            {
+                sliders.Add(s);
+            }
+        }
+
         var hash = new HashCode();
         foreach (var p in popups)
         {
@@ -117,6 +127,13 @@ internal sealed class BoardReport(string path)
             hash.Add(b.Name);
             hash.Add((int)c.X);
             hash.Add((int)c.Y);
+        }
+
+        foreach (var s in sliders)
+        {
+            hash.Add(s.Name);
+            hash.Add((int)s.RectTransform.ScreenRect.X);
+            hash.Add((int)MathF.Round(s.Value * 100f));
         }
 
         return hash.ToHashCode();
@@ -136,6 +153,15 @@ internal sealed class BoardReport(string path)
         {
             var c = ((Lumisk.Engine.UI.RectTransform)buttons[i].Transform).ScreenRect.Center;
             json.Append(i > 0 ? ", " : string.Empty).Append("{\"name\": \"").Append(System.Text.Json.JsonEncodedText.Encode(buttons[i].Name)).Append(inv, $"\", \"x\": {c.X:0}, \"y\": {c.Y:0}}}");
+        }
+
+        // A slider's track from its left end, and its value in percent.
+        json.Append("], \"sliders\": [");
+        for (var i = 0; i < sliders.Count; i++)
+        {
+            var r = sliders[i].RectTransform.ScreenRect;
+            json.Append(i > 0 ? ", " : string.Empty).Append("{\"name\": \"").Append(System.Text.Json.JsonEncodedText.Encode(sliders[i].Name))
+                .Append(inv, $"\", \"x\": {r.X:0}, \"y\": {r.Center.Y:0}, \"width\": {r.Width:0}, \"value\": {MathF.Round(sliders[i].Value * 100f):0}}}");
         }
 
         json.Append(']');

@@ -124,6 +124,13 @@ internal sealed partial class LiveGame : IDisposable
     public BoardState WaitFor(Func<BoardState, bool> wanted, string what) =>
         Until(() => File.Exists(ReportFile) && Board() is { } b && wanted(b) ? b : null, what)!;
 
+    /// <summary>The progress record as the game last stored it in its data folder.</summary>
+    public string StoredProgress()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder.File("data"), "preferences.json")));
+        return doc.RootElement.GetProperty("PlayerDataJson").GetString()!;
+    }
+
     /// <summary>Moves the pointer to a window pixel.</summary>
     public void MoveTo(float x, float y) =>
         Xdotool(true, "mousemove", "--window", window!, Px(x), Px(y));
@@ -302,6 +309,9 @@ internal sealed record BoardState(int Pid, bool Playing, int Moves, bool Draggin
 
     public IReadOnlyList<(string Name, float X, float Y)> Buttons { get; init; } = [];
 
+    /// <summary>The usable sliders: the track's left end, its middle's height and width (window pixels), the value in percent.</summary>
+    public IReadOnlyList<(string Name, float X, float Y, float Width, int Value)> Sliders { get; init; } = [];
+
     /// <summary>Where the usable button of this name is drawn, or null.</summary>
     public (float X, float Y)? Button(string name) =>
         Buttons.Where(b => b.Name == name).Select(b => ((float, float)?)(b.X, b.Y)).FirstOrDefault();
@@ -328,6 +338,9 @@ internal sealed record BoardState(int Pid, bool Playing, int Moves, bool Draggin
             Popups = root.TryGetProperty("popups", out var popups) ? [.. popups.EnumerateArray().Select(p => p.GetString()!)] : [],
             Buttons = root.TryGetProperty("buttons", out var buttons)
                 ? [.. buttons.EnumerateArray().Select(b => (b.GetProperty("name").GetString()!, b.GetProperty("x").GetSingle(), b.GetProperty("y").GetSingle()))]
+                : [],
+            Sliders = root.TryGetProperty("sliders", out var sliders)
+                ? [.. sliders.EnumerateArray().Select(b => (b.GetProperty("name").GetString()!, b.GetProperty("x").GetSingle(), b.GetProperty("y").GetSingle(), b.GetProperty("width").GetSingle(), b.GetProperty("value").GetInt32()))]
                 : [],
         };
     }

@@ -70,6 +70,22 @@ public static class Ui
         return toggle;
     }
 
+    /// <summary>A horizontal slider: its track, a fill from the left and a round handle, at 0.</summary>
+    public static Slider CreateSlider(string name, Transform parent, Sprite? track = null, Sprite? handle = null, Vector2? size = null)
+    {
+        var image = CreateImage(name, parent, track, size ?? new Vector2(400f, 40f));
+        var fill = CreateImage("Fill", image.Transform, track);
+        fill.RaycastTarget = false;
+        var knob = CreateImage("Handle", image.Transform, handle, new Vector2(image.RectTransform.Height * 1.6f, image.RectTransform.Height * 1.6f));
+        knob.RaycastTarget = false;
+        var slider = image.SceneObject.AddComponent<Slider>();
+        slider.Fill = fill.RectTransform;
+        slider.Handle = knob.RectTransform;
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        slider.SetValueWithoutNotify(0f);
+        return slider;
+    }
+
     /// <summary>A vertical scroll view (it is its own viewport) with an empty content child as wide as it.</summary>
     public static ScrollView CreateScrollView(string name, Transform parent, Vector2? size = null)
     {

@@ -363,6 +363,12 @@ public sealed partial class KeyboardPlay : Component
                 Focus(selectables[next]);
             }
         }
+        else if (focused is Slider slider && Input.Navigation.X != 0f)
+        {
+            // A focused slider takes Left and Right (a pad's stick or pad) as its steps.
+            slider.Step(Input.Navigation.X > 0f ? 1 : -1);
+            slider.OnReleased.Invoke();
+        }
         else if (Input.GetActionDown(InputAction.Confirm) && focused is not null && focused.IsInteractable())
         {
             Press(focused);

@@ -38,6 +38,13 @@ public sealed class PlayerData
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     internal string? _language;
 
+    // The effects' volume in percent; null (and not written) is full volume, as before it existed.
+    // A value of the wrong kind reads as null through the converter, one outside 0..100 too.
+    [JsonInclude]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    [JsonConverter(typeof(LenientIntConverter))]
+    internal int? _sfxVolume;
+
     // Best stars of the daily puzzle per day, keyed "yyyymmdd"; only the newest days are kept.
     // Null (and not written) until the first daily is solved, so older versions' records and a
     // player who never plays it keep the same stored form.
@@ -162,6 +169,18 @@ public sealed class PlayerData
         set
         {
             _language = Lumisk.Game.Texts.Languages.Match(value);
+            Save();
+        }
+    }
+
+    /// <summary>The effects' volume, 0 (silent) to 100 percent (the default).</summary>
+    [JsonIgnore]
+    public int SfxVolume
+    {
+        get => _sfxVolume ?? 100;
+        set
+        {
+            _sfxVolume = Math.Clamp(value, 0, 100);
             Save();
         }
     }
@@ -431,6 +450,12 @@ public sealed class PlayerData
         }
 
         TrimDays(record._dailyStars);
+        if (record._sfxVolume is < 0 or > 100)
+        {
+            Log.Warning("The stored effects volume " + record._sfxVolume + " lies outside 0 to 100; full volume is used");
+            record._sfxVolume = null;
+        }
+
         record.levelCount = Math.Max(1, levelCount);
         fault = Check(record);
         if (fault is null)

@@ -5,7 +5,8 @@ using Tools.Patterns.Singleton;
 
 /// <summary>
 /// Plays the game's sound effects, one audio source per effect (so an effect restarts instead
-/// of overlapping itself), all through one mixer group; muted effects are not started.
+/// of overlapping itself), all through one mixer group whose volume is the player's effects
+/// volume; muted effects, and every effect at 0 %, are not started.
 /// </summary>
 public sealed class AudioManager : SingletonMono<AudioManager>
 {
@@ -39,14 +40,26 @@ public sealed class AudioManager : SingletonMono<AudioManager>
     /// <summary>Starts the effect from the start, unless sound is muted.</summary>
     public void PlaySFX(SoundName name)
     {
-        if (PlayerData.Instance?.MuteSound == true)
+        var player = PlayerData.Instance;
+        if (player?.MuteSound == true || player?.SfxVolume == 0)
         {
             return;
         }
 
+        ApplyVolume();
+
         if (dictSound.TryGetValue(name, out var source))
         {
             source.Play();
+        }
+    }
+
+    /// <summary>The mixer takes the stored effects volume; effects playing follow at the next update.</summary>
+    public void ApplyVolume()
+    {
+        if (sfxMixer is not null)
+        {
+            sfxMixer.Volume = (PlayerData.Instance?.SfxVolume ?? 100) / 100f;
         }
     }
 

@@ -55,3 +55,58 @@ public sealed class AudioManagerTests
         Assert.Equal(["Swap"], audio.Transform.Children.Select(c => c.SceneObject.Name));
     }
 }
+
+public sealed class EffectsVolumeTests
+{
+    private static AudioManager Manager()
+    {
+        var template = new Template("Audio", () =>
+        {
+            var o = new SceneObject("AudioManager");
+            var m = o.AddComponent<AudioManager>();
+            m.sfxMixer = new AudioMixerGroup("SFX");
+            m.allSound = [new SoundAsset { SoundName = SoundName.Win, AudioClip = new AudioClip("Win", new float[44100], 44100), volume = 0.5f }];
+            return o;
+        });
+        return template.Instantiate<AudioManager>();
+    }
+
+    [Theory]
+    [InlineData(100, 0.5f)]
+    [InlineData(70, 0.35f)]
+    [InlineData(10, 0.05f)]
+    public void An_effect_plays_at_its_own_volume_times_the_effects_volume(int percent, float heard)
+    {
+        using var world = new TestWorld();
+        PlayerData.Create(10);
+        var audio = Manager();
+        PlayerData.Instance.SfxVolume = percent;
+
+        audio.PlaySFX(SoundName.Win);
+        Assert.Equal(heard, Assert.Single(world.Platform.Sounds.Plays).Volume, 4);
+    }
+
+    [Fact]
+    public void At_zero_nothing_starts_and_a_change_reaches_an_effect_already_playing()
+    {
+        using var world = new TestWorld();
+        PlayerData.Create(10);
+        var audio = Manager();
+        PlayerData.Instance.SfxVolume = 0;
+        audio.PlaySFX(SoundName.Win);
+        Assert.Empty(world.Platform.Sounds.Plays);
+
+        PlayerData.Instance.SfxVolume = 100;
+        audio.PlaySFX(SoundName.Win);
+        var voice = Assert.Single(world.Platform.Sounds.Plays).Voice;
+        PlayerData.Instance.SfxVolume = 40;
+        audio.ApplyVolume();
+        world.Step();
+        Assert.Equal(0.2f, world.Platform.Sounds.VolumeOf(voice)!.Value, 4);
+
+        // Mute still silences everything, whatever the volume.
+        PlayerData.Instance.MuteSound = true;
+        audio.PlaySFX(SoundName.Win);
+        Assert.Single(world.Platform.Sounds.Plays);
+    }
+}

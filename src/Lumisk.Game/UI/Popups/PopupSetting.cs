@@ -5,7 +5,7 @@ using Lumisk.Engine.UI;
 using Lumisk.Game.Platform;
 using UIVarnet;
 
-/// <summary>The settings: sound on or off, the colour-blind friendly palette, restart the level, the store pages, the language, close.</summary>
+/// <summary>The settings: the effects volume, sound on or off, the colour-blind friendly palette, restart the level, the store pages, the language, close.</summary>
 public sealed class PopupSetting : UIPopup
 {
     public Toggle? toggleSound;
@@ -19,6 +19,10 @@ public sealed class PopupSetting : UIPopup
     public Button? btnMore;
     public Button? btnClose;
     public Button? btnQuit;
+
+    /// <summary>The effects' volume, 0 to 100 % in steps of 1 % (10 % by the keys).</summary>
+    public Slider? sliderVolume;
+    public Label? txtVolume;
 
     /// <summary>Steps to the next language; its caption names the one in use.</summary>
     public Button? btnLanguage;
@@ -42,6 +46,8 @@ public sealed class PopupSetting : UIPopup
         btnQuit?.OnClick.AddListener(QuitGame.Request);
         toggleColorBlind?.OnValueChanged.AddListener(OnColorBlindChange);
         btnLanguage?.OnClick.AddListener(NextLanguage);
+        sliderVolume?.OnValueChanged.AddListener(OnVolumeChange);
+        sliderVolume?.OnReleased.AddListener(VolumeSample);
         Lumisk.Game.Texts.Loc.Changed += ShowLanguage;
     }
 
@@ -59,8 +65,29 @@ public sealed class PopupSetting : UIPopup
         Lumisk.Game.Texts.Loc.Use(next);
     }
 
+    // Stored and heard at once: the mixer follows, effects playing included.
+    private void OnVolumeChange(float value)
+    {
+        PlayerData.Instance.SfxVolume = (int)MathF.Round(value * 100f);
+        AudioManager.Instance?.ApplyVolume();
+        ShowVolume();
+    }
+
+    /// <summary>A short sound at the volume let go on, so the player hears what was chosen.</summary>
+    private static void VolumeSample() => AudioManager.Instance?.PlaySFX(SoundName.Click);
+
+    private void ShowVolume()
+    {
+        if (txtVolume is not null)
+        {
+            txtVolume.Text = Lumisk.Game.Texts.Loc.Text("settings.volume", ("percent", PlayerData.Instance.SfxVolume.ToString(CultureInfo.InvariantCulture)));
+            FitText.Apply(txtVolume);
+        }
+    }
+
     private void ShowLanguage()
     {
+        ShowVolume();
         if (txtLanguage is not null)
         {
             txtLanguage.Text = Lumisk.Game.Texts.Loc.Text("settings.language", ("name", Lumisk.Game.Texts.Loc.NameOf(Lumisk.Game.Texts.Loc.Language)));
@@ -72,6 +99,7 @@ public sealed class PopupSetting : UIPopup
     public override void Show()
     {
         ShowLanguage();
+        sliderVolume?.SetValueWithoutNotify(PlayerData.Instance.SfxVolume / 100f);
         toggleColorBlind?.SetIsOnWithoutNotify(PlayerData.Instance.ColorBlind);
         if (toggleSound is null)
         {

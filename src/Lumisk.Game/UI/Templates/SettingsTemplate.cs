@@ -7,16 +7,29 @@ using static Lumisk.Game.UI.Templates.TemplateParts;
 
 namespace Lumisk.Game.UI.Templates;
 
-/// <summary>The settings popup: sound and colour-blind toggles, the menu buttons, the language and the build number.</summary>
+/// <summary>The settings popup: the effects volume, sound and colour-blind toggles, the menu buttons, the language and the build number.</summary>
 internal static class SettingsTemplate
 {
     internal static SceneObject Build()
     {
-        var (popup, root, panel, _, _) = PopupFrame<PopupSetting>(new Vector2(820f, 1566f), new Heading(Tr("settings.title"), 673f, new Vector2(700f, 110f)));
+        var (popup, root, panel, _, _) = PopupFrame<PopupSetting>(new Vector2(820f, 1716f), new Heading(Tr("settings.title"), 748f, new Vector2(700f, 110f)));
+
+        // The effects' volume: its caption says the percentage, the slider steps 10 % by the keys.
+        popup.txtVolume = Text("VolumeCaption", panel, string.Empty, 40f, new Vector2(640f, 56f), new Vector2(0f, 628f), Palette.TextDim);
+        var volume = Ui.CreateSlider("SliderVolume", panel, GameArt.Sprite(ArtNames.Button), GameArt.Sprite(ArtNames.RoundButton), new Vector2(560f, 36f));
+        volume.RectTransform.AnchoredPosition = new Vector2(0f, 560f);
+        volume.Snap = 0.01f;
+        var track = volume.SceneObject.GetComponent<Image>()!;
+        track.Type = ImageType.Sliced;
+        track.Color = new Rgba(0.18f, 0.2f, 0.3f, 1f);
+        var fill = volume.Fill!.SceneObject.GetComponent<Image>()!;
+        fill.Type = ImageType.Sliced;
+        fill.Color = Palette.Text;
+        popup.sliderVolume = volume;
 
         var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(ArtNames.RoundButton), null, new Vector2(150f, 150f));
         Feel(toggle.SceneObject);
-        toggle.RectTransform.AnchoredPosition = new Vector2(-150f, 498f);
+        toggle.RectTransform.AnchoredPosition = new Vector2(-150f, 423f);
 
         // The pictures say on or off; the toggle's own checkmark stays out of sight.
         toggle.Graphic!.Color = Rgba.Clear;
@@ -24,12 +37,12 @@ internal static class SettingsTemplate
         on.RaycastTarget = false;
         var off = Ui.CreateImage("SoundOff", toggle.RectTransform, GameArt.Sprite(ArtNames.SoundOff), new Vector2(90f, 90f));
         off.RaycastTarget = false;
-        Text("SoundCaption", panel, Tr("settings.sound"), 40f, new Vector2(300f, 60f), new Vector2(-150f, 383f), Palette.TextDim);
+        Text("SoundCaption", panel, Tr("settings.sound"), 40f, new Vector2(300f, 60f), new Vector2(-150f, 308f), Palette.TextDim);
 
         // The colour-blind friendly palette: a bright tick while it is on, a faint one while off.
         var colorBlind = Ui.CreateToggle("ToggleColorBlind", panel, GameArt.Sprite(ArtNames.RoundButton), GameArt.Sprite(ArtNames.Check), new Vector2(150f, 150f));
         Feel(colorBlind.SceneObject);
-        colorBlind.RectTransform.AnchoredPosition = new Vector2(150f, 498f);
+        colorBlind.RectTransform.AnchoredPosition = new Vector2(150f, 423f);
         var faint = Ui.CreateImage("TickOff", colorBlind.RectTransform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
         faint.Color = new Rgba(1f, 1f, 1f, 0.25f);
         faint.RaycastTarget = false;
@@ -37,20 +50,20 @@ internal static class SettingsTemplate
         tick.SetAsLastSibling();
         tick.AnchorMin = tick.AnchorMax = new Vector2(0.5f, 0.5f);
         tick.SizeDelta = new Vector2(84f, 84f);
-        Text("ColorBlindCaption", panel, Tr("settings.colorBlind"), 40f, new Vector2(300f, 60f), new Vector2(150f, 383f), Palette.TextDim);
+        Text("ColorBlindCaption", panel, Tr("settings.colorBlind"), 40f, new Vector2(300f, 60f), new Vector2(150f, 308f), Palette.TextDim);
 
-        popup.btnReload = ButtonAt("BtnReload", panel, Tr("settings.restart"), new Vector2(0f, 258f), new Vector2(560f, 112f));
-        popup.btnDaily = ButtonAt("BtnDaily", panel, Tr("settings.daily"), new Vector2(0f, 132f), new Vector2(560f, 112f));
-        popup.btnLevels = ButtonAt("BtnLevels", panel, Tr("settings.levels"), new Vector2(0f, 6f), new Vector2(560f, 112f));
-        popup.btnSkins = ButtonAt("BtnSkins", panel, Tr("settings.tileSets"), new Vector2(0f, -120f), new Vector2(560f, 112f));
-        popup.btnRate = ButtonAt("BtnRate", panel, Tr("settings.rate"), new Vector2(0f, -246f), new Vector2(560f, 112f));
-        popup.btnMore = ButtonAt("BtnMore", panel, Tr("common.moreGames"), new Vector2(0f, -372f), new Vector2(560f, 112f));
-        popup.btnLanguage = ButtonAt("BtnLanguage", panel, string.Empty, new Vector2(0f, -498f), out popup.txtLanguage, new Vector2(560f, 112f));
-        popup.btnClose = ButtonAt("BtnClose", panel, Tr("common.close"), new Vector2(-190f, -648f));
-        popup.btnQuit = ButtonAt("BtnQuit", panel, Tr("common.quit"), new Vector2(190f, -648f));
+        popup.btnReload = ButtonAt("BtnReload", panel, Tr("settings.restart"), new Vector2(0f, 183f), new Vector2(560f, 112f));
+        popup.btnDaily = ButtonAt("BtnDaily", panel, Tr("settings.daily"), new Vector2(0f, 57f), new Vector2(560f, 112f));
+        popup.btnLevels = ButtonAt("BtnLevels", panel, Tr("settings.levels"), new Vector2(0f, -69f), new Vector2(560f, 112f));
+        popup.btnSkins = ButtonAt("BtnSkins", panel, Tr("settings.tileSets"), new Vector2(0f, -195f), new Vector2(560f, 112f));
+        popup.btnRate = ButtonAt("BtnRate", panel, Tr("settings.rate"), new Vector2(0f, -321f), new Vector2(560f, 112f));
+        popup.btnMore = ButtonAt("BtnMore", panel, Tr("common.moreGames"), new Vector2(0f, -447f), new Vector2(560f, 112f));
+        popup.btnLanguage = ButtonAt("BtnLanguage", panel, string.Empty, new Vector2(0f, -573f), out popup.txtLanguage, new Vector2(560f, 112f));
+        popup.btnClose = ButtonAt("BtnClose", panel, Tr("common.close"), new Vector2(-190f, -723f));
+        popup.btnQuit = ButtonAt("BtnQuit", panel, Tr("common.quit"), new Vector2(190f, -723f));
 
         // Which build this is, for a player's report.
-        Text("TxtVersion", panel, Lumisk.Game.Texts.Loc.Text("settings.version", ("version", Lumisk.Engine.Runtime.BuildInfo.Display)), 34f, new Vector2(700f, 46f), new Vector2(0f, -737f), Palette.TextDim);
+        Text("TxtVersion", panel, Lumisk.Game.Texts.Loc.Text("settings.version", ("version", Lumisk.Engine.Runtime.BuildInfo.Display)), 34f, new Vector2(700f, 46f), new Vector2(0f, -812f), Palette.TextDim);
         popup.toggleSound = toggle;
         popup.soundOn = on.SceneObject;
         popup.soundOff = off.SceneObject;

@@ -1,0 +1,70 @@
+using System.Text.Json;
+using Lumisk.Engine.Content;
+using Lumisk.Engine.Diagnostics;
+using Lumisk.Testing;
+
+namespace Lumisk.Game.Tests.Progress;
+
+public sealed class SettingsRecordTests
+{
+    private static (TestWorld World, MemoryPreferenceStore Store) NewWorld(string? stored = null)
+    {
+        var store = new MemoryPreferenceStore();
+        if (stored is not null)
+        {
+            store.SetString(PlayerData.Key, stored);
+        }
+
+        return (new TestWorld(preferences: store), store);
+    }
+
+    [Theory]
+    [InlineData("""{"_coin":5}""", 100)]
+    [InlineData("""{"_coin":5,"_sfxVolume":0}""", 0)]
+    [InlineData("""{"_coin":5,"_sfxVolume":35}""", 35)]
+    [InlineData("""{"_coin":5,"_sfxVolume":null}""", 100)]
+    public void The_effects_volume_is_read_and_a_record_without_it_plays_at_full_volume(string stored, int volume)
+    {
+        var (world, store) = NewWorld(stored);
+        using var _ = world;
+        PlayerData.Create(100);
+
+        Assert.Equal(volume, PlayerData.Instance.SfxVolume);
+        Assert.Empty(world.Log.Entries);
+        PlayerData.Instance.SfxVolume = 60;
+        using var doc = JsonDocument.Parse(store.Saved[PlayerData.Key]);
+        Assert.Equal(60, doc.RootElement.GetProperty("_sfxVolume").GetInt32());
+        Assert.Equal(5, doc.RootElement.GetProperty("_coin").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("""{"_coin":5,"_sfxVolume":250}""")]
+    [InlineData("""{"_coin":5,"_sfxVolume":-1}""")]
+    [InlineData("""{"_coin":5,"_sfxVolume":"loud"}""")]
+    [InlineData("""{"_coin":5,"_sfxVolume":0.5}""")]
+    [InlineData("""{"_coin":5,"_sfxVolume":[1,2]}""")]
+    [InlineData("""{"_coin":5,"_sfxVolume":{"a":1}}""")]
+    public void A_spoilt_volume_falls_back_to_full_volume_with_one_warning_and_the_rest_of_the_record_is_kept(string stored)
+    {
+        var (world, _) = NewWorld(stored);
+        using var __ = world;
+        PlayerData.Create(100);
+
+        Assert.Equal(100, PlayerData.Instance.SfxVolume);
+        Assert.Equal(5, PlayerData.Instance.Coin);
+        var warning = Assert.Single(world.Log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+    }
+
+    [Theory]
+    [InlineData(-20, 0)]
+    [InlineData(140, 100)]
+    public void A_volume_set_out_of_range_is_kept_within_0_to_100(int set, int kept)
+    {
+        var (world, _) = NewWorld();
+        using var __ = world;
+        PlayerData.Create(100);
+        PlayerData.Instance.SfxVolume = set;
+        Assert.Equal(kept, PlayerData.Instance.SfxVolume);
+    }
+}
