@@ -186,13 +186,13 @@ hint_and_daily() {
     for back in 1 2 3; do
         days="$days\"$(date -d "-$back day" +%Y%m%d)\":3,"
     done
-    shot_with "$(on_level 34 '"_coin":500,"_dailyStars":{'"${days%,}"'}')" 10 daily.png --no-ads --click-after 6:$gear --click-after 7:360,552
+    shot_with "$(on_level 34 '"_coin":500,"_dailyStars":{'"${days%,}"'}')" 10 daily.png --no-ads --click-after 6:$gear --click-after 7:360,601
 }
 
 # The level select, opened from the settings: reached levels with their stars, the next one
 # framed, the rest dimmed behind a padlock.
 level_select() {
-    shot_with "$(on_level 6 '"_levelStars":[3,3,2,3,1,3]')" 11 level-select.png --no-ads --click-after 6:$gear --click-after 7.5:360,636
+    shot_with "$(on_level 6 '"_levelStars":[3,3,2,3,1,3]')" 11 level-select.png --no-ads --click-after 6:$gear --click-after 7.5:360,685
 }
 
 # The README's level in play (level 10, no advert strip); a first start with the tutorial's
@@ -206,7 +206,7 @@ game_tutorial_and_collection() {
     data=$(mktemp -d)
     shot_in "$data" 8 tutorial-pointer.png --no-ads --click-after 6:360,1205
     rm -rf "$data"
-    shot 10 collection.png --no-ads --click-after 6:$gear --click-after 7.5:360,720
+    shot 10 collection.png --no-ads --click-after 6:$gear --click-after 7.5:360,770
 }
 
 # A drag under way in a wide 1600 x 900 window: the first tile of the bottom row, pressed and
@@ -247,7 +247,7 @@ wide_window() {
     "$game" --data-dir "$data" "${wide[@]}" --screenshot-after "9:$out/desktop-popup.png" --no-ads --click-after 6:$wide_gear >/dev/null
     rm -rf "$data"
     data=$(data_with "$(on_level 6 '"_levelStars":[3,3,2,3,1,3]')")
-    "$game" --data-dir "$data" "${wide[@]}" --screenshot-after "11:$out/desktop-levels.png" --no-ads --click-after 6:$wide_gear --click-after 7.5:800,447 >/dev/null
+    "$game" --data-dir "$data" "${wide[@]}" --screenshot-after "11:$out/desktop-levels.png" --no-ads --click-after 6:$wide_gear --click-after 7.5:800,481 >/dev/null
     rm -rf "$data"
     echo "screenshots: $shown/desktop-game.png, $shown/desktop-popup.png, $shown/desktop-levels.png"
 }

@@ -274,6 +274,8 @@ public sealed class KeyboardPlayTests
         Tap(world, Key.Tab);
         Assert.Equal("BtnQuit", Keys.Focused?.Name);
         Tap(world, Key.Tab);
+        Assert.Equal("SliderVolume", Keys.Focused?.Name);
+        Tap(world, Key.Tab);
         Assert.Equal("ToggleSound", Keys.Focused?.Name);
         Tap(world, Key.Tab);
         Assert.Equal("ToggleColorBlind", Keys.Focused?.Name);
@@ -292,9 +294,11 @@ public sealed class KeyboardPlayTests
         Assert.Equal(!colorBlind, PlayerData.Instance.ColorBlind);
         Tap(world, Key.Tab, shift: true);
         Tap(world, Key.Tab, shift: true);
+        Tap(world, Key.Tab, shift: true);
         Assert.Equal("BtnQuit", Keys.Focused?.Name);
 
         // Enter on the sound switch flips it, as a click would.
+        Tap(world, Key.Tab);
         Tap(world, Key.Tab);
         var muted = PlayerData.Instance.MuteSound;
         Tap(world, Key.Enter);
