@@ -10,7 +10,8 @@ namespace Lumisk.Engine.Raylib;
 /// glyph advances measured once at a large reference size, so a width is exactly proportional to
 /// the font size; the renderer places each glyph by the same advances, so text is drawn exactly as
 /// wide as it was laid out, whatever size of texture the glyphs come from. Sizes load on first use
-/// (Latin-1, Latin Extended-A, Cyrillic and some punctuation) and are rounded up to a few steps so that animated sizes do
+/// (Latin-1, the Polish, Turkish and French letters beyond it, the Russian alphabet and some
+/// punctuation) and are rounded up to a few steps so that animated sizes do
 /// not load a font a frame; sizes unused for a while are unloaded.
 /// </summary>
 internal sealed unsafe class FontSet : IFontMetrics, IDisposable
@@ -116,6 +117,9 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
     }
 
     public float LineHeight(float fontSize) => LineSpacing * fontSize;
+
+    /// <summary>True when <paramref name="c"/> is among the characters every face loads.</summary>
+    public static bool Covers(char c) => Array.IndexOf(Codepoints, (int)c) >= 0;
 
     /// <summary>The glyph index of a character ('?' for one the font set lacks).</summary>
     public int GlyphOf(char c) => glyphOf[c];
@@ -347,7 +351,7 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
 
     private static int[] BuildCodepoints()
     {
-        var list = new List<int>(450);
+        var list = new List<int>(320);
         for (var c = 32; c <= 126; c++)
         {
             list.Add(c);
@@ -358,17 +362,16 @@ internal sealed unsafe class FontSet : IFontMetrics, IDisposable
             list.Add(c);
         }
 
-        // The game's languages beyond Latin-1: Latin Extended-A (Polish, Turkish, Czech ...) and
-        // basic Cyrillic (Russian); the rest of Unicode stays out of the atlases.
-        for (var c = 0x100; c <= 0x17F; c++)
+        // The letters the game's languages add to Latin-1, and no more (each glyph is drawn into
+        // every size's atlas): Polish, Turkish and French ones of Latin Extended-A, and the
+        // Russian alphabet.
+        list.AddRange("ĄąĆćĘęŁłŃńŚśŹźŻżĞğİıŞşŒœ".Select(c => (int)c));
+        for (var c = 0x410; c <= 0x44F; c++)
         {
             list.Add(c);
         }
 
-        for (var c = 0x400; c <= 0x45F; c++)
-        {
-            list.Add(c);
-        }
+        list.AddRange([0x401, 0x451]);
 
         // Dashes, quotes, the narrow space French groups digits with, bullet, ellipsis, euro, arrows, star, heart, note, check and cross marks.
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x202F, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x266A, 0x2713, 0x2715]);

@@ -68,6 +68,9 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>The TrueType font file in use; null when raylib's built-in font draws the text.</summary>
     public string? FontFile => fonts.Path;
 
+    /// <summary>True when <paramref name="c"/> is among the characters the font set loads (whatever the font file holds).</summary>
+    public static bool FontCovers(char c) => FontSet.Covers(c);
+
     /// <summary>True when the font set draws <paramref name="c"/> as itself, not as '?'.</summary>
     public bool HasGlyph(char c) => c == '?' || char.IsWhiteSpace(c) || fonts.GlyphOf(c) != fonts.GlyphOf('?');
 
