@@ -59,9 +59,9 @@ public static class BootScene
         Text("Tagline", root, new Lumisk.Game.UI.Templates.TextKey("boot.tagline"), 50f, new Vector2(900f, 80f), new Vector2(0f, -270f), Palette.TextDim);
 
         // Left-aligned from where "Loading" alone would start centred, so the word stays put as the dots change.
-        var message = Text("TxtMessage", root, Lumisk.Game.Texts.Loc.Text("boot.loading"), 60f, new Vector2(420f, 90f), new Vector2(0f, -640f), Palette.Gold);
+        var message = Text("TxtMessage", root, Lumisk.Game.Texts.Loc.Text("boot.loading"), 60f, new Vector2(600f, 90f), new Vector2(0f, -640f), Palette.Gold);
         message.Align = TextAlign.MiddleLeft;
-        message.RectTransform.AnchoredPosition = new Vector2(210f - (message.PreferredWidth * 0.5f), -640f);
+        message.RectTransform.AnchoredPosition = new Vector2(300f - (message.PreferredWidth * 0.5f), -640f);
 
         var coverObject = Ui.CreateElement("BlackCanvas", root);
         coverObject.Stretch();

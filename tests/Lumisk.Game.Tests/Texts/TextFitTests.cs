@@ -65,6 +65,37 @@ public sealed class TextFitTests
             Check(game, "the toast \"" + toast + "\"", faults);
         }
 
+        foreach (var creative in Lumisk.Game.Platform.HouseAds.HouseAdCreatives.All())
+        {
+            var strip = Lumisk.Game.Platform.HouseAds.HouseAdStage.BuildBanner(creative, Lumisk.Game.Platform.HouseAds.HouseAdSize.Banner, Lumisk.Game.Platform.HouseAds.HouseAdPosition.Bottom, static () => { });
+            game.World.Step();
+            Check(game.World, "the house banner " + creative.Id, faults);
+            strip.SceneObject.Destroy();
+            foreach (var rewarded in new[] { false, true })
+            {
+                var card = Lumisk.Game.Platform.HouseAds.HouseAdStage.BuildCard(creative, rewarded);
+                game.World.StepSeconds(1f);
+                Check(game.World, (rewarded ? "the rewarded card " : "the card ") + creative.Id, faults);
+                card.Discard();
+                game.World.Step();
+            }
+        }
+
+        Assert.True(faults.Count == 0, code + ":\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void The_boot_screen_fits_its_texts(string code)
+    {
+        var font = TrueTypeMetrics.Game();
+        Assert.SkipWhen(font is null, "the game's font is neither built (src/Lumisk/obj/fonts) nor installed (fonts-dejavu-core)");
+        using var boot = new BootWorld(options: new Lumisk.Game.Scenes.BootOptions { Language = code });
+        boot.World.Platform.Fonts = font!;
+        boot.World.StepSeconds(1.5f);
+        Assert.Equal(code, Loc.Language);
+        var faults = new List<string>();
+        Check(boot.World, "the boot screen", faults);
         Assert.True(faults.Count == 0, code + ":\n" + string.Join("\n", faults.Distinct()));
     }
 
@@ -88,9 +119,11 @@ public sealed class TextFitTests
         game.World.StepSeconds(1f);
     }
 
-    private static void Check(GameWorld game, string place, List<string> faults)
+    private static void Check(GameWorld game, string place, List<string> faults) => Check(game.World, place, faults);
+
+    private static void Check(Lumisk.Testing.TestWorld world, string place, List<string> faults)
     {
-        var frame = game.World.Recorder.Snapshot();
+        var frame = world.Recorder.Snapshot();
         var drawn = frame.Items.Where(i => i.Kind == DrawKind.Label && i.Color.A > 0.05f && !string.IsNullOrWhiteSpace(i.Text)).ToList();
         foreach (var item in drawn.Where(i => i.Rect.X < -1f || i.Rect.Right > frame.Width + 1f))
         {
