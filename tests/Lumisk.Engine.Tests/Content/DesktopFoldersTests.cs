@@ -103,6 +103,44 @@ public sealed class DesktopFoldersTests
         Assert.Equal(warned, problem is not null);
     }
 
+    [Theory]
+    [InlineData("file", "XDG_PICTURES_DIR=\"/p\"\n")]
+    [InlineData("pipe", null)]
+    [InlineData("folder", null)]
+    [InlineData("large", null)]
+    [InlineData("missing", null)]
+    public void User_dirs_is_read_only_as_a_small_regular_file_and_never_waited_on(string kind, string? expected)
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "user-dirs.dirs is a Linux file");
+        var root = Path.Combine(Path.GetTempPath(), "lumisk-userdirs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        var file = Path.Combine(root, "user-dirs.dirs");
+        try
+        {
+            switch (kind)
+            {
+                case "file":
+                    File.WriteAllText(file, expected);
+                    break;
+                case "pipe":
+                    Strangers.MakePipe(file);
+                    break;
+                case "folder":
+                    Directory.CreateDirectory(file);
+                    break;
+                case "large":
+                    File.WriteAllText(file, new string('#', PathHost.SmallFileLimit + 1));
+                    break;
+            }
+
+            Assert.Equal(expected, Strangers.Within(() => PathHost.ReadOwnSmallFile(file)));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_description_names_every_folder()
     {
