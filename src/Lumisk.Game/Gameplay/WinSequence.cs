@@ -12,6 +12,9 @@ using UIVarnet;
 /// </summary>
 internal sealed class WinSequence(GameController game)
 {
+    // The counters and kinds the decision and the pay read are the level's own.
+    private LevelSession session => game.Session;
+
     /// <summary>What the check found.</summary>
     public enum Outcome
     {
@@ -60,13 +63,13 @@ internal sealed class WinSequence(GameController game)
         view.EndCompleteMarks();
 
         Log.Info($"same: {search.GroupCount}");
-        if (search.IsSolved(game.countId))
+        if (search.IsSolved(session.CountId))
         {
             groups = WinGroups(search, positions);
             return Outcome.Win;
         }
 
-        return game.moveRemain == 0 ? Outcome.OutOfMoves : Outcome.PlayOn;
+        return session.MoveRemain == 0 ? Outcome.OutOfMoves : Outcome.PlayOn;
     }
 
     private static List<List<Position>> WinGroups(GroupSearch search, Position[] positions)
@@ -131,7 +134,7 @@ internal sealed class WinSequence(GameController game)
         }
 
         idsCounted.Clear();
-        foreach (var (id, tiles) in game.dictElement)
+        foreach (var (id, tiles) in session.TilesPerKindTable)
         {
             if ((uint)id < (uint)tilesById.Length)
             {
@@ -142,7 +145,7 @@ internal sealed class WinSequence(GameController game)
     }
 
     private int TilesOf(int id) =>
-        (uint)id < (uint)tilesById.Length ? tilesById[id] : game.dictElement.GetValueOrDefault(id);
+        (uint)id < (uint)tilesById.Length ? tilesById[id] : session.TilesPerKindTable.GetValueOrDefault(id);
 
     private GroupSearch GroupSearchFor(IBoard board)
     {
@@ -198,13 +201,13 @@ internal sealed class WinSequence(GameController game)
     /// </summary>
     public PopupComplete.InputData Pay()
     {
-        var star = WinRewards.Stars(game.countMove, game.move3Star);
+        var star = WinRewards.Stars(session.CountMove, session.Move3Star);
         var player = PlayerData.Instance;
         var defines = Defines.Instance;
         using (player.BeginChanges())
         {
             // The daily pays like a level but unlocks nothing: its stars go to its day.
-            var daily = game.DailyDay;
+            var daily = session.DailyDay;
             if (daily == 0 && player.Level == player.LevelHighest && player.Level + 1 < defines.MaxLevel)
             {
                 player.LevelHighest += 1;
@@ -215,7 +218,7 @@ internal sealed class WinSequence(GameController game)
             {
                 Star = star,
                 CoinCurrent = player.Coin,
-                CoinReward = WinRewards.Coins(star, canX3, defines.CoinWinGame, game.coinLevel),
+                CoinReward = WinRewards.Coins(star, canX3, defines.CoinWinGame, session.CoinLevel),
                 Daily = daily,
                 ItemPaid = daily == 0,
             };
@@ -231,7 +234,7 @@ internal sealed class WinSequence(GameController game)
             data.ItemBox = player.CanGetReward;
             if (data.ItemBox && star == 3)
             {
-                data.Item = PopupComplete.GiveItem(game.SkinLevelId);
+                data.Item = PopupComplete.GiveItem(session.SkinLevelId);
             }
 
             player.SaveLevelStar(star);
