@@ -55,7 +55,7 @@ public sealed class ScreenshotTool : Component
         Lumisk.Game.Texts.Loc.Text("pause.saved.to", ("folder", Shortened(folder, home)));
 
     /// <summary>The most characters of a folder the toast names; a longer one is cut to its last folders.</summary>
-    public const int MaxShownFolder = 40;
+    public const int MaxShownFolder = 28;
 
     /// <summary>
     /// <paramref name="folder"/> as a player writes it: "~/..." under <paramref name="home"/> (not

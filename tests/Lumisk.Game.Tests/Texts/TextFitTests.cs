@@ -58,7 +58,7 @@ public sealed class TextFitTests
         Popup<PopupClearAllLevel>(game, "all levels cleared", faults, null);
         Popup<PopupTutorial>(game, "how to play", faults, null);
         Popup<PopupKeys>(game, "the keys", faults, null);
-        foreach (var toast in new[] { Loc.Text("hint.poor", ("price", 50)), Loc.Text("hint.none"), Loc.Text("settings.dailyFailed"), StoreLinksCannotOpen() })
+        foreach (var toast in new[] { Loc.Text("hint.poor", ("price", 50)), Loc.Text("hint.none"), Loc.Text("settings.dailyFailed"), StoreLinksCannotOpen(), ScreenshotTool.SavedTextFor("/srv/" + new string('m', 60), null), ScreenshotTool.SavedTextFor("/home/someone/Изображения/Lumisk", "/home/someone") })
         {
             Toast.Show(toast, 1.5f);
             game.World.StepSeconds(0.5f);

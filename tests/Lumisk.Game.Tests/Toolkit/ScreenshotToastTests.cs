@@ -12,9 +12,9 @@ public sealed class ScreenshotToastTests
     [InlineData("/srv/pics/Lumisk", "", "/srv/pics/Lumisk")]
     [InlineData("/srv/pics/Lumisk", "/", "/srv/pics/Lumisk")]
     [InlineData("/home/u/Pictures/Lumisk", "home/u", "/home/u/Pictures/Lumisk")]
-    [InlineData("/media/u/external-disk/photos/games/Lumisk", "/home/u", ".../u/external-disk/photos/games/Lumisk")]
-    [InlineData("/home/u/a/very/deep/folder/of/pictures/kept/here/Lumisk", "/home/u", ".../folder/of/pictures/kept/here/Lumisk")]
-    [InlineData("/srv/a-folder-name-far-too-long-to-fit-in-the-toast-at-all", null, ".../a-folder-name-far-too-long-to-fit...")]
+    [InlineData("/media/u/external-disk/photos/games/Lumisk", "/home/u", ".../photos/games/Lumisk")]
+    [InlineData("/home/u/a/very/deep/folder/of/pictures/kept/here/Lumisk", "/home/u", ".../kept/here/Lumisk")]
+    [InlineData("/srv/a-folder-name-far-too-long-to-fit-in-the-toast-at-all", null, ".../a-folder-name-far-too...")]
     public void A_folder_under_home_is_written_from_a_tilde(string folder, string? home, string expected)
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "Windows folders are named in full");
