@@ -22,7 +22,7 @@ public sealed class ColorBlindWindowTests
         if (switchOn)
         {
             // Settings at the top bar's right end (it spans the window), the colour-blind switch in the popup, then its Close (left of Quit).
-            args.AddRange(["--click-after", "4.5:668,62", "--click-after", "5.5:438,277", "--click-after", "6.5:261,875"]);
+            args.AddRange(["--click-after", "4.5:668,62", "--click-after", "5.5:360,277", "--click-after", "6.5:261,875"]);
         }
 
         var run = DesktopHost.RunWindowed([.. args]);

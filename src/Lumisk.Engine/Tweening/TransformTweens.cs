@@ -3,7 +3,7 @@ using Lumisk.Engine.Scenes;
 
 namespace Lumisk.Engine.Tweening;
 
-/// <summary>Tweens of a transform's place, tagged with the transform as their target.</summary>
+/// <summary>Tweens of a transform's place, tagged with the transform as their target; motions, so instant under <see cref="Tween.ReducedMotion"/>.</summary>
 public static class TransformTweens
 {
     /// <summary>Animates the world position.</summary>
@@ -25,7 +25,7 @@ public static class TransformTweens
     private static TransformTween Start(Transform t, TransformChannel channel, Vector3 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Tweener.Current.Add(new TransformTween(t, channel, to, duration));
+        return Tweener.Current.Add(new TransformTween(t, channel, to, Tween.MotionSeconds(duration)));
     }
 
     /// <summary>Punches the local scale (see <see cref="Tween.Punch"/>).</summary>

@@ -223,7 +223,21 @@ public abstract class Tween : IAsyncRequest
     /// It ends exactly at the start value.
     /// </summary>
     public static PunchTween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Runner.Add(new PunchTween(getter, setter, punch, duration, vibrato, elasticity));
+        Runner.Add(new PunchTween(getter, setter, punch, MotionSeconds(duration), vibrato, elasticity));
+
+    /// <summary>
+    /// The player asked for less motion: moves, scales, punches and slides made from now on take
+    /// no time (they end at their end value in the next step, their callbacks and delays as ever),
+    /// while fades and counts keep their time. For this runtime.
+    /// </summary>
+    public static bool ReducedMotion
+    {
+        get => Tweener.CurrentOrNull?.ReducedMotion ?? false;
+        set => Runner.ReducedMotion = value;
+    }
+
+    /// <summary>A motion's duration: none while <see cref="ReducedMotion"/> holds.</summary>
+    public static float MotionSeconds(float duration) => ReducedMotion ? 0f : duration;
 
     /// <summary>A new empty sequence, started now.</summary>
     public static Sequence Sequence() => Runner.Add(new Sequence());

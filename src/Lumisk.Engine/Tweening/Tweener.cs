@@ -34,6 +34,9 @@ public sealed class Tweener
 
     internal static void MakeCurrent(Tweener? tweener) => CurrentTweener.Value = tweener;
 
+    /// <summary>Motion tweens made while this holds take no time (see <see cref="Tween.ReducedMotion"/>).</summary>
+    internal bool ReducedMotion { get; set; }
+
     /// <summary>When true a failing tween or callback reaches the caller of the frame.</summary>
     internal bool RethrowExceptions => rethrow();
 

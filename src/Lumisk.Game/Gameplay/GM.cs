@@ -54,6 +54,7 @@ public sealed class GM : SingletonMono<GM>
     protected override void Start()
     {
         PlayerData.Create();
+        Lumisk.Engine.Tweening.Tween.ReducedMotion = PlayerData.Instance.ReducedMotion;
         Lumisk.Game.Texts.Loc.Use(Lumisk.Game.Texts.Loc.Forced ?? PlayerData.Instance.Language);
         AnalyticsHelper.Initialize();
         AssetLoadService.Instance.LoadAllSkin();

@@ -45,6 +45,12 @@ public sealed class PlayerData
     [JsonConverter(typeof(LenientIntConverter))]
     internal int? _sfxVolume;
 
+    // Moves, scales, punches and slides without their motion; null (not written) moves as before.
+    [JsonInclude]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    [JsonConverter(typeof(LenientBoolConverter))]
+    internal bool? _reducedMotion;
+
     // Best stars of the daily puzzle per day, keyed "yyyymmdd"; only the newest days are kept.
     // Null (and not written) until the first daily is solved, so older versions' records and a
     // player who never plays it keep the same stored form.
@@ -181,6 +187,18 @@ public sealed class PlayerData
         set
         {
             _sfxVolume = Math.Clamp(value, 0, 100);
+            Save();
+        }
+    }
+
+    /// <summary>Less motion: tiles, panels and marks take their places at once (fades stay).</summary>
+    [JsonIgnore]
+    public bool ReducedMotion
+    {
+        get => _reducedMotion ?? false;
+        set
+        {
+            _reducedMotion = value;
             Save();
         }
     }

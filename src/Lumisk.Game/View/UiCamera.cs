@@ -122,7 +122,8 @@ public sealed class UiCamera : Component
         var position = new Vector3((minPosX + maxPosX) * 0.5f, ((minPosY + maxPosY) * 0.5f) + shift, z);
         var camera = MainCamera.IsAlive() ? MainCamera : Camera.Main;
         StopGlide();
-        if (!smooth || camera is null || glideTime <= 0f)
+        // A player who asked for less motion sees the new framing at once.
+        if (!smooth || camera is null || glideTime <= 0f || Tween.ReducedMotion)
         {
             Place(camera, position, ortho);
             return;

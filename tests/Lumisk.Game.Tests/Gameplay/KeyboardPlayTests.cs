@@ -280,6 +280,8 @@ public sealed class KeyboardPlayTests
         Tap(world, Key.Tab);
         Assert.Equal("ToggleColorBlind", Keys.Focused?.Name);
         Tap(world, Key.Tab);
+        Assert.Equal("ToggleMotion", Keys.Focused?.Name);
+        Tap(world, Key.Tab);
         Assert.Equal("BtnReload", Keys.Focused?.Name);
         var frame = world.Recorder.Snapshot();
         var ring = frame.Of("FocusFrame").Single().Rect;
@@ -287,6 +289,8 @@ public sealed class KeyboardPlayTests
         Assert.True(ring.X < button.X && ring.Right > button.Right && ring.Y < button.Y && ring.Bottom > button.Bottom, "the frame " + ring + " surrounds the button " + button);
 
         // Shift+Tab goes back and wraps round to the last button; Enter on the palette switch flips it.
+        Tap(world, Key.Tab, shift: true);
+        Assert.Equal("ToggleMotion", Keys.Focused?.Name);
         Tap(world, Key.Tab, shift: true);
         Assert.Equal("ToggleColorBlind", Keys.Focused?.Name);
         var colorBlind = PlayerData.Instance.ColorBlind;

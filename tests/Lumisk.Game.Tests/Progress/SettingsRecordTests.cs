@@ -67,4 +67,24 @@ public sealed class SettingsRecordTests
         PlayerData.Instance.SfxVolume = set;
         Assert.Equal(kept, PlayerData.Instance.SfxVolume);
     }
+
+    [Theory]
+    [InlineData("""{"_coin":5}""", false, false)]
+    [InlineData("""{"_coin":5,"_reducedMotion":true}""", true, false)]
+    [InlineData("""{"_coin":5,"_reducedMotion":false}""", false, false)]
+    [InlineData("""{"_coin":5,"_reducedMotion":"yes"}""", false, true)]
+    [InlineData("""{"_coin":5,"_reducedMotion":1}""", false, true)]
+    public void Less_motion_is_read_a_record_without_it_moves_as_before_and_a_spoilt_value_warns(string stored, bool reduced, bool warns)
+    {
+        var (world, store) = NewWorld(stored);
+        using var _ = world;
+        PlayerData.Create(100);
+
+        Assert.Equal(reduced, PlayerData.Instance.ReducedMotion);
+        Assert.Equal(5, PlayerData.Instance.Coin);
+        Assert.Equal(warns ? 1 : 0, world.Log.Entries.Count(e => e.Level == LogLevel.Warning));
+        PlayerData.Instance.ReducedMotion = !reduced;
+        using var doc = JsonDocument.Parse(store.Saved[PlayerData.Key]);
+        Assert.Equal(!reduced, doc.RootElement.GetProperty("_reducedMotion").GetBoolean());
+    }
 }

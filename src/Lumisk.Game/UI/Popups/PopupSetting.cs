@@ -30,6 +30,9 @@ public sealed class PopupSetting : UIPopup
 
     public override Button? CloseButton => btnClose;
 
+    /// <summary>On = less motion: moves, scales, punches and slides at once.</summary>
+    public Toggle? toggleMotion;
+
     /// <summary>On = tiles in the colour-blind friendly palette.</summary>
     public Toggle? toggleColorBlind;
 
@@ -45,6 +48,7 @@ public sealed class PopupSetting : UIPopup
         btnClose?.OnClick.AddListener(Hide);
         btnQuit?.OnClick.AddListener(QuitGame.Request);
         toggleColorBlind?.OnValueChanged.AddListener(OnColorBlindChange);
+        toggleMotion?.OnValueChanged.AddListener(OnMotionChange);
         btnLanguage?.OnClick.AddListener(NextLanguage);
         sliderVolume?.OnValueChanged.AddListener(OnVolumeChange);
         sliderVolume?.OnReleased.AddListener(VolumeSample);
@@ -101,6 +105,7 @@ public sealed class PopupSetting : UIPopup
         ShowLanguage();
         sliderVolume?.SetValueWithoutNotify(PlayerData.Instance.SfxVolume / 100f);
         toggleColorBlind?.SetIsOnWithoutNotify(PlayerData.Instance.ColorBlind);
+        toggleMotion?.SetIsOnWithoutNotify(PlayerData.Instance.ReducedMotion);
         if (toggleSound is null)
         {
             return;
@@ -122,6 +127,13 @@ public sealed class PopupSetting : UIPopup
     {
         PlayerData.Instance.ColorBlind = isOn;
         GM.GameController?.ApplyPalette();
+    }
+
+    // Stored, and every motion started from now on follows it.
+    private static void OnMotionChange(bool isOn)
+    {
+        PlayerData.Instance.ReducedMotion = isOn;
+        Lumisk.Engine.Tweening.Tween.ReducedMotion = isOn;
     }
 
     private void ReloadClick()

@@ -29,7 +29,7 @@ internal static class SettingsTemplate
 
         var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(ArtNames.RoundButton), null, new Vector2(150f, 150f));
         Feel(toggle.SceneObject);
-        toggle.RectTransform.AnchoredPosition = new Vector2(-150f, 423f);
+        toggle.RectTransform.AnchoredPosition = new Vector2(-260f, 423f);
 
         // The pictures say on or off; the toggle's own checkmark stays out of sight.
         toggle.Graphic!.Color = Rgba.Clear;
@@ -37,12 +37,12 @@ internal static class SettingsTemplate
         on.RaycastTarget = false;
         var off = Ui.CreateImage("SoundOff", toggle.RectTransform, GameArt.Sprite(ArtNames.SoundOff), new Vector2(90f, 90f));
         off.RaycastTarget = false;
-        Text("SoundCaption", panel, Tr("settings.sound"), 40f, new Vector2(300f, 60f), new Vector2(-150f, 308f), Palette.TextDim);
+        Text("SoundCaption", panel, Tr("settings.sound"), 36f, new Vector2(260f, 100f), new Vector2(-260f, 288f), Palette.TextDim);
 
         // The colour-blind friendly palette: a bright tick while it is on, a faint one while off.
         var colorBlind = Ui.CreateToggle("ToggleColorBlind", panel, GameArt.Sprite(ArtNames.RoundButton), GameArt.Sprite(ArtNames.Check), new Vector2(150f, 150f));
         Feel(colorBlind.SceneObject);
-        colorBlind.RectTransform.AnchoredPosition = new Vector2(150f, 423f);
+        colorBlind.RectTransform.AnchoredPosition = new Vector2(0f, 423f);
         var faint = Ui.CreateImage("TickOff", colorBlind.RectTransform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
         faint.Color = new Rgba(1f, 1f, 1f, 0.25f);
         faint.RaycastTarget = false;
@@ -50,7 +50,21 @@ internal static class SettingsTemplate
         tick.SetAsLastSibling();
         tick.AnchorMin = tick.AnchorMax = new Vector2(0.5f, 0.5f);
         tick.SizeDelta = new Vector2(84f, 84f);
-        Text("ColorBlindCaption", panel, Tr("settings.colorBlind"), 40f, new Vector2(300f, 60f), new Vector2(150f, 308f), Palette.TextDim);
+        Text("ColorBlindCaption", panel, Tr("settings.colorBlind"), 36f, new Vector2(260f, 100f), new Vector2(0f, 288f), Palette.TextDim);
+
+        // Less motion: the same bright or faint tick as the palette's switch.
+        var motion = Ui.CreateToggle("ToggleMotion", panel, GameArt.Sprite(ArtNames.RoundButton), GameArt.Sprite(ArtNames.Check), new Vector2(150f, 150f));
+        Feel(motion.SceneObject);
+        motion.RectTransform.AnchoredPosition = new Vector2(260f, 423f);
+        var faintMotion = Ui.CreateImage("TickOff", motion.RectTransform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
+        faintMotion.Color = new Rgba(1f, 1f, 1f, 0.25f);
+        faintMotion.RaycastTarget = false;
+        var motionTick = motion.Graphic!.RectTransform;
+        motionTick.SetAsLastSibling();
+        motionTick.AnchorMin = motionTick.AnchorMax = new Vector2(0.5f, 0.5f);
+        motionTick.SizeDelta = new Vector2(84f, 84f);
+        Text("MotionCaption", panel, Tr("settings.reducedMotion"), 36f, new Vector2(260f, 100f), new Vector2(260f, 288f), Palette.TextDim);
+        popup.toggleMotion = motion;
 
         popup.btnReload = ButtonAt("BtnReload", panel, Tr("settings.restart"), new Vector2(0f, 183f), new Vector2(560f, 112f));
         popup.btnDaily = ButtonAt("BtnDaily", panel, Tr("settings.daily"), new Vector2(0f, 57f), new Vector2(560f, 112f));

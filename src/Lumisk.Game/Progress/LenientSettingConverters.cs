@@ -38,3 +38,37 @@ internal sealed class LenientIntConverter : JsonConverter<int?>
         }
     }
 }
+
+/// <summary>Reads a setting's true or false, and anything else as null with a warning (see <see cref="LenientIntConverter"/>).</summary>
+internal sealed class LenientBoolConverter : JsonConverter<bool?>
+{
+    public override bool HandleNull => true;
+
+    public override bool? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType is JsonTokenType.True or JsonTokenType.False)
+        {
+            return reader.GetBoolean();
+        }
+
+        if (reader.TokenType != JsonTokenType.Null)
+        {
+            Log.Warning("A stored setting holds " + reader.TokenType + " where true or false belongs; its default is used");
+        }
+
+        reader.Skip();
+        return null;
+    }
+
+    public override void Write(Utf8JsonWriter writer, bool? value, JsonSerializerOptions options)
+    {
+        if (value is { } v)
+        {
+            writer.WriteBooleanValue(v);
+        }
+        else
+        {
+            writer.WriteNullValue();
+        }
+    }
+}
