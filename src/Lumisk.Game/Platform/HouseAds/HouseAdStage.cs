@@ -212,6 +212,14 @@ public static class HouseAdStage
         badge.RectTransform.SizeDelta += new Vector2(grow, 0f);
         caption.RectTransform.SizeDelta += new Vector2(grow, 0f);
         badge.RectTransform.AnchoredPosition = at + new Vector2(grow / 2f, 0f);
+
+        // A language chosen later keeps the word inside the badge as it was built.
+        if (caption.SceneObject.GetComponent<LocalText>() is { } local)
+        {
+            local.Fit = true;
+            FitText.Apply(caption);
+        }
+
         return badge.RectTransform;
     }
 

@@ -172,6 +172,9 @@ public sealed class ScreenGame : UIScreen
                 (shownPrice, shownAfford) = (price, afford);
                 var text = price.ToString(CultureInfo.InvariantCulture);
                 txtHintPrice.Text = afford ? text : Loc.Text("game.hintNeed", ("price", text));
+
+                // One line under the bulb, however long "Need N" reads in the language in use.
+                FitText.Apply(txtHintPrice);
             }
 
             txtHintPrice.Color = afford ? Lumisk.Game.Art.Palette.Gold : Lumisk.Game.Art.Palette.Rose;

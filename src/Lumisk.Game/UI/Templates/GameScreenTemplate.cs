@@ -48,7 +48,7 @@ internal static class GameScreenTemplate
         spin.RaycastTarget = false;
         spin.SceneObject.AddComponent<RotateStep>();
         spin.SceneObject.SetActive(false);
-        var price = Ui.CreateLabel("TxtHintPrice", top, string.Empty, 34f, new Vector2(150f, 44f));
+        var price = Ui.CreateLabel("TxtHintPrice", top, string.Empty, 34f, new Vector2(200f, 44f));
         price.RectTransform.AnchorMin = LeftMiddle;
         price.RectTransform.AnchorMax = LeftMiddle;
         price.RectTransform.AnchoredPosition = new Vector2(235f, -74f);
