@@ -31,6 +31,24 @@ public sealed class VolumeWindowTests
         Assert.InRange(Stored(game), 59, 61);
     }
 
+    [Fact]
+    public void Real_tab_reaches_the_volume_slider_and_real_left_and_right_step_it_by_ten()
+    {
+        using var game = LiveGame.Start();
+        var gear = game.Board().Button("BtnSetting") ?? throw new InvalidOperationException("no settings button in " + game.Board());
+        game.MoveTo(gear.X, gear.Y);
+        game.Click();
+        game.WaitFor(s => s.Popup == "PopupSetting" && s.Button("BtnClose") is not null && s.Sliders.Any(v => v.Name == "SliderVolume"), "the settings shown, Close usable");
+
+        // The settings open on Close: Tab goes on to Quit, then round to the slider at the top
+        // (keys 60 ms apart, as a quick hand types them).
+        game.Xdotool(true, "key", "--delay", "60", "Tab", "Tab", "Left", "Left");
+        game.WaitFor(s => s.Sliders.Any(v => v.Name == "SliderVolume" && v.Value == 80), "two Left steps to 80 %");
+        game.Key("Right");
+        game.WaitFor(s => s.Sliders.Any(v => v.Name == "SliderVolume" && v.Value == 90), "a Right step back to 90 %");
+        Assert.Equal(90, Stored(game));
+    }
+
     private static int Stored(LiveGame game)
     {
         using var doc = JsonDocument.Parse(game.StoredProgress());
