@@ -207,19 +207,9 @@ public static class HouseAdStage
         badge.RaycastTarget = false;
         var caption = Text("AdCaption", badge.RectTransform, new Lumisk.Game.UI.Templates.TextKey("ad.badge"), 34f, new Vector2(70f, 40f), Vector2.Zero, GamePalette.Text);
 
-        // A longer word than "Ad" widens the badge to the right, its left edge where it was.
-        var grow = Math.Max(0f, caption.PreferredWidth + 16f - 70f);
-        badge.RectTransform.SizeDelta += new Vector2(grow, 0f);
-        caption.RectTransform.SizeDelta += new Vector2(grow, 0f);
-        badge.RectTransform.AnchoredPosition = at + new Vector2(grow / 2f, 0f);
-
-        // A language chosen later keeps the word inside the badge as it was built.
-        if (caption.SceneObject.GetComponent<LocalText>() is { } local)
-        {
-            local.Fit = true;
-            FitText.Apply(caption);
-        }
-
+        // A longer word than "Ad" widens the badge to the right, its left edge where it was, in
+        // whatever language the word is shown, now or later.
+        badge.SceneObject.AddComponent<AdBadgeWidth>().Caption = caption;
         return badge.RectTransform;
     }
 
