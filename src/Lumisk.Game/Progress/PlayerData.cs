@@ -14,7 +14,7 @@ using Lumisk.Game;
 /// indices beyond the levels in play are read clamped but kept as stored, so a shorter level list
 /// (or the built-in tuning values) never costs the player the levels reached.
 /// </summary>
-public sealed class PlayerData
+public sealed partial class PlayerData
 {
     /// <summary>The preference key of the record.</summary>
     public const string Key = "PlayerDataJson";
@@ -37,19 +37,6 @@ public sealed class PlayerData
     [JsonInclude]
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     internal string? _language;
-
-    // The effects' volume in percent; null (and not written) is full volume, as before it existed.
-    // A value of the wrong kind reads as null through the converter, one outside 0..100 too.
-    [JsonInclude]
-    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
-    [JsonConverter(typeof(LenientIntConverter))]
-    internal int? _sfxVolume;
-
-    // Moves, scales, punches and slides without their motion; null (not written) moves as before.
-    [JsonInclude]
-    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
-    [JsonConverter(typeof(LenientBoolConverter))]
-    internal bool? _reducedMotion;
 
     // Best stars of the daily puzzle per day, keyed "yyyymmdd"; only the newest days are kept.
     // Null (and not written) until the first daily is solved, so older versions' records and a
@@ -175,30 +162,6 @@ public sealed class PlayerData
         set
         {
             _language = Lumisk.Game.Texts.Languages.Match(value);
-            Save();
-        }
-    }
-
-    /// <summary>The effects' volume, 0 (silent) to 100 percent (the default).</summary>
-    [JsonIgnore]
-    public int SfxVolume
-    {
-        get => _sfxVolume ?? 100;
-        set
-        {
-            _sfxVolume = Math.Clamp(value, 0, 100);
-            Save();
-        }
-    }
-
-    /// <summary>Less motion: tiles, panels and marks take their places at once (fades stay).</summary>
-    [JsonIgnore]
-    public bool ReducedMotion
-    {
-        get => _reducedMotion ?? false;
-        set
-        {
-            _reducedMotion = value;
             Save();
         }
     }
