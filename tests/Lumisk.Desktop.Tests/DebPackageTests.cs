@@ -62,9 +62,9 @@ public sealed class DebPackageTests
         if (DesktopHost.Reason is null)
         {
             var shot = folder.File("shot.png");
-            var run = DesktopHost.RunProgramWindowed(launcher, "--data-dir", folder.File("data"), "--mute", "--verbose", "--windowed", "--size", "400x600", "--screenshot-after", "1:" + shot);
+            var run = DesktopHost.RunProgramWindowed(launcher, "--data-dir", folder.File("data"), "--mute", "--verbose", "--windowed", "--size", "540x960", "--screenshot-after", "1:" + shot);
             Assert.True(run.ExitCode == 0, run.ToString());
-            Assert.Equal((400, 600), (Picture.Read(shot).Width, Picture.Read(shot).Height));
+            Assert.Equal((540, 960), (Picture.Read(shot).Width, Picture.Read(shot).Height));
             Assert.Contains("Font: " + font, run.Output + run.Errors, StringComparison.Ordinal);
         }
 
