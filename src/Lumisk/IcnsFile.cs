@@ -50,22 +50,6 @@ internal static class IcnsFile
     public static bool Write(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var bytes = Encode([.. Elements.Select(e => (e.Type, AppIcon.Paint(e.Size)))]);
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            File.WriteAllBytes(path, bytes);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Lumisk.Engine.Diagnostics.Log.Error("The icon file " + path + " can't be written: " + ex.Message);
-            return false;
-        }
+        return IcoFile.Save(path, Encode([.. Elements.Select(e => (e.Type, AppIcon.Paint(e.Size)))]));
     }
 }

@@ -53,7 +53,12 @@ internal static class IcoFile
     public static bool Write(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var bytes = Encode([.. Sizes.Select(s => AppIcon.Paint(s))]);
+        return Save(path, Encode([.. Sizes.Select(s => AppIcon.Paint(s))]));
+    }
+
+    /// <summary>Writes an icon file's <paramref name="bytes"/> to <paramref name="path"/>, making its folder; false (logged) when it cannot be written.</summary>
+    internal static bool Save(string path, byte[] bytes)
+    {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));

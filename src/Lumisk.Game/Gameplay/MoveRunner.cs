@@ -260,13 +260,7 @@ internal sealed class MoveRunner(GameController game)
         }
 
         Log.Info($"Undo: the move {from} to {to} is taken back");
-        game.boardController.HideHighlight();
-        PutDown();
-        posSelected = start;
-        element.Scale(1.25f, true);
-        element.Tile.SetLayer(1);
-        AudioManager.Instance.PlaySFX(SoundName.Swap);
-        Swap(back, LevelSession.MoveKind.Undo);
+        Replay(start, element, back, LevelSession.MoveKind.Undo);
         return true;
     }
 
@@ -294,13 +288,20 @@ internal sealed class MoveRunner(GameController game)
         }
 
         Log.Info($"Redo: the move {from} to {to} is made again");
+        Replay(start, element, target, LevelSession.MoveKind.Redo);
+        return true;
+    }
+
+    // An undo or a redo plays its move as a pick and a press would: the tile at start lifts and
+    // travels to target through the same swap.
+    private void Replay(Position start, BoardElement element, Position target, LevelSession.MoveKind kind)
+    {
         game.boardController.HideHighlight();
         PutDown();
         posSelected = start;
         element.Scale(1.25f, true);
         element.Tile.SetLayer(1);
         AudioManager.Instance.PlaySFX(SoundName.Swap);
-        Swap(target, LevelSession.MoveKind.Redo);
-        return true;
+        Swap(target, kind);
     }
 }
