@@ -37,7 +37,7 @@ public sealed class LanguageWindowTests
         using var game = LiveGame.Start();
         Assert.Equal("Lumisk \u2014 Level 5", game.Title());
 
-        var gear = game.WaitFor(s => s.Popups.Count == 0 && s.Button("BtnSetting") is not null, "the gear to be usable").Button("BtnSetting")!.Value;
+        var gear = game.UsableButton("BtnSetting");
         game.QuickClick(gear.X, gear.Y);
         var language = game.WaitFor(s => s.Popups.Contains("PopupSetting") && s.Button("BtnLanguage") is not null, "the settings to open").Button("BtnLanguage")!.Value;
         game.QuickClick(language.X, language.Y);

@@ -124,6 +124,10 @@ internal sealed partial class LiveGame : IDisposable
     public BoardState WaitFor(Func<BoardState, bool> wanted, string what) =>
         Until(() => File.Exists(ReportFile) && Board() is { } b && wanted(b) ? b : null, what)!;
 
+    /// <summary>Waits until no popup covers the screen and the button <paramref name="name"/> takes presses; returns its centre.</summary>
+    public (float X, float Y) UsableButton(string name) =>
+        WaitFor(s => s.Popups.Count == 0 && s.Button(name) is not null, name + " to be usable").Button(name)!.Value;
+
     /// <summary>The progress record as the game last stored it in its data folder.</summary>
     public string StoredProgress()
     {

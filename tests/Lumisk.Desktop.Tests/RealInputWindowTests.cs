@@ -4,7 +4,7 @@ namespace Lumisk.Desktop.Tests;
 public sealed class RealInputWindowTests
 {
     private static (float X, float Y) Gear(LiveGame game) =>
-        game.WaitFor(s => s.Popups.Count == 0 && s.Button("BtnSetting") is not null, "the gear to be usable").Button("BtnSetting")!.Value;
+        game.UsableButton("BtnSetting");
 
     [Fact]
     public void An_instant_click_on_the_gear_opens_the_settings_every_time()

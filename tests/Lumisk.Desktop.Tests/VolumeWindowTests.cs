@@ -9,7 +9,7 @@ public sealed class VolumeWindowTests
     public void A_real_drag_along_the_volume_slider_sets_and_stores_the_volume_and_a_click_on_the_track_sets_it_there()
     {
         using var game = LiveGame.Start();
-        var gear = game.Board().Button("BtnSetting") ?? throw new InvalidOperationException("no settings button in " + game.Board());
+        var gear = game.UsableButton("BtnSetting");
         game.MoveTo(gear.X, gear.Y);
         game.Click();
         var open = game.WaitFor(s => s.Popup == "PopupSetting" && s.Sliders.Any(v => v.Name == "SliderVolume"), "the settings with the volume slider");
@@ -35,7 +35,7 @@ public sealed class VolumeWindowTests
     public void Real_tab_reaches_the_volume_slider_and_real_left_and_right_step_it_by_ten()
     {
         using var game = LiveGame.Start();
-        var gear = game.Board().Button("BtnSetting") ?? throw new InvalidOperationException("no settings button in " + game.Board());
+        var gear = game.UsableButton("BtnSetting");
         game.MoveTo(gear.X, gear.Y);
         game.Click();
         game.WaitFor(s => s.Popup == "PopupSetting" && s.Button("BtnClose") is not null && s.Sliders.Any(v => v.Name == "SliderVolume"), "the settings shown, Close usable");
