@@ -10,7 +10,7 @@ public sealed class LayerOrder
     /// <summary>The game's layers, the one list the folder table and the tests read.</summary>
     public static LayerOrder Game { get; } = new(
         ("basics", ["Toolkit", "Hex", "Texts", "Art"]),
-        ("model", ["Board", "Progress"]),
+        ("model", ["Records", "Board", "Progress"]),
         ("services", ["Platform", "Services"]),
         ("input", ["Input"]),
         ("gameplay", ["Tutorial", "Gameplay"]),
