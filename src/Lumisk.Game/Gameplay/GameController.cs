@@ -312,7 +312,7 @@ public sealed class GameController : Component
                 break;
             case WinSequence.Outcome.OutOfMoves:
                 Session.OutOfMoves();
-                UIManager.Instance?.ShowPopup<PopupOutOfMove>(null);
+                UIManager.Instance?.ShowPopup<PopupOutOfMove>();
                 Sound.PlaySFX(SoundName.OutOfMove);
                 break;
         }

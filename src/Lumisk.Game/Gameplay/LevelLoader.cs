@@ -112,7 +112,7 @@ internal sealed class LevelLoader(GameController game)
                         tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(target)));
                 }
 
-                UIManager.Instance?.ShowPopup<PopupTutorial>(null);
+                UIManager.Instance?.ShowPopup<PopupTutorial>();
                 game.screenGame?.SetBtnPauseActive(false);
             }
         });

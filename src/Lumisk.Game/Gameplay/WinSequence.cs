@@ -263,7 +263,7 @@ internal sealed class WinSequence(GameController game)
 
         yield return Wait.Seconds(0.5f);
         game.CleanImmediate();
-        UIManager.Instance?.ShowPopup<PopupComplete>(paid);
+        UIManager.Instance?.ShowPopup<PopupComplete, PopupComplete.InputData>(paid);
         game.Session.WinShown();
     }
 }

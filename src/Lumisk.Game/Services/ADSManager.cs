@@ -106,11 +106,11 @@ public sealed class ADSManager : SingletonMono<ADSManager>
             {
                 if (id == "levels")
                 {
-                    UIVarnet.UIManager.Instance.ShowPopup<PopupLevels>(null);
+                    UIVarnet.UIManager.Instance.ShowPopup<PopupLevels>();
                 }
                 else if (HouseAdCreatives.SkinOf(id) is { } skin)
                 {
-                    UIVarnet.UIManager.Instance.ShowPopup<PopupCollection>(skin);
+                    UIVarnet.UIManager.Instance.ShowPopup<PopupCollection, int?>(skin);
                 }
 
                 yield break;

@@ -156,7 +156,7 @@ public sealed class AdvertFlowTests
         Assert.Empty(boot.World.Recorder.Snapshot().Of("HouseBanner"));
         Assert.DoesNotContain(boot.World.Log.AllMessages, m => m.StartsWith("Loading", StringComparison.Ordinal));
 
-        UIManager.Instance.ShowPopup<PopupOutOfMove>(null);
+        UIManager.Instance.ShowPopup<PopupOutOfMove>();
         boot.World.StepSeconds(2f);
         var frame = boot.World.Recorder.Snapshot();
         Assert.Equal(0.5f, WatchButton(frame).Color.A, 2);

@@ -162,4 +162,29 @@ public sealed class CollectionTests
         Assert.True(UIManager.Instance.GetPopup<PopupCollection>()!.SceneObject.ActiveSelf);
         Assert.False(UIManager.Instance.GetPopup<PopupSetting>()!.SceneObject.ActiveSelf);
     }
+
+    // An advert opens it at the skin it shows; the settings, later, at the skin in use again, with
+    // that skin's name drawn.
+    [Fact]
+    public void Opened_at_a_skin_and_then_without_one_it_shows_the_skin_in_use()
+    {
+        using var game = GameWorld.Started("""{"_isTutorial":true,"_level":9,"_levelHighest":9}""");
+        var ui = UIManager.Instance;
+        ui.ShowPopup<PopupCollection, int?>(200);
+        game.World.StepSeconds(0.6f);
+        var popup = ui.GetPopup<PopupCollection>()!;
+        Assert.Equal(200, popup.BoardCenter!.Id);
+        var other = popup.BoardCenter.txtName!.Text;
+        popup.Hide();
+        game.World.StepSeconds(0.6f);
+
+        game.World.ClickButton("BtnSetting");
+        game.World.ClickButton("BtnSkins");
+        game.World.StepSeconds(0.6f);
+
+        Assert.Equal(100, popup.BoardCenter!.Id);
+        var texts = game.World.Recorder.Snapshot().Texts.ToList();
+        Assert.Contains("Classic", texts);
+        Assert.DoesNotContain(other, texts);
+    }
 }

@@ -189,7 +189,7 @@ public sealed class LevelSelectTests
         game.World.ClickButton("BtnClose");
         game.World.StepSeconds(0.6f);
         Assert.False(popup.SceneObject.ActiveSelf);
-        UIManager.Instance.ShowPopup<PopupLevels>(null);
+        UIManager.Instance.ShowPopup<PopupLevels>();
         game.World.Step(3);
 
         Assert.Equal(first, popup.Items);

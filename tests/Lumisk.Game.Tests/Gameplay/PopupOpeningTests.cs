@@ -162,7 +162,7 @@ public sealed class PopupOpeningTests
             case nameof(PopupClearAllLevel): return game.Open<PopupClearAllLevel>();
             case nameof(PopupOutOfMove): return game.Open<PopupOutOfMove>();
             case nameof(PopupComplete):
-                ui.ShowPopup<PopupComplete>(new PopupComplete.InputData { Star = 2, CoinCurrent = 10, CoinReward = 100 });
+                ui.ShowPopup<PopupComplete, PopupComplete.InputData>(new PopupComplete.InputData { Star = 2, CoinCurrent = 10, CoinReward = 100 });
                 game.World.Step(3);
                 return ui.GetPopup<PopupComplete>()!;
             default: throw new ArgumentOutOfRangeException(nameof(popupName), popupName, "not a popup");

@@ -57,7 +57,7 @@ internal sealed class GameWorld : IDisposable
     public T Open<T>()
         where T : UIVarnet.UIPopup
     {
-        UIVarnet.UIManager.Instance.ShowPopup<T>(null);
+        UIVarnet.UIManager.Instance.ShowPopup<T>();
         World.Step(3);
         return UIVarnet.UIManager.Instance.GetPopup<T>()!;
     }

@@ -12,7 +12,7 @@ internal static class ScreenCatalogue
     private static readonly (string Name, bool Example, Action Open, Func<SceneObject?> Find)[] Entries =
     [
         (nameof(ScreenGame), false, () => { }, () => UIManager.Instance.GetScreen<ScreenGame>()?.SceneObject),
-        Popup<PopupComplete>(() => UIManager.Instance.ShowPopup<PopupComplete>(new PopupComplete.InputData { Star = 2, CoinCurrent = 10, CoinReward = 100 })),
+        Popup<PopupComplete>(() => UIManager.Instance.ShowPopup<PopupComplete, PopupComplete.InputData>(new PopupComplete.InputData { Star = 2, CoinCurrent = 10, CoinReward = 100 })),
         Popup<PopupOutOfMove>(),
         Popup<PopupTutorial>(),
         Popup<PopupSetting>(),
@@ -22,7 +22,7 @@ internal static class ScreenCatalogue
         Popup<PopupKeys>(),
         (nameof(UIVarnet.Example.ScreenHome), true, () => { }, () => UIManager.Instance.GetScreen<UIVarnet.Example.ScreenHome>()?.SceneObject),
         (nameof(UIVarnet.Example.ScreenMenu), true, () => UIManager.Instance.ShowScreen<UIVarnet.Example.ScreenMenu>(null, false), () => UIManager.Instance.GetScreen<UIVarnet.Example.ScreenMenu>()?.SceneObject),
-        ("Example" + nameof(UIVarnet.Example.PopupSetting), true, () => UIManager.Instance.ShowPopup<UIVarnet.Example.PopupSetting>(null), () => UIManager.Instance.GetPopup<UIVarnet.Example.PopupSetting>()?.SceneObject),
+        ("Example" + nameof(UIVarnet.Example.PopupSetting), true, () => UIManager.Instance.ShowPopup<UIVarnet.Example.PopupSetting>(), () => UIManager.Instance.GetPopup<UIVarnet.Example.PopupSetting>()?.SceneObject),
     ];
 
     public static IEnumerable<string> Names => Entries.Select(e => e.Name);
@@ -40,5 +40,5 @@ internal static class ScreenCatalogue
 
     private static (string, bool, Action, Func<SceneObject?>) Popup<T>(Action? open = null)
         where T : UIPopup =>
-        (typeof(T).Name, false, open ?? (() => UIManager.Instance.ShowPopup<T>(null)), () => UIManager.Instance.GetPopup<T>()?.SceneObject);
+        (typeof(T).Name, false, open ?? (() => UIManager.Instance.ShowPopup<T>()), () => UIManager.Instance.GetPopup<T>()?.SceneObject);
 }

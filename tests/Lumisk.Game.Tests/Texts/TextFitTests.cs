@@ -48,16 +48,16 @@ public sealed class TextFitTests
         game.World.Step();
         Check(game, "a long level number", faults);
 
-        Popup<PopupSetting>(game, "the settings", faults, null);
+        Popup<PopupSetting>(game, "the settings", faults);
         Popup<PopupLevels>(game, "the level select", faults, null, () => Toast.Show(PopupLevelsLocked(), 1.5f));
         Popup<PopupCollection>(game, "the tile sets", faults, null, () => game.World.ClickButton("BtnNext"));
-        Popup<PopupComplete>(game, "level complete, three stars", faults, new PopupComplete.InputData { Star = 3, CoinCurrent = 12345, CoinReward = 150 });
-        Popup<PopupComplete>(game, "level complete, two stars", faults, new PopupComplete.InputData { Star = 2, CoinCurrent = 12345, CoinReward = 50 });
-        Popup<PopupComplete>(game, "the daily solved", faults, new PopupComplete.InputData { Star = 3, Daily = 20270104, Streak = 23 });
+        Popup<PopupComplete>(game, "level complete, three stars", faults, () => UIManager.Instance.ShowPopup<PopupComplete, PopupComplete.InputData>(new PopupComplete.InputData { Star = 3, CoinCurrent = 12345, CoinReward = 150 }));
+        Popup<PopupComplete>(game, "level complete, two stars", faults, () => UIManager.Instance.ShowPopup<PopupComplete, PopupComplete.InputData>(new PopupComplete.InputData { Star = 2, CoinCurrent = 12345, CoinReward = 50 }));
+        Popup<PopupComplete>(game, "the daily solved", faults, () => UIManager.Instance.ShowPopup<PopupComplete, PopupComplete.InputData>(new PopupComplete.InputData { Star = 3, Daily = 20270104, Streak = 23 }));
         Popup<PopupOutOfMove>(game, "out of moves", faults, null, () => Toast.Show(PopupOutOfMove.NeedText(1000), 1.5f));
-        Popup<PopupClearAllLevel>(game, "all levels cleared", faults, null);
-        Popup<PopupTutorial>(game, "how to play", faults, null);
-        Popup<PopupKeys>(game, "the keys", faults, null);
+        Popup<PopupClearAllLevel>(game, "all levels cleared", faults);
+        Popup<PopupTutorial>(game, "how to play", faults);
+        Popup<PopupKeys>(game, "the keys", faults);
         foreach (var toast in new[] { Loc.Text("hint.poor", ("price", 50)), Loc.Text("hint.none"), Loc.Text("settings.dailyFailed"), StoreLinksCannotOpen(), ScreenshotTool.SavedTextFor("/srv/" + new string('m', 60), null), ScreenshotTool.SavedTextFor("/home/someone/Изображения/Lumisk", "/home/someone") })
         {
             Toast.Show(toast, 1.5f);
@@ -103,10 +103,10 @@ public sealed class TextFitTests
 
     private static string StoreLinksCannotOpen() => Lumisk.Game.Platform.StoreLinks.CannotOpen;
 
-    private static void Popup<T>(GameWorld game, string place, List<string> faults, object? data, Action? then = null)
+    private static void Popup<T>(GameWorld game, string place, List<string> faults, Action? open = null, Action? then = null)
         where T : UIPopup
     {
-        UIManager.Instance.ShowPopup<T>(data);
+        (open ?? (() => UIManager.Instance.ShowPopup<T>()))();
         game.World.StepSeconds(1f);
         if (then is not null)
         {

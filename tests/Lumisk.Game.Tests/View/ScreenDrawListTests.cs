@@ -118,6 +118,7 @@ public sealed class ScreenDrawListTests
             text.Append(item.ToString()).Append('\n');
         }
 
-        return text.ToString();
+        // The settings name the build; two builds' lists differ there and nowhere else.
+        return text.ToString().Replace(Lumisk.Engine.Runtime.BuildInfo.Display, "(build)", StringComparison.Ordinal);
     }
 }

@@ -87,7 +87,7 @@ public sealed class WindowShapeTests
         ScreenRect Panel(int w)
         {
             using var boot = InGame(w, 900, 10);
-            UIVarnet.UIManager.Instance.ShowPopup<PopupSetting>(null);
+            UIVarnet.UIManager.Instance.ShowPopup<PopupSetting>();
             boot.World.StepSeconds(1f);
             return UIVarnet.UIManager.Instance.GetPopup<PopupSetting>()!.panel!.ScreenRect;
         }
@@ -114,7 +114,7 @@ public sealed class WindowShapeTests
         using var boot = InGame(width, height, 12);
         if (popup is not null)
         {
-            typeof(UIVarnet.UIManager).GetMethod(nameof(UIVarnet.UIManager.ShowPopup))!.MakeGenericMethod(popup).Invoke(UIVarnet.UIManager.Instance, [null]);
+            typeof(UIVarnet.UIManager).GetMethod(nameof(UIVarnet.UIManager.ShowPopup), Type.EmptyTypes)!.MakeGenericMethod(popup).Invoke(UIVarnet.UIManager.Instance, []);
             boot.World.StepSeconds(1f);
         }
 

@@ -5,5 +5,5 @@ public sealed class ScreenHome : UIScreen
 {
     public void MenuClick() => UIManager.Instance.ShowScreen<ScreenMenu>(null, false);
 
-    public void SettingClick() => UIManager.Instance.ShowPopup<PopupSetting>(null);
+    public void SettingClick() => UIManager.Instance.ShowPopup<PopupSetting>();
 }

@@ -3,8 +3,7 @@ using Lumisk.Engine.Scenes;
 namespace UIVarnet;
 
 /// <summary>
-/// Base of screens and popups: an optional transition, the parameter of the latest show, and
-/// hooks called in this order: <see cref="OnBeforeShow"/>, <see cref="Show"/>,
+/// Base of screens and popups: an optional transition and hooks called in this order: <see cref="OnBeforeShow"/>, <see cref="Show"/>,
 /// <see cref="OnShowComplete"/>, <see cref="Hide"/>, <see cref="OnHideComplete"/>.
 /// </summary>
 public class UIBase : Component
@@ -12,14 +11,9 @@ public class UIBase : Component
     /// <summary>The transition; null means show and hide complete at once.</summary>
     public TransitionBase? transition;
 
-    /// <summary>The parameter of the latest show request.</summary>
-    protected object? Param { get; private set; }
-
     public bool IsShowing => transition is not null && transition.IsShowing;
 
     public bool IsHiding => transition is not null && transition.IsHiding;
-
-    public void SetParam(object? param) => Param = param;
 
     public virtual void OnBeforeShow()
     {

@@ -167,22 +167,44 @@ public sealed class UIManager : Component
     public T? GetScreen<T>()
         where T : UIScreen => Held<T, UIScreen>(dictScreen, "Screen");
 
-    public void ShowPopup<T>(object? param)
+    /// <summary>Opens popup <typeparamref name="T"/> (made on its first opening); one that takes arguments shows its defaults.</summary>
+    public void ShowPopup<T>()
+        where T : UIPopup
+    {
+        if (Resolve<T>() is { } popup)
+        {
+            popup.ClearArgs();
+            StartRoutine(ShowPopupFlow(popup));
+        }
+    }
+
+    /// <summary>Opens popup <typeparamref name="TPopup"/> (made on its first opening) with <paramref name="args"/>.</summary>
+    public void ShowPopup<TPopup, TArgs>(TArgs args)
+        where TPopup : UIPopup<TArgs>
+    {
+        if (Resolve<TPopup>() is { } popup)
+        {
+            popup.SetArgs(args);
+            StartRoutine(ShowPopupFlow(popup));
+        }
+    }
+
+    private T? Resolve<T>()
         where T : UIPopup
     {
         var name = typeof(T).Name;
-        if (!dictPopup.TryGetValue(name, out var popup))
+        if (dictPopup.TryGetValue(name, out var popup))
         {
-            if (Make<T>("Popups/", "Popup", popupContainer) is not { } made)
-            {
-                return;
-            }
-
-            dictPopup[name] = made;
-            popup = made;
+            return (T)popup;
         }
 
-        StartRoutine(ShowPopupFlow(popup, param));
+        if (Make<T>("Popups/", "Popup", popupContainer) is not { } made)
+        {
+            return null;
+        }
+
+        dictPopup[name] = made;
+        return made;
     }
 
     public T? GetPopup<T>()
@@ -267,14 +289,13 @@ public sealed class UIManager : Component
         screenCurrent = screen;
     }
 
-    private IEnumerator ShowPopupFlow(UIPopup popup, object? param)
+    private IEnumerator ShowPopupFlow(UIPopup popup)
     {
         // Popups draw in the order of their objects: the one shown last goes in front, where the
         // player sees it and where presses reach it first.
         popup.Transform.SetAsLastSibling();
         Log.Info($"Popup shown: {popup.SceneObject.Name}");
         popup.BeforeShowing();
-        popup.SetParam(param);
         popup.OnBeforeShow();
         popup.SceneObject.SetActive(true);
         popup.Show();

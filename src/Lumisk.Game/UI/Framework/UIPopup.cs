@@ -4,7 +4,10 @@ using Lumisk.Engine.UI;
 
 namespace UIVarnet;
 
-/// <summary>A popup over the current screen; it closes itself with <see cref="Hide"/>.</summary>
+/// <summary>
+/// A popup over the current screen; it closes itself with <see cref="Hide"/>. One that is opened
+/// with something to show derives from <see cref="UIPopup{TArgs}"/>.
+/// </summary>
 public class UIPopup : UIBase
 {
     private Routine? hiding;
@@ -88,6 +91,11 @@ public class UIPopup : UIBase
         }
     }
 
+    /// <summary>Forgets the arguments of an earlier opening: one opened without arguments shows its defaults.</summary>
+    internal virtual void ClearArgs()
+    {
+    }
+
     private IEnumerator FlowHide()
     {
         while (IsHiding)
@@ -100,4 +108,15 @@ public class UIPopup : UIBase
         OnHideComplete();
         SceneObject.SetActive(false);
     }
+}
+
+/// <summary>A popup opened with arguments of type <typeparamref name="TArgs"/> (<see cref="UIManager.ShowPopup{TPopup, TArgs}"/>).</summary>
+public class UIPopup<TArgs> : UIPopup
+{
+    /// <summary>The arguments of the latest opening; the type's default when it was opened without.</summary>
+    protected TArgs? Args { get; private set; }
+
+    internal void SetArgs(TArgs args) => Args = args;
+
+    internal override void ClearArgs() => Args = default;
 }

@@ -11,6 +11,11 @@ public class UIScreen : UIBase
     protected CanvasGroup? canvasGroup;
     private bool isInit;
 
+    /// <summary>The parameter of the latest show request.</summary>
+    protected object? Param { get; private set; }
+
+    public void SetParam(object? param) => Param = param;
+
     /// <summary>Whether the show under way (or the last one) came from back navigation.</summary>
     protected bool IsBackNavigation { get; private set; }
 

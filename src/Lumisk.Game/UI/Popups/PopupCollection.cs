@@ -8,7 +8,7 @@ using UIVarnet;
 /// The tile sets, a page each: the tiles owned, or the level that unlocks the set; choosing a set
 /// stores it at once, and the board is redrawn in it when the popup closes.
 /// </summary>
-public sealed class PopupCollection : UIPopup
+public sealed class PopupCollection : UIPopup<int?>
 {
     public Button? btnUse;
     public Button? btnPrev;
@@ -45,7 +45,7 @@ public sealed class PopupCollection : UIPopup
         btnClose?.OnClick.AddListener(Hide);
     }
 
-    // No show transition: the page of the skin asked for (a skin id as the parameter, from an
+    // No show transition: the page of the skin asked for (a skin id as the argument, from an
     // advert for it), else of the skin in use, is set up.
     public override void Show()
     {
@@ -56,7 +56,7 @@ public sealed class PopupCollection : UIPopup
         }
 
         var skins = allSkin;
-        var wanted = Param is int asked && Array.Exists(skins, s => s.Id == asked) ? asked : PlayerData.Instance.Skin;
+        var wanted = Args is { } asked && Array.Exists(skins, s => s.Id == asked) ? asked : PlayerData.Instance.Skin;
         for (var i = 0; i < skins.Length; i++)
         {
             if (skins[i].Id == wanted)

@@ -12,7 +12,7 @@ using UIVarnet;
 /// Shown after a win: the stars one by one, the coins before and the reward, the item of the
 /// level on a first three-star win; Next goes on, Replay plays the level again.
 /// </summary>
-public sealed class PopupComplete : UIPopup
+public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
 {
     /// <summary>What a win hands to the popup.</summary>
     public sealed class InputData
@@ -71,7 +71,7 @@ public sealed class PopupComplete : UIPopup
 
     public override void OnBeforeShow()
     {
-        data = Param as InputData ?? new InputData();
+        data = Args ?? new InputData();
         foreach (var s in star)
         {
             s.Enabled = false;
@@ -245,7 +245,7 @@ public sealed class PopupComplete : UIPopup
         {
             if (player.CheckMaxLevel != max)
             {
-                UIManager.Instance.ShowPopup<PopupClearAllLevel>(null);
+                UIManager.Instance.ShowPopup<PopupClearAllLevel>();
                 return;
             }
 

@@ -136,6 +136,6 @@ public sealed class PopupKeys : UIPopup
             return;
         }
 
-        ui.ShowPopup<PopupKeys>(null);
+        ui.ShowPopup<PopupKeys>();
     }
 }

@@ -239,14 +239,14 @@ public sealed class PopupSetting : UIPopup
     private void LevelsClick()
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.LEVEL_CLICK);
-        UIManager.Instance.ShowPopup<PopupLevels>(null);
+        UIManager.Instance.ShowPopup<PopupLevels>();
         Hide();
     }
 
     private void SkinsClick()
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.SKIN_CLICK);
-        UIManager.Instance.ShowPopup<PopupCollection>(null);
+        UIManager.Instance.ShowPopup<PopupCollection>();
         Hide();
     }
 

@@ -326,6 +326,6 @@ public sealed class ScreenGame : UIScreen
         }
 
         AnalyticsHelper.LogEvent(AnalyticsDefines.SETTING_CLICK);
-        UIManager.Instance.ShowPopup<PopupSetting>(null);
+        UIManager.Instance.ShowPopup<PopupSetting>();
     }
 }
