@@ -65,10 +65,8 @@ public static class ExampleScene
         string[] glyphs = ["star", "triangle", "diamond", "square", "circle", "heart", "moon"];
         ScenePieces.Flower(root, new Vector2(420f, 400f), new Vector2(0f, 330f), new Vector2(64f, 111f), new Vector2(124f, 143f), i => Resources.Load<Sprite>(ArtNames.Tile(100, glyphs[i])));
 
-        var menu = ButtonAt("BtnMenu", root, "Menu", new Vector2(0f, -20f), new Vector2(560f, 140f), sound: false);
-        menu.OnClick.AddListener(screen.MenuClick);
-        var settings = ButtonAt("BtnSetting", root, "Settings", new Vector2(0f, -190f), new Vector2(560f, 140f), sound: false);
-        settings.OnClick.AddListener(screen.SettingClick);
+        ButtonAt("BtnMenu", root, "Menu", new Vector2(0f, -20f), onClick: screen.MenuClick, new Vector2(560f, 140f), sound: false);
+        ButtonAt("BtnSetting", root, "Settings", new Vector2(0f, -190f), onClick: screen.SettingClick, new Vector2(560f, 140f), sound: false);
 
         // A panel that says what to try; its close button puts it away.
         var panel = Ui.CreateImage("TutorialPanel", root, GameArt.Sprite(ArtNames.Panel), new Vector2(940f, 420f));
@@ -85,10 +83,9 @@ public static class ExampleScene
             new Vector2(0f, -20f),
             Palette.TextDim);
         body.Wrap = true;
-        var close = IconButton("BtnCloseHelp", panel.RectTransform, ArtNames.Close, new Vector2(96f, 96f), new Vector2(400f, 150f), sound: false);
         var help = root.SceneObject.AddComponent<UiTutorial>();
         help.content = panel.SceneObject;
-        help.close = close;
+        help.close = IconButton("BtnCloseHelp", panel.RectTransform, ArtNames.Close, new Vector2(96f, 96f), new Vector2(400f, 150f), onClick: help.Close, sound: false);
         return root.SceneObject;
     }
 
@@ -166,8 +163,7 @@ public static class ExampleScene
         });
         Text("SoundCaption", panel, "A switch", 40f, new Vector2(300f, 60f), new Vector2(0f, -135f), Palette.TextDim);
 
-        var close = ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -290f), sound: false);
-        close.OnClick.AddListener(popup.Hide);
+        ButtonAt("BtnClose", panel, "Close", new Vector2(0f, -290f), onClick: popup.Hide, sound: false);
         return root.SceneObject;
     }
 }

@@ -7,7 +7,5 @@ public sealed class UiTutorial : Component
     public Button? close;
     public SceneObject? content;
 
-    protected override void Awake() => close?.OnClick.AddListener(Close);
-
     public void Close() => content?.SetActive(false);
 }

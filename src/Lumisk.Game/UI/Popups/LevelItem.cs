@@ -36,8 +36,6 @@ public sealed class LevelItem : Component, IPointerClickHandler
     /// <summary>What a press calls, with this button's level index.</summary>
     public Action<int>? OnSelect { get; set; }
 
-    protected override void Awake() => button?.OnClick.AddListener(OnClick);
-
     public void OnClick() => OnSelect?.Invoke(level);
 
     /// <summary>

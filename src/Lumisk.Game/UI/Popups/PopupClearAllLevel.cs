@@ -10,15 +10,9 @@ public sealed class PopupClearAllLevel : UIPopup
 
     public override Button? CloseButton => btnClose;
 
-    protected override void Awake()
-    {
-        btnMoreGame?.OnClick.AddListener(MoreGame);
-        btnClose?.OnClick.AddListener(Hide);
-    }
-
     public override void Show() => PlayerData.Instance.CheckMaxLevel = Defines.Instance.MaxLevel;
 
-    private void MoreGame()
+    internal void MoreGame()
     {
         Hide();
         StoreLinks.Open(StoreLinks.MakerPage);

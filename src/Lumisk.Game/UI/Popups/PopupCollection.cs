@@ -37,14 +37,6 @@ public sealed class PopupCollection : UIPopup<int?>
 
     private static SkinTileSO[] allSkin => AssetLoadService.Instance.AllSkin;
 
-    protected override void Awake()
-    {
-        btnUse?.OnClick.AddListener(UseSkin);
-        btnPrev?.OnClick.AddListener(PrevSkin);
-        btnNext?.OnClick.AddListener(NextSkin);
-        btnClose?.OnClick.AddListener(Hide);
-    }
-
     // No show transition: the page of the skin asked for (a skin id as the argument, from an
     // advert for it), else of the skin in use, is set up.
     public override void Show()
@@ -85,7 +77,7 @@ public sealed class PopupCollection : UIPopup<int?>
         }
     }
 
-    private void UseSkin()
+    internal void UseSkin()
     {
         if (isMoving || boardCenter is null)
         {
@@ -108,9 +100,9 @@ public sealed class PopupCollection : UIPopup<int?>
         AudioManager.Instance.PlaySFX(SoundName.Click);
     }
 
-    private void NextSkin() => MoveBoard(1);
+    internal void NextSkin() => MoveBoard(1);
 
-    private void PrevSkin() => MoveBoard(-1);
+    internal void PrevSkin() => MoveBoard(-1);
 
     private void MoveBoard(int direct)
     {

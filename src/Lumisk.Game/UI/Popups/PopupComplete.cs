@@ -61,12 +61,6 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
     /// <summary>The record of the current showing.</summary>
     public InputData Data => data;
 
-    protected override void Awake()
-    {
-        btnNext?.OnClick.AddListener(NextGame);
-        btnReplay?.OnClick.AddListener(ReplayGame);
-    }
-
     protected override void OnDisable() => StopAllRoutines();
 
     public override void OnBeforeShow()
@@ -230,7 +224,7 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
         btnReplay?.SceneObject.SetActive(true);
     }
 
-    private void NextGame()
+    internal void NextGame()
     {
         if (data.Daily != 0)
         {
@@ -259,7 +253,7 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
         StartRoutine(ProcessPlayGame());
     }
 
-    private void ReplayGame()
+    internal void ReplayGame()
     {
         if (data.Daily != 0)
         {

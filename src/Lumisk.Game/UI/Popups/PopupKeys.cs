@@ -58,8 +58,6 @@ public sealed class PopupKeys : UIPopup
 
     public override Button? CloseButton => btnClose;
 
-    protected override void Awake() => btnClose?.OnClick.AddListener(Hide);
-
     public override void OnBeforeShow() => Arrange();
 
     // A window resized with the list up lays it out again.

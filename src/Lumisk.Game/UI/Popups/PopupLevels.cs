@@ -33,8 +33,6 @@ public sealed class PopupLevels : UIPopup
     /// <summary>The level buttons; entry i is level index i (empty before the first show).</summary>
     public IReadOnlyList<LevelItem> Items => listItem ?? [];
 
-    protected override void Awake() => btnClose?.OnClick.AddListener(Hide);
-
     // No show transition: the buttons are brought up to date with the progress record.
     public override void Show()
     {

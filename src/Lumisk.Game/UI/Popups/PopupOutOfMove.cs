@@ -25,13 +25,6 @@ public sealed class PopupOutOfMove : UIPopup
     public override Selectable? MainButton => FirstUsable(
         PlayerData.Instance.Coin >= Defines.Instance.CoinMoreMove ? btnBuy5Moves : null, btnWatchAds, btnReplay);
 
-    protected override void Awake()
-    {
-        btnBuy5Moves?.OnClick.AddListener(Buy5Moves);
-        btnWatchAds?.OnClick.AddListener(WatchAds);
-        btnReplay?.OnClick.AddListener(Replay);
-    }
-
     public override void OnBeforeShow()
     {
         var player = PlayerData.Instance;
@@ -97,7 +90,7 @@ public sealed class PopupOutOfMove : UIPopup
     /// <summary>What a press on "+5 moves" says when the coins do not reach the price.</summary>
     public static string NeedText(int price) => Lumisk.Game.Texts.Loc.Count("out.need", price);
 
-    private void Buy5Moves()
+    internal void Buy5Moves()
     {
         var price = Defines.Instance.CoinMoreMove;
         if (PlayerData.Instance.Coin < price)
@@ -130,7 +123,7 @@ public sealed class PopupOutOfMove : UIPopup
         Hide();
     }
 
-    private void WatchAds()
+    internal void WatchAds()
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.BUY5MOVE_ADS, [LevelParam()]);
         ADSManager.Instance.ShowAdReward(() =>
@@ -140,7 +133,7 @@ public sealed class PopupOutOfMove : UIPopup
         });
     }
 
-    private void Replay()
+    internal void Replay()
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.REPLAY_CLICK, [LevelParam()]);
 

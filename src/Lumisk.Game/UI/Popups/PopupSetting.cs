@@ -36,24 +36,8 @@ public sealed class PopupSetting : UIPopup
     /// <summary>On = tiles in the colour-blind friendly palette.</summary>
     public Toggle? toggleColorBlind;
 
-    protected override void Awake()
-    {
-        toggleSound?.OnValueChanged.AddListener(OnSoundChange);
-        btnReload?.OnClick.AddListener(ReloadClick);
-        btnDaily?.OnClick.AddListener(DailyClick);
-        btnLevels?.OnClick.AddListener(LevelsClick);
-        btnSkins?.OnClick.AddListener(SkinsClick);
-        btnRate?.OnClick.AddListener(RateGame);
-        btnMore?.OnClick.AddListener(MoreGame);
-        btnClose?.OnClick.AddListener(Hide);
-        btnQuit?.OnClick.AddListener(QuitGame.Request);
-        toggleColorBlind?.OnValueChanged.AddListener(OnColorBlindChange);
-        toggleMotion?.OnValueChanged.AddListener(OnMotionChange);
-        btnLanguage?.OnClick.AddListener(NextLanguage);
-        sliderVolume?.OnValueChanged.AddListener(OnVolumeChange);
-        sliderVolume?.OnReleased.AddListener(VolumeSample);
-        Lumisk.Game.Texts.Loc.Changed += ShowLanguage;
-    }
+    // The buttons, switches and the slider are wired by the layout.
+    protected override void Awake() => Lumisk.Game.Texts.Loc.Changed += ShowLanguage;
 
     protected override void OnDestroy() => Lumisk.Game.Texts.Loc.Changed -= ShowLanguage;
 
@@ -70,7 +54,7 @@ public sealed class PopupSetting : UIPopup
     }
 
     // Stored and heard at once: the mixer follows, effects playing included.
-    private void OnVolumeChange(float value)
+    internal void OnVolumeChange(float value)
     {
         PlayerData.Instance.SfxVolume = (int)MathF.Round(value * 100f);
         AudioManager.Instance?.ApplyVolume();
@@ -78,7 +62,7 @@ public sealed class PopupSetting : UIPopup
     }
 
     /// <summary>A short sound at the volume let go on, so the player hears what was chosen.</summary>
-    private static void VolumeSample() => AudioManager.Instance?.PlaySFX(SoundName.Click);
+    internal static void VolumeSample() => AudioManager.Instance?.PlaySFX(SoundName.Click);
 
     private void ShowVolume()
     {
@@ -115,7 +99,7 @@ public sealed class PopupSetting : UIPopup
         OnSoundChange(toggleSound.IsOn);
     }
 
-    private void OnSoundChange(bool isOn)
+    internal void OnSoundChange(bool isOn)
     {
         PlayerData.Instance.MuteSound = !isOn;
         soundOn?.SetActive(isOn);
@@ -123,20 +107,20 @@ public sealed class PopupSetting : UIPopup
     }
 
     // Stored, and the board in play takes the palette at once.
-    private void OnColorBlindChange(bool isOn)
+    internal void OnColorBlindChange(bool isOn)
     {
         PlayerData.Instance.ColorBlind = isOn;
         GM.GameController?.ApplyPalette();
     }
 
     // Stored, and every motion started from now on follows it.
-    private static void OnMotionChange(bool isOn)
+    internal static void OnMotionChange(bool isOn)
     {
         PlayerData.Instance.ReducedMotion = isOn;
         Lumisk.Engine.Tweening.Tween.ReducedMotion = isOn;
     }
 
-    private void ReloadClick()
+    internal void ReloadClick()
     {
         RestartLevel();
         Hide();
@@ -168,7 +152,7 @@ public sealed class PopupSetting : UIPopup
     /// made on a worker: meanwhile the button says so and takes no press, and the puzzle is played
     /// only if these settings still wait for it (not closed, nothing else chosen).
     /// </summary>
-    private void DailyClick()
+    internal void DailyClick()
     {
         if (waitingDaily != 0)
         {
@@ -236,27 +220,27 @@ public sealed class PopupSetting : UIPopup
     private int waitingDaily;
     private int dailyTickets;
 
-    private void LevelsClick()
+    internal void LevelsClick()
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.LEVEL_CLICK);
         UIManager.Instance.ShowPopup<PopupLevels>();
         Hide();
     }
 
-    private void SkinsClick()
+    internal void SkinsClick()
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.SKIN_CLICK);
         UIManager.Instance.ShowPopup<PopupCollection>();
         Hide();
     }
 
-    private void RateGame()
+    internal static void RateGame()
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.RATE_GAME);
         StoreLinks.Open(StoreLinks.GamePage);
     }
 
-    private void MoreGame()
+    internal static void MoreGame()
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.MORE_GAME);
         StoreLinks.Open(StoreLinks.MakerPage);

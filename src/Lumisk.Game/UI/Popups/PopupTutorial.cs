@@ -23,7 +23,6 @@ public sealed class PopupTutorial : UIPopup
 
     protected override void Awake()
     {
-        btnOK?.OnClick.AddListener(Confirm);
         btnOK?.SceneObject.SetActive(false);
     }
 
@@ -61,7 +60,7 @@ public sealed class PopupTutorial : UIPopup
         }
     }
 
-    private void Confirm()
+    internal void Confirm()
     {
         TutorialManager.Instance.ShowLock1();
         Hide();

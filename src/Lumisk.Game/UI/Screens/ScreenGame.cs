@@ -28,13 +28,8 @@ public sealed class ScreenGame : UIScreen
     public Label? txtCoin;
     public Transform? imgCoin;
 
-    protected override void Awake()
-    {
-        btnSetting?.OnClick.AddListener(SettingClick);
-        btnUndo?.OnClick.AddListener(UndoClick);
-        btnHint?.OnClick.AddListener(HintClick);
-        Loc.Changed += Relabel;
-    }
+    // The buttons are wired by the layout.
+    protected override void Awake() => Loc.Changed += Relabel;
 
     protected override void OnDestroy() => Loc.Changed -= Relabel;
 
@@ -314,11 +309,11 @@ public sealed class ScreenGame : UIScreen
 
     protected override void OnDisable() => StopAllRoutines();
 
-    private static void UndoClick() => GM.GameController?.Undo();
+    internal static void UndoClick() => GM.GameController?.Undo();
 
-    private static void HintClick() => HintController.Instance?.Ask();
+    internal static void HintClick() => HintController.Instance?.Ask();
 
-    private void SettingClick()
+    internal void SettingClick()
     {
         if (GM.GameController is null || !GM.GameController.CanClick)
         {

@@ -13,8 +13,8 @@ internal static class ClearAllLevelTemplate
         var (popup, root, panel, _, _) = PopupFrame<PopupClearAllLevel>(new Vector2(820f, 700f), new Heading(Tr("clear.title"), 230f, new Vector2(760f, 110f), 70f, Palette.Gold));
         var body = Text("Body", panel, Tr("clear.body"), 44f, new Vector2(700f, 200f), new Vector2(0f, 60f), Palette.TextDim);
         body.Wrap = true;
-        popup.btnMoreGame = ButtonAt("BtnMoreGame", panel, Tr("common.moreGames"), new Vector2(-190f, -220f));
-        popup.btnClose = ButtonAt("BtnClose", panel, Tr("common.close"), new Vector2(190f, -220f));
+        popup.btnMoreGame = ButtonAt("BtnMoreGame", panel, Tr("common.moreGames"), new Vector2(-190f, -220f), onClick: popup.MoreGame);
+        popup.btnClose = ButtonAt("BtnClose", panel, Tr("common.close"), new Vector2(190f, -220f), onClick: popup.Hide);
         return root.SceneObject;
     }
 }

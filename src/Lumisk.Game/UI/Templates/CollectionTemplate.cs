@@ -25,13 +25,13 @@ internal static class CollectionTemplate
         popup.collectionBoards = [BuildPage("Page0", window, largest), BuildPage("Page1", window, largest)];
         popup.collectionBoards[1].RectTransform.AnchoredPosition = new Vector2(popup.posMoveOut, 0f);
 
-        var prev = IconButton("BtnPrev", panel, ArtNames.RoundButton, new Vector2(130f, 130f), new Vector2(-330f, -600f), sound: false);
+        var prev = IconButton("BtnPrev", panel, ArtNames.RoundButton, new Vector2(130f, 130f), new Vector2(-330f, -600f), onClick: popup.PrevSkin, sound: false);
         Ui.CreateImage("Arrow", prev.RectTransform, GameArt.Sprite(ArtNames.ArrowLeft), new Vector2(80f, 80f)).RaycastTarget = false;
-        var next = IconButton("BtnNext", panel, ArtNames.RoundButton, new Vector2(130f, 130f), new Vector2(330f, -600f), sound: false);
+        var next = IconButton("BtnNext", panel, ArtNames.RoundButton, new Vector2(130f, 130f), new Vector2(330f, -600f), onClick: popup.NextSkin, sound: false);
         Ui.CreateImage("Arrow", next.RectTransform, GameArt.Sprite(ArtNames.ArrowRight), new Vector2(80f, 80f)).RaycastTarget = false;
-        var use = ButtonAt("BtnUse", panel, Lumisk.Game.Texts.Loc.Text("collection.use"), new Vector2(0f, -600f), out var useCaption, new Vector2(380f, 130f), sound: false);
+        var use = ButtonAt("BtnUse", panel, Lumisk.Game.Texts.Loc.Text("collection.use"), new Vector2(0f, -600f), out var useCaption, onClick: popup.UseSkin, new Vector2(380f, 130f), sound: false);
         use.DisabledSprite = GameArt.Sprite(ArtNames.ButtonDisabled);
-        var close = IconButton("BtnClose", panel, ArtNames.Close, new Vector2(110f, 110f), new Vector2(400f, 670f));
+        var close = IconButton("BtnClose", panel, ArtNames.Close, new Vector2(110f, 110f), new Vector2(400f, 670f), onClick: popup.Hide);
 
         popup.btnPrev = prev;
         popup.btnNext = next;

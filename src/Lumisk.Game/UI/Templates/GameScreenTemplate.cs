@@ -36,11 +36,11 @@ internal static class GameScreenTemplate
 
         // Left to right: undo (the slot beside it is kept free for one more button), the level,
         // the moves left and the settings.
-        var undo = IconButton("BtnUndo", top, ArtNames.Undo, new Vector2(120f, 120f), new Vector2(100f, -10f), sound: false, anchor: LeftMiddle);
+        var undo = IconButton("BtnUndo", top, ArtNames.Undo, new Vector2(120f, 120f), new Vector2(100f, -10f), onClick: ScreenGame.UndoClick, sound: false, anchor: LeftMiddle);
         undo.DisabledColor = Unavailable;
 
         // The hint: a bulb with its price below, a spinner in its place while the search runs.
-        var hint = IconButton("BtnHint", top, ArtNames.RoundButton, new Vector2(110f, 110f), new Vector2(235f, 8f), sound: false, anchor: LeftMiddle);
+        var hint = IconButton("BtnHint", top, ArtNames.RoundButton, new Vector2(110f, 110f), new Vector2(235f, 8f), onClick: ScreenGame.HintClick, sound: false, anchor: LeftMiddle);
         hint.DisabledColor = Unavailable;
         var bulb = Ui.CreateImage("HintIcon", hint.RectTransform, GameArt.Sprite(ArtNames.Hint), new Vector2(78f, 78f));
         bulb.RaycastTarget = false;
@@ -74,7 +74,7 @@ internal static class GameScreenTemplate
         Text("TxtMovesCaption", top, Tr("game.moves"), 34f, new Vector2(160f, 50f), new Vector2(290f, 40f), Palette.TextDim);
         var step = Text("TxtStep", top, string.Empty, 72f, new Vector2(160f, 100f), new Vector2(290f, -30f), Palette.Gold);
 
-        var settings = IconButton("BtnSetting", top, ArtNames.Settings, new Vector2(120f, 120f), new Vector2(-100f, -10f), anchor: RightMiddle);
+        var settings = IconButton("BtnSetting", top, ArtNames.Settings, new Vector2(120f, 120f), new Vector2(-100f, -10f), onClick: screen.SettingClick, anchor: RightMiddle);
 
         screen.txtLevel = level;
         screen.txtStreak = streak;

@@ -38,7 +38,7 @@ internal static class KeysTemplate
             Block("Block1", panel, lines, i => lines[i].Group != firstGroup),
         ];
         popup.secondHeads = [popup.blocks[1].Children[0].SceneObject, popup.blocks[1].Children[1].SceneObject];
-        popup.btnClose = ButtonAt("BtnClose", panel, Tr("common.close"), new Vector2(0f, -700f));
+        popup.btnClose = ButtonAt("BtnClose", panel, Tr("common.close"), new Vector2(0f, -700f), onClick: popup.Hide);
         return root.SceneObject;
     }
 

@@ -41,8 +41,8 @@ internal static class LevelCompleteTemplate
         var message = Text("TxtMessage", box, string.Empty, 40f, new Vector2(520f, 200f), new Vector2(90f, 0f), Palette.TextDim);
         message.Wrap = true;
 
-        popup.btnReplay = ButtonAt("BtnReplay", panel, Tr("common.replay"), new Vector2(-200f, -390f));
-        popup.btnNext = ButtonAt("BtnNext", panel, Tr("common.next"), new Vector2(200f, -390f));
+        popup.btnReplay = ButtonAt("BtnReplay", panel, Tr("common.replay"), new Vector2(-200f, -390f), onClick: popup.ReplayGame);
+        popup.btnNext = ButtonAt("BtnNext", panel, Tr("common.next"), new Vector2(200f, -390f), onClick: popup.NextGame);
         popup.star = [.. stars];
         popup.imgItem = item;
         popup.imgLock = lockImage;

@@ -27,7 +27,7 @@ internal static class LevelsTemplate
         grid.Padding = new Thickness(20f, 16f, 20f, 16f);
         grid.Alignment = HorizontalAlign.Center;
 
-        popup.btnClose = ButtonAt("BtnClose", panel, Tr("common.close"), new Vector2(0f, -730f));
+        popup.btnClose = ButtonAt("BtnClose", panel, Tr("common.close"), new Vector2(0f, -730f), onClick: popup.Hide);
         popup.itemPerRow = PerRow;
         popup.levelItem = new Template(nameof(LevelItem), BuildItem);
         popup.container = scroll.Content;
@@ -55,6 +55,7 @@ internal static class LevelsTemplate
         var face = Ui.CreateImage("Face", body, GameArt.Sprite(ArtNames.LevelButton), new Vector2(150f, 150f));
         face.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
         var button = root.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(item.OnClick);
         button.TargetGraphic = face;
         button.DisabledSprite = GameArt.Sprite(ArtNames.LevelButtonLocked);
         button.DisabledColor = Rgba.White;

@@ -25,9 +25,12 @@ internal static class SettingsTemplate
         var fill = volume.Fill!.SceneObject.GetComponent<Image>()!;
         fill.Type = ImageType.Sliced;
         fill.Color = Palette.Text;
+        volume.OnValueChanged.AddListener(popup.OnVolumeChange);
+        volume.OnReleased.AddListener(PopupSetting.VolumeSample);
         popup.sliderVolume = volume;
 
         var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(ArtNames.RoundButton), null, new Vector2(150f, 150f));
+        toggle.OnValueChanged.AddListener(popup.OnSoundChange);
         Feel(toggle.SceneObject);
         toggle.RectTransform.AnchoredPosition = new Vector2(-260f, 423f);
 
@@ -41,6 +44,7 @@ internal static class SettingsTemplate
 
         // The colour-blind friendly palette: a bright tick while it is on, a faint one while off.
         var colorBlind = Ui.CreateToggle("ToggleColorBlind", panel, GameArt.Sprite(ArtNames.RoundButton), GameArt.Sprite(ArtNames.Check), new Vector2(150f, 150f));
+        colorBlind.OnValueChanged.AddListener(popup.OnColorBlindChange);
         Feel(colorBlind.SceneObject);
         colorBlind.RectTransform.AnchoredPosition = new Vector2(0f, 423f);
         var faint = Ui.CreateImage("TickOff", colorBlind.RectTransform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
@@ -54,6 +58,7 @@ internal static class SettingsTemplate
 
         // Less motion: the same bright or faint tick as the palette's switch.
         var motion = Ui.CreateToggle("ToggleMotion", panel, GameArt.Sprite(ArtNames.RoundButton), GameArt.Sprite(ArtNames.Check), new Vector2(150f, 150f));
+        motion.OnValueChanged.AddListener(PopupSetting.OnMotionChange);
         Feel(motion.SceneObject);
         motion.RectTransform.AnchoredPosition = new Vector2(260f, 423f);
         var faintMotion = Ui.CreateImage("TickOff", motion.RectTransform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
@@ -66,15 +71,15 @@ internal static class SettingsTemplate
         Text("MotionCaption", panel, Tr("settings.reducedMotion"), 36f, new Vector2(260f, 100f), new Vector2(260f, 288f), Palette.TextDim);
         popup.toggleMotion = motion;
 
-        popup.btnReload = ButtonAt("BtnReload", panel, Tr("settings.restart"), new Vector2(0f, 183f), new Vector2(560f, 112f));
-        popup.btnDaily = ButtonAt("BtnDaily", panel, Tr("settings.daily"), new Vector2(0f, 57f), new Vector2(560f, 112f));
-        popup.btnLevels = ButtonAt("BtnLevels", panel, Tr("settings.levels"), new Vector2(0f, -69f), new Vector2(560f, 112f));
-        popup.btnSkins = ButtonAt("BtnSkins", panel, Tr("settings.tileSets"), new Vector2(0f, -195f), new Vector2(560f, 112f));
-        popup.btnRate = ButtonAt("BtnRate", panel, Tr("settings.rate"), new Vector2(0f, -321f), new Vector2(560f, 112f));
-        popup.btnMore = ButtonAt("BtnMore", panel, Tr("common.moreGames"), new Vector2(0f, -447f), new Vector2(560f, 112f));
-        popup.btnLanguage = ButtonAt("BtnLanguage", panel, string.Empty, new Vector2(0f, -573f), out popup.txtLanguage, new Vector2(560f, 112f));
-        popup.btnClose = ButtonAt("BtnClose", panel, Tr("common.close"), new Vector2(-190f, -723f));
-        popup.btnQuit = ButtonAt("BtnQuit", panel, Tr("common.quit"), new Vector2(190f, -723f));
+        popup.btnReload = ButtonAt("BtnReload", panel, Tr("settings.restart"), new Vector2(0f, 183f), onClick: popup.ReloadClick, new Vector2(560f, 112f));
+        popup.btnDaily = ButtonAt("BtnDaily", panel, Tr("settings.daily"), new Vector2(0f, 57f), onClick: popup.DailyClick, new Vector2(560f, 112f));
+        popup.btnLevels = ButtonAt("BtnLevels", panel, Tr("settings.levels"), new Vector2(0f, -69f), onClick: popup.LevelsClick, new Vector2(560f, 112f));
+        popup.btnSkins = ButtonAt("BtnSkins", panel, Tr("settings.tileSets"), new Vector2(0f, -195f), onClick: popup.SkinsClick, new Vector2(560f, 112f));
+        popup.btnRate = ButtonAt("BtnRate", panel, Tr("settings.rate"), new Vector2(0f, -321f), onClick: PopupSetting.RateGame, new Vector2(560f, 112f));
+        popup.btnMore = ButtonAt("BtnMore", panel, Tr("common.moreGames"), new Vector2(0f, -447f), onClick: PopupSetting.MoreGame, new Vector2(560f, 112f));
+        popup.btnLanguage = ButtonAt("BtnLanguage", panel, string.Empty, new Vector2(0f, -573f), out popup.txtLanguage, onClick: PopupSetting.NextLanguage, new Vector2(560f, 112f));
+        popup.btnClose = ButtonAt("BtnClose", panel, Tr("common.close"), new Vector2(-190f, -723f), onClick: popup.Hide);
+        popup.btnQuit = ButtonAt("BtnQuit", panel, Tr("common.quit"), new Vector2(190f, -723f), onClick: QuitGame.Request);
 
         // Which build this is, for a player's report.
         Text("TxtVersion", panel, Lumisk.Game.Texts.Loc.Text("settings.version", ("version", Lumisk.Engine.Runtime.BuildInfo.Display)), 34f, new Vector2(700f, 46f), new Vector2(0f, -812f), Palette.TextDim);

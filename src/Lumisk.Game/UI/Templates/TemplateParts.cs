@@ -95,27 +95,30 @@ internal static class TemplateParts
         return label;
     }
 
-    /// <summary>A sliced button with its caption, at <paramref name="at"/>.</summary>
-    internal static Button ButtonAt(string name, RectTransform parent, string caption, Vector2 at, Vector2? size = null, bool sound = true) =>
-        ButtonAt(name, parent, caption, at, out _, size, sound);
+    // Every button is wired where it is built: a layout cannot make one without its handler.
+
+    /// <summary>A sliced button with its caption, at <paramref name="at"/>, calling <paramref name="onClick"/> when pressed.</summary>
+    internal static Button ButtonAt(string name, RectTransform parent, string caption, Vector2 at, Action onClick, Vector2? size = null, bool sound = true) =>
+        ButtonAt(name, parent, caption, at, out _, onClick, size, sound);
 
     /// <summary>A sliced button whose caption is the table's text of <paramref name="caption"/>, following the language.</summary>
-    internal static Button ButtonAt(string name, RectTransform parent, TextKey caption, Vector2 at, Vector2? size = null, bool sound = true) =>
-        ButtonAt(name, parent, caption, at, out _, size, sound);
+    internal static Button ButtonAt(string name, RectTransform parent, TextKey caption, Vector2 at, Action onClick, Vector2? size = null, bool sound = true) =>
+        ButtonAt(name, parent, caption, at, out _, onClick, size, sound);
 
     /// <summary>As above, handing back the caption's label.</summary>
-    internal static Button ButtonAt(string name, RectTransform parent, TextKey caption, Vector2 at, out Label label, Vector2? size = null, bool sound = true)
+    internal static Button ButtonAt(string name, RectTransform parent, TextKey caption, Vector2 at, out Label label, Action onClick, Vector2? size = null, bool sound = true)
     {
-        var button = ButtonAt(name, parent, Read(caption), at, out label, size, sound);
+        var button = ButtonAt(name, parent, Read(caption), at, out label, onClick, size, sound);
         Follow(label, caption);
         return button;
     }
 
     /// <summary>A sliced button at <paramref name="at"/>, handing back its caption's label.</summary>
-    internal static Button ButtonAt(string name, RectTransform parent, string caption, Vector2 at, out Label label, Vector2? size = null, bool sound = true)
+    internal static Button ButtonAt(string name, RectTransform parent, string caption, Vector2 at, out Label label, Action onClick, Vector2? size = null, bool sound = true)
     {
         var face = Ui.CreateImage(name, parent, GameArt.Sprite(ArtNames.Button), size ?? ButtonSize);
         var button = face.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
         label = Ui.CreateLabel("Text", face.RectTransform, caption, 48f);
         label.RectTransform.Stretch();
         label.Color = Palette.Text;
@@ -125,10 +128,11 @@ internal static class TemplateParts
         return button;
     }
 
-    /// <summary>A button that is only a picture (<paramref name="art"/> from <see cref="ArtNames"/>), at <paramref name="at"/> from <paramref name="anchor"/> (the parent's centre unless told).</summary>
-    internal static Button IconButton(string name, RectTransform parent, string art, Vector2 size, Vector2 at, bool sound = true, Vector2? anchor = null)
+    /// <summary>A button that is only a picture (<paramref name="art"/> from <see cref="ArtNames"/>), at <paramref name="at"/> from <paramref name="anchor"/> (the parent's centre unless told), calling <paramref name="onClick"/>.</summary>
+    internal static Button IconButton(string name, RectTransform parent, string art, Vector2 size, Vector2 at, Action onClick, bool sound = true, Vector2? anchor = null)
     {
         var button = Ui.CreateButton(name, parent, null, GameArt.Sprite(art), size);
+        button.OnClick.AddListener(onClick);
         Feel(button.SceneObject, sound);
         var rect = button.RectTransform;
         if (anchor is { } a)

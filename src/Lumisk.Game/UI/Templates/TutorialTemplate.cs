@@ -64,7 +64,7 @@ internal static class TutorialTemplate
 
         var body = Text("Body", panel, Tr("tutorial.body"), 36f, new Vector2(840f, 100f), new Vector2(0f, -118f), Palette.TextDim);
         body.Wrap = true;
-        popup.btnOK = ButtonAt("BtnOK", panel, Tr("common.ok"), new Vector2(0f, -250f), new Vector2(300f, 120f));
+        popup.btnOK = ButtonAt("BtnOK", panel, Tr("common.ok"), new Vector2(0f, -250f), onClick: popup.Confirm, new Vector2(300f, 120f));
         popup.groups =
         [
             new ArrayTransform { ArrayTrans = [picked.Transform, hand.Transform] },
