@@ -326,7 +326,7 @@ public sealed partial class PlayerData
     }
 
     /// <summary>The record as its stored JSON text.</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, GameJsonContext.Default.PlayerData);
+    public string ToJson() => JsonSerializer.Serialize(this, ProgressJsonContext.Default.PlayerData);
 
     /// <summary>Reads the record from the preference store (the defaults when there is none).</summary>
     public static void Create() => Create(Defines.Instance.MaxLevel);
@@ -399,7 +399,7 @@ public sealed partial class PlayerData
         text = text.TrimStart('\uFEFF');
         try
         {
-            record = JsonSerializer.Deserialize(text, GameJsonContext.Default.PlayerData);
+            record = JsonSerializer.Deserialize(text, ProgressJsonContext.Default.PlayerData);
         }
         catch (JsonException ex)
         {

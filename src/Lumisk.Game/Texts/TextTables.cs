@@ -63,7 +63,7 @@ public static class TextTables
         TextTable? table;
         try
         {
-            table = JsonSerializer.Deserialize(text.TrimStart('\uFEFF'), GameJsonContext.Default.TextTable);
+            table = JsonSerializer.Deserialize(text.TrimStart('\uFEFF'), TextsJsonContext.Default.TextTable);
         }
         catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
