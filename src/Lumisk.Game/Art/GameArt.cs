@@ -3,7 +3,7 @@ using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Rendering;
 using Lumisk.Game.Art;
 
-namespace Lumisk.Game.Scenes;
+namespace Lumisk.Game.Art;
 
 /// <summary>Looks up sprites by their <see cref="ArtNames"/> name; an unknown name gives a visible stand-in.</summary>
 public static class GameArt
