@@ -137,7 +137,7 @@ public sealed class HintController : Component
 
         if (answer is null)
         {
-            Toast.Show(Lumisk.Game.Texts.Loc.Text("hint.none"), 1.5f);
+            Lumisk.Game.Texts.PlayerNotice.Tell(Lumisk.Game.Texts.Loc.Text("hint.none"), 1.5f);
             return;
         }
 
@@ -290,7 +290,7 @@ public sealed class HintController : Component
     }
 
     private static void SayTooFewCoins() =>
-        Toast.Show(Lumisk.Game.Texts.Loc.Text("hint.poor", ("price", Price)), 1.5f);
+        Lumisk.Game.Texts.PlayerNotice.Tell(Lumisk.Game.Texts.Loc.Text("hint.poor", ("price", Price)), 1.5f);
 
     private PuzzleBoard PuzzleOf(IBoard board)
     {

@@ -53,7 +53,7 @@ public static class StoreLinks
         var opened = url is not null && TryOpen(url);
         if (!opened)
         {
-            Toast.Show(CannotOpen, 2f);
+            Lumisk.Game.Texts.PlayerNotice.Tell(CannotOpen, 2f);
         }
 
         return opened;

@@ -29,6 +29,7 @@ public sealed class ADSManager : SingletonMono<ADSManager>
     private HouseRewardedAd? _rewardedAd;
 
     private static readonly RuntimeLocal<Func<DateTime>> Clock = new(static () => DateTime.Now);
+    private static readonly RuntimeLocal<IAdvertisedScreens?> ScreensLive = new();
 
     /// <summary>The local clock the interstitial spacing is measured on (tests set their own).</summary>
     public static Func<DateTime> LocalClock
@@ -71,6 +72,13 @@ public sealed class ADSManager : SingletonMono<ADSManager>
 
     public bool CanShowReward => _rewardedAd is not null && _rewardedAd.CanShowAd();
 
+    /// <summary>What our adverts' "Play now" opens, set by the game scene; until then nothing opens.</summary>
+    public static IAdvertisedScreens? Screens
+    {
+        get => ScreensLive.Value;
+        set => ScreensLive.Value = value;
+    }
+
     protected override void Awake()
     {
         if (!ReferenceEquals(Instance, this))
@@ -99,18 +107,15 @@ public sealed class ADSManager : SingletonMono<ADSManager>
         // A win's card closes over the next level's load; give it up to half a minute.
         for (var frames = 0; frames < 1800; frames++)
         {
-            if (GM.GameController is { IsPlaying: true, IsMoving: false, BlockUI: false }
-                && UIVarnet.UIManager.Instance.IsAlive()
-                && !UIVarnet.UIManager.Instance.AnyPopupUp
-                && HouseAdCard.Current is null)
+            if (Screens is { CanOpen: true } screens && HouseAdCard.Current is null)
             {
                 if (id == "levels")
                 {
-                    UIVarnet.UIManager.Instance.ShowPopup<PopupLevels>();
+                    screens.OpenLevels();
                 }
                 else if (HouseAdCreatives.SkinOf(id) is { } skin)
                 {
-                    UIVarnet.UIManager.Instance.ShowPopup<PopupCollection, int?>(skin);
+                    screens.OpenTileSets(skin);
                 }
 
                 yield break;

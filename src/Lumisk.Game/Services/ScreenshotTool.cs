@@ -210,7 +210,7 @@ public sealed class ScreenshotTool : Component
             ShowHidden();
             if (saved)
             {
-                Toast.Show(SavedText, 1f);
+                Lumisk.Game.Texts.PlayerNotice.Tell(SavedText, 1f);
             }
 
             RestoreMark(markShown);
@@ -236,9 +236,9 @@ public sealed class ScreenshotTool : Component
             Hide(o);
         }
 
-        if (Toast.Instance is { } toast && toast.IsAlive() && toast.txtContent is { } shown && shown.Text == SavedText)
+        if (Lumisk.Game.Texts.PlayerNotice.Showing(SavedText) is { } toast)
         {
-            Hide(toast.SceneObject);
+            Hide(toast);
         }
     }
 

@@ -10,7 +10,7 @@ using Lumisk.Engine.UI;
 /// without a panel puts it at <see cref="overPopup"/> when that is set. It keeps the player's time, not the game's: a
 /// message comes and goes while the game stands still.
 /// </summary>
-public sealed class Toast : Component
+public sealed class Toast : Component, Lumisk.Game.Texts.INoticeBoard
 {
     public CanvasGroup? canvasGroup;
     public Label? txtContent;
@@ -44,6 +44,7 @@ public sealed class Toast : Component
         }
 
         Instance = this;
+        Lumisk.Game.Texts.PlayerNotice.Board = this;
         contentRect = txtContent?.RectTransform;
     }
 
@@ -53,7 +54,17 @@ public sealed class Toast : Component
         {
             Instance = null;
         }
+
+        if (Lumisk.Game.Texts.PlayerNotice.Board == this)
+        {
+            Lumisk.Game.Texts.PlayerNotice.Board = null;
+        }
     }
+
+    void Lumisk.Game.Texts.INoticeBoard.Show(string text, float seconds) => ShowToast(text, seconds);
+
+    SceneObject? Lumisk.Game.Texts.INoticeBoard.Showing(string text) =>
+        this.IsAlive() && txtContent is { } shown && shown.Text == text ? SceneObject : null;
 
     public void ShowToast(string content, float dt)
     {
