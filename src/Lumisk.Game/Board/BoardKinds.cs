@@ -46,13 +46,14 @@ public sealed class BoardKinds
 
     internal void Set(int slot, object? data)
     {
-        var tile = data is BoardElement e;
-        if (held[slot] != tile)
+        var tile = data as IKindTile;
+        var has = tile is not null;
+        if (held[slot] != has)
         {
-            Missing += tile ? -1 : 1;
-            held[slot] = tile;
+            Missing += has ? -1 : 1;
+            held[slot] = has;
         }
 
-        kinds[slot] = tile ? ((BoardElement)data!).Element.Id : 0;
+        kinds[slot] = tile?.KindId ?? 0;
     }
 }

@@ -5,7 +5,7 @@ using Lumisk.Engine.Tweening;
 /// A tile as the rules see it: the kind dealt at load, the colour index it came from, the
 /// position it belongs to, and the scene object that draws it.
 /// </summary>
-public sealed class BoardElement
+public sealed class BoardElement : IKindTile
 {
     public BoardElement(SkinTile element, TilePrefab obj)
     {
@@ -20,6 +20,8 @@ public sealed class BoardElement
 
     /// <summary>The kind whose picture the tile shows (another skin's after a skin change).</summary>
     public SkinTile Shown => shown ?? Element;
+
+    int IKindTile.KindId => Element.Id;
 
     private SkinTile? shown;
 
