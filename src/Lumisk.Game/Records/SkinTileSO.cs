@@ -13,4 +13,8 @@ public sealed class SkinTileSO
 
     /// <summary>A display name for the collection (not part of the rules).</summary>
     public string Name = string.Empty;
+
+    /// <summary>The set's name in the language in use ("skin." and its id in the table), else as its record gives it.</summary>
+    public string ShownName() =>
+        Lumisk.Game.Texts.Loc.TryText("skin." + Id.ToString(System.Globalization.CultureInfo.InvariantCulture), out var name) ? name : Name;
 }

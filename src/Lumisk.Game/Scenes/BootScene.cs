@@ -4,7 +4,7 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
-using static Lumisk.Game.Scenes.ScenePieces;
+using static Lumisk.Game.Art.ScenePieces;
 
 namespace Lumisk.Game.Scenes;
 
@@ -56,7 +56,7 @@ public static class BootScene
         string[] glyphs = ["star", "heart", "drop", "flower", "moon", "cloud", "circle"];
         ScenePieces.Flower(root, new Vector2(640f, 640f), new Vector2(0f, 330f), new Vector2(100f, 173f), new Vector2(190f, 219f), i => Resources.Load<Sprite>(Art.ArtNames.Tile(100, glyphs[i])));
         Text("Title", root, "Lumisk", 170f, new Vector2(900f, 220f), new Vector2(0f, -130f), Palette.Text);
-        Text("Tagline", root, new Lumisk.Game.UI.Templates.TextKey("boot.tagline"), 50f, new Vector2(900f, 80f), new Vector2(0f, -270f), Palette.TextDim);
+        Text("Tagline", root, new Lumisk.Game.Texts.TextKey("boot.tagline"), 50f, new Vector2(900f, 80f), new Vector2(0f, -270f), Palette.TextDim);
 
         // Left-aligned from where "Loading" alone would start centred, so the word stays put as the dots change.
         var message = Text("TxtMessage", root, Lumisk.Game.Texts.Loc.Text("boot.loading"), 60f, new Vector2(600f, 90f), new Vector2(0f, -640f), Palette.Gold);

@@ -74,6 +74,7 @@ public static class GameScene
         new SceneObject(nameof(ObjectPoolManager)).AddComponent<ObjectPoolManager>();
         BuildAudio();
         new SceneObject(nameof(AssetLoadService)).AddComponent<AssetLoadService>();
+        HouseAdCreatives.Skins = static () => AssetLoadService.IsInstanceValid() ? AssetLoadService.Instance.AllSkin : [];
         BuildTutorial();
         BuildHint();
 

@@ -6,8 +6,8 @@ namespace Lumisk.Game.Tests.Architecture;
 public sealed class FolderDependencyTests
 {
     // Pairs of folders that still use each other and uses that still point up: both only ever fall.
-    private const int TwoWayCeiling = 3;
-    private const int UpwardCeiling = 4;
+    private const int TwoWayCeiling = 1;
+    private const int UpwardCeiling = 1;
 
     private static readonly FolderDependencies Game = FolderDependencies.OfSourceFolders(typeof(GM).Assembly);
 

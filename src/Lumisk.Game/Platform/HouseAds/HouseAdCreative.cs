@@ -16,6 +16,14 @@ public sealed record HouseAdCreative(string Id, string Headline, string Line, IR
 public static class HouseAdCreatives
 {
     private static readonly RuntimeLocal<int> Served = new();
+    private static readonly RuntimeLocal<Func<SkinTileSO[]>?> SkinSource = new();
+
+    /// <summary>The loaded skins, as the game scene hands them over; none until it does.</summary>
+    public static Func<SkinTileSO[]>? Skins
+    {
+        get => SkinSource.Value;
+        set => SkinSource.Value = value;
+    }
 
     /// <summary>The next advert in turn.</summary>
     public static HouseAdCreative Next()
@@ -29,7 +37,7 @@ public static class HouseAdCreatives
     public static IReadOnlyList<HouseAdCreative> All()
     {
         var list = new List<HouseAdCreative>();
-        var skins = AssetLoadService.IsInstanceValid() ? AssetLoadService.Instance.AllSkin : [];
+        var skins = Skins?.Invoke() ?? [];
         var player = PlayerData.Instance;
         foreach (var skin in skins)
         {
@@ -45,7 +53,7 @@ public static class HouseAdCreatives
                 continue;
             }
 
-            var own = CollectionBoard.SkinName(skin);
+            var own = skin.ShownName();
             var name = string.IsNullOrWhiteSpace(own) ? Loc.Text("ad.tileSetNumber", ("id", skin.Id.ToString(CultureInfo.InvariantCulture))) : Loc.Text("ad.tileSet", ("name", own));
             var line = skin.LevelRequire <= 1
                 ? Loc.Text("ad.collectAll")

@@ -4,8 +4,7 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
-using Lumisk.Game.Scenes;
-using static Lumisk.Game.Scenes.ScenePieces;
+using static Lumisk.Game.Art.ScenePieces;
 using GamePalette = Lumisk.Game.Art.Palette;
 
 namespace Lumisk.Game.Platform.HouseAds;
@@ -86,7 +85,7 @@ public static class HouseAdStage
         play.RectTransform.AnchoredPosition = new Vector2(-125f, 0f);
         AtEdge(play.RectTransform, new Vector2(1f, 0.5f));
         play.RaycastTarget = false;
-        Text("Caption", play.RectTransform, new Lumisk.Game.UI.Templates.TextKey("ad.play"), 40f, new Vector2(180f, 80f), Vector2.Zero, GamePalette.Text);
+        Text("Caption", play.RectTransform, new Lumisk.Game.Texts.TextKey("ad.play"), 40f, new Vector2(180f, 80f), Vector2.Zero, GamePalette.Text);
         return strip;
     }
 
@@ -118,7 +117,7 @@ public static class HouseAdStage
         body.PressedColor = Rgba.White;
         Badge(panel.RectTransform, new Vector2(-380f, 630f));
 
-        Text("Kicker", panel.RectTransform, new Lumisk.Game.UI.Templates.TextKey("ad.kicker"), 40f, new Vector2(760f, 60f), new Vector2(0f, 520f), GamePalette.TextDim);
+        Text("Kicker", panel.RectTransform, new Lumisk.Game.Texts.TextKey("ad.kicker"), 40f, new Vector2(760f, 60f), new Vector2(0f, 520f), GamePalette.TextDim);
         var headline = Text("Headline", panel.RectTransform, creative.Headline, 80f, new Vector2(840f, 120f), new Vector2(0f, 430f), GamePalette.Gold);
         FitOneLine(headline);
 
@@ -141,7 +140,7 @@ public static class HouseAdStage
             play.RectTransform.AnchoredPosition = new Vector2(0f, -440f);
             playButton = play.SceneObject.AddComponent<Button>();
             playButton.TargetGraphic = play;
-            Text("Caption", play.RectTransform, new Lumisk.Game.UI.Templates.TextKey("ad.playNow"), 54f, new Vector2(440f, 110f), Vector2.Zero, GamePalette.Text);
+            Text("Caption", play.RectTransform, new Lumisk.Game.Texts.TextKey("ad.playNow"), 54f, new Vector2(440f, 110f), Vector2.Zero, GamePalette.Text);
         }
 
         var countdown = Text("Countdown", panel.RectTransform, string.Empty, rewarded ? 64f : 36f, new Vector2(rewarded ? 700f : 420f, 90f), rewarded ? new Vector2(0f, -590f) : new Vector2(205f, 630f), rewarded ? GamePalette.Mint : GamePalette.TextDim);
@@ -205,7 +204,7 @@ public static class HouseAdStage
         badge.Type = ImageType.Sliced;
         badge.RectTransform.AnchoredPosition = at;
         badge.RaycastTarget = false;
-        var caption = Text("AdCaption", badge.RectTransform, new Lumisk.Game.UI.Templates.TextKey("ad.badge"), 34f, new Vector2(70f, 40f), Vector2.Zero, GamePalette.Text);
+        var caption = Text("AdCaption", badge.RectTransform, new Lumisk.Game.Texts.TextKey("ad.badge"), 34f, new Vector2(70f, 40f), Vector2.Zero, GamePalette.Text);
 
         // A longer word than "Ad" widens the badge to the right, its left edge where it was, in
         // whatever language the word is shown, now or later.

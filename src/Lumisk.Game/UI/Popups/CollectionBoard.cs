@@ -30,7 +30,7 @@ public sealed class CollectionBoard : Component
         IsUnlock = player.LevelHighest + 1 >= skin.LevelRequire;
         if (txtName is not null)
         {
-            txtName.Text = SkinName(skin);
+            txtName.Text = skin.ShownName();
         }
 
         if (!IsUnlock)
@@ -64,8 +64,4 @@ public sealed class CollectionBoard : Component
             }
         }
     }
-
-    /// <summary>The set's name in the language in use ("skin." and its id in the table), else as its record gives it.</summary>
-    public static string SkinName(SkinTileSO skin) =>
-        Lumisk.Game.Texts.Loc.TryText("skin." + skin.Id.ToString(CultureInfo.InvariantCulture), out var name) ? name : skin.Name;
 }

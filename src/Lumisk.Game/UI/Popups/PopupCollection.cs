@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Lumisk.Engine.Tweening;
 using Lumisk.Engine.UI;
+using Lumisk.Game.Texts;
 using UIVarnet;
 
 /// <summary>

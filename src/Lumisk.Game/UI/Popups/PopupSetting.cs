@@ -3,6 +3,7 @@ using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Platform;
+using Lumisk.Game.Texts;
 using UIVarnet;
 
 /// <summary>The settings: the effects volume, sound on or off, the colour-blind friendly palette, restart the level, the store pages, the language, close.</summary>

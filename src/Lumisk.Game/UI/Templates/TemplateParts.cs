@@ -2,11 +2,9 @@ using System.Numerics;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
+using Lumisk.Game.Texts;
 
 namespace Lumisk.Game.UI.Templates;
-
-/// <summary>The key of a text in the language tables (see <see cref="Lumisk.Game.Texts.Loc"/>).</summary>
-internal readonly record struct TextKey(string Key, long? Count = null);
 
 /// <summary>A popup's title: its text, height on the panel and box; 78-unit type in the text colour unless told.</summary>
 internal readonly record struct Heading(TextKey Text, float Y, Vector2 Box, float Size = 78f, Rgba? Colour = null);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lumisk.Engine.UI;
+using Lumisk.Game.Texts;
 
 /// <summary>
 /// A coin amount on a centred label: the exact whole number in groups of three ("12,345"), drawn

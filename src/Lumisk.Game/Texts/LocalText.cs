@@ -1,6 +1,7 @@
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
-using Lumisk.Game.Texts;
+
+namespace Lumisk.Game.Texts;
 
 /// <summary>
 /// Keeps the label on its object in the language in use: the text of <see cref="Key"/> from the

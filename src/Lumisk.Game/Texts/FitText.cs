@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lumisk.Engine.UI;
 
+namespace Lumisk.Game.Texts;
+
 /// <summary>
 /// Keeps a one-line label inside its box: a text wider than the box is drawn smaller (the label's
 /// scale, about its centre), so it never wraps or runs into what stands beside it.

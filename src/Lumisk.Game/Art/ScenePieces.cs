@@ -3,8 +3,9 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
+using Lumisk.Game.Texts;
 
-namespace Lumisk.Game.Scenes;
+namespace Lumisk.Game.Art;
 
 /// <summary>Small pieces the scenes built in code share: the camera, still captions and the flower of tiles.</summary>
 internal static class ScenePieces
@@ -21,7 +22,7 @@ internal static class ScenePieces
     }
 
     /// <summary>A still caption showing the table's text of <paramref name="key"/>, following the language.</summary>
-    public static Label Text(string name, RectTransform parent, Lumisk.Game.UI.Templates.TextKey key, float size, Vector2 box, Vector2 at, Rgba colour)
+    public static Label Text(string name, RectTransform parent, Lumisk.Game.Texts.TextKey key, float size, Vector2 box, Vector2 at, Rgba colour)
     {
         var label = Text(name, parent, Lumisk.Game.Texts.Loc.Text(key.Key), size, box, at, colour);
         label.SceneObject.AddComponent<LocalText>().Key = key.Key;
