@@ -35,151 +35,23 @@ public class CompletionCheckBenchmarks
     [Params(BoardLayout.Random, BoardLayout.NearSolved)]
     public BoardLayout Layout { get; set; }
 
-    private GameRuntime runtime = null!;
-    private string contentRoot = null!;
+    private BenchBoard board = null!;
     private GameController game = null!;
-    private int[] kinds = null!;
-    private int[][] neighbours = null!;
-    private int[] stack = null!;
-    private bool[] seen = null!;
     private bool forward = true;
 
     [GlobalSetup]
     public void Setup()
     {
-        contentRoot = BoardFixture.WriteContent(Radius, kindCount: 8, seed: 11, Layout, out var cells, out kinds);
-        runtime = new GameRuntime(new HeadlessPlatform(), new RuntimeOptions
-        {
-            ContentRoot = contentRoot,
-            Preferences = new MemoryPreferenceStore([new(PlayerData.Key, """{"_isTutorial":true}""")]),
-        });
-        Log.Enabled = false;
-        GameScene.Register();
-        SceneManager.LoadScene(GameScene.BuildIndex);
-        for (var i = 0; i < 120; i++)
-        {
-            runtime.Tick();
-        }
-
-        game = GM.GameController;
-        if (!game.IsPlaying && game.FailedLevel != 0)
-        {
-            // Boards beyond the content limit: the same level again with the limit lifted.
-            game.CellLimit = int.MaxValue;
-            game.ReloadGame();
-            for (var i = 0; i < 120; i++)
-            {
-                runtime.Tick();
-            }
-        }
-
-        if (!game.IsPlaying)
-        {
-            throw new InvalidOperationException("the benchmark level did not start");
-        }
-
-        // The baseline's adjacency, by index, built once.
-        var index = new Dictionary<(int, int), int>();
-        for (var i = 0; i < cells.Length; i++)
-        {
-            index[(cells[i].Q, cells[i].R)] = i;
-        }
-
-        (int, int)[] dirs = [(1, 0), (1, -1), (0, -1), (-1, 0), (-1, 1), (0, 1)];
-        neighbours = [.. cells.Select(c => dirs.Select(d => index.GetValueOrDefault((c.Q + d.Item1, c.R + d.Item2), -1)).Where(i => i >= 0).ToArray())];
-        stack = new int[cells.Length];
-        seen = new bool[cells.Length];
-        var complete = CompleteKinds();
-        if (complete != (Layout == BoardLayout.NearSolved ? 6 : 0))
-        {
-            throw new InvalidOperationException("the " + Layout + " board has " + complete + " complete kinds");
-        }
-    }
-
-    /// <summary>Kinds whose tiles all lie in one group, by the baseline's flood fill.</summary>
-    private int CompleteKinds()
-    {
-        var tilesOf = kinds.GroupBy(k => k).ToDictionary(g => g.Key, g => g.Count());
-        Array.Clear(seen);
-        var complete = 0;
-        for (var start = 0; start < kinds.Length; start++)
-        {
-            if (seen[start])
-            {
-                continue;
-            }
-
-            var size = FloodFrom(start);
-
-            if (size > 1 && size == tilesOf[kinds[start]])
-            {
-                complete++;
-            }
-        }
-
-        return complete;
-    }
-
-    // The size of the group of touching same-kind tiles that holds start, marked in seen.
-    private int FloodFrom(int start)
-    {
-        var size = 0;
-        var top = 0;
-        stack[top++] = start;
-        seen[start] = true;
-        while (top > 0)
-        {
-            var c = stack[--top];
-            size++;
-            foreach (var n in neighbours[c])
-            {
-                if (!seen[n] && kinds[n] == kinds[c])
-                {
-                    seen[n] = true;
-                    stack[top++] = n;
-                }
-            }
-        }
-
-        return size;
+        board = new BenchBoard(Radius, Layout);
+        game = board.Game;
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        runtime.Dispose();
-        try
-        {
-            Directory.Delete(Path.GetDirectoryName(contentRoot)!, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => board.Dispose();
 
     /// <summary>Groups of touching same-kind tiles with an explicit stack over index arrays.</summary>
     [Benchmark(Baseline = true)]
-    public int PlainFloodFill()
-    {
-        Array.Clear(seen);
-        var groups = 0;
-        for (var start = 0; start < kinds.Length; start++)
-        {
-            if (seen[start])
-            {
-                continue;
-            }
-
-            var size = FloodFrom(start);
-
-            if (size > 1)
-            {
-                groups++;
-            }
-        }
-
-        return groups;
-    }
+    public int PlainFloodFill() => board.FloodFill();
 
     [Benchmark]
     public void CheckGameComplete() => game.CheckGameComplete();
@@ -195,12 +67,8 @@ public class CompletionCheckBenchmarks
         var b = new Hex(0, 4);
         var (from, to) = forward ? (a, b) : (b, a);
         forward = !forward;
-        game.Press(BoardManipulationOddR.GetCellCoordinate(from));
-        game.Press(BoardManipulationOddR.GetCellCoordinate(to));
-        for (var i = 0; i < 16; i++)
-        {
-            runtime.Tick();
-        }
+        board.Move(from, to);
+        board.Tick(16);
     }
 }
 

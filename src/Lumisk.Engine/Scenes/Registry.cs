@@ -10,14 +10,17 @@ namespace Lumisk.Engine.Scenes;
 internal sealed class Registry<T>
     where T : Component
 {
-    // Beyond this many items moved by removals since the last sort, a full sort beats insertion.
-    private const int InsertionLimit = 16;
-
     private readonly List<T> items = new(64);
-    private readonly KeyComparer comparer = new();
-    private int displaced;
+
+    // Sort scratch, grown to the largest list seen: the keys of the items kept in place, and
+    // the items taken out to be sorted apart.
+    private int[] keys = [];
+    private Entry[] outOfPlace = [];
 
     public List<T> Items => items;
+
+    /// <summary>How many items the last <see cref="SortBy"/> took out of place and sorted apart.</summary>
+    internal int LastSortMoved { get; private set; }
 
     public void Add(T item)
     {
@@ -44,7 +47,6 @@ internal sealed class Registry<T>
             var moved = items[last];
             items[slot] = moved;
             moved.RegistrySlot = slot;
-            displaced++;
         }
 
         items.RemoveAt(last);
@@ -53,40 +55,89 @@ internal sealed class Registry<T>
 
     /// <summary>
     /// Sorts by <paramref name="order"/>, then creation order. The key is unique in a world, so
-    /// every sort gives the same list; insertion is used when the list is nearly sorted.
+    /// every sort gives the same list. One pass keeps the items already in order where they are
+    /// and takes out the rest (those added, moved by a removal or whose order changed since the
+    /// last sort); only those are sorted, then merged back in. A frame that switched k items of
+    /// n costs n + k log k, however far back in the list they belong.
     /// </summary>
     public void SortBy(Func<T, int> order)
     {
+        ArgumentNullException.ThrowIfNull(order);
         var list = items;
-        if (displaced > InsertionLimit)
+        var n = list.Count;
+        if (keys.Length < n)
         {
-            comparer.Order = order;
-            list.Sort(comparer);
-            comparer.Order = null;
+            keys = new int[Math.Max(n, keys.Length * 2)];
         }
-        else
+
+        for (var i = 0; i < n; i++)
         {
-            for (var i = 1; i < list.Count; i++)
+            keys[i] = order(list[i]);
+        }
+
+        // Kept items are compacted to the front, in order; an item stays when it comes after the
+        // last one kept and before its successor (unless that successor goes out anyway).
+        var kept = 0;
+        var moved = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var item = list[i];
+            var key = keys[i];
+            var afterKept = kept == 0 || Compare(keys[kept - 1], list[kept - 1].CreationIndex, key, item.CreationIndex) < 0;
+            var stays = afterKept;
+            if (stays && i + 1 < n)
             {
-                var item = list[i];
-                var key = order(item);
-                var j = i - 1;
-                while (j >= 0 && Compare(order(list[j]), list[j].CreationIndex, key, item.CreationIndex) > 0)
+                var next = list[i + 1];
+                var nextKey = keys[i + 1];
+                var beforeNext = Compare(key, item.CreationIndex, nextKey, next.CreationIndex) < 0;
+                var nextGoes = kept > 0 && Compare(keys[kept - 1], list[kept - 1].CreationIndex, nextKey, next.CreationIndex) > 0;
+                stays = beforeNext || nextGoes;
+            }
+
+            if (stays)
+            {
+                keys[kept] = key;
+                list[kept++] = item;
+            }
+            else
+            {
+                if (outOfPlace.Length == moved)
                 {
-                    list[j + 1] = list[j];
-                    j--;
+                    Array.Resize(ref outOfPlace, Math.Max(16, moved * 2));
                 }
 
-                list[j + 1] = item;
+                outOfPlace[moved++] = new Entry(key, item);
             }
         }
 
-        for (var i = 0; i < list.Count; i++)
+        LastSortMoved = moved;
+        if (moved > 0)
+        {
+            var taken = outOfPlace.AsSpan(0, moved);
+            taken.Sort(static (a, b) => Compare(a.Key, a.Item.CreationIndex, b.Key, b.Item.CreationIndex));
+
+            // Merged from the back, so the kept items are read before their slots are written.
+            var k = kept - 1;
+            var m = moved - 1;
+            for (var dst = n - 1; m >= 0; dst--)
+            {
+                if (k >= 0 && Compare(keys[k], list[k].CreationIndex, taken[m].Key, taken[m].Item.CreationIndex) > 0)
+                {
+                    list[dst] = list[k--];
+                }
+                else
+                {
+                    list[dst] = taken[m--].Item;
+                }
+            }
+
+            taken.Clear();
+        }
+
+        for (var i = 0; i < n; i++)
         {
             list[i].RegistrySlot = i;
         }
-
-        displaced = 0;
     }
 
     // A component derives from at most one registered kind, so one slot per component serves.
@@ -99,11 +150,5 @@ internal sealed class Registry<T>
     private static int Compare(int orderA, int createdA, int orderB, int createdB) =>
         orderA != orderB ? orderA.CompareTo(orderB) : createdA.CompareTo(createdB);
 
-    private sealed class KeyComparer : IComparer<T>
-    {
-        public Func<T, int>? Order { get; set; }
-
-        public int Compare(T? x, T? y) =>
-            Registry<T>.Compare(Order!(x!), x!.CreationIndex, Order!(y!), y!.CreationIndex);
-    }
+    private readonly record struct Entry(int Key, T Item);
 }
