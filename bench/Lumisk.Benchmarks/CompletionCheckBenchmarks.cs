@@ -128,7 +128,7 @@ internal static class BoardFixture
         return result;
     }
 
-    private static string FindShippedContent()
+    internal static string FindShippedContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

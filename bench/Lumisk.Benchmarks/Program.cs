@@ -2,6 +2,7 @@ using BenchmarkDotNet.Running;
 
 // "window" runs the desktop renderer against a bare raylib loop in a real window (see README.md);
 // "startup" times the first frames and the idle CPU and memory against a bare raylib program;
+// "hint-pointer" times a hint that takes moves back, from the press to its pointer;
 // "paint" paints the game's atlas and counts what that allocates; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
 {
@@ -11,6 +12,11 @@ if (args.Length > 0 && args[0] == "window")
 if (args.Length > 0 && args[0] == "startup")
 {
     return Lumisk.Benchmarks.StartupBenchmark.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == "hint-pointer")
+{
+    return Lumisk.Benchmarks.HintPointerBenchmark.Run(args[1..]);
 }
 
 if (args.Length > 0 && args[0] == "paint")

@@ -349,8 +349,11 @@ public sealed class GameController : Component
     /// </summary>
     public bool PutDownPicked() => isPlaying && !isMoving && !takingBack && moves.Drop();
 
-    /// <summary>One undo of the hint's take-back (<see cref="IsTakingBack"/> holds the player's back meanwhile).</summary>
-    internal bool TakeBackOne() => takingBack && moves.Undo(UndoAllowed);
+    /// <summary>
+    /// The hint's take-back of the last <paramref name="count"/> moves, in one glide of a move's
+    /// time (<see cref="IsTakingBack"/> holds the player back meanwhile). Returns how many were taken back.
+    /// </summary>
+    internal int TakeBack(int count) => takingBack ? moves.TakeBack(count, UndoAllowed) : 0;
 
     /// <summary>
     /// Clears the board at once: tiles back to the pool, marks off, board transparent. The tiles'

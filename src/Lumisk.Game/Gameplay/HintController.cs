@@ -161,10 +161,11 @@ public sealed class HintController : Component
         }
     }
 
-    // The certificate's road: the moves off it are taken back one after another, then its next
-    // move is shown. The player's presses, undo and the settings wait meanwhile (as for a move);
-    // if the board changes all the same (a restart, another level, a win), the hint is dropped
-    // unpaid and the new board is left alone.
+    // The certificate's road: the moves off it are taken back in one glide, then its next move is
+    // shown, so the pointer comes within a move's time of the answer however far the play went
+    // astray. The player's presses, undo and the settings wait meanwhile (as for a move); if the
+    // board changes all the same (a restart, another level, a win), the hint is dropped unpaid
+    // and the new board is left alone.
     private IEnumerator TakeBackThenShow(int undo, Hex pick, Hex target)
     {
         var game = GM.GameController;
@@ -172,31 +173,33 @@ public sealed class HintController : Component
         var version = game.BoardVersion;
         isTakingBack = true;
         game.Session.BeginTakeBack();
-        for (var i = 0; i <= undo; i++)
+        while (game.IsMoving && StillOurs())
         {
-            while (game.IsMoving && StillOurs())
-            {
-                yield return null;
-            }
+            yield return null;
+        }
 
-            if (!StillOurs())
+        if (StillOurs())
+        {
+            if (game.TakeBack(undo) != undo)
             {
                 EndTakingBack();
-                Log.Info("The board changed while the hint took moves back; it is dropped and costs nothing");
+                Log.Warning("The hint could not take the moves back; it is dropped and costs nothing");
                 yield break;
             }
 
-            if (i < undo)
-            {
-                if (!game.TakeBackOne())
-                {
-                    EndTakingBack();
-                    Log.Warning("The hint could not take a move back; it is dropped and costs nothing");
-                    yield break;
-                }
+            version = game.BoardVersion;
+        }
 
-                version = game.BoardVersion;
-            }
+        while (game.IsMoving && StillOurs())
+        {
+            yield return null;
+        }
+
+        if (!StillOurs())
+        {
+            EndTakingBack();
+            Log.Info("The board changed while the hint took moves back; it is dropped and costs nothing");
+            yield break;
         }
 
         EndTakingBack();

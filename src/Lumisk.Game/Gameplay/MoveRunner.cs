@@ -153,6 +153,32 @@ internal sealed class MoveRunner(GameController game)
     private readonly List<BoardElement> lineTiles = new(32);
     private readonly List<Position> linePositions = new(32);
 
+    // The session counts the shift, and the records take the core's line move at once: the tile
+    // at from lands on posB and every tile of the line one cell back (into lineTiles, in order).
+    private void ShiftLine(Position from, Position posB, Hex direction, int n, LevelSession.MoveKind kind)
+    {
+        game.Session.Shifted(from.Point, posB.Point, kind);
+        linePositions.Clear();
+        lineTiles.Clear();
+        for (var k = 0; k <= n; k++)
+        {
+            var p = k == 0 ? from : game.CurrentBoard!.GetPosition(from.Point + (direction * k))!;
+            linePositions.Add(p);
+            lineTiles.Add((BoardElement)p.Data!);
+            p.RemoveData();
+        }
+
+        LineMove.Rotate(CollectionsMarshal.AsSpan(lineTiles));
+        for (var k = 0; k <= n; k++)
+        {
+            linePositions[k].AddData(lineTiles[k]);
+            lineTiles[k].PositionRoot = linePositions[k];
+
+            // A shake would pull the tile back to the cell it leaves.
+            lineTiles[k].StopShake();
+        }
+    }
+
     /// <summary>
     /// Shifts the line from the picked cell to <paramref name="posB"/> by one. An undo is the same
     /// shift played from the last move's target back to its picked cell: it gives the move back
@@ -185,31 +211,8 @@ internal sealed class MoveRunner(GameController game)
             return;
         }
 
-        game.Session.Shifted(from.Point, posB.Point, kind);
-
-        // The records take the core's line move at once: the picked tile lands on the target and
-        // every tile of the line one cell back.
         var picked = (BoardElement)from.Data!;
-        linePositions.Clear();
-        lineTiles.Clear();
-        for (var k = 0; k <= n; k++)
-        {
-            var p = k == 0 ? from : game.CurrentBoard!.GetPosition(from.Point + (direction * k))!;
-            linePositions.Add(p);
-            lineTiles.Add((BoardElement)p.Data!);
-            p.RemoveData();
-        }
-
-        LineMove.Rotate(CollectionsMarshal.AsSpan(lineTiles));
-        for (var k = 0; k <= n; k++)
-        {
-            linePositions[k].AddData(lineTiles[k]);
-            lineTiles[k].PositionRoot = linePositions[k];
-
-            // A shake would pull the tile back to the cell it leaves.
-            lineTiles[k].StopShake();
-        }
-
+        ShiftLine(from, posB, direction, n, kind);
         game.Session.MoveStarted();
 
         // The shifted tiles, in line order, then the picked one, whose arrival ends the move.
@@ -262,6 +265,84 @@ internal sealed class MoveRunner(GameController game)
         Log.Info($"Undo: the move {from} to {to} is taken back");
         Replay(start, element, back, LevelSession.MoveKind.Undo);
         return true;
+    }
+
+    private readonly HashSet<BoardElement> gliding = [];
+    private readonly List<BoardElement> glideOrder = new(64);
+
+    /// <summary>
+    /// Takes back the last <paramref name="count"/> moves in one glide: the records take every
+    /// undo at once (each given back and redoable, as an undo is), then every tile they moved
+    /// slides straight to its cell in one move's time, however many moves were taken back; the
+    /// check runs when they arrive. Returns how many moves were taken back: none when refused on
+    /// the terms of an undo (<paramref name="allowed"/>), fewer when the history runs out or stops
+    /// being this board's.
+    /// </summary>
+    public int TakeBack(int count, bool allowed)
+    {
+        if (!allowed || count <= 0)
+        {
+            return 0;
+        }
+
+        if (!game.drag.Committing)
+        {
+            game.drag.Settle();
+        }
+
+        game.boardController.HideHighlight();
+        PutDown();
+        gliding.Clear();
+        glideOrder.Clear();
+        var board = game.CurrentBoard!;
+        var taken = 0;
+        while (taken < count && game.Session.TakeLastMove(out var last))
+        {
+            var (from, to) = last;
+            var start = board.GetPosition(to);
+            var back = board.GetPosition(from);
+            if (start?.Data is not BoardElement || back is null
+                || !MoveRules.TryGetLine(to, from, out var direction, out var n, out _)
+                || !MoveRules.LineOnBoard(board, to, direction, n))
+            {
+                Log.Warning("The last move (" + from + " to " + to + ") is not on the board; the move history is cleared");
+                game.Session.ForgetHistory();
+                break;
+            }
+
+            Log.Info($"Take-back: the move {from} to {to} is taken back");
+            ShiftLine(start, back, direction, n, LevelSession.MoveKind.Undo);
+            foreach (var e in lineTiles)
+            {
+                if (gliding.Add(e))
+                {
+                    glideOrder.Add(e);
+                }
+            }
+
+            taken++;
+        }
+
+        if (taken == 0)
+        {
+            return 0;
+        }
+
+        AudioManager.Instance.PlaySFX(SoundName.Swap);
+        game.Session.MoveStarted();
+        Tween? lastTween = null;
+        foreach (var e in glideOrder)
+        {
+            lastTween = e.Tile.Transform.MoveTo(e.PositionRoot.WorldPosition, MoveSeconds).SetEase(Ease.Linear);
+        }
+
+        // All glide together; the last one started ends the take-back.
+        lastTween!.OnComplete(() =>
+        {
+            game.Session.MoveEnded();
+            game.CheckGameComplete();
+        });
+        return taken;
     }
 
     /// <summary>

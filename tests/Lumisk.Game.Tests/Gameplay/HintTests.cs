@@ -275,6 +275,67 @@ public sealed class HintTests
         Assert.Equal(450, PlayerData.Instance.Coin);
     }
 
+    // The slowest hints: the search finds nothing within the moves left and the play went far
+    // astray (with five more moves bought, wasted as well).
+    [Theory]
+    [InlineData(35, false)]
+    [InlineData(95, false)]
+    [InlineData(95, true)]
+    public void However_far_the_play_went_astray_the_take_back_glides_in_one_move_s_time_and_the_pointer_follows(int number, bool moreMoves)
+    {
+        using var game = GameWorld.Started(Progress(number - 1, 500));
+        SearchWorker.Runner = run => run();
+        var world = game.World;
+        var level = Resources.Load<LevelSO>("Levels/" + number.ToString(CultureInfo.InvariantCulture))!;
+        var start = Layout(game);
+        var wasted = WasteMoves(game, level.Solution![0]);
+        if (moreMoves)
+        {
+            game.Game.Add5Moves();
+            wasted += WasteMoves(game, level.Solution![0]);
+        }
+
+        Assert.True(wasted >= (moreMoves ? 6 : 3), wasted + " moves wasted");
+        var left = game.Game.MoveRemain;
+        world.KeyDown(Key.H);
+        var asked = world.Frame;
+        var midway = false;
+        while (HintController.Instance!.Shown is null && world.Frame - asked < 120)
+        {
+            world.Step();
+
+            // Halfway through, the tiles are on their way: a glide, not a jump.
+            midway |= game.Game.IsTakingBack && game.Game.CurrentBoard!.Positions.Any(p => ((BoardElement)p.Data!).WorldPosition != p.WorldPosition);
+        }
+
+        // Within 0.5 s of the answer (the search's own time is in the benchmarks): a move's
+        // 0.25 s and a few frames.
+        var frames = world.Frame - asked;
+        Assert.True(frames <= 20, "the pointer came " + frames + " frames after the answer for " + wasted + " moves");
+        Assert.True(midway);
+        Assert.Equal(start, Layout(game));
+        Assert.Equal((0, wasted), (game.Game.UndoCount, game.Game.RedoCount));
+        Assert.Equal(left + wasted, game.Game.MoveRemain);
+
+        // What the player sees: every tile drawn on its own cell, and the ring and hand on the
+        // certificate's first tile.
+        world.Step();
+        var frame = world.Recorder.Snapshot();
+        foreach (var p in game.Game.CurrentBoard!.Positions)
+        {
+            var at = world.ScreenOf(p.WorldPosition);
+            var sprite = ((BoardElement)p.Data!).Tile.Render.Sprite!.Name;
+            Assert.Contains(frame.Items, i => i.Sprite == sprite && Vector2.Distance(i.Rect.Center, at) < 2f);
+        }
+
+        var (pick, _) = HintController.Instance!.Shown!.Value;
+        Assert.Equal((level.Solution[0][0], level.Solution[0][1]), (pick.q, pick.r));
+        var ring = frame.Of("HintPickMark").Single();
+        Assert.True(Vector2.Distance(ring.Rect.Center, world.ScreenOf(game.Game.CurrentBoard.GetPosition(pick)!.WorldPosition)) < 2f);
+        Assert.Single(frame.Of("HintHand1"));
+        Assert.Equal(450, PlayerData.Instance.Coin);
+    }
+
     // What a player may do while the hint takes moves back, tried at every frame of it; the last
     // two change the board from elsewhere, at the given frame of the take-back.
     public static TheoryData<string, int> DuringTheTakeBack() => new()
@@ -287,10 +348,10 @@ public sealed class HintTests
         { "settings", -1 },
         { "escape", -1 },
         { "restart", 0 },
-        { "restart", 20 },
-        { "restart", 45 },
-        { "other level", 8 },
-        { "other level", 31 },
+        { "restart", 8 },
+        { "restart", 14 },
+        { "other level", 4 },
+        { "other level", 12 },
     };
 
     [Theory]
@@ -335,9 +396,10 @@ public sealed class HintTests
         Assert.Equal(1, searches);
         if (!dropping)
         {
-            // Nothing the player did got between the take-back's steps: the board is back at the
-            // level's start, every move given back, and the hint points along the certificate.
-            Assert.True(frames > wasted * 15, "the take-back ran " + frames + " frames for " + wasted + " moves");
+            // Nothing the player did got into the take-back: the board glided back to the level's
+            // start in one move's time, every move given back, and the hint points along the
+            // certificate.
+            Assert.True(frames is >= 14 and <= 20, "the take-back ran " + frames + " frames for " + wasted + " moves");
             Assert.Equal(start, Layout(game));
             Assert.Equal((0, level.StepMove), (game.Game.UndoCount, game.Game.MoveRemain));
             Assert.Null(game.Game.Selected);
