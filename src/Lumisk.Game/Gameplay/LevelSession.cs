@@ -1,8 +1,8 @@
 /// <summary>
 /// The level in play, free of the scene: the moves made and left, the kinds dealt, the board, the
-/// moves an undo takes back and a redo plays again, and the flags that keep presses away while a
-/// routine runs. Its transitions (load, a move, undo, redo, a clear, out of moves, more moves,
-/// the win) are the only writers of the counters and the history; each one raises
+/// picked tile, the moves an undo takes back and a redo plays again, and the flags that keep presses away while a
+/// routine runs. Its transitions (load, a pick and a put-down, a move, undo, redo, a clear, out of
+/// moves, more moves, the win) are the only writers of the counters and the history; each one raises
 /// <see cref="Changed"/> when done, and every write of the moves left raises
 /// <see cref="MoveRemainChanged"/>. The routines that animate all this are the controller's.
 /// </summary>
@@ -30,6 +30,8 @@ public sealed class LevelSession
         MovesAdded,
         Won,
         WinShown,
+        Picked,
+        PutDown,
     }
 
     /// <summary>How a line shift counts: a move of the player's, one given back, or one played again.</summary>
@@ -45,6 +47,9 @@ public sealed class LevelSession
 
     /// <summary>Raised whenever the moves left are written (the move label follows it), with the new count.</summary>
     public event Action<int>? MoveRemainChanged;
+
+    /// <summary>The position of the picked tile, if any: a press on one of its lines moves it there.</summary>
+    public Position? Picked { get; private set; }
 
     /// <summary>The board of the level in play (kept after a clear until the next board replaces it).</summary>
     public IBoard? Board { get; private set; }
@@ -131,8 +136,32 @@ public sealed class LevelSession
     /// <summary>The level about to load is the daily of <paramref name="day"/>, or with 0 a level of the set.</summary>
     public void Choose(int day) => DailyDay = day;
 
-    /// <summary>A new board was built for the level in play.</summary>
-    public void NewBoard(IBoard board) => Board = board;
+    /// <summary>A new board was built for the level in play: nothing on it is picked.</summary>
+    public void NewBoard(IBoard board)
+    {
+        Board = board;
+        Picked = null;
+    }
+
+    /// <summary>The tile at <paramref name="at"/> is picked (a move, an undo or a redo starts with one).</summary>
+    public void Pick(Position at)
+    {
+        ArgumentNullException.ThrowIfNull(at);
+        Picked = at;
+        Changed?.Invoke(Change.Picked);
+    }
+
+    /// <summary>The picked tile is down again: put back, or its move has ended. Nothing happens with none picked.</summary>
+    public void PutDown()
+    {
+        if (Picked is null)
+        {
+            return;
+        }
+
+        Picked = null;
+        Changed?.Invoke(Change.PutDown);
+    }
 
     /// <summary>The hint begins taking moves back.</summary>
     public void BeginTakeBack() => TakingBack = true;

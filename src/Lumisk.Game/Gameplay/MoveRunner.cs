@@ -13,7 +13,10 @@ internal sealed class MoveRunner(GameController game)
 {
     private const float MoveSeconds = 0.25f;
 
-    private Position? posSelected;
+    // The picked tile is the level's own (the session's), written only through its pick and put-down.
+    private LevelSession session => game.Session;
+
+    private Position? posSelected => session.Picked;
 
     /// <summary>The picked tile's position, if any.</summary>
     public Position? Selected => posSelected;
@@ -70,10 +73,10 @@ internal sealed class MoveRunner(GameController game)
                 TutorialManager.Instance.ShowLock2(picked.WorldPosition);
             }
 
-            posSelected = picked;
+            session.Pick(picked);
             element.Scale(1.25f, true);
             element.Tile.SetLayer(1);
-            ShowLinesOf(cell, posSelected.WorldPosition);
+            ShowLinesOf(cell, picked.WorldPosition);
             PickedByLastPress = true;
             return;
         }
@@ -147,7 +150,7 @@ internal sealed class MoveRunner(GameController game)
             e.Tile.SetLayer(0);
         }
 
-        posSelected = null;
+        session.PutDown();
     }
 
     private readonly List<BoardElement> lineTiles = new(32);
@@ -227,7 +230,7 @@ internal sealed class MoveRunner(GameController game)
             game.Session.MoveEnded();
             picked.Scale(1f, false);
             picked.Tile.SetLayer(0);
-            posSelected = null;
+            session.PutDown();
             game.CheckGameComplete();
         });
     }
@@ -379,7 +382,7 @@ internal sealed class MoveRunner(GameController game)
     {
         game.boardController.HideHighlight();
         PutDown();
-        posSelected = start;
+        session.Pick(start);
         element.Scale(1.25f, true);
         element.Tile.SetLayer(1);
         AudioManager.Instance.PlaySFX(SoundName.Swap);

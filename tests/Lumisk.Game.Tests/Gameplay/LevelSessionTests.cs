@@ -211,4 +211,27 @@ public sealed class LevelSessionTests
         session.NewBoard(new Board([new Position(A, default, null), new Position(B, default, null)]));
         Assert.True(session.CanUndo);
     }
+
+    [Fact]
+    public void The_picked_tile_is_the_session_s_until_it_is_put_down_or_the_board_is_replaced()
+    {
+        var (session, events) = Loaded();
+        var board = session.Board!;
+        session.PutDown();
+        Assert.Empty(events.Except(["LoadStarted", "left 6", "Loaded", "Ready"]));
+
+        var a = board.GetPosition(A)!;
+        session.Pick(a);
+        Assert.Same(a, session.Picked);
+        session.PutDown();
+        session.PutDown();
+        Assert.Null(session.Picked);
+        Assert.Equal(["Picked", "PutDown"], events.Skip(4));
+
+        // A pick on the board given up goes with it.
+        session.Pick(board.GetPosition(B)!);
+        session.NewBoard(new Board([new Position(A, default, null)]));
+        Assert.Null(session.Picked);
+        Assert.Throws<ArgumentNullException>(() => session.Pick(null!));
+    }
 }
