@@ -11,6 +11,8 @@ internal sealed class ListenerList<TListener>
     private TListener[] snapshot = [];
     private bool dirty;
 
+    public int Count => listeners.Count;
+
     public void Add(TListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

@@ -9,6 +9,9 @@ public sealed class UiEvent
 {
     private readonly ListenerList<Action> listeners = new();
 
+    /// <summary>How many listeners the event has.</summary>
+    public int ListenerCount => listeners.Count;
+
     public void AddListener(Action listener) => listeners.Add(listener);
 
     /// <summary>Removes the last-added copy of <paramref name="listener"/>.</summary>

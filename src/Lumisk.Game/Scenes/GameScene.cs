@@ -156,9 +156,9 @@ public static class GameScene
         var bars = canvas.ScreenOffset.Y;
         var banner = ADSManager.IsInstanceValid() && ADSManager.Instance.IsInitialized ? bars + (HouseAdSize.Banner.Height * scale) : 0f;
         // The tutorial's panel is centred, so a layout grown for a tall window lifts it by half the growth.
-        var panelTop = TutorialTemplate.PanelTop + ((canvas.LayoutSize.Y - canvas.ReferenceResolution.Y) * 0.5f);
+        var panelTop = PopupTutorialTemplate.PanelTop + ((canvas.LayoutSize.Y - canvas.ReferenceResolution.Y) * 0.5f);
         var bottom = TutorialUp() ? Math.Max(banner, bars + (panelTop * scale)) : banner;
-        return (bars + (GameScreenTemplate.TopBarHeight * scale), bottom);
+        return (bars + (ScreenGameTemplate.TopBarHeight * scale), bottom);
     }
 
     private static readonly Vector2 PausedMarkSize = new(400f, 58f);

@@ -1,30 +1,43 @@
-using Lumisk.Engine.Content;
 using Lumisk.Engine.Scenes;
 using Lumisk.Game.UI.Templates;
 using UIVarnet;
 
 namespace Lumisk.Game.Scenes;
 
-/// <summary>The game's screens and popups by path; their layouts are in <c>UI/Templates</c>.</summary>
+/// <summary>The game's screens and popups, each with its layout (in <c>UI/Templates</c>).</summary>
 public static class GameTemplates
 {
-    /// <summary>Registers the screens and popups under "Screens/" and "Popups/" + class name.</summary>
+    /// <summary>Every screen and popup of the game scene; a new one is added here with its layout.</summary>
+    public static readonly UIRegistry Registry = new UIRegistry(finishPopup: Fading)
+        .Screen<ScreenGame>(ScreenGameTemplate.Build)
+        .Popup<PopupComplete>(PopupCompleteTemplate.Build)
+        .Popup<PopupOutOfMove>(PopupOutOfMoveTemplate.Build)
+        .Popup<PopupTutorial>(PopupTutorialTemplate.Build)
+        .Popup<PopupSetting>(PopupSettingTemplate.Build)
+        .Popup<PopupClearAllLevel>(PopupClearAllLevelTemplate.Build)
+        .Popup<PopupLevels>(PopupLevelsTemplate.Build)
+        .Popup<PopupCollection>(PopupCollectionTemplate.Build)
+        .Popup<PopupKeys>(PopupKeysTemplate.Build);
+
+    // The classes do not change while the program runs: they are checked once.
+    private static readonly Lazy<bool> Checked = new(() =>
+    {
+        UIRegistry.Check(UIRegistry.ShownClasses(typeof(GameTemplates).Assembly), Registry, ExampleScene.Registry);
+        return true;
+    });
+
+    /// <summary>
+    /// Throws, naming what is missing, unless every screen and popup class of the game (the
+    /// example scene's included) is registered with its own layout.
+    /// </summary>
+    public static void Check() => _ = Checked.Value;
+
+    /// <summary>Registers the screens and popups under "Screens/" and "Popups/" + class name, once they are checked.</summary>
     public static void Register()
     {
-        Resources.Register("Screens/" + nameof(ScreenGame), new Template(nameof(ScreenGame), GameScreenTemplate.Build));
-        Popup<PopupComplete>(LevelCompleteTemplate.Build);
-        Popup<PopupOutOfMove>(OutOfMoveTemplate.Build);
-        Popup<PopupTutorial>(TutorialTemplate.Build);
-        Popup<PopupSetting>(SettingsTemplate.Build);
-        Popup<PopupClearAllLevel>(ClearAllLevelTemplate.Build);
-        Popup<PopupLevels>(LevelsTemplate.Build);
-        Popup<PopupCollection>(CollectionTemplate.Build);
-        Popup<PopupKeys>(KeysTemplate.Build);
+        Check();
+        Registry.RegisterTemplates();
     }
-
-    private static void Popup<TPopup>(Func<SceneObject> build)
-        where TPopup : UIPopup =>
-        Resources.Register("Popups/" + typeof(TPopup).Name, new Template(typeof(TPopup).Name, () => Fading(build())));
 
     /// <summary>Popups fade in and out; one that shows itself at once still fades out.</summary>
     private static SceneObject Fading(SceneObject popup)

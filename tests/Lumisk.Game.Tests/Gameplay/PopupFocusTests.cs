@@ -32,10 +32,10 @@ public sealed class PopupFocusTests
         Assert.True(ring.Color.A > 0.95f, "the frame is not fully shown: " + ring);
     }
 
+    /// <summary>Every popup of the game, from its registry; the out-of-moves popup with and without coins for more moves.</summary>
     public static TheoryData<string> Popups() =>
     [
-        nameof(PopupTutorial), nameof(PopupComplete), nameof(PopupOutOfMove) + " with coins", nameof(PopupOutOfMove) + " without",
-        nameof(PopupSetting), nameof(PopupClearAllLevel), nameof(PopupLevels), nameof(PopupCollection), nameof(PopupKeys),
+        .. ScreenCatalogue.GamePopups.SelectMany(t => t == typeof(PopupOutOfMove) ? new[] { t.Name + " with coins", t.Name + " without" } : [t.Name]),
     ];
 
     [Theory]
@@ -90,10 +90,12 @@ public sealed class PopupFocusTests
                 game.Open<PopupCollection>();
                 expected = ("BtnClose", () => !Up<PopupCollection>());
                 break;
-            default:
+            case nameof(PopupKeys):
                 PopupKeys.Toggle();
                 expected = ("BtnClose", () => !Up<PopupKeys>());
                 break;
+            default:
+                throw new InvalidOperationException(popup + " has no case here: say how a player opens it and what its main button does");
         }
 
         world.StepSeconds(0.6f);

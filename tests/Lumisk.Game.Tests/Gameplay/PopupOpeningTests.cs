@@ -12,32 +12,26 @@ public sealed class PopupOpeningTests
 {
     private const string Progress = """{"_isTutorial":true,"_level":4,"_levelHighest":9,"_coin":900}""";
 
-    public static TheoryData<string, string> Popups() => new()
-    {
-        { nameof(PopupSetting), "Settings" },
-        { nameof(PopupLevels), "Levels" },
-        { nameof(PopupCollection), "Tile sets" },
-        { nameof(PopupClearAllLevel), "All levels cleared!" },
-        { nameof(PopupOutOfMove), "Out of moves" },
-        { nameof(PopupComplete), "Level complete!" },
-    };
+    /// <summary>Every popup of the game, from its registry.</summary>
+    public static TheoryData<string> Popups() => [.. ScreenCatalogue.GamePopups.Select(t => t.Name)];
 
     [Theory]
     [MemberData(nameof(Popups))]
-    public void Every_opening_of_a_popup_draws_all_of_it(string popupName, string title)
+    public void Every_opening_of_a_popup_draws_all_of_it(string popupName)
     {
         using var game = GameWorld.Started(Progress);
         var world = game.World;
         for (var opening = 1; opening <= 3; opening++)
         {
             var popup = OpenByName(game, popupName);
+            var title = TitleOf(popup);
             world.StepSeconds(0.6f);
             var frame = world.Recorder.Snapshot();
-            var heading = frame.Items.Where(i => i.Text == title).ToList();
+            var heading = frame.Items.Where(i => i.Text == title && i.Object == "Title").ToList();
             Assert.True(heading.Count == 1, "opening " + opening + ": the title is drawn " + heading.Count + " times");
             Assert.True(heading[0].Color.A > 0.99f, "opening " + opening + ": the title is drawn at alpha " + heading[0].Color.A);
             var shade = Shade(frame);
-            Assert.True(shade.Color.A > 0.5f, "opening " + opening + ": the shade is drawn at alpha " + shade.Color.A);
+            Assert.True(shade.Color.A > 0.99f * ShadeOf(popup), "opening " + opening + ": the shade is drawn at alpha " + shade.Color.A + " of " + ShadeOf(popup));
 
             popup.Hide();
             world.StepSeconds(0.6f);
@@ -48,11 +42,12 @@ public sealed class PopupOpeningTests
 
     [Theory]
     [MemberData(nameof(Popups))]
-    public void A_popup_opened_again_while_it_fades_out_stays_open_and_in_full(string popupName, string title)
+    public void A_popup_opened_again_while_it_fades_out_stays_open_and_in_full(string popupName)
     {
         using var game = GameWorld.Started(Progress);
         var world = game.World;
         var popup = OpenByName(game, popupName);
+        var title = TitleOf(popup);
         world.StepSeconds(0.6f);
 
         popup.Hide();
@@ -61,7 +56,7 @@ public sealed class PopupOpeningTests
         world.StepSeconds(1f);
 
         Assert.True(popup.SceneObject.ActiveSelf);
-        var heading = world.Recorder.Snapshot().Items.Where(i => i.Text == title).ToList();
+        var heading = world.Recorder.Snapshot().Items.Where(i => i.Text == title && i.Object == "Title").ToList();
         Assert.True(heading.Count == 1 && heading[0].Color.A > 0.99f, "the title is drawn " + heading.Count + " times, at alpha " + heading.FirstOrDefault().Color.A);
     }
 
@@ -109,9 +104,9 @@ public sealed class PopupOpeningTests
         var data = new TheoryData<string, int, int>();
         foreach (var (width, height) in new[] { (1920, 1080), (3000, 600), (1080, 1920), (500, 2400) })
         {
-            foreach (var popup in new[] { nameof(PopupSetting), nameof(PopupLevels), nameof(PopupCollection), nameof(PopupClearAllLevel), nameof(PopupOutOfMove), nameof(PopupComplete) })
+            foreach (var popup in ScreenCatalogue.GamePopups)
             {
-                data.Add(popup, width, height);
+                data.Add(popup.Name, width, height);
             }
         }
 
@@ -151,21 +146,18 @@ public sealed class PopupOpeningTests
     /// <summary>The dimmed backdrop of the popup on top.</summary>
     internal static RecordedItem Shade(RecordedFrame frame) => frame.Items.Last(i => i.Object == "Dim");
 
+    /// <summary>Opens the game's popup of that name as the game does (with its sample arguments) and steps it in.</summary>
     internal static UIPopup OpenByName(GameWorld game, string popupName)
     {
-        var ui = UIManager.Instance;
-        switch (popupName)
-        {
-            case nameof(PopupSetting): return game.Open<PopupSetting>();
-            case nameof(PopupLevels): return game.Open<PopupLevels>();
-            case nameof(PopupCollection): return game.Open<PopupCollection>();
-            case nameof(PopupClearAllLevel): return game.Open<PopupClearAllLevel>();
-            case nameof(PopupOutOfMove): return game.Open<PopupOutOfMove>();
-            case nameof(PopupComplete):
-                ui.ShowPopup<PopupComplete, PopupComplete.InputData>(new PopupComplete.InputData { Star = 2, CoinCurrent = 10, CoinReward = 100 });
-                game.World.Step(3);
-                return ui.GetPopup<PopupComplete>()!;
-            default: throw new ArgumentOutOfRangeException(nameof(popupName), popupName, "not a popup");
-        }
+        var popup = ScreenCatalogue.OpenPopup(ScreenCatalogue.GamePopups.Single(t => t.Name == popupName));
+        game.World.Step(3);
+        return popup;
     }
+
+    /// <summary>The alpha of a popup's shade, as its layout set it (the tutorial's is lighter, to keep the board in view).</summary>
+    private static float ShadeOf(UIPopup popup) =>
+        popup.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "Dim").GetComponent<Image>()!.Color.A;
+
+    /// <summary>The text of a popup's title, as its layout wrote it.</summary>
+    private static string TitleOf(UIPopup popup) => popup.title!.SceneObject.GetComponent<Label>()!.Text;
 }

@@ -23,7 +23,7 @@ public sealed class BoardBelowTopBarTests
             game.Open<PopupLevels>().Items[level].OnClick();
             game.StepUntilPlaying();
 
-            var barBottom = canvas.ScreenOffset.Y + (GameScreenTemplate.TopBarHeight * canvas.Scale);
+            var barBottom = canvas.ScreenOffset.Y + (ScreenGameTemplate.TopBarHeight * canvas.Scale);
             foreach (var p in game.Game.CurrentBoard!.Positions)
             {
                 var at = world.ScreenOf(p.WorldPosition);

@@ -13,17 +13,8 @@ namespace Lumisk.Game.Tests.View;
 /// </summary>
 public sealed class LayoutHandleTests
 {
-    public static TheoryData<string> Layouts() =>
-    [
-        "Screens/" + nameof(ScreenGame),
-        "Popups/" + nameof(PopupSetting),
-        "Popups/" + nameof(PopupLevels),
-        "Popups/" + nameof(PopupCollection),
-        "Popups/" + nameof(PopupTutorial),
-        "Popups/" + nameof(PopupClearAllLevel),
-        "Popups/" + nameof(PopupOutOfMove),
-        "Popups/" + nameof(PopupComplete),
-    ];
+    /// <summary>Every screen and popup of the game, from its registry.</summary>
+    public static TheoryData<string> Layouts() => [.. Lumisk.Game.Scenes.GameTemplates.Registry.Entries.Select(e => e.Path)];
 
     [Theory]
     [MemberData(nameof(Layouts))]

@@ -101,20 +101,26 @@ public sealed class WindowShapeTests
     }
 
     // The least window the desktop allows (480 x 640): every text drawn on the game screen and
-    // in the popups a player meets first stays at least 10.5 pixels tall, shrunk-to-fit ones too.
+    // in every popup stays at least 10.5 pixels tall, shrunk-to-fit ones too.
+    public static TheoryData<int, int, Type?> LeastWindows()
+    {
+        var data = new TheoryData<int, int, Type?> { { 480, 640, null }, { 640, 640, null }, { 1200, 640, typeof(PopupSetting) } };
+        foreach (var popup in ScreenCatalogue.GamePopups)
+        {
+            data.Add(480, 640, popup);
+        }
+
+        return data;
+    }
+
     [Theory]
-    [InlineData(480, 640, null)]
-    [InlineData(640, 640, null)]
-    [InlineData(480, 640, typeof(PopupSetting))]
-    [InlineData(1200, 640, typeof(PopupSetting))]
-    [InlineData(480, 640, typeof(PopupLevels))]
-    [InlineData(480, 640, typeof(PopupKeys))]
+    [MemberData(nameof(LeastWindows))]
     public void At_the_least_window_every_text_stays_readable(int width, int height, Type? popup)
     {
         using var boot = InGame(width, height, 12);
         if (popup is not null)
         {
-            typeof(UIVarnet.UIManager).GetMethod(nameof(UIVarnet.UIManager.ShowPopup), Type.EmptyTypes)!.MakeGenericMethod(popup).Invoke(UIVarnet.UIManager.Instance, []);
+            ScreenCatalogue.OpenPopup(popup);
             boot.World.StepSeconds(1f);
         }
 

@@ -83,7 +83,7 @@ public sealed class PopupKeys : UIPopup
 
         arrangedFor = room;
         var (a, b) = (blocks[0].SizeDelta, blocks[1].SizeDelta);
-        var row = Lumisk.Game.UI.Templates.KeysTemplate.RowHeight;
+        var row = Lumisk.Game.UI.Templates.PopupKeysTemplate.RowHeight;
         var stacked = new Vector2(Math.Max(a.X, b.X) + (2f * Margin) + Margin, a.Y + b.Y - row + Above + Below);
         var beside = new Vector2(a.X + b.X + Gap + (3f * Margin), Math.Max(a.Y, b.Y) + Above + Below);
         // Grown no taller than the tallest of the other popups, so the top bar and the banner stay

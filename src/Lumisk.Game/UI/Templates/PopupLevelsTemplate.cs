@@ -7,7 +7,7 @@ using static Lumisk.Game.UI.Templates.TemplateParts;
 namespace Lumisk.Game.UI.Templates;
 
 /// <summary>The level select: a scrolling grid of level buttons.</summary>
-internal static class LevelsTemplate
+internal static class PopupLevelsTemplate
 {
     private const int PerRow = 5;
     private static readonly Vector2 Cell = new(150f, 184f);

@@ -7,7 +7,7 @@ using static Lumisk.Game.UI.Templates.TemplateParts;
 namespace Lumisk.Game.UI.Templates;
 
 /// <summary>The screen over the board: the top bar with undo, the hint, the coins, the level, the moves left and the settings.</summary>
-internal static class GameScreenTemplate
+internal static class ScreenGameTemplate
 {
     /// <summary>Height of the top bar, in canvas units.</summary>
     internal const float TopBarHeight = 220f;

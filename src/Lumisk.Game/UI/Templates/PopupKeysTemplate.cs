@@ -12,7 +12,7 @@ namespace Lumisk.Game.UI.Templates;
 /// heads, a heading a group and a row a line, and Close. <see cref="PopupKeys.Arrange"/> puts the
 /// blocks one above the other or side by side, whichever shows them larger in the window.
 /// </summary>
-internal static class KeysTemplate
+internal static class PopupKeysTemplate
 {
     /// <summary>Font size of the rows, in canvas units.</summary>
     internal const float RowSize = 36f;

@@ -6,7 +6,7 @@ using static Lumisk.Game.UI.Templates.TemplateParts;
 namespace Lumisk.Game.UI.Templates;
 
 /// <summary>The popup shown once every level is solved.</summary>
-internal static class ClearAllLevelTemplate
+internal static class PopupClearAllLevelTemplate
 {
     internal static SceneObject Build()
     {

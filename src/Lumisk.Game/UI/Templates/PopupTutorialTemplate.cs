@@ -10,7 +10,7 @@ using static Lumisk.Game.UI.Templates.TemplateParts;
 namespace Lumisk.Game.UI.Templates;
 
 /// <summary>The first level's explanation: three pictures of a move on a low panel, under a lighter shade.</summary>
-internal static class TutorialTemplate
+internal static class PopupTutorialTemplate
 {
     /// <summary>Canvas units from the layout's bottom to the top of the panel, with a small gap.</summary>
     internal const float PanelTop = PanelY + (PanelHeight * 0.5f) + 960f + 30f;

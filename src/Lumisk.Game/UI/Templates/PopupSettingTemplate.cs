@@ -7,7 +7,7 @@ using static Lumisk.Game.UI.Templates.TemplateParts;
 namespace Lumisk.Game.UI.Templates;
 
 /// <summary>The settings popup: the effects volume, sound and colour-blind toggles, the menu buttons, the language and the build number.</summary>
-internal static class SettingsTemplate
+internal static class PopupSettingTemplate
 {
     internal static SceneObject Build()
     {

@@ -7,7 +7,7 @@ using static Lumisk.Game.UI.Templates.TemplateParts;
 namespace Lumisk.Game.UI.Templates;
 
 /// <summary>The popup shown when the moves run out.</summary>
-internal static class OutOfMoveTemplate
+internal static class PopupOutOfMoveTemplate
 {
     internal static SceneObject Build()
     {

@@ -7,7 +7,7 @@ using static Lumisk.Game.UI.Templates.TemplateParts;
 namespace Lumisk.Game.UI.Templates;
 
 /// <summary>The tile-set collection: two pages that slide past each other, the arrows and the use button.</summary>
-internal static class CollectionTemplate
+internal static class PopupCollectionTemplate
 {
     private static readonly Vector2 PageSize = new(900f, 1060f);
     private static readonly Vector2 ItemSize = new(100f, 116f);

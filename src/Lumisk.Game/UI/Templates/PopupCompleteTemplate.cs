@@ -7,7 +7,7 @@ using static Lumisk.Game.UI.Templates.TemplateParts;
 namespace Lumisk.Game.UI.Templates;
 
 /// <summary>The popup shown when a level is solved.</summary>
-internal static class LevelCompleteTemplate
+internal static class PopupCompleteTemplate
 {
     internal static SceneObject Build()
     {
