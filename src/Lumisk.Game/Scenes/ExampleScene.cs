@@ -1,5 +1,6 @@
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
+using Lumisk.Game.Art;
 using UIVarnet;
 using UIVarnet.Example;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
-using Lumisk.Game.Scenes;
 using Lumisk.Game.UI.Templates;
 using static Lumisk.Game.UI.Templates.TemplateParts;
 

@@ -4,7 +4,6 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
-using Lumisk.Game.Scenes;
 using static Lumisk.Game.UI.Templates.TemplateParts;
 
 namespace UIVarnet.Example;

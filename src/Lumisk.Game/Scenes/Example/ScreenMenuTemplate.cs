@@ -5,7 +5,6 @@ using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Tweening;
 using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
-using Lumisk.Game.Scenes;
 using static Lumisk.Game.UI.Templates.TemplateParts;
 
 namespace UIVarnet.Example;
