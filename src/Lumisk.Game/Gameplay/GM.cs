@@ -2,7 +2,6 @@ using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Scenes;
 using Tools.Patterns.ObjectPool;
 using Tools.Patterns.Singleton;
-using UIVarnet;
 
 /// <summary>
 /// The game scene's service locator: scene controllers by type name, the start-up of the scene,
@@ -11,12 +10,20 @@ using UIVarnet;
 public sealed class GM : SingletonMono<GM>
 {
     private static readonly RuntimeLocal<GameController?> Controller = new();
+    private static readonly RuntimeLocal<IGameScreens?> ScreensLive = new();
     private static readonly RuntimeState<Dictionary<string, Component>> Cache = new();
 
     public static GameController GameController
     {
         get => Controller.Value!;
         set => Controller.Value = value;
+    }
+
+    /// <summary>The screens the rules show, handed over by the game scene; null until then.</summary>
+    public static IGameScreens? Screens
+    {
+        get => ScreensLive.Value;
+        set => ScreensLive.Value = value;
     }
 
     public static ObjectPoolManager PoolManager => ObjectPoolManager.Instance;
@@ -66,12 +73,9 @@ public sealed class GM : SingletonMono<GM>
         }
 
         GameController.Init();
-        if (UIManager.Instance is null)
+        if (Screens?.ShowGameScreen() != true)
         {
             Log.Error("The game scene has no screen manager; the game screen can't be shown");
-            return;
         }
-
-        UIManager.Instance.ShowScreen<ScreenGame>(null, false);
     }
 }

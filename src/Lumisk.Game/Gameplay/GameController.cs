@@ -8,7 +8,6 @@ using Lumisk.Engine.Timing;
 using Lumisk.Engine.Tweening;
 using Lumisk.Puzzle;
 using Tools.Extensions;
-using UIVarnet;
 
 /// <summary>
 /// Owns the level in play: loads it, deals its tiles, takes the moves, checks for completion,
@@ -25,7 +24,7 @@ public sealed class GameController : Component
     public BoardController boardController = null!;
 
     internal Rgba colorBGDefault;
-    private ScreenGame? _screenGame;
+    private IGameHeader? _screenGame;
     private LevelSession? _session;
 
     /// <summary>The level in play: its counters, history and flags, with their transitions.</summary>
@@ -142,7 +141,7 @@ public sealed class GameController : Component
         return session;
     }
 
-    internal ScreenGame? screenGame => _screenGame ??= UIManager.Instance?.GetScreen<ScreenGame>();
+    internal IGameHeader? screenGame => _screenGame ??= GM.Screens?.Header();
 
     private static AudioManager Sound => AudioManager.Instance;
 
@@ -312,7 +311,7 @@ public sealed class GameController : Component
                 break;
             case WinSequence.Outcome.OutOfMoves:
                 Session.OutOfMoves();
-                UIManager.Instance?.ShowPopup<PopupOutOfMove>();
+                GM.Screens?.ShowOutOfMoves();
                 Sound.PlaySFX(SoundName.OutOfMove);
                 break;
         }
@@ -325,7 +324,7 @@ public sealed class GameController : Component
     /// </summary>
     private int AddSame(GroupSearch search, int pos, Span<int> list) => win.AddSame(search, pos, list);
 
-    private IEnumerator GameWin(List<List<Position>> listComplete, PopupComplete.InputData paid) => win.Run(listComplete, paid);
+    private IEnumerator GameWin(List<List<Position>> listComplete, WinPayout paid) => win.Run(listComplete, paid);
 
     /// <summary>
     /// Takes back the last move of the level in play: a picked tile is put down, then the tile

@@ -7,7 +7,6 @@ using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Timing;
 using Lumisk.Engine.Tweening;
 using Lumisk.Puzzle;
-using UIVarnet;
 
 /// <summary>
 /// Level loading and dealing for <see cref="GameController"/>: reads and checks the level, deals
@@ -112,7 +111,7 @@ internal sealed class LevelLoader(GameController game)
                         tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(target)));
                 }
 
-                UIManager.Instance?.ShowPopup<PopupTutorial>();
+                GM.Screens?.ShowTutorial();
                 game.screenGame?.SetBtnPauseActive(false);
             }
         });

@@ -1,3 +1,5 @@
+using Lumisk.Engine.Diagnostics;
+
 /// <summary>What a win pays: stars by moves used, coins by stars or the level's fixed coins.</summary>
 public static class WinRewards
 {
@@ -11,4 +13,29 @@ public static class WinRewards
     /// </summary>
     public static int Coins(int stars, bool canX3Coin, int coinWinGame, int coinLevel) =>
         (int)Math.Clamp(canX3Coin ? (long)stars * coinWinGame : coinLevel, 0L, int.MaxValue);
+
+    /// <summary>
+    /// Gives the player one kind of skin <paramref name="skinId"/> that they do not own, and
+    /// returns its id; null when there is none left (or no such skin).
+    /// </summary>
+    public static int? GiveItem(int skinId)
+    {
+        var skin = AssetLoadService.Instance.AllSkin.FirstOrDefault(s => s.Id == skinId);
+        if (skin is null)
+        {
+            Log.Warning("The level names skin " + skinId + ", which does not exist; no item is given");
+            return null;
+        }
+
+        var candidates = skin.Tiles.Where(k => !PlayerData.Instance.HasItemId(k.Id)).ToList();
+        if (candidates.Count == 0)
+        {
+            // Every kind of the skin is owned already: nothing to give.
+            return null;
+        }
+
+        var kind = candidates[Rng.Range(0, candidates.Count)];
+        PlayerData.Instance.AddItem(kind.Id);
+        return kind.Id;
+    }
 }

@@ -4,7 +4,6 @@ using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
 using Lumisk.Puzzle;
 using Tools.Extensions;
-using UIVarnet;
 
 /// <summary>
 /// The completion check and the win of the level in <see cref="GameController"/>: finds the
@@ -199,7 +198,7 @@ internal sealed class WinSequence(GameController game)
     /// winning move keeps the whole win; the effects that follow only show it. Returns what the
     /// level-complete popup shows, with the record as it was before the win where it tells of it.
     /// </summary>
-    public PopupComplete.InputData Pay()
+    public WinPayout Pay()
     {
         var star = WinRewards.Stars(session.CountMove, session.Move3Star);
         var player = PlayerData.Instance;
@@ -214,7 +213,7 @@ internal sealed class WinSequence(GameController game)
             }
 
             var canX3 = daily == 0 ? player.CanX3Coin : player.DailyStars(daily) < 3;
-            var data = new PopupComplete.InputData
+            var data = new WinPayout
             {
                 Star = star,
                 CoinCurrent = player.Coin,
@@ -234,7 +233,7 @@ internal sealed class WinSequence(GameController game)
             data.ItemBox = player.CanGetReward;
             if (data.ItemBox && star == 3)
             {
-                data.Item = PopupComplete.GiveItem(session.SkinLevelId);
+                data.Item = WinRewards.GiveItem(session.SkinLevelId);
             }
 
             player.SaveLevelStar(star);
@@ -243,7 +242,7 @@ internal sealed class WinSequence(GameController game)
     }
 
     /// <summary>Plays the groups out and clears the board, then shows the win <see cref="Pay"/> made.</summary>
-    public IEnumerator Run(List<List<Position>> listComplete, PopupComplete.InputData paid)
+    public IEnumerator Run(List<List<Position>> listComplete, WinPayout paid)
     {
         Log.Info("Winnnnnnnnnnn!!!");
         game.Session.BeginWinShow();
@@ -263,7 +262,7 @@ internal sealed class WinSequence(GameController game)
 
         yield return Wait.Seconds(0.5f);
         game.CleanImmediate();
-        UIManager.Instance?.ShowPopup<PopupComplete, PopupComplete.InputData>(paid);
+        GM.Screens?.ShowWin(paid);
         game.Session.WinShown();
     }
 }

@@ -70,6 +70,7 @@ public static class GameScene
         framing.minSize = 5f;
 
         new SceneObject(nameof(GM)).AddComponent<GM>();
+        GM.Screens = GameScreens.Shared;
         ADSManager.Screens = AdvertisedScreens.Shared;
         new SceneObject(nameof(ObjectPoolManager)).AddComponent<ObjectPoolManager>();
         BuildAudio();

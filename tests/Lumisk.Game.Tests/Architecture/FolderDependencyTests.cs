@@ -5,24 +5,21 @@ namespace Lumisk.Game.Tests.Architecture;
 /// <summary>The game's top folders (read from where its files are) hold to the layers in <see cref="LayerOrder.Game"/>.</summary>
 public sealed class FolderDependencyTests
 {
-    // Pairs of folders that still use each other and uses that still point up: both only ever fall.
-    private const int TwoWayCeiling = 1;
-    private const int UpwardCeiling = 1;
-
     private static readonly FolderDependencies Game = FolderDependencies.OfSourceFolders(typeof(GM).Assembly);
 
     [Fact]
-    public void Two_way_pairs_do_not_grow()
+    public void No_two_game_folders_use_each_other()
     {
         var pairs = Game.TwoWayPairs();
-        Assert.True(pairs.Count <= TwoWayCeiling, "folders that use each other:\n" + Describe(Game, pairs));
+        Assert.True(pairs.Count == 0, "folders that use each other:\n" + Describe(Game, pairs));
     }
 
     [Fact]
-    public void Uses_against_the_layers_do_not_grow()
+    public void No_folder_reaches_up_its_layers()
     {
         var breaches = LayerOrder.Game.Breaches(Game);
-        Assert.True(breaches.Count <= UpwardCeiling, "uses against the layers:\n" + string.Join("\n", breaches));
+        Assert.True(breaches.Count == 0, "uses against the layers:\n" + string.Join("\n", breaches));
+        Assert.DoesNotContain("in a cycle", Game.ToLayers(), StringComparison.Ordinal);
     }
 
     [Fact]

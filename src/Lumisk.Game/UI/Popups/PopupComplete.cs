@@ -153,33 +153,8 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
         StartRoutine(ShowStar());
     }
 
-    /// <summary>
-    /// Gives the player one kind of skin <paramref name="skinId"/> that they do not own, and
-    /// returns its id; null when there is none left (or no such skin).
-    /// </summary>
-    public static int? GiveItem(int skinId)
-    {
-        var skin = AssetLoadService.Instance.AllSkin.FirstOrDefault(s => s.Id == skinId);
-        if (skin is null)
-        {
-            Log.Warning("The level names skin " + skinId + ", which does not exist; no item is given");
-            return null;
-        }
-
-        var candidates = skin.Tiles.Where(k => !PlayerData.Instance.HasItemId(k.Id)).ToList();
-        if (candidates.Count == 0)
-        {
-            // Every kind of the skin is owned already: nothing to give.
-            return null;
-        }
-
-        var kind = candidates[Rng.Range(0, candidates.Count)];
-        PlayerData.Instance.AddItem(kind.Id);
-        return kind.Id;
-    }
-
     /// <summary>Gives one kind of the level's skin that the player does not own and shows it; false when there is none left.</summary>
-    private bool RandomItem() => ShowGiven(GiveItem(GM.GameController.SkinLevelId));
+    private bool RandomItem() => ShowGiven(WinRewards.GiveItem(GM.GameController.SkinLevelId));
 
     /// <summary>Shows the kind <paramref name="id"/> of the level's skin as the item given; false for none.</summary>
     private bool ShowGiven(int? id)

@@ -13,7 +13,7 @@ using UIVarnet;
 /// settings button not while the level deals in, a move or the hint's take-back runs, or the
 /// level is being won (it would do nothing then).
 /// </summary>
-public sealed class ScreenGame : UIScreen
+public sealed class ScreenGame : UIScreen, IGameHeader
 {
     public Label? txtStep;
     public Label? txtLevel;
@@ -291,7 +291,7 @@ public sealed class ScreenGame : UIScreen
         ? Loc.Text("game.streakNone")
         : Loc.Count("game.streak", streak);
 
-    public void SetBtnPauseActive(bool vl) => btnSetting?.SceneObject.SetActive(vl);
+    public void SetBtnPauseActive(bool active) => btnSetting?.SceneObject.SetActive(active);
 
     /// <summary>Draws the eye to the move label: up to three times its size and back, OutBack over the whole.</summary>
     public void PlayAnimStep()

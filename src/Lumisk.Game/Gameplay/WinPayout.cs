@@ -1,0 +1,27 @@
+/// <summary>What a win paid, as the level-complete popup tells it (its <c>PopupComplete.InputData</c>).</summary>
+public sealed class WinPayout
+{
+    /// <summary>Stars of this win, 1 to 3.</summary>
+    public int Star;
+
+    /// <summary>The player's coins before the reward.</summary>
+    public int CoinCurrent;
+
+    /// <summary>Coins this win added.</summary>
+    public int CoinReward;
+
+    /// <summary>The day (yyyymmdd) of the daily puzzle won, or 0 for a level of the set.</summary>
+    public int Daily;
+
+    /// <summary>Days in a row with the daily solved, this one included (the daily only).</summary>
+    public int Streak;
+
+    /// <summary>The win already settled the item (<see cref="ItemBox"/>, <see cref="Item"/>).</summary>
+    public bool ItemPaid;
+
+    /// <summary>Whether the level still had its item to give before this win.</summary>
+    public bool ItemBox;
+
+    /// <summary>The kind this win gave, or null for none.</summary>
+    public int? Item;
+}
