@@ -12,6 +12,15 @@ namespace Lumisk.Puzzle;
 /// </remarks>
 public sealed record SolveBudget(long MaxNodes = 200_000_000, TimeSpan? MaxTime = null, int BeamWidth = 48, int TableBits = 22, bool GroupCover = false, int Threads = 1)
 {
+    /// <summary>
+    /// With <see cref="GroupCover"/>: the cover asked for up to six moves left (not three) and the
+    /// finishing-move bound (see <c>Solver.Finish.cs</c>). Admissible and never weaker, but on
+    /// level-sized boards it has not yet cut a node (the runs' cover is saturated there: three
+    /// runs reach every cell of a 61-cell hexagon), and it costs up to a fifth of the speed, so
+    /// it is off unless asked for.
+    /// </summary>
+    public bool DeepBound { get; init; }
+
     public static SolveBudget Small => new(MaxNodes: 2_000_000, BeamWidth: 16, TableBits: 16);
 }
 

@@ -23,7 +23,7 @@ public sealed partial class Solver
         // A child looked at before it was played has passed its bound already.
         var passed = lookedAhead;
         lookedAhead = false;
-        if (left <= CoverCap && !passed && !Coverable(strong && left >= 2 ? Elements(depth) : unjoined, left))
+        if (left <= coverCap && !passed && !Coverable(strong && left >= 2 ? Elements(depth) : unjoined, left))
         {
             return false;
         }
@@ -34,7 +34,10 @@ public sealed partial class Solver
             return false;
         }
 
-        var found = left == 1 ? LastMove(depth, previous, unjoined) : Branch(depth, threshold, previous, unjoined);
+        var node = ++cacheStamp;
+        // With the deep bound, a node whose finishing-move bound is above its moves left is not searched.
+        var finished = deepBound && left >= 3 && left - 1 <= coverCap && !FinishCoverable(depth, left, node);
+        var found = !finished && (left == 1 ? LastMove(depth, previous, unjoined, node) : Branch(depth, threshold, previous, unjoined, node));
         if (!found && !ranOut && left >= 2 && listDepth < 0)
         {
             table.Store(key, left);
@@ -44,10 +47,9 @@ public sealed partial class Solver
     }
 
     // The last move must touch every kind still apart, so only runs that hold them all are tried.
-    private bool LastMove(int depth, int previous, ulong unjoined)
+    private bool LastMove(int depth, int previous, ulong unjoined, long node)
     {
         var inverse = previous >= 0 ? board.Inverse[previous] : -1;
-        var node = ++cacheStamp;
         for (var run = 0; run < board.Runs.Length; run++)
         {
             if (!WinRule.CanSolve(unjoined, RunMask(run)))
@@ -94,24 +96,23 @@ public sealed partial class Solver
         return false;
     }
 
-    private bool Branch(int depth, int threshold, int previous, ulong unjoined)
+    private bool Branch(int depth, int threshold, int previous, ulong unjoined, long node)
     {
         var left = threshold - depth;
         var inverse = previous >= 0 ? board.Inverse[previous] : -1;
         var here = version;
-        var node = ++cacheStamp;
 
         // A move's line lies on one run, so it touches no kind its run lacks: a run whose missing
         // kinds fail the tests below fails them for every move on it, and none of them is looked at.
         var words = moveWords;
         var candidate = candidates.AsSpan(depth * words, words);
         candidate.Clear();
-        var deep = strong && left - 1 <= CoverCap;
+        var deep = strong && left - 1 <= coverCap;
         var elements = deep ? Elements(depth) : 0;
         for (var run = 0; run < board.Runs.Length; run++)
         {
             var missing = WinRule.KeptBy(unjoined, RunMask(run));
-            if (missing != 0 && ((left - 1 <= CoverCap && !Coverable(deep ? elements & ~runElements[(depth * board.Runs.Length) + run] : missing, left - 1)) || (left == 2 && !OneMoveJoins(missing, node))))
+            if (missing != 0 && ((left - 1 <= coverCap && !Coverable(deep ? elements & ~runElements[(depth * board.Runs.Length) + run] : missing, left - 1)) || (left == 2 && !OneMoveJoins(missing, node))))
             {
                 continue;
             }
@@ -156,7 +157,7 @@ public sealed partial class Solver
                 // (With three moves left the child's whole bound is worked out below, which holds this one.)
                 var untouched = WinRule.KeptBy(unjoined, touched);
                 var ahead = lookahead && left == 3;
-                if (deep ? !ahead && !Coverable(Elements(depth) & ~Hit(m, touched, depth), left - 1) : left - 1 <= CoverCap && untouched != 0 && !Coverable(untouched, left - 1))
+                if (deep ? !ahead && !Coverable(Elements(depth) & ~Hit(m, touched, depth), left - 1) : left - 1 <= coverCap && untouched != 0 && !Coverable(untouched, left - 1))
                 {
                     continue;
                 }

@@ -35,6 +35,7 @@ public sealed partial class Solver
         moveWords = (board.MoveCount + 63) / 64;
         touchBits = new ulong[kindCount * moveWords];
         touchStamp = new long[kindCount];
+        joinMoveBits = new ulong[(kindCount + 1) * moveWords];
         cellMoveBits = new ulong[board.Count * moveWords];
         for (var c = 0; c < board.Count; c++)
         {
@@ -97,6 +98,8 @@ public sealed partial class Solver
         }
 
         strong = small && this.budget.GroupCover;
+        deepBound = strong && this.budget.DeepBound;
+        coverCap = deepBound ? DeepCoverCap : CoverCap;
         shortestOnly = this.budget.GroupCover;
         runReach = new ulong[small ? board.Runs.Length * 2 : 0];
         runElements = new ulong[256 * board.Runs.Length];

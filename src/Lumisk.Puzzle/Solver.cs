@@ -24,6 +24,11 @@ public sealed partial class Solver
     // Set cover is exponential in the depth it is asked for; deeper remainders are assumed coverable.
     private const int CoverCap = 3;
 
+    // With the deep bound the cover is asked for up to this many moves; the cap in use is coverCap.
+    private const int DeepCoverCap = 6;
+
+    private readonly int coverCap;
+
     private readonly PuzzleBoard board;
     private readonly KindGrid grid;
     private readonly SolveBudget budget;

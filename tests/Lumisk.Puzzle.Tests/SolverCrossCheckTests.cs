@@ -299,7 +299,7 @@ public sealed class SolverCrossCheckTests
         }
     }
 
-    private static Hex[] Shape(string name)
+    internal static Hex[] Shape(string name)
     {
         var words = name.Split(' ');
         if (words[0] == "twin")
@@ -332,7 +332,7 @@ public sealed class SolverCrossCheckTests
     private static bool Rim(Hex[] cells, Hex c) =>
         Cell.Directions.Any(d => !cells.Contains(new Hex(c.q + d.Q, c.r + d.R)));
 
-    private static bool Replays(PuzzleBoard board, int[] colours, int[] moves)
+    internal static bool Replays(PuzzleBoard board, int[] colours, int[] moves)
     {
         var layout = colours.ToArray();
         foreach (var m in moves)
@@ -344,7 +344,7 @@ public sealed class SolverCrossCheckTests
     }
 
     /// <summary>Iterative deepening over every move of the board, nothing pruned but a move straight back; -1 past the limit.</summary>
-    private static int PlainFewest(PuzzleBoard board, int[] colours, int limit)
+    internal static int PlainFewest(PuzzleBoard board, int[] colours, int limit)
     {
         var layout = colours.ToArray();
         var kinds = colours.Distinct().Count();

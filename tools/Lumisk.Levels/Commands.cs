@@ -20,7 +20,8 @@ internal static class Commands
             MaxNodes: options.Number("nodes", 500_000_000, 1, long.MaxValue),
             MaxTime: TimeSpan.FromSeconds(options.Seconds("seconds", 60)),
             GroupCover: !options.Flag("kinds-bound"),
-            Threads: (int)options.Number("threads", 1, 1, 64));
+            Threads: (int)options.Number("threads", 1, 1, 64))
+        { DeepBound = options.Flag("deep-bound") };
         var puzzle = new LevelPuzzle(level);
         var result = Solver.Solve(puzzle.Board, puzzle.Colours, budget, puzzle.MovesOf(level.Solution));
         output.WriteLine(Inv($"{file}: {level.Datas.Length} cells, {puzzle.Colours.Distinct().Count()} kinds, {puzzle.Board.MoveCount} moves per turn, StepMove {level.StepMove}"));

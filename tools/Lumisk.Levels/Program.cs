@@ -8,7 +8,7 @@ internal static class Program
     private const string Usage = """
         Lumisk level tool
 
-          solve LEVEL.json [--nodes N] [--seconds S] [--kinds-bound] [--threads N]
+          solve LEVEL.json [--nodes N] [--seconds S] [--kinds-bound] [--deep-bound] [--threads N]
                                                      fewest moves for a level, with the moves;
                                                      --threads searches on that many threads (up to 64)
           generate [--seed N] [--count N] [--out DIR] [--jobs N] [--only 3,7] [--redraw 85:3]
@@ -21,6 +21,10 @@ internal static class Program
           report DIR [--seconds S] [--jobs N] [--kinds-bound] [--threads N]
                                                      solve every level of a set; a table in Markdown
           skins DIR                                  write the skin records of the art catalogue to DIR
+          frontier [--boards B,B] [--kinds 7,8,9] [--moves 5,6,7] [--samples N] [--seconds S] [--soon S]
+                   [--threads N] [--seed N] [--kinds-bound] [--deep-bound]
+                                                     scramble full boards and solve them: what proves
+                                                     within --soon (10 s) and --seconds (60 s); a table in Markdown
 
         Exit status: 0 done, 1 faults or bad input, 2 wrong usage.
         """;
@@ -53,6 +57,7 @@ internal static class Program
                 "preview" when positional.Count == 2 => Commands.Preview(positional[0], positional[1], options.Flag("sheet"), output, errors),
                 "report" when positional.Count == 1 => Commands.Report(positional[0], options, output, errors),
                 "skins" when positional.Count == 1 => Commands.Skins(positional[0], output, errors),
+                "frontier" when positional.Count == 0 => Frontier.Run(options, output, errors),
                 _ => WrongUsage(args[0], errors),
             };
         }
@@ -77,7 +82,7 @@ internal sealed class OptionException(string message) : Exception(message);
 /// <summary>"--name value" and "--flag" options among plain arguments.</summary>
 internal sealed class Options
 {
-    private static readonly HashSet<string> Flags = ["sheet", "kinds-bound"];
+    private static readonly HashSet<string> Flags = ["sheet", "kinds-bound", "deep-bound"];
     private readonly Dictionary<string, string> values = [];
     private readonly HashSet<string> flags = [];
 
