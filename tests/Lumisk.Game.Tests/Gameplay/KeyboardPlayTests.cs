@@ -343,10 +343,12 @@ public sealed class KeyboardPlayTests
         Assert.Equal(39, PlayerData.Instance.Level);
     }
 
-    public static TheoryData<string> Closable() => [nameof(PopupSetting), nameof(PopupLevels), nameof(PopupCollection)];
+    /// <summary>Every popup of the game, from its registry.</summary>
+    public static TheoryData<string> Popups() => [.. ScreenCatalogue.GamePopups.Select(t => t.Name)];
 
+    // One that must be answered (no close button) stays up.
     [Theory]
-    [MemberData(nameof(Closable))]
+    [MemberData(nameof(Popups))]
     public void Escape_closes_a_popup_with_a_close_button_and_leaves_the_screens_and_the_level_alone(string popup)
     {
         using var played = new PlayedGame(LevelText.Of(10, 0, (0, 0, 0), (1, 0, 1), (2, 0, 0), (0, 1, 1)));
@@ -355,20 +357,22 @@ public sealed class KeyboardPlayTests
         played.Press(0, 0);
         played.Press(1, 0);
         world.StepSeconds(0.3f);
-        UIPopup open = popup switch
-        {
-            nameof(PopupSetting) => played.Game.Open<PopupSetting>(),
-            nameof(PopupLevels) => played.Game.Open<PopupLevels>(),
-            _ => played.Game.Open<PopupCollection>(),
-        };
+        var open = ScreenCatalogue.OpenPopup(ScreenCatalogue.GamePopups.Single(t => t.Name == popup));
+        world.Step(3);
+        var closable = open.CloseButton is not null;
 
         Tap(world, Key.Escape);
         world.StepSeconds(0.6f);
 
-        Assert.False(open.SceneObject.ActiveSelf);
+        Assert.Equal(!closable, open.SceneObject.ActiveSelf);
         Assert.Same(shown, UIManager.Instance.ScreenCurrent);
         Assert.Equal(1, UIManager.Instance.StackCount);
         Assert.Equal(1, played.Controller.CountMove);
+        if (!closable)
+        {
+            open.Hide();
+            world.StepSeconds(0.6f);
+        }
 
         // With no popup up Escape goes back a screen, as before.
         Tap(world, Key.Escape);

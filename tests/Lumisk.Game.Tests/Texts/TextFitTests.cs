@@ -58,6 +58,18 @@ public sealed class TextFitTests
         Popup<PopupClearAllLevel>(game, "all levels cleared", faults);
         Popup<PopupTutorial>(game, "how to play", faults);
         Popup<PopupKeys>(game, "the keys", faults);
+
+        // Any other popup of the game's registry, as it opens without arguments.
+        var made = UIManager.Instance.popupContainer.Children.Select(c => c.SceneObject.GetComponent<UIPopup>()?.GetType()).ToHashSet();
+        foreach (var other in ScreenCatalogue.GamePopups.Where(t => !made.Contains(t)))
+        {
+            ScreenCatalogue.OpenPopup(other);
+            game.World.StepSeconds(1f);
+            Check(game, other.Name, faults);
+            ScreenCatalogue.Popup(other)!.Hide();
+            game.World.StepSeconds(1f);
+        }
+
         foreach (var toast in new[] { Loc.Text("hint.poor", ("price", 50)), Loc.Text("hint.none"), Loc.Text("settings.dailyFailed"), StoreLinksCannotOpen(), ScreenshotTool.SavedTextFor("/srv/" + new string('m', 60), null), ScreenshotTool.SavedTextFor("/home/someone/Изображения/Lumisk", "/home/someone") })
         {
             Toast.Show(toast, 1.5f);
