@@ -147,6 +147,9 @@ public sealed class GameController : Component
 
     protected override void Awake() => GM.Set(this);
 
+    // The scene ends with the run: no endless level is begun after it.
+    protected override void OnDestroy() => EndlessLevels.Cancel();
+
     public void Init()
     {
         colorBGDefault = boardController.Tilemap.Color;
@@ -201,25 +204,62 @@ public sealed class GameController : Component
             return;
         }
 
+        if (nextEndless is { } endless)
+        {
+            nextEndless = null;
+            BeginEndless(endless.Number, endless.Level);
+            return;
+        }
+
         Session.Choose(0);
         StartLoad(null);
     }
+
+    /// <summary>Starts endless level <paramref name="number"/> (made by <see cref="EndlessLevels"/>) and has the ones after it made meanwhile.</summary>
+    public void BeginEndless(int number, LevelSO level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        replayDaily = null;
+        nextEndless = null;
+        Session.Choose(0);
+        Session.ChooseEndless(number);
+        EndlessLevels.Prepare(number + 1);
+        StartLoad(level);
+    }
+
+    /// <summary>The next <see cref="BeginGame"/> plays endless level <paramref name="number"/>.</summary>
+    public void PlayEndlessNext(int number, LevelSO level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        replayDaily = null;
+        nextEndless = (number, level);
+    }
+
+    /// <summary>The number of the endless level in play, or 0 for a level of the set or the daily.</summary>
+    public int EndlessNumber => Session.EndlessNumber;
+
+    private (int Number, LevelSO Level)? nextEndless;
 
     /// <summary>Starts the daily puzzle of <paramref name="day"/>, made in memory, as a level of its own.</summary>
     public void BeginDaily(int day, LevelSO level)
     {
         ArgumentNullException.ThrowIfNull(level);
         replayDaily = null;
+        nextEndless = null;
         Session.Choose(day);
         StartLoad(level);
     }
 
-    /// <summary>The next <see cref="BeginGame"/> plays the daily in play once more (its replay).</summary>
+    /// <summary>The next <see cref="BeginGame"/> plays the daily or the endless level in play once more (its replay).</summary>
     public void ReplayDailyNext()
     {
         if (DailyDay != 0 && CurrentLevel is not null)
         {
             replayDaily = (DailyDay, CurrentLevel);
+        }
+        else if (EndlessNumber != 0 && CurrentLevel is not null)
+        {
+            nextEndless = (EndlessNumber, CurrentLevel);
         }
     }
 
@@ -227,7 +267,9 @@ public sealed class GameController : Component
 
     private void StartLoad(LevelSO? given)
     {
-        AnalyticsHelper.LogEvent(AnalyticsDefines.LEVEL_PLAY, [new(AnalyticsDefines.PARAM_LEVEL, PlayerData.Instance.Level.ToString(CultureInfo.InvariantCulture))]);
+        var endless = Session.EndlessNumber;
+        var index = endless != 0 ? endless - 1 : PlayerData.Instance.Level;
+        AnalyticsHelper.LogEvent(AnalyticsDefines.LEVEL_PLAY, [new(AnalyticsDefines.PARAM_LEVEL, index.ToString(CultureInfo.InvariantCulture))]);
         Session.EndTakeBack();
         if (loading is { IsRunning: true })
         {
@@ -241,7 +283,13 @@ public sealed class GameController : Component
             CleanImmediate();
         }
 
-        loading = StartRoutine(LoadLevel(PlayerData.Instance.Level + 1, given));
+        // The last level of the set has the first endless ones made while it is played.
+        if (endless == 0 && DailyDay == 0 && index + 1 == Defines.Instance.MaxLevel)
+        {
+            EndlessLevels.Prepare(PlayerData.FirstEndless);
+        }
+
+        loading = StartRoutine(LoadLevel(index + 1, given));
     }
 
     private Routine? loading;

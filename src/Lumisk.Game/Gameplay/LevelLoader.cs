@@ -48,7 +48,7 @@ internal sealed class LevelLoader(GameController game)
         var fault = level is null ? error ?? "is missing" : LevelCheck.Find(level, kinds.Length, game.CellLimit);
         if (fault is not null)
         {
-            var file = given is null ? GameFiles.FileOf(path) : "the daily puzzle";
+            var file = given is null ? GameFiles.FileOf(path) : SourceOf(lv);
             Log.Error("Level " + lv.ToString(CultureInfo.InvariantCulture) + " (" + file + ") " + fault + "; the level is not started");
             game.Session.LoadFailed(lv);
             SetLevelLabel(lv);
@@ -56,7 +56,7 @@ internal sealed class LevelLoader(GameController game)
         }
 
         SetLevelLabel(lv);
-        var source = given is null ? GameFiles.FileOf(path) : "the daily puzzle";
+        var source = given is null ? GameFiles.FileOf(path) : SourceOf(lv);
         var moves = ContentLimits.InRange(level!.StepMove, 0, ContentLimits.MaxMoves, ContentLimits.MaxMoves, source, nameof(LevelSO.StepMove));
         var coin = ContentLimits.InRange(level.Coin, 0, Defines.MaxCoinValue, LevelSO.BuiltInCoin, source, nameof(LevelSO.Coin));
         game.Session.Load(level, moves, coin);
@@ -119,6 +119,9 @@ internal sealed class LevelLoader(GameController game)
         yield return Wait.Seconds(0.2f);
         AudioManager.Instance.PlaySFX(SoundName.StartGame);
     }
+
+    // A level made in memory: the daily, or an endless level (kept in the cache folder).
+    private string SourceOf(int lv) => game.EndlessNumber != 0 ? "endless level " + lv.ToString(CultureInfo.InvariantCulture) : "the daily puzzle";
 
     public void CleanImmediate()
     {

@@ -57,6 +57,9 @@ public sealed class LevelSession
     /// <summary>The day (yyyymmdd) of the daily puzzle in play, or 0 for a level of the set.</summary>
     public int DailyDay { get; private set; }
 
+    /// <summary>The number of the endless level in play (101 on), or 0.</summary>
+    public int EndlessNumber { get; private set; }
+
     /// <summary>The skin the level in play was made for (its item is the reward of a first three-star win).</summary>
     public int SkinLevelId { get; private set; }
 
@@ -134,7 +137,18 @@ public sealed class LevelSession
     public void Starting() => WinPlaying = false;
 
     /// <summary>The level about to load is the daily of <paramref name="day"/>, or with 0 a level of the set.</summary>
-    public void Choose(int day) => DailyDay = day;
+    public void Choose(int day)
+    {
+        DailyDay = day;
+        EndlessNumber = 0;
+    }
+
+    /// <summary>The level about to load is endless level <paramref name="number"/>.</summary>
+    public void ChooseEndless(int number)
+    {
+        DailyDay = 0;
+        EndlessNumber = number;
+    }
 
     /// <summary>A new board was built for the level in play: nothing on it is picked.</summary>
     public void NewBoard(IBoard board)

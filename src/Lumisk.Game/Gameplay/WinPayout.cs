@@ -13,6 +13,9 @@ public sealed class WinPayout
     /// <summary>The day (yyyymmdd) of the daily puzzle won, or 0 for a level of the set.</summary>
     public int Daily;
 
+    /// <summary>The number of the endless level won, or 0 for a level of the set or the daily.</summary>
+    public int Endless;
+
     /// <summary>Days in a row with the daily solved, this one included (the daily only).</summary>
     public int Streak;
 

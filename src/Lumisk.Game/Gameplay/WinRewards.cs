@@ -16,9 +16,10 @@ public static class WinRewards
 
     /// <summary>
     /// Gives the player one kind of skin <paramref name="skinId"/> that they do not own, and
-    /// returns its id; null when there is none left (or no such skin).
+    /// returns its id; null when there is none left (or no such skin). With
+    /// <paramref name="endless"/> the item is that endless level's.
     /// </summary>
-    public static int? GiveItem(int skinId)
+    public static int? GiveItem(int skinId, int endless = 0)
     {
         var skin = AssetLoadService.Instance.AllSkin.FirstOrDefault(s => s.Id == skinId);
         if (skin is null)
@@ -35,7 +36,15 @@ public static class WinRewards
         }
 
         var kind = candidates[Rng.Range(0, candidates.Count)];
-        PlayerData.Instance.AddItem(kind.Id);
+        if (endless != 0)
+        {
+            PlayerData.Instance.AddEndlessItem(kind.Id, endless);
+        }
+        else
+        {
+            PlayerData.Instance.AddItem(kind.Id);
+        }
+
         return kind.Id;
     }
 }

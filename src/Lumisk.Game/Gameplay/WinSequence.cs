@@ -205,11 +205,23 @@ internal sealed class WinSequence(GameController game)
         var defines = Defines.Instance;
         using (player.BeginChanges())
         {
+            var endless = session.EndlessNumber;
+            if (endless != 0)
+            {
+                return PayEndless(endless, star);
+            }
+
             // The daily pays like a level but unlocks nothing: its stars go to its day.
             var daily = session.DailyDay;
             if (daily == 0 && player.Level == player.LevelHighest && player.Level + 1 < defines.MaxLevel)
             {
                 player.LevelHighest += 1;
+            }
+
+            // The last level of the set opens the endless levels.
+            if (daily == 0 && player.Level + 1 >= defines.MaxLevel && player.EndlessReached == 0)
+            {
+                player.EndlessReached = PlayerData.FirstEndless;
             }
 
             var canX3 = daily == 0 ? player.CanX3Coin : player.DailyStars(daily) < 3;
@@ -239,6 +251,34 @@ internal sealed class WinSequence(GameController game)
             player.SaveLevelStar(star);
             return data;
         }
+    }
+
+    // An endless level pays as a level does, its stars and item kept by its number; it opens the next.
+    private WinPayout PayEndless(int number, int star)
+    {
+        var player = PlayerData.Instance;
+        if (player.EndlessReached <= number)
+        {
+            player.EndlessReached = number + 1;
+        }
+
+        var data = new WinPayout
+        {
+            Star = star,
+            CoinCurrent = player.Coin,
+            CoinReward = WinRewards.Coins(star, player.EndlessStars(number) < 3, Defines.Instance.CoinWinGame, session.CoinLevel),
+            Endless = number,
+            ItemPaid = true,
+            ItemBox = player.EndlessCanGetReward(number),
+        };
+        player.Coin = PlayerData.AddCoins(player.Coin, data.CoinReward);
+        if (data.ItemBox && star == 3)
+        {
+            data.Item = WinRewards.GiveItem(session.SkinLevelId, number);
+        }
+
+        player.SaveEndlessStar(number, star);
+        return data;
     }
 
     /// <summary>Plays the groups out and clears the board, then shows the win <see cref="Pay"/> made.</summary>

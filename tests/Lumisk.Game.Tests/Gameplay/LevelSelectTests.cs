@@ -193,7 +193,9 @@ public sealed class LevelSelectTests
         game.World.Step(3);
 
         Assert.Equal(first, popup.Items);
-        Assert.Equal(100, popup.container!.ChildCount);
+
+        // The levels, and the endless levels' tile after them.
+        Assert.Equal(101, popup.container!.ChildCount);
     }
 
     // The progress's highest level index, the button pressed (an index) and the toast: the levels

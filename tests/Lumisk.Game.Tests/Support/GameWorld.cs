@@ -18,6 +18,11 @@ internal sealed class GameWorld : IDisposable
 
         // Whatever the machine's locale, a game under test follows an English system.
         Lumisk.Game.Texts.Loc.SystemLanguage = () => Lumisk.Game.Texts.Languages.English;
+
+        // Endless levels come quickly from the shipped set, kept in a folder of this world's own.
+        EndlessFolder = Path.Combine(Path.GetTempPath(), "lumisk-endless-" + Guid.NewGuid().ToString("N"));
+        EndlessLevels.Folder = EndlessFolder;
+        EndlessLevels.Maker = (number, _) => ShippedAsEndless(number);
         GameScene.Register();
         SceneManager.LoadScene(GameScene.BuildIndex);
     }
@@ -80,5 +85,26 @@ internal sealed class GameWorld : IDisposable
         World.StepUntil(() => GM.GameController is not null && (GM.GameController.IsPlaying || GM.GameController.FailedLevel != 0 || !GM.GameController.BlockUI), 600);
     }
 
-    public void Dispose() => World.Dispose();
+    /// <summary>Where this world keeps its endless levels (deleted with it).</summary>
+    public string EndlessFolder { get; }
+
+    /// <summary>A shipped level standing in for endless level <paramref name="number"/>: 101 is level 1's, 102 level 2's, ...</summary>
+    public static LevelSO ShippedAsEndless(int number)
+    {
+        var file = Path.Combine(ShippedContent, "Levels", (((number - 1) % 100) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json");
+        return System.Text.Json.JsonSerializer.Deserialize(File.ReadAllText(file), GameJsonContext.Default.LevelSO)!;
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        try
+        {
+            Directory.Delete(EndlessFolder, recursive: true);
+        }
+        catch (Exception ex) when (ex is DirectoryNotFoundException or IOException)
+        {
+            // A worker of this world still finishing a level writes it meanwhile: the folder is left to the system.
+        }
+    }
 }

@@ -326,8 +326,8 @@ internal sealed class Storm
         }
 
         // The level's own colours and counts.
-        // The daily puzzle is a level made in memory: its own record is the one in play.
-        var level = Game.DailyDay != 0 && Game.CurrentLevel is { } daily ? daily : LevelOf(PlayerData.Instance.Level + 1)!;
+        // The daily puzzle and the endless levels are made in memory: their own record is the one in play.
+        var level = (Game.DailyDay != 0 || Game.EndlessNumber != 0) && Game.CurrentLevel is { } made ? made : LevelOf(PlayerData.Instance.Level + 1)!;
         Assert.Equal(level.Datas.Length, positions.Length);
         foreach (var (colour, n) in colourCounts)
         {

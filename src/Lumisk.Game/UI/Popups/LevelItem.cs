@@ -101,6 +101,24 @@ public sealed class LevelItem : Component, IPointerClickHandler
         }
     }
 
+    /// <summary>
+    /// Shows the last tile, the endless levels', at index <paramref name="index"/> (one past the
+    /// set): its caption in place of a number, open once the set is cleared, the stars of the
+    /// endless level reached.
+    /// </summary>
+    public void InitEndless(int index, bool open, Sprite? stars, string caption)
+    {
+        Init(index, open, stars, open);
+        foreach (var label in (ReadOnlySpan<Label?>)[txtLevel, txtLevelLocked])
+        {
+            if (label is not null)
+            {
+                label.Text = caption;
+                label.FontSize = 32f;
+            }
+        }
+    }
+
     // Each shake starts from the resting place, so presses in quick succession restart it
     // rather than stack one swing on another and walk the button off its cell.
     private void Shake()

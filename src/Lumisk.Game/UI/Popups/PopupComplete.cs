@@ -29,6 +29,9 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
         /// <summary>The day (yyyymmdd) of the daily puzzle won, or 0 for a level of the set.</summary>
         public int Daily;
 
+        /// <summary>The number of the endless level won, or 0 for a level of the set or the daily.</summary>
+        public int Endless;
+
         /// <summary>Days in a row with the daily solved, this one included (the daily only).</summary>
         public int Streak;
 
@@ -61,11 +64,17 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
     /// <summary>The record of the current showing.</summary>
     public InputData Data => data;
 
-    protected override void OnDisable() => StopAllRoutines();
+    protected override void OnDisable()
+    {
+        StopAllRoutines();
+        waitingEndless = 0;
+    }
 
     public override void OnBeforeShow()
     {
         data = Args ?? new InputData();
+        waitingEndless = 0;
+        ShowMaking(false);
         foreach (var s in star)
         {
             s.Enabled = false;
@@ -208,6 +217,12 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
             return;
         }
 
+        if (data.Endless != 0)
+        {
+            GoEndless(data.Endless + 1);
+            return;
+        }
+
         var player = PlayerData.Instance;
         var max = Defines.Instance.MaxLevel;
         if (player.Level + 1 >= max)
@@ -228,9 +243,67 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
         StartRoutine(ProcessPlayGame());
     }
 
+    /// <summary>
+    /// Plays endless level <paramref name="number"/> next: at once when it is made, else Next says
+    /// it is being made, takes no press, and goes on once the level is there.
+    /// </summary>
+    public void GoEndless(int number)
+    {
+        if (waitingEndless != 0)
+        {
+            return;
+        }
+
+        waitingEndless = number;
+        ShowMaking(true);
+        EndlessLevels.Request(number, level =>
+        {
+            if (waitingEndless != number || !this.IsAlive() || !SceneObject.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            waitingEndless = 0;
+            ShowMaking(false);
+            if (level is null)
+            {
+                Toast.Show(Lumisk.Game.Texts.Loc.Text("endless.failed"), 1.5f);
+                return;
+            }
+
+            GM.GameController.PlayEndlessNext(number, level);
+            StartRoutine(ProcessPlayGame());
+        });
+    }
+
+    /// <summary>The endless level Next waits for, or 0.</summary>
+    public int WaitingEndless => waitingEndless;
+
+    private int waitingEndless;
+
+    private void ShowMaking(bool making)
+    {
+        if (btnNext is null)
+        {
+            return;
+        }
+
+        btnNext.Interactable = !making;
+        if (btnNext.SceneObject.GetComponentInChildren<Label>() is { } label)
+        {
+            label.Text = Lumisk.Game.Texts.Loc.Text(making ? "settings.making" : "common.next");
+        }
+    }
+
     internal void ReplayGame()
     {
-        if (data.Daily != 0)
+        if (data.Endless != 0)
+        {
+            waitingEndless = 0;
+            ShowMaking(false);
+        }
+
+        if (data.Daily != 0 || data.Endless != 0)
         {
             GM.GameController.ReplayDailyNext();
         }

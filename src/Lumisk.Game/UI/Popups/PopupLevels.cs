@@ -25,7 +25,8 @@ public sealed class PopupLevels : UIPopup
 
     // The level to play next, which the list opens on.
     public override Selectable? MainButton =>
-        listItem is { Count: > 0 } items ? items[Math.Clamp(PlayerData.Instance.LevelHighest, 0, items.Count - 1)].button : btnClose;
+        PlayerData.Instance.EndlessReached != 0 && endlessItem is { } endless ? endless.button
+        : listItem is { Count: > 0 } items ? items[Math.Clamp(PlayerData.Instance.LevelHighest, 0, items.Count - 1)].button : btnClose;
 
     private bool hasInit;
     private List<LevelItem>? listItem;
@@ -63,10 +64,13 @@ public sealed class PopupLevels : UIPopup
             }
         }
 
+        ShowEndless();
         if (scrollRect is not null)
         {
-            scrollRect.VerticalNormalizedPosition = ScrollPosition(highest, Defines.Instance.MaxLevel, itemPerRow);
-            ShowPlayerRows(highest);
+            // With the set cleared, the endless tile after it is the place to go on from.
+            var shown = PlayerData.Instance.EndlessReached != 0 ? Defines.Instance.MaxLevel : highest;
+            scrollRect.VerticalNormalizedPosition = ScrollPosition(shown, Defines.Instance.MaxLevel, itemPerRow);
+            ShowPlayerRows(shown);
         }
     }
 
@@ -79,7 +83,7 @@ public sealed class PopupLevels : UIPopup
             return;
         }
 
-        var row = Math.Clamp(highest, 0, listItem.Count - 1) / grid.Columns;
+        var row = Math.Clamp(highest, 0, listItem.Count + (endlessItem is null ? -1 : 0)) / grid.Columns;
         var pitch = grid.CellSize.Y + grid.Spacing.Y;
         var half = grid.Spacing.Y * 0.5f;
         var above = row == 0 ? 0f : grid.Padding.Top + ((row - 1) * pitch) - half;
@@ -137,6 +141,78 @@ public sealed class PopupLevels : UIPopup
         item.Init(index, index <= highest, sprite, highlighted);
         item.OnSelect = PlayLevel;
     }
+
+    /// <summary>The last tile, after the set's: the endless levels, open once the last level is won.</summary>
+    public LevelItem? EndlessItem => endlessItem;
+
+    private LevelItem? endlessItem;
+    private int waitingEndless;
+
+    private void ShowEndless()
+    {
+        if (endlessItem is null)
+        {
+            if (listItem is null || levelItem?.Instantiate<LevelItem>(container) is not { } item)
+            {
+                return;
+            }
+
+            item.Transform.LocalScale = System.Numerics.Vector3.One;
+            item.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            item.SceneObject.SetActive(true);
+            endlessItem = item;
+        }
+
+        waitingEndless = 0;
+        var reached = PlayerData.Instance.EndlessReached;
+        var sprite = PlayerData.Instance.EndlessStars(reached) switch
+        {
+            3 => sprStar_3,
+            2 => sprStar_2,
+            1 => sprStar_1,
+            _ => sprBlank,
+        };
+        endlessItem.InitEndless(Defines.Instance.MaxLevel, reached != 0, sprite, Lumisk.Game.Texts.Loc.Text("levels.endless"));
+        endlessItem.OnSelect = _ => PlayEndless(reached);
+    }
+
+    // The endless level reached; while it is still being made the tile says so.
+    private void PlayEndless(int number)
+    {
+        if (number == 0 || waitingEndless != 0)
+        {
+            return;
+        }
+
+        waitingEndless = number;
+        if (endlessItem?.txtLevel is { } label)
+        {
+            label.Text = Lumisk.Game.Texts.Loc.Text("settings.making");
+        }
+
+        EndlessLevels.Request(number, level =>
+        {
+            if (waitingEndless != number || !this.IsAlive() || !SceneObject.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            waitingEndless = 0;
+            if (level is null)
+            {
+                ShowEndless();
+                Toast.Show(Lumisk.Game.Texts.Loc.Text("endless.failed"), 1.5f);
+                return;
+            }
+
+            GM.GameController.CleanImmediate();
+            GM.GameController.PlayEndlessNext(number, level);
+            UIManager.Instance.ShowScreen<ScreenGame>(null, false);
+            Hide();
+        });
+    }
+
+    protected override void OnDisable() => waitingEndless = 0;
 
     private void PlayLevel(int level)
     {

@@ -31,6 +31,7 @@ internal sealed class GameScreens : IGameScreens
             CoinCurrent = paid.CoinCurrent,
             CoinReward = paid.CoinReward,
             Daily = paid.Daily,
+            Endless = paid.Endless,
             Streak = paid.Streak,
             ItemPaid = paid.ItemPaid,
             ItemBox = paid.ItemBox,
