@@ -11,9 +11,14 @@ public sealed class LayerOrder
     public static LayerOrder Game { get; } = new(
         ("basics", ["Toolkit", "Hex", "Texts", "Art"]),
         ("model", ["Records", "Board", "Progress"]),
+
+        // Below the rules, which play sounds and send analytics at fixed points; what an advert
+        // would open or a service tell the player goes up through seams the screens fill.
         ("services", ["Platform", "Services"]),
         ("input", ["Input"]),
         ("gameplay", ["Tutorial", "Gameplay"]),
+
+        // The board view's hover asks the screen manager whether a popup is up.
         ("presentation", ["View", "UI"]),
         ("scenes", ["Scenes", "."]));
 
