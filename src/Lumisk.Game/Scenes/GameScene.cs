@@ -26,18 +26,6 @@ public static class GameScene
     public const int BuildIndex = 1;
     public const string Name = "Game";
 
-    /// <summary>Sorting orders of the board's layers.</summary>
-    public static class Layers
-    {
-        public const int Background = 0;
-        public const int Complete = 1;
-        public const int Tile = 2;
-        public const int Highlight = 4;
-        public const int Ring = 5;
-        public const int Cursor = 6;
-        public const int Effects = 10;
-    }
-
     /// <summary>Registers the scene's templates and its builder with the current runtime.</summary>
     public static void Register()
     {
@@ -185,10 +173,10 @@ public static class GameScene
     {
         var manager = new SceneObject(nameof(TutorialManager)).AddComponent<TutorialManager>();
         var all = new SceneObject("TutorialOverlay", manager.Transform);
-        manager.objLock2 = Pointer("PickMark", all, ArtNames.BoardSelection, Layers.Effects, false);
-        manager.hand1 = Pointer("Hand1", all, ArtNames.Hand, Layers.Effects + 1, true);
-        manager.objLock1 = Pointer("TargetMark", all, ArtNames.BoardSelection, Layers.Effects, false);
-        manager.hand2 = Pointer("Hand2", all, ArtNames.Hand, Layers.Effects + 1, true);
+        manager.objLock2 = Pointer("PickMark", all, ArtNames.BoardSelection, BoardLayers.Effects, false);
+        manager.hand1 = Pointer("Hand1", all, ArtNames.Hand, BoardLayers.Effects + 1, true);
+        manager.objLock1 = Pointer("TargetMark", all, ArtNames.BoardSelection, BoardLayers.Effects, false);
+        manager.hand2 = Pointer("Hand2", all, ArtNames.Hand, BoardLayers.Effects + 1, true);
         manager.objLockAll = all;
         all.SetActive(false);
     }
@@ -197,10 +185,10 @@ public static class GameScene
     private static void BuildHint()
     {
         var hint = new SceneObject(nameof(HintController)).AddComponent<HintController>();
-        hint.pickMark = Pointer("HintPickMark", hint.SceneObject, ArtNames.BoardSelection, Layers.Effects, false);
-        hint.pickHand = Pointer("HintHand1", hint.SceneObject, ArtNames.Hand, Layers.Effects + 1, true);
-        hint.targetMark = Pointer("HintTargetMark", hint.SceneObject, ArtNames.BoardSelection, Layers.Effects, false);
-        hint.targetHand = Pointer("HintHand2", hint.SceneObject, ArtNames.Hand, Layers.Effects + 1, true);
+        hint.pickMark = Pointer("HintPickMark", hint.SceneObject, ArtNames.BoardSelection, BoardLayers.Effects, false);
+        hint.pickHand = Pointer("HintHand1", hint.SceneObject, ArtNames.Hand, BoardLayers.Effects + 1, true);
+        hint.targetMark = Pointer("HintTargetMark", hint.SceneObject, ArtNames.BoardSelection, BoardLayers.Effects, false);
+        hint.targetHand = Pointer("HintHand2", hint.SceneObject, ArtNames.Hand, BoardLayers.Effects + 1, true);
         hint.pickMark.SetActive(false);
         hint.pickHand.SetActive(false);
         hint.targetMark.SetActive(false);
@@ -230,7 +218,7 @@ public static class GameScene
 
         var mapObject = new SceneObject("Tilemap", root.Transform);
         var tilemap = mapObject.AddComponent<HexTilemap>();
-        tilemap.SortingOrder = Layers.Background;
+        tilemap.SortingOrder = BoardLayers.Background;
         mapObject.AddComponent<TilemapCollider>();
         mapObject.AddComponent<UiMouseInputProvider>();
         mapObject.AddComponent<TileMapInputHandler>();
@@ -238,14 +226,14 @@ public static class GameScene
         var hover = new SceneObject("Hover", mapObject.Transform);
         var hoverRenderer = hover.AddComponent<SpriteRenderer>();
         hoverRenderer.Sprite = GameArt.Sprite(ArtNames.BoardHighlight);
-        hoverRenderer.SortingOrder = Layers.Highlight;
+        hoverRenderer.SortingOrder = BoardLayers.Highlight;
         hoverRenderer.Color = new Rgba(1f, 1f, 1f, 0.35f);
         hover.AddComponent<TileHighlight>();
 
         var ring = new SceneObject("CircleHighlight", root.Transform);
         var ringRenderer = ring.AddComponent<SpriteRenderer>();
         ringRenderer.Sprite = GameArt.Sprite(ArtNames.BoardSelection);
-        ringRenderer.SortingOrder = Layers.Ring;
+        ringRenderer.SortingOrder = BoardLayers.Ring;
         ring.SetActive(false);
 
         controller.tilemap = tilemap;
@@ -277,7 +265,7 @@ public static class GameScene
             fx.Size = 0.18f;
             fx.Color = colours[i];
             fx.Sprite = GameArt.Sprite(ArtNames.StarFull);
-            fx.SortingOrder = Layers.Effects;
+            fx.SortingOrder = BoardLayers.Effects;
             effects.Add(fx);
         }
 
@@ -290,7 +278,7 @@ public static class GameScene
         var cursor = new SceneObject("KeyboardCursor", board.Transform);
         var renderer = cursor.AddComponent<SpriteRenderer>();
         renderer.Sprite = GameArt.Sprite(ArtNames.BoardCursor);
-        renderer.SortingOrder = Layers.Cursor;
+        renderer.SortingOrder = BoardLayers.Cursor;
         cursor.SetActive(false);
 
         var holder = Ui.CreateElement("Keyboard", canvas.Transform, Vector2.Zero);

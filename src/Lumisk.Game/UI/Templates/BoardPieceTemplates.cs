@@ -1,7 +1,6 @@
 using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Game.Art;
-using Lumisk.Game.Scenes;
 
 namespace Lumisk.Game.UI.Templates;
 
@@ -14,14 +13,14 @@ internal static class BoardPieceTemplates
 
     internal static Template Tile => TileTemplate.Value ??= new Template("Tile", () =>
     {
-        var (o, renderer) = Piece("Tile", GameScene.Layers.Tile);
+        var (o, renderer) = Piece("Tile", BoardLayers.Tile);
         o.AddComponent<TilePrefab>().spriteRenderer = renderer;
         return o;
     });
 
     internal static Template Highlight => HighlightTemplate.Value ??= new Template("TileHighlight", () =>
     {
-        var (o, renderer) = Piece("TileHighlight", GameScene.Layers.Highlight);
+        var (o, renderer) = Piece("TileHighlight", BoardLayers.Highlight);
         renderer.Sprite = GameArt.Sprite(ArtNames.BoardHighlight);
         o.AddComponent<TileHighlight>();
         return o;
@@ -29,7 +28,7 @@ internal static class BoardPieceTemplates
 
     internal static Template Complete => CompleteTemplate.Value ??= new Template("TileCompleted", () =>
     {
-        var (o, renderer) = Piece("TileCompleted", GameScene.Layers.Complete);
+        var (o, renderer) = Piece("TileCompleted", BoardLayers.Complete);
         renderer.Sprite = GameArt.Sprite(ArtNames.BoardComplete);
         o.AddComponent<TileCompleted>();
         return o;
