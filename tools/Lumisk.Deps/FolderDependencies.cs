@@ -199,7 +199,8 @@ public sealed class FolderDependencies
 
         return text.ToString();
 
-        static string Id(string folder) => folder.Replace("/", string.Empty, StringComparison.Ordinal) + "[" + folder + "]";
+        // "." (the files at a project's top) is no mermaid id.
+        static string Id(string folder) => (folder == "." ? "Top" : folder.Replace("/", string.Empty, StringComparison.Ordinal)) + "[" + folder + "]";
     }
 
     /// <summary>

@@ -67,6 +67,14 @@ public sealed class FolderDependencyTests
     }
 
     [Fact]
+    public void The_mermaid_graph_gives_the_top_files_an_id_mermaid_takes()
+    {
+        var graph = Game.ToMermaid();
+        Assert.Contains("  Top[.] --> ", graph, StringComparison.Ordinal);
+        Assert.DoesNotContain("  .[", graph, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_bottom_folders_use_no_other()
     {
         Assert.Empty(Game.Uses("Hex"));
