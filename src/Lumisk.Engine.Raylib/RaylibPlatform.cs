@@ -277,6 +277,22 @@ public sealed class RaylibPlatform : IPlatform
         }
     }
 
+    /// <summary>
+    /// Puts the text on the clipboard through the window (on X11 the window holds the selection:
+    /// it is answered while the game runs, as the polls go on).
+    /// </summary>
+    public bool SetClipboardText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (disposed || !RL.IsWindowReady())
+        {
+            return false;
+        }
+
+        RL.SetClipboardText(text);
+        return true;
+    }
+
     public void Dispose()
     {
         if (disposed)

@@ -60,6 +60,15 @@ public sealed class HeadlessPlatform : IPlatform
         return true;
     }
 
+    /// <summary>The text last put on the pretend clipboard, or null.</summary>
+    public string? ClipboardText { get; private set; }
+
+    public bool SetClipboardText(string text)
+    {
+        ClipboardText = text;
+        return true;
+    }
+
     public void AttachFrameSource(Func<int> frameCount) => audio.FrameSource = frameCount;
 
     public void Dispose()

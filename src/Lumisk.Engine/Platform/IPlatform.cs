@@ -33,4 +33,7 @@ public interface IPlatform : IDisposable
 
     /// <summary>Opens a link in the user's browser or store; false when that failed.</summary>
     bool OpenUrl(string url);
+
+    /// <summary>Puts <paramref name="text"/> on the system's clipboard; false where there is none.</summary>
+    bool SetClipboardText(string text) => false;
 }

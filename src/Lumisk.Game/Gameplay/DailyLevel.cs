@@ -73,6 +73,7 @@ public static class DailyLevel
             StepMove = daily.StepMove,
             SkinId = 100,
             Coin = 50,
+            SolutionIsShortest = daily.Optimal,
             Datas = [.. cells.Select((c, i) => new TileLevelData { Position = new CellCoord(c.Q, c.R, c.S), Id = daily.Colours[i] })],
             Solution = [.. daily.Certificate.Select(m =>
             {

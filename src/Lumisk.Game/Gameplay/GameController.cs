@@ -133,11 +133,12 @@ public sealed class GameController : Component
 
     internal int moveRemain => Session.MoveRemain;
 
-    // The move label shows every write of the moves left.
+    // The move label shows every write of the moves left; the statistics count the moves.
     private LevelSession NewSession()
     {
         var session = new LevelSession();
         session.MoveRemainChanged += value => screenGame?.SetStep(value);
+        session.Changed += change => PlayStats.Count(session, change);
         return session;
     }
 

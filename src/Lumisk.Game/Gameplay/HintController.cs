@@ -224,6 +224,8 @@ public sealed class HintController : Component
     private void Show(Hex pick, Hex target)
     {
         var player = PlayerData.Instance;
+        GM.GameController.Session.Hinted();
+        player.CountPlay(PlayerData.Stat.Hints);
         player.Coin = PlayerData.AddCoins(player.Coin, -Price);
         AnalyticsHelper.LogEvent(AnalyticsDefines.USE_HINT, [new(AnalyticsDefines.PARAM_LEVEL, player.Level.ToString(CultureInfo.InvariantCulture))]);
         shown = (pick, target, GM.GameController.BoardVersion);

@@ -32,6 +32,7 @@ public sealed class LevelSession
         WinShown,
         Picked,
         PutDown,
+        Hinted,
     }
 
     /// <summary>How a line shift counts: a move of the player's, one given back, or one played again.</summary>
@@ -121,6 +122,9 @@ public sealed class LevelSession
     /// <summary>The hint is taking moves back on its own: presses, undo and the settings wait.</summary>
     public bool TakingBack { get; private set; }
 
+    /// <summary>A hint was shown since the level was loaded (a restart loads it afresh): no perfect win.</summary>
+    public bool HintUsed { get; private set; }
+
     /// <summary>The settings button may act: not loading or winning, not in the middle of a move or of the hint's take-back.</summary>
     public bool CanClick => !BlockUI && !TakingBack && !(IsPlaying && IsMoving);
 
@@ -177,6 +181,13 @@ public sealed class LevelSession
         Changed?.Invoke(Change.PutDown);
     }
 
+    /// <summary>A hint was shown (and paid for).</summary>
+    public void Hinted()
+    {
+        HintUsed = true;
+        Changed?.Invoke(Change.Hinted);
+    }
+
     /// <summary>The hint begins taking moves back.</summary>
     public void BeginTakeBack() => TakingBack = true;
 
@@ -215,6 +226,7 @@ public sealed class LevelSession
         Level = level;
         history.Clear();
         undone.Clear();
+        HintUsed = false;
         CountMove = 0;
         MoveRemain = moves;
         Move3Star = moves;

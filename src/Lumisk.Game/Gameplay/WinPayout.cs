@@ -27,4 +27,13 @@ public sealed class WinPayout
 
     /// <summary>The kind this win gave, or null for none.</summary>
     public int? Item;
+
+    /// <summary>Moves counted in the win (undone ones given back).</summary>
+    public int Moves;
+
+    /// <summary>The level's fewest moves, or null where they are not known.</summary>
+    public int? Optimum;
+
+    /// <summary>Won in the fewest moves without a hint.</summary>
+    public bool Perfect;
 }

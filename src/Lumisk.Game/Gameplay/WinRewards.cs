@@ -47,4 +47,11 @@ public static class WinRewards
 
         return kind.Id;
     }
+
+    /// <summary>
+    /// A perfect win: the moves counted in the level (undone ones given back; a restart starts
+    /// afresh) are no more than its fewest, and no hint was shown. None where the fewest is unknown.
+    /// </summary>
+    public static bool IsPerfect(int countMove, int? optimum, bool hintUsed) =>
+        !hintUsed && optimum is { } fewest && countMove <= fewest;
 }

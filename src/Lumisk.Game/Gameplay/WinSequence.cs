@@ -194,7 +194,7 @@ internal sealed class WinSequence(GameController game)
 
     /// <summary>
     /// Pays the win the moment it is decided, in one write: the unlock, the coins, the item of a
-    /// first three-star win and the stars (or the daily's day). A kill at any moment after the
+    /// first three-star win, the stars (or the daily's day) and the statistics. A kill at any moment after the
     /// winning move keeps the whole win; the effects that follow only show it. Returns what the
     /// level-complete popup shows, with the record as it was before the win where it tells of it.
     /// </summary>
@@ -225,6 +225,7 @@ internal sealed class WinSequence(GameController game)
             }
 
             var canX3 = daily == 0 ? player.CanX3Coin : player.DailyStars(daily) < 3;
+            var optimum = session.Level?.Optimum;
             var data = new WinPayout
             {
                 Star = star,
@@ -232,14 +233,20 @@ internal sealed class WinSequence(GameController game)
                 CoinReward = WinRewards.Coins(star, canX3, defines.CoinWinGame, session.CoinLevel),
                 Daily = daily,
                 ItemPaid = daily == 0,
+                Moves = session.CountMove,
+                Optimum = optimum,
+                Perfect = WinRewards.IsPerfect(session.CountMove, optimum, session.HintUsed),
             };
             player.Coin = PlayerData.AddCoins(player.Coin, data.CoinReward);
             if (daily != 0)
             {
                 player.SaveDailyStar(daily, star);
                 data.Streak = player.DailyStreak(daily);
+                player.CountWin(data.Perfect, streak: data.Streak);
                 return data;
             }
+
+            player.CountWin(data.Perfect, player.Level);
 
             // The item the popup shows is chosen and owned now, with the rest of the win.
             data.ItemBox = player.CanGetReward;

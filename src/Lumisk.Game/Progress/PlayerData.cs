@@ -387,6 +387,7 @@ public sealed partial class PlayerData
 
         var store = Preferences.Store;
         store.SetString(Key, Instance.ToJson());
+        Instance.StatsWritten();
         store.Save();
     }
 

@@ -19,8 +19,19 @@ public sealed class LevelSO
     public int Coin = BuiltInCoin;
 
     /// <summary>
-    /// A known way to solve the level (pairs of cube cells: picked, target), for tools that check
-    /// the level set; the game itself does not read it.
+    /// A known way to solve the level (pairs of cube cells: picked, target): the tools check the
+    /// level set with it, the hint follows it and its length is the level's fewest moves.
     /// </summary>
     public int[][]? Solution;
+
+    /// <summary>
+    /// Whether <see cref="Solution"/> is a shortest one. Every shipped level's is proven so; a
+    /// level made in play (the daily) says whether its search proved it.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public bool SolutionIsShortest = true;
+
+    /// <summary>The fewest moves that solve the level, or null where that is not known.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public int? Optimum => SolutionIsShortest && Solution is { Length: > 0 } moves ? moves.Length : null;
 }

@@ -131,6 +131,9 @@ public static class GameScene
         focus.pausedMark = mark.SceneObject;
         focus.pausedText = text;
         focus.screenshotTool = tool;
+
+        // Time played counts beside the hold that stops it.
+        canvas.SceneObject.AddComponent<PlayStats>();
     }
 
     /// <summary>

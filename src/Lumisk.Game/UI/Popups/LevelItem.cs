@@ -25,6 +25,9 @@ public sealed class LevelItem : Component, IPointerClickHandler
     public SceneObject? boxLock;
     public SceneObject? boxUnlock;
     public SceneObject? objHighlight;
+
+    /// <summary>The mark of a level won in its fewest moves.</summary>
+    public SceneObject? objPerfect;
     public Button? button;
 
     /// <summary>What is drawn of the button, inside the root that the grid places; it rests at the root's centre.</summary>
@@ -72,9 +75,10 @@ public sealed class LevelItem : Component, IPointerClickHandler
 
     protected override void OnDisable() => StopShake();
 
-    /// <summary>Shows level index <paramref name="_level"/> (as its number, index + 1) reached or locked, with its stars.</summary>
-    public void Init(int _level, bool _unlock, Sprite? _sprStar, bool _highest)
+    /// <summary>Shows level index <paramref name="_level"/> (as its number, index + 1) reached or locked, with its stars and whether it was won perfectly.</summary>
+    public void Init(int _level, bool _unlock, Sprite? _sprStar, bool _highest, bool _perfect = false)
     {
+        objPerfect?.SetActive(_unlock && _perfect);
         level = _level;
         if (txtLevel is not null)
         {

@@ -43,6 +43,15 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
 
         /// <summary>The kind this win gave, or null for none.</summary>
         public int? Item;
+
+        /// <summary>Moves counted in the win (undone ones given back).</summary>
+        public int Moves;
+
+        /// <summary>The level's fewest moves, or null where they are not known.</summary>
+        public int? Optimum;
+
+        /// <summary>Won in the fewest moves without a hint.</summary>
+        public bool Perfect;
     }
 
     public Image[] star = [];
@@ -54,6 +63,14 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
 
     public override Selectable? MainButton => btnNext;
     public Label? txtMessage;
+
+    /// <summary>"Perfect!": shown after the stars when the win took the level's fewest moves and no hint.</summary>
+    public Label? txtPerfect;
+
+    /// <summary>The daily's place of the item: the streak and "Copy result".</summary>
+    public SceneObject? boxDaily;
+    public Label? txtDaily;
+    public Button? btnCopy;
     public Label? txtCoinReward;
     public Label? txtYourCoin;
     public Transform? imgCoin;
@@ -80,6 +97,8 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
             s.Enabled = false;
         }
 
+        txtPerfect?.SceneObject.SetActive(false);
+
         CoinText.Show(txtYourCoin, data.CoinCurrent);
         if (imgItem is not null)
         {
@@ -92,11 +111,15 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
         }
 
         var player = PlayerData.Instance;
+        boxDaily?.SetActive(data.Daily != 0);
         if (data.Daily != 0)
         {
             // The daily awards no item: its place tells the streak.
-            boxItem?.SetActive(true);
-            SetMessage(StreakText(data.Streak));
+            boxItem?.SetActive(false);
+            if (txtDaily is not null)
+            {
+                txtDaily.Text = StreakText(data.Streak);
+            }
         }
         else
         {
@@ -204,8 +227,29 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
             }
         }
 
+        if (data.Perfect && txtPerfect is not null)
+        {
+            txtPerfect.SceneObject.SetActive(true);
+            GM.Audio.PlaySFX(SoundName.Star);
+            txtPerfect.Transform.LocalScale = new Vector3(1.6f);
+            var pop = txtPerfect.Transform.ScaleTo(Vector3.One, 0.35f).SetEase(Ease.OutBack);
+            while (pop.IsActive)
+            {
+                yield return null;
+            }
+        }
+
         btnNext?.SceneObject.SetActive(true);
         btnReplay?.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The daily's result on the clipboard (the day, the stars, the moves against the fewest, the streak), and a toast that shows it.</summary>
+    internal void CopyResult()
+    {
+        if (data.Daily != 0)
+        {
+            DailyShare.Copy(DailyShare.Text(data));
+        }
     }
 
     internal void NextGame()

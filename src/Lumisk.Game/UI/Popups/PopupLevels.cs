@@ -138,7 +138,7 @@ public sealed class PopupLevels : UIPopup
         }
 
         var highlighted = index == highest && ReferenceEquals(sprite, sprBlank);
-        item.Init(index, index <= highest, sprite, highlighted);
+        item.Init(index, index <= highest, sprite, highlighted, PlayerData.Instance.IsPerfect(index));
         item.OnSelect = PlayLevel;
     }
 

@@ -36,6 +36,9 @@ internal sealed class GameScreens : IGameScreens
             ItemPaid = paid.ItemPaid,
             ItemBox = paid.ItemBox,
             Item = paid.Item,
+            Moves = paid.Moves,
+            Optimum = paid.Optimum,
+            Perfect = paid.Perfect,
         });
     }
 }

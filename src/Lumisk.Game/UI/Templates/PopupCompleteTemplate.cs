@@ -22,6 +22,12 @@ internal static class PopupCompleteTemplate
             stars.Add(full);
         }
 
+        // A win in the level's fewest moves says so between the stars and the coins.
+        var perfect = Text("TxtPerfect", panel, Tr("complete.perfect"), 54f, new Vector2(560f, 60f), new Vector2(0f, 116f), Palette.Gold);
+        perfect.SceneObject.GetComponent<LocalText>()!.Fit = true;
+        FitText.Apply(perfect);
+        perfect.SceneObject.SetActive(false);
+
         var coinRow = Ui.CreateElement("Coins", panel, new Vector2(700f, 110f));
         coinRow.AnchoredPosition = new Vector2(0f, 40f);
         var coin = Ui.CreateImage("ImgCoin", coinRow, GameArt.Sprite(ArtNames.Coin), new Vector2(96f, 96f));
@@ -40,9 +46,21 @@ internal static class PopupCompleteTemplate
         var message = Text("TxtMessage", box, string.Empty, 40f, new Vector2(520f, 200f), new Vector2(90f, 0f), Palette.TextDim);
         message.Wrap = true;
 
+        // The daily gives no item: its place tells the streak, with the result to share.
+        var daily = Ui.CreateElement("BoxDaily", panel, new Vector2(760f, 220f));
+        daily.AnchoredPosition = new Vector2(0f, -150f);
+        var streak = Text("TxtDaily", daily, string.Empty, 40f, new Vector2(740f, 90f), new Vector2(0f, 58f), Palette.TextDim);
+        streak.Wrap = true;
+        popup.btnCopy = ButtonAt("BtnCopy", daily, Tr("complete.copy"), new Vector2(0f, -52f), popup.CopyResult, new Vector2(480f, 104f));
+        popup.btnCopy.SceneObject.GetComponentInChildren<Label>()!.FontSize = 42f;
+        popup.txtDaily = streak;
+        popup.boxDaily = daily.SceneObject;
+        daily.SceneObject.SetActive(false);
+
         popup.btnReplay = ButtonAt("BtnReplay", panel, Tr("common.replay"), new Vector2(-200f, -390f), onClick: popup.ReplayGame);
         popup.btnNext = ButtonAt("BtnNext", panel, Tr("common.next"), new Vector2(200f, -390f), onClick: popup.NextGame);
         popup.star = [.. stars];
+        popup.txtPerfect = perfect;
         popup.imgItem = item;
         popup.imgLock = lockImage;
         popup.boxItem = box.SceneObject;

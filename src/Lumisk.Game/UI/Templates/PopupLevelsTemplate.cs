@@ -67,6 +67,12 @@ internal static class PopupLevelsTemplate
         stars.RectTransform.AnchoredPosition = new Vector2(0f, -66f);
         stars.RaycastTarget = false;
 
+        // A level won in its fewest moves wears a gold tick on the face's upper right.
+        var perfect = Ui.CreateImage("ImgPerfect", body, GameArt.Sprite(ArtNames.Check), new Vector2(52f, 52f));
+        perfect.RectTransform.AnchoredPosition = new Vector2(54f, 70f);
+        perfect.Color = Palette.Gold;
+        perfect.RaycastTarget = false;
+
         var locked = Ui.CreateElement("BoxLock", body, Cell);
         // A locked level still shows its number, dimmed, with a small padlock under it.
         var lockedNumber = Text("TxtLevelLocked", locked, "1", 60f, new Vector2(140f, 80f), new Vector2(0f, 24f), new Rgba(0.3f, 0.32f, 0.45f, 0.7f));
@@ -81,6 +87,7 @@ internal static class PopupLevelsTemplate
         item.boxUnlock = unlocked.SceneObject;
         item.boxLock = locked.SceneObject;
         item.objHighlight = glow.SceneObject;
+        item.objPerfect = perfect.SceneObject;
         item.button = button;
         item.body = body;
         return root.SceneObject;

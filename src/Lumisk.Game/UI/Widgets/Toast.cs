@@ -68,8 +68,10 @@ public sealed class Toast : Component, Lumisk.Game.Texts.INoticeBoard
 
     public void ShowToast(string content, float dt)
     {
+        ArgumentNullException.ThrowIfNull(content);
         StopAllRoutines();
         SetAlpha(0f);
+        FitLines(content);
         if (rectBox is not null)
         {
             place ??= rectBox.AnchoredPosition;
@@ -140,6 +142,24 @@ public sealed class Toast : Component, Lumisk.Game.Texts.INoticeBoard
             yield return null;
         }
         while (t < 1f);
+    }
+
+    // The box's and the text's heights for one line, kept from the layout.
+    private (float Box, float Text)? oneLine;
+
+    // A message of several lines gets a box as much taller as its extra lines need, before it is
+    // placed (its place on a popup's panel counts from its top).
+    private void FitLines(string content)
+    {
+        if (rectBox is null || contentRect is null || txtContent is null)
+        {
+            return;
+        }
+
+        oneLine ??= (rectBox.Size.Y, contentRect.Size.Y);
+        var extra = content.Count(c => c == '\n') * txtContent.LineHeight;
+        rectBox.SetHeight(oneLine.Value.Box + extra);
+        contentRect.SetHeight(oneLine.Value.Text + extra);
     }
 
     private void SetAlpha(float a)
