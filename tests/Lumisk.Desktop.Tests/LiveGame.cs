@@ -94,6 +94,14 @@ internal sealed partial class LiveGame : IDisposable
         }
     }
 
+    /// <summary>The virtual screen the game runs on, and its authority file, for other X clients of a test.</summary>
+    public string Display => display!;
+
+    public string AuthorityFile => Authority;
+
+    /// <summary>Where the program <paramref name="name"/> is on the path, or null.</summary>
+    public static string? Tool(string name) => FindOnPath(name);
+
     /// <summary>The game's data folder (its progress in preferences.json).</summary>
     public string DataFolder => folder.File("data");
 

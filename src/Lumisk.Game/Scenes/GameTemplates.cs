@@ -17,7 +17,8 @@ public static class GameTemplates
         .Popup<PopupClearAllLevel>(PopupClearAllLevelTemplate.Build)
         .Popup<PopupLevels>(PopupLevelsTemplate.Build)
         .Popup<PopupCollection>(PopupCollectionTemplate.Build)
-        .Popup<PopupKeys>(PopupKeysTemplate.Build);
+        .Popup<PopupKeys>(PopupKeysTemplate.Build)
+        .Popup<PopupStats>(PopupStatsTemplate.Build);
 
     // The classes do not change while the program runs: they are checked once.
     private static readonly Lazy<bool> Checked = new(() =>

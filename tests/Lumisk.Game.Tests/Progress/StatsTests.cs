@@ -165,6 +165,54 @@ public sealed class StatsTests
     }
 
     [Fact]
+    public void The_statistics_open_from_the_settings_with_each_count_beside_its_name_in_the_language_s_numbers()
+    {
+        const string record = """{"_isTutorial":true,"_level":4,"_levelHighest":4,"_levelStars":[3,3,2,1],"_stats":{"wins":12,"perfectWins":3,"moves":12345,"hints":4,"undos":7,"seconds":7530,"bestStreak":6},"_dailyStars":{"20261223":3,"20261222":2}}""";
+        using var game = GameWorld.Started(record);
+        DailyLevel.Clock = () => new DateTime(2026, 12, 24, 9, 0, 0);
+        var world = game.World;
+        world.ClickButton("BtnSetting");
+        world.StepSeconds(0.2f);
+        world.ClickButton("BtnStats");
+        world.StepSeconds(0.5f);
+        Assert.Equal(UIManager.Instance.GetPopup<PopupStats>(), UIManager.Instance.TopPopup);
+
+        (string, string)[] english =
+        [
+            ("Levels won", "12"), ("Stars", "9"), ("Perfect wins", "3"), ("Moves made", "12,345"), ("Hints used", "4"),
+            ("Undos used", "7"), ("Daily streak", "2"), ("Best daily streak", "6"), ("Time played", "2 h 05 min"),
+        ];
+        Assert.Equal(english, Rows(world));
+
+        Lumisk.Game.Texts.Loc.Use("de");
+        world.Step();
+        Assert.Equal(("Gemachte Züge", "12.345"), Rows(world)[3]);
+        Assert.Equal(("Spielzeit", "2 Std. 05 Min."), Rows(world)[8]);
+
+        world.ClickButton("BtnClose");
+        world.StepSeconds(0.5f);
+        Assert.Empty(world.Recorder.Snapshot().Of("Value0"));
+    }
+
+    // Each row's name and value as drawn: on one line, the value right of the name, in gold.
+    private static (string, string)[] Rows(TestWorld world)
+    {
+        var frame = world.Recorder.Snapshot();
+        var rows = new List<(string, string)>();
+        for (var i = 0; frame.Of("Name" + i).Any(); i++)
+        {
+            var name = frame.Of("Name" + i).Single();
+            var value = frame.Of("Value" + i).Single();
+            Assert.Equal(name.Rect.Center.Y, value.Rect.Center.Y, 1f);
+            Assert.True(value.Rect.X > name.Rect.X, "the value is right of its name");
+            Assert.Equal(Lumisk.Game.Art.Palette.Gold, value.Color);
+            rows.Add((name.Text!, value.Text!));
+        }
+
+        return [.. rows];
+    }
+
+    [Fact]
     public void The_daily_s_optimum_is_its_certificate_when_the_search_proved_it()
     {
         var daily = Lumisk.Puzzle.DailyPuzzle.Make(20261224);

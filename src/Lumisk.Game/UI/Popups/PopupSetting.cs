@@ -6,7 +6,7 @@ using Lumisk.Game.Platform;
 using Lumisk.Game.Texts;
 using UIVarnet;
 
-/// <summary>The settings: the effects volume, sound on or off, the colour-blind friendly palette, restart the level, the store pages, the language, close.</summary>
+/// <summary>The settings: the effects volume, sound on or off, the colour-blind friendly palette, restart the level, the daily, the level select, the tile sets, the store pages, the statistics, the language, close.</summary>
 public sealed class PopupSetting : UIPopup
 {
     public Toggle? toggleSound;
@@ -18,6 +18,7 @@ public sealed class PopupSetting : UIPopup
     public Button? btnSkins;
     public Button? btnRate;
     public Button? btnMore;
+    public Button? btnStats;
     public Button? btnClose;
     public Button? btnQuit;
 
@@ -225,6 +226,12 @@ public sealed class PopupSetting : UIPopup
     {
         AnalyticsHelper.LogEvent(AnalyticsDefines.LEVEL_CLICK);
         UIManager.Instance.ShowPopup<PopupLevels>();
+        Hide();
+    }
+
+    internal void StatsClick()
+    {
+        UIManager.Instance.ShowPopup<PopupStats>();
         Hide();
     }
 

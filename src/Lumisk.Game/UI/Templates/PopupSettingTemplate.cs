@@ -6,7 +6,7 @@ using static Lumisk.Game.UI.Templates.TemplateParts;
 
 namespace Lumisk.Game.UI.Templates;
 
-/// <summary>The settings popup: the effects volume, sound and colour-blind toggles, the menu buttons, the language and the build number.</summary>
+/// <summary>The settings popup: the effects volume, sound and colour-blind toggles, the menu buttons (the statistics among them), the language and the build number.</summary>
 internal static class PopupSettingTemplate
 {
     internal static SceneObject Build()
@@ -74,8 +74,10 @@ internal static class PopupSettingTemplate
         popup.btnDaily = ButtonAt("BtnDaily", panel, Tr("settings.daily"), new Vector2(0f, 57f), onClick: popup.DailyClick, new Vector2(560f, 112f));
         popup.btnLevels = ButtonAt("BtnLevels", panel, Tr("settings.levels"), new Vector2(0f, -69f), onClick: popup.LevelsClick, new Vector2(560f, 112f));
         popup.btnSkins = ButtonAt("BtnSkins", panel, Tr("settings.tileSets"), new Vector2(0f, -195f), onClick: popup.SkinsClick, new Vector2(560f, 112f));
-        popup.btnRate = ButtonAt("BtnRate", panel, Tr("settings.rate"), new Vector2(0f, -321f), onClick: PopupSetting.RateGame, new Vector2(560f, 112f));
-        popup.btnMore = ButtonAt("BtnMore", panel, Tr("common.moreGames"), new Vector2(0f, -447f), onClick: PopupSetting.MoreGame, new Vector2(560f, 112f));
+        // The two store pages share a row, so the statistics have one of their own.
+        popup.btnRate = HalfButton("BtnRate", panel, Tr("settings.rate"), new Vector2(-143f, -321f), PopupSetting.RateGame);
+        popup.btnMore = HalfButton("BtnMore", panel, Tr("common.moreGames"), new Vector2(143f, -321f), PopupSetting.MoreGame);
+        popup.btnStats = ButtonAt("BtnStats", panel, Tr("settings.stats"), new Vector2(0f, -447f), onClick: popup.StatsClick, new Vector2(560f, 112f));
         popup.btnLanguage = ButtonAt("BtnLanguage", panel, string.Empty, new Vector2(0f, -573f), out popup.txtLanguage, onClick: PopupSetting.NextLanguage, new Vector2(560f, 112f));
         popup.btnClose = ButtonAt("BtnClose", panel, Tr("common.close"), new Vector2(-190f, -723f), onClick: popup.Hide);
         popup.btnQuit = ButtonAt("BtnQuit", panel, Tr("common.quit"), new Vector2(190f, -723f), onClick: QuitGame.Request);
@@ -87,5 +89,15 @@ internal static class PopupSettingTemplate
         popup.soundOff = off.SceneObject;
         popup.toggleColorBlind = colorBlind;
         return root.SceneObject;
+    }
+
+    // Half a row wide: a caption too long for it is drawn smaller.
+    private static Button HalfButton(string name, RectTransform panel, TextKey caption, Vector2 at, Action onClick)
+    {
+        var button = ButtonAt(name, panel, caption, at, out var label, onClick, new Vector2(274f, 112f));
+        label.FontSize = 40f;
+        label.SceneObject.GetComponent<LocalText>()!.Fit = true;
+        FitText.Apply(label);
+        return button;
     }
 }
