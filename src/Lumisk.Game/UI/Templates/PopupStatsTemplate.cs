@@ -26,11 +26,11 @@ internal static class PopupStatsTemplate
             band.Color = i % 2 == 0 ? new Rgba(1f, 1f, 1f, 0.05f) : Rgba.Clear;
             band.RaycastTarget = false;
             band.RectTransform.AnchoredPosition = new Vector2(0f, y);
-            var name = Text("Name" + i, panel, Tr(rows[i].Key), 40f, new Vector2(500f, 70f), new Vector2(-115f, y), Palette.TextDim);
+            var name = Text("Name" + i, panel, Tr(rows[i].Key), 40f, new Vector2(440f, 70f), new Vector2(-145f, y), Palette.TextDim);
             name.Align = TextAlign.MiddleLeft;
             name.SceneObject.GetComponent<LocalText>()!.Fit = true;
             FitText.Apply(name);
-            var value = Text("Value" + i, panel, "0", 46f, new Vector2(240f, 70f), new Vector2(250f, y), Palette.Gold);
+            var value = Text("Value" + i, panel, "0", 46f, new Vector2(300f, 70f), new Vector2(220f, y), Palette.Gold);
             value.Align = TextAlign.MiddleRight;
             values.Add(value);
         }
