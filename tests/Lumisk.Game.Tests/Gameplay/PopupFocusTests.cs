@@ -94,6 +94,12 @@ public sealed class PopupFocusTests
                 PopupKeys.Toggle();
                 expected = ("BtnClose", () => !Up<PopupKeys>());
                 break;
+            case nameof(PopupStats):
+                world.ClickButton("BtnSetting");
+                world.StepSeconds(0.3f);
+                world.ClickButton("BtnStats");
+                expected = ("BtnClose", () => !Up<PopupStats>() && !Up<PopupSetting>());
+                break;
             default:
                 throw new InvalidOperationException(popup + " has no case here: say how a player opens it and what its main button does");
         }
