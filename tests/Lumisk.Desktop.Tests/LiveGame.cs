@@ -20,8 +20,10 @@ internal sealed partial class LiveGame : IDisposable
     private string? window;
     private int? gamePid;
 
-    private LiveGame(string progress, string size, IReadOnlyList<string> extra)
+    private LiveGame(string progress, string size, IReadOnlyList<string> extra, Action<string> prepare)
     {
+        var data = folder.DataWith(progress);
+        prepare(data);
         var xvfb = FindOnPath("xvfb-run")!;
         var start = new ProcessStartInfo(xvfb)
         {
@@ -41,7 +43,7 @@ internal sealed partial class LiveGame : IDisposable
         start.ArgumentList.Add("echo \"$DISPLAY\" > \"$LUMISK_TEST_DISPLAY\"; exec \"$0\" \"$@\"");
         start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(DesktopHost.Executable);
-        foreach (var a in new[] { "--data-dir", folder.DataWith(progress), "--mute", "--no-ads", "--windowed", "--size", size, "--board-report", ReportFile }.Concat(extra))
+        foreach (var a in new[] { "--data-dir", data, "--mute", "--no-ads", "--windowed", "--size", size, "--board-report", ReportFile }.Concat(extra))
         {
             start.ArgumentList.Add(a);
         }
@@ -68,14 +70,19 @@ internal sealed partial class LiveGame : IDisposable
         : null;
 
     /// <summary>Starts the game on <paramref name="progress"/> and waits until its level is in play and its window found.</summary>
-    public static LiveGame Start(string progress = """{"_isTutorial":true,"_level":4,"_levelHighest":4}""", string size = "720x1000", params string[] extra)
+    public static LiveGame Start(string progress = """{"_isTutorial":true,"_level":4,"_levelHighest":4}""", string size = "720x1000", params string[] extra) =>
+        Start(progress, _ => { }, size, extra);
+
+    /// <summary>The same, with <paramref name="prepare"/> handed the data folder before the game starts (files the game should find there).</summary>
+    public static LiveGame Start(string progress, Action<string> prepare, string size = "720x1000", params string[] extra)
     {
+        ArgumentNullException.ThrowIfNull(prepare);
         if (Reason is { } reason)
         {
             Assert.Skip(reason);
         }
 
-        var game = new LiveGame(progress, size, extra);
+        var game = new LiveGame(progress, size, extra, prepare);
         try
         {
             game.gamePid = game.WaitFor(b => b.Playing, "the level in play").Pid;

@@ -159,6 +159,7 @@ public sealed class PopupLevels : UIPopup
 
             item.Transform.LocalScale = System.Numerics.Vector3.One;
             item.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            item.SceneObject.Name = "EndlessItem";
             item.SceneObject.SetActive(true);
             endlessItem = item;
         }
