@@ -254,6 +254,12 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
 
     internal void NextGame()
     {
+        // Already going on, to an endless level still being made.
+        if (waitingEndless != 0)
+        {
+            return;
+        }
+
         if (data.Daily != 0)
         {
             // Back to the level the player was on; the daily leaves the level set as it was.
