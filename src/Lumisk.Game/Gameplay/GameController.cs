@@ -51,11 +51,11 @@ public sealed class GameController : Component
     private LevelLoader? _loader;
     private LevelLoader loader => _loader ??= new LevelLoader(this);
     private MoveRunner? _moves;
-    internal MoveRunner moves => _moves ??= new MoveRunner(this);
+    internal MoveRunner moves => _moves ??= new MoveRunner(Session, boardController, drag, CheckGameComplete);
     private MoveDrag? _drag;
     internal MoveDrag drag => _drag ??= new MoveDrag(this);
     private WinSequence? _win;
-    private WinSequence win => _win ??= new WinSequence(this);
+    private WinSequence win => _win ??= new WinSequence(Session, boardController);
 
     // The colour indices the level in play uses; the kinds dealt to them are kept apart in colour.
 
@@ -373,7 +373,7 @@ public sealed class GameController : Component
     /// </summary>
     private int AddSame(GroupSearch search, int pos, Span<int> list) => win.AddSame(search, pos, list);
 
-    private IEnumerator GameWin(List<List<Position>> listComplete, WinPayout paid) => win.Run(listComplete, paid);
+    private IEnumerator GameWin(List<List<Position>> listComplete, WinPayout paid) => win.Run(listComplete, paid, effClears, CleanImmediate);
 
     /// <summary>
     /// Takes back the last move of the level in play: a picked tile is put down, then the tile

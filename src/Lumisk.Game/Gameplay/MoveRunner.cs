@@ -6,16 +6,16 @@ using Lumisk.Engine.Tweening;
 using Lumisk.Puzzle;
 
 /// <summary>
-/// The moves of the level in <see cref="GameController"/>: the pick, the line shift with its
-/// animation, the history the undo takes back and the undone moves a redo plays again.
+/// The moves over a <see cref="LevelSession"/>: the pick, the line shift with its animation, the
+/// undo that takes a move of the session's history back, the redo that plays an undone one
+/// again, and the hint's take-back. The lines show on the board <c>view</c>; a drag's preview
+/// (<c>drag</c>) settles before a move; <c>checkComplete</c> runs when a move's tiles arrive.
 /// </summary>
-internal sealed class MoveRunner(GameController game)
+internal sealed class MoveRunner(LevelSession session, BoardController view, MoveDrag drag, Action checkComplete)
 {
     private const float MoveSeconds = 0.25f;
 
     // The picked tile is the level's own (the session's), written only through its pick and put-down.
-    private LevelSession session => game.Session;
-
     private Position? posSelected => session.Picked;
 
     /// <summary>The picked tile's position, if any.</summary>
@@ -25,16 +25,16 @@ internal sealed class MoveRunner(GameController game)
     public bool PickedByLastPress { get; private set; }
 
     /// <summary>The moves made on this board, oldest first.</summary>
-    public IReadOnlyList<(Hex From, Hex To)> History => game.Session.History;
+    public IReadOnlyList<(Hex From, Hex To)> History => session.History;
 
     /// <summary>The undone moves a redo can play again, the next one last.</summary>
-    public IReadOnlyList<(Hex From, Hex To)> Undone => game.Session.Undone;
+    public IReadOnlyList<(Hex From, Hex To)> Undone => session.Undone;
 
     /// <summary>A press on the board (a tile-map cell): pick, put back, or move.</summary>
     public void OnInputDown(CellCoord cell)
     {
         PickedByLastPress = false;
-        if (!game.isPlaying || game.isMoving || game.takingBack || game.CurrentBoard is null)
+        if (!session.IsPlaying || session.IsMoving || session.TakingBack || session.Board is null)
         {
             return;
         }
@@ -45,9 +45,9 @@ internal sealed class MoveRunner(GameController game)
         {
             // The tutorial teaches one move: another tile shakes and knocks, nothing is taken. A
             // drag released there slides back instead of shaking.
-            if (game.CurrentBoard.GetPosition(hex)?.Data is BoardElement refused)
+            if (session.Board.GetPosition(hex)?.Data is BoardElement refused)
             {
-                if (!game.drag.Committing)
+                if (!drag.Committing)
                 {
                     refused.Shake();
                 }
@@ -60,7 +60,7 @@ internal sealed class MoveRunner(GameController game)
 
         if (posSelected is null)
         {
-            var picked = game.CurrentBoard.GetPosition(hex);
+            var picked = session.Board.GetPosition(hex);
             if (picked?.Data is not BoardElement element)
             {
                 // Not a board cell: nothing to pick.
@@ -81,8 +81,8 @@ internal sealed class MoveRunner(GameController game)
             return;
         }
 
-        game.boardController.HideHighlight();
-        var posB = game.CurrentBoard.GetPosition(hex);
+        view.HideHighlight();
+        var posB = session.Board.GetPosition(hex);
         if (posB is null)
         {
             // Off the board: the selection is dropped, nothing moves.
@@ -110,16 +110,16 @@ internal sealed class MoveRunner(GameController game)
     private void ShowLinesOf(CellCoord cell, System.Numerics.Vector3 at)
     {
         lineCells.Clear();
-        if (game.boardController.BoardManipulation is BoardManipulationOddR oddR)
+        if (view.BoardManipulation is BoardManipulationOddR oddR)
         {
             oddR.GetAlls(cell, int.MaxValue, lineCells);
         }
         else
         {
-            lineCells.AddRange(game.boardController.BoardManipulation.GetAlls(cell, int.MaxValue));
+            lineCells.AddRange(view.BoardManipulation.GetAlls(cell, int.MaxValue));
         }
 
-        game.boardController.ShowHighlight(lineCells, at);
+        view.ShowHighlight(lineCells, at);
     }
 
     /// <summary>Puts the picked tile down with its sound and clears its lines (in the tutorial, back to its first step); false when none is picked.</summary>
@@ -130,7 +130,7 @@ internal sealed class MoveRunner(GameController game)
             return false;
         }
 
-        game.boardController.HideHighlight();
+        view.HideHighlight();
         PutDown();
         AudioManager.Instance.PlaySFX(SoundName.PickDown);
         if (!PlayerData.Instance.DoneTutorial)
@@ -143,7 +143,7 @@ internal sealed class MoveRunner(GameController game)
 
     public void PutDown()
     {
-        game.drag.OnPutDown();
+        drag.OnPutDown();
         if (posSelected?.Data is BoardElement e)
         {
             e.Scale(1f, false);
@@ -160,12 +160,12 @@ internal sealed class MoveRunner(GameController game)
     // at from lands on posB and every tile of the line one cell back (into lineTiles, in order).
     private void ShiftLine(Position from, Position posB, Hex direction, int n, LevelSession.MoveKind kind)
     {
-        game.Session.Shifted(from.Point, posB.Point, kind);
+        session.Shifted(from.Point, posB.Point, kind);
         linePositions.Clear();
         lineTiles.Clear();
         for (var k = 0; k <= n; k++)
         {
-            var p = k == 0 ? from : game.CurrentBoard!.GetPosition(from.Point + (direction * k))!;
+            var p = k == 0 ? from : session.Board!.GetPosition(from.Point + (direction * k))!;
             linePositions.Add(p);
             lineTiles.Add((BoardElement)p.Data!);
             p.RemoveData();
@@ -192,9 +192,9 @@ internal sealed class MoveRunner(GameController game)
     private void Swap(Position posB, LevelSession.MoveKind kind)
     {
         // A drag's preview gives its tiles back to their cells first, unless this is its own move.
-        if (!game.drag.Committing)
+        if (!drag.Committing)
         {
-            game.drag.Settle();
+            drag.Settle();
         }
 
         var from = posSelected!;
@@ -207,7 +207,7 @@ internal sealed class MoveRunner(GameController game)
         }
 
         Log.Info($"{mark} {n}");
-        if (!MoveRules.LineOnBoard(game.CurrentBoard!, from.Point, direction, n))
+        if (!MoveRules.LineOnBoard(session.Board!, from.Point, direction, n))
         {
             // The line leaves the board on its way: the selection is dropped, nothing moves.
             PutDown();
@@ -216,7 +216,7 @@ internal sealed class MoveRunner(GameController game)
 
         var picked = (BoardElement)from.Data!;
         ShiftLine(from, posB, direction, n, kind);
-        game.Session.MoveStarted();
+        session.MoveStarted();
 
         // The shifted tiles, in line order, then the picked one, whose arrival ends the move.
         for (var k = 0; k < n; k++)
@@ -227,11 +227,11 @@ internal sealed class MoveRunner(GameController game)
 
         picked.Tile.Transform.MoveTo(posB.WorldPosition, MoveSeconds).SetEase(Ease.Linear).OnComplete(() =>
         {
-            game.Session.MoveEnded();
+            session.MoveEnded();
             picked.Scale(1f, false);
             picked.Tile.SetLayer(0);
             session.PutDown();
-            game.CheckGameComplete();
+            checkComplete();
         });
     }
 
@@ -249,19 +249,19 @@ internal sealed class MoveRunner(GameController game)
             return false;
         }
 
-        if (!game.Session.TakeLastMove(out var last))
+        if (!session.TakeLastMove(out var last))
         {
             return false;
         }
 
         var (from, to) = last;
-        var start = game.CurrentBoard!.GetPosition(to);
-        var back = game.CurrentBoard.GetPosition(from);
+        var start = session.Board!.GetPosition(to);
+        var back = session.Board.GetPosition(from);
         if (start?.Data is not BoardElement element || back is null)
         {
             // Not this board's move: the history is stale, nothing to take back.
             Log.Warning("The last move (" + from + " to " + to + ") is not on the board; the move history is cleared");
-            game.Session.ForgetHistory();
+            session.ForgetHistory();
             return false;
         }
 
@@ -288,18 +288,18 @@ internal sealed class MoveRunner(GameController game)
             return 0;
         }
 
-        if (!game.drag.Committing)
+        if (!drag.Committing)
         {
-            game.drag.Settle();
+            drag.Settle();
         }
 
-        game.boardController.HideHighlight();
+        view.HideHighlight();
         PutDown();
         gliding.Clear();
         glideOrder.Clear();
-        var board = game.CurrentBoard!;
+        var board = session.Board!;
         var taken = 0;
-        while (taken < count && game.Session.TakeLastMove(out var last))
+        while (taken < count && session.TakeLastMove(out var last))
         {
             var (from, to) = last;
             var start = board.GetPosition(to);
@@ -309,7 +309,7 @@ internal sealed class MoveRunner(GameController game)
                 || !MoveRules.LineOnBoard(board, to, direction, n))
             {
                 Log.Warning("The last move (" + from + " to " + to + ") is not on the board; the move history is cleared");
-                game.Session.ForgetHistory();
+                session.ForgetHistory();
                 break;
             }
 
@@ -332,7 +332,7 @@ internal sealed class MoveRunner(GameController game)
         }
 
         AudioManager.Instance.PlaySFX(SoundName.Swap);
-        game.Session.MoveStarted();
+        session.MoveStarted();
         Tween? lastTween = null;
         foreach (var e in glideOrder)
         {
@@ -342,8 +342,8 @@ internal sealed class MoveRunner(GameController game)
         // All glide together; the last one started ends the take-back.
         lastTween!.OnComplete(() =>
         {
-            game.Session.MoveEnded();
-            game.CheckGameComplete();
+            session.MoveEnded();
+            checkComplete();
         });
         return taken;
     }
@@ -356,18 +356,18 @@ internal sealed class MoveRunner(GameController game)
     /// </summary>
     public bool Redo(bool allowed)
     {
-        if (!allowed || !game.Session.TakeUndone(out var next))
+        if (!allowed || !session.TakeUndone(out var next))
         {
             return false;
         }
 
         var (from, to) = next;
-        var start = game.CurrentBoard!.GetPosition(from);
-        var target = game.CurrentBoard.GetPosition(to);
+        var start = session.Board!.GetPosition(from);
+        var target = session.Board.GetPosition(to);
         if (start?.Data is not BoardElement element || target is null)
         {
             Log.Warning("The move to redo (" + from + " to " + to + ") is not on the board; the undone moves are cleared");
-            game.Session.ForgetUndone();
+            session.ForgetUndone();
             return false;
         }
 
@@ -380,7 +380,7 @@ internal sealed class MoveRunner(GameController game)
     // travels to target through the same swap.
     private void Replay(Position start, BoardElement element, Position target, LevelSession.MoveKind kind)
     {
-        game.boardController.HideHighlight();
+        view.HideHighlight();
         PutDown();
         session.Pick(start);
         element.Scale(1.25f, true);

@@ -1,19 +1,18 @@
 using System.Collections;
 using Lumisk.Engine.Diagnostics;
+using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
 using Lumisk.Puzzle;
 using Tools.Extensions;
 
 /// <summary>
-/// The completion check and the win of the level in <see cref="GameController"/>: finds the
-/// groups, switches the complete marks, says what follows, and runs the win routine.
+/// The completion check and the win over a <see cref="LevelSession"/>: finds the groups, switches
+/// the complete marks on the board <paramref name="view"/>, says what follows from the session's
+/// counters, pays the win and runs its routine.
 /// </summary>
-internal sealed class WinSequence(GameController game)
+internal sealed class WinSequence(LevelSession session, BoardController view)
 {
-    // The counters and kinds the decision and the pay read are the level's own.
-    private LevelSession session => game.Session;
-
     /// <summary>What the check found.</summary>
     public enum Outcome
     {
@@ -48,7 +47,6 @@ internal sealed class WinSequence(GameController game)
 
         // Marks of kinds still complete stay on; only changed ones switch.
         CountTilesPerKind();
-        var view = game.boardController;
         view.BeginCompleteMarks();
         for (var g = 0; g < search.GroupCount; g++)
         {
@@ -165,7 +163,7 @@ internal sealed class WinSequence(GameController game)
         var neighbourIndex = new int[positions.Length][];
         for (var i = 0; i < positions.Length; i++)
         {
-            var n = game.boardController.Neighbours(positions[i].Point, around);
+            var n = view.Neighbours(positions[i].Point, around);
             var list = new List<int>(n);
             for (var k = 0; k < n; k++)
             {
@@ -288,28 +286,31 @@ internal sealed class WinSequence(GameController game)
         return data;
     }
 
-    /// <summary>Plays the groups out and clears the board, then shows the win <see cref="Pay"/> made.</summary>
-    public IEnumerator Run(List<List<Position>> listComplete, WinPayout paid)
+    /// <summary>
+    /// Plays the groups out, then <paramref name="effects"/> one after another, clears the board
+    /// (<paramref name="clean"/>), then shows the win <see cref="Pay"/> made.
+    /// </summary>
+    public IEnumerator Run(List<List<Position>> listComplete, WinPayout paid, ParticleEffect[] effects, Action clean)
     {
         Log.Info("Winnnnnnnnnnn!!!");
-        game.Session.BeginWinShow();
+        session.BeginWinShow();
         foreach (var group in listComplete)
         {
             AudioManager.Instance.PlaySFX(SoundName.CompleteGroup);
-            yield return game.boardController.ShowAnimWin([.. group.Select(p => p.Point)]);
+            yield return view.ShowAnimWin([.. group.Select(p => p.Point)]);
         }
 
         AudioManager.Instance.PlaySFX(SoundName.Win);
-        OrvoUtilitys.Shuffle(game.effClears);
-        foreach (var effect in game.effClears)
+        OrvoUtilitys.Shuffle(effects);
+        foreach (var effect in effects)
         {
             effect.Play();
             yield return Wait.Seconds(0.1f);
         }
 
         yield return Wait.Seconds(0.5f);
-        game.CleanImmediate();
+        clean();
         GM.Screens?.ShowWin(paid);
-        game.Session.WinShown();
+        session.WinShown();
     }
 }
