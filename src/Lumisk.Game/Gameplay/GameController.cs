@@ -15,7 +15,7 @@ using Tools.Extensions;
 /// <see cref="isPlaying"/> (moves are taken), <see cref="isMoving"/> (a move animates) and
 /// <see cref="blockUI"/> (loading or winning; the settings button is ignored).
 /// </summary>
-public sealed class GameController : Component
+public sealed class GameController : Component, ILevelStage
 {
     /// <summary>Template of every tile on the board (a <see cref="TilePrefab"/> at its root).</summary>
     public Template tile = null!;
@@ -49,7 +49,7 @@ public sealed class GameController : Component
     internal Dictionary<int, int> dictElement => Session.TilesPerKindTable;
 
     private LevelLoader? _loader;
-    private LevelLoader loader => _loader ??= new LevelLoader(this);
+    private LevelLoader loader => _loader ??= new LevelLoader(Session, boardController, this);
     private MoveRunner? _moves;
     internal MoveRunner moves => _moves ??= new MoveRunner(Session, boardController, drag, CheckGameComplete);
     private MoveDrag? _drag;
@@ -277,8 +277,7 @@ public sealed class GameController : Component
             StopRoutine(loading);
         }
 
-        boardFade?.Kill();
-        boardFade = null;
+        loader.StopFade();
         if (CurrentBoard is { } board && board.Positions.Any(p => p.Data is not null))
         {
             CleanImmediate();
@@ -294,7 +293,6 @@ public sealed class GameController : Component
     }
 
     private Routine? loading;
-    internal Tween? boardFade;
 
     /// <summary>The most cells a level may have here; benchmarks raise it to time boards beyond the content limit.</summary>
     internal int CellLimit { get; set; } = ContentLimits.MaxCellsPerLevel;
@@ -431,6 +429,22 @@ public sealed class GameController : Component
         screenGame?.PlayAnimStep();
         Sound.PlaySFX(SoundName.Notify);
     }
+
+    Template ILevelStage.TileTemplate => tile;
+
+    int ILevelStage.CellLimit => CellLimit;
+
+    Rgba ILevelStage.BoardColour => colorBGDefault;
+
+    IGameHeader? ILevelStage.Header => screenGame;
+
+    bool ILevelStage.HasSkin => Skin is not null;
+
+    SkinTile[] ILevelStage.KindsFor(IReadOnlyCollection<int>? inPlay) => GetRandomTile(inPlay);
+
+    void ILevelStage.CheckComplete() => CheckGameComplete();
+
+    void ILevelStage.PutDown() => moves.PutDown();
 
     /// <summary>Presses a cell as the board input would (tools and tests).</summary>
     public void Press(CellCoord cell) => OnInputDown(cell);

@@ -4,16 +4,54 @@ using System.Numerics;
 using Lumisk.Engine.Content;
 using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Rendering;
+using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
 using Lumisk.Engine.Tweening;
 using Lumisk.Puzzle;
 
 /// <summary>
-/// Level loading and dealing for <see cref="GameController"/>: reads and checks the level, deals
-/// its tiles onto a new board and fades it in; and clears the board again.
+/// What loading a level asks of the game scene beyond the session and the board view: the tile
+/// template, the kinds of the skin in use, the limits, the board's colour, the game screen's
+/// header, and the check and put-down that follow a load or come before a clear.
 /// </summary>
-internal sealed class LevelLoader(GameController game)
+internal interface ILevelStage
 {
+    Template TileTemplate { get; }
+
+    int CellLimit { get; }
+
+    /// <summary>The board's colour when faded in.</summary>
+    Rgba BoardColour { get; }
+
+    IGameHeader? Header { get; }
+
+    bool HasSkin { get; }
+
+    /// <summary>The kind table for a level that uses the colour indices <paramref name="inPlay"/>.</summary>
+    SkinTile[] KindsFor(IReadOnlyCollection<int>? inPlay);
+
+    void CheckComplete();
+
+    void PutDown();
+}
+
+/// <summary>
+/// Level loading and dealing over a <see cref="LevelSession"/>: reads and checks the level, deals
+/// its tiles onto a new board of the board <c>view</c> and fades it in; clears the board again;
+/// redraws it in a new palette or skin.
+/// </summary>
+internal sealed class LevelLoader(LevelSession session, BoardController view, ILevelStage stage)
+{
+    // The board's fade-in while it runs: a new load or a clear stops it.
+    private Tween? boardFade;
+
+    /// <summary>Stops the board's fade-in, if one runs (its completion does not come).</summary>
+    public void StopFade()
+    {
+        boardFade?.Kill();
+        boardFade = null;
+    }
+
     /// <summary>The colour indices the level in play uses (null with no level read).</summary>
     public int[]? LevelIndices { get; private set; }
 
@@ -24,9 +62,9 @@ internal sealed class LevelLoader(GameController game)
     /// </summary>
     public IEnumerator Load(int lv, LevelSO? given)
     {
-        game.screenGame?.SetBtnPauseActive(true);
-        game.Session.BeginLoad();
-        game.boardController.Tilemap.Color = Rgba.Clear;
+        stage.Header?.SetBtnPauseActive(true);
+        session.BeginLoad();
+        view.Tilemap.Color = Rgba.Clear;
         var path = "Levels/" + lv.ToString(CultureInfo.InvariantCulture);
         var level = given;
         string? error = null;
@@ -44,13 +82,13 @@ internal sealed class LevelLoader(GameController game)
 
         // A broken level (null cells) is refused just below; its indices only need not throw.
         LevelIndices = level?.Datas is { } datas ? [.. datas.Where(d => d is not null).Select(d => d.Id).Distinct()] : null;
-        var kinds = game.Skin is null ? [] : game.GetRandomTile();
-        var fault = level is null ? error ?? "is missing" : LevelCheck.Find(level, kinds.Length, game.CellLimit);
+        var kinds = stage.HasSkin ? stage.KindsFor(LevelIndices) : [];
+        var fault = level is null ? error ?? "is missing" : LevelCheck.Find(level, kinds.Length, stage.CellLimit);
         if (fault is not null)
         {
             var file = given is null ? GameFiles.FileOf(path) : SourceOf(lv);
             Log.Error("Level " + lv.ToString(CultureInfo.InvariantCulture) + " (" + file + ") " + fault + "; the level is not started");
-            game.Session.LoadFailed(lv);
+            session.LoadFailed(lv);
             SetLevelLabel(lv);
             yield break;
         }
@@ -59,20 +97,20 @@ internal sealed class LevelLoader(GameController game)
         var source = given is null ? GameFiles.FileOf(path) : SourceOf(lv);
         var moves = ContentLimits.InRange(level!.StepMove, 0, ContentLimits.MaxMoves, ContentLimits.MaxMoves, source, nameof(LevelSO.StepMove));
         var coin = ContentLimits.InRange(level.Coin, 0, Defines.MaxCoinValue, LevelSO.BuiltInCoin, source, nameof(LevelSO.Coin));
-        game.Session.Load(level, moves, coin);
-        game.boardController.CreateBoardLevel(level);
+        session.Load(level, moves, coin);
+        view.CreateBoardLevel(level);
 
-        game.Session.BeginDeal();
+        session.BeginDeal();
         var distinct = new List<SkinTile>();
-        var positions = game.CurrentBoard!.Positions;
+        var positions = session.Board!.Positions;
         for (var i = 0; i < positions.Length; i++)
         {
             var position = positions[i];
             var kind = kinds[level.Datas[i].Id];
-            var o = GM.PoolManager.SpawnObject(game.tile, Vector3.Zero, default);
+            var o = GM.PoolManager.SpawnObject(stage.TileTemplate, Vector3.Zero, default);
             var prefab = o.GetComponent<TilePrefab>()!;
             var colorBlind = PlayerData.Instance.ColorBlind;
-            prefab.Init(kind.SpriteFor(level.Orientation, colorBlind), game.boardController.Tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(position.Point)));
+            prefab.Init(kind.SpriteFor(level.Orientation, colorBlind), view.Tilemap.CellToWorld(BoardManipulationOddR.GetCellCoordinate(position.Point)));
             var element = new BoardElement(kind, prefab)
             {
                 PositionRoot = position,
@@ -85,18 +123,18 @@ internal sealed class LevelLoader(GameController game)
                 distinct.Add(kind);
             }
 
-            game.Session.Dealt(kind.Id);
+            session.Dealt(kind.Id);
             element.Show();
         }
 
-        game.Session.EndDeal(distinct.Count, level.SkinId);
+        session.EndDeal(distinct.Count, level.SkinId);
 
-        var tilemap = game.boardController.Tilemap;
-        game.boardFade = Tween.Float(0f, 1f, 0.5f, v => tilemap.Color = game.colorBGDefault * v).OnComplete(() =>
+        var tilemap = view.Tilemap;
+        boardFade = Tween.Float(0f, 1f, 0.5f, v => tilemap.Color = stage.BoardColour * v).OnComplete(() =>
         {
-            game.boardFade = null;
-            game.Session.Ready();
-            game.CheckGameComplete();
+            boardFade = null;
+            session.Ready();
+            stage.CheckComplete();
             if (!PlayerData.Instance.DoneTutorial)
             {
                 // The overlay points at the level's own first move, so it follows the content.
@@ -112,7 +150,7 @@ internal sealed class LevelLoader(GameController game)
                 }
 
                 GM.Screens?.ShowTutorial();
-                game.screenGame?.SetBtnPauseActive(false);
+                stage.Header?.SetBtnPauseActive(false);
             }
         });
 
@@ -121,12 +159,12 @@ internal sealed class LevelLoader(GameController game)
     }
 
     // A level made in memory: the daily, or an endless level (kept in the cache folder).
-    private string SourceOf(int lv) => game.EndlessNumber != 0 ? "endless level " + lv.ToString(CultureInfo.InvariantCulture) : "the daily puzzle";
+    private string SourceOf(int lv) => session.EndlessNumber != 0 ? "endless level " + lv.ToString(CultureInfo.InvariantCulture) : "the daily puzzle";
 
     public void CleanImmediate()
     {
-        game.Session.BeginClear();
-        var board = game.CurrentBoard;
+        session.BeginClear();
+        var board = session.Board;
         if (board is not null)
         {
             foreach (var p in board.Positions)
@@ -135,9 +173,9 @@ internal sealed class LevelLoader(GameController game)
             }
         }
 
-        game.boardController.HideHighlight();
-        game.boardController.HideComplete();
-        game.moves.PutDown();
+        view.HideHighlight();
+        view.HideComplete();
+        stage.PutDown();
         if (board is not null)
         {
             foreach (var p in board.Positions)
@@ -151,8 +189,8 @@ internal sealed class LevelLoader(GameController game)
             }
         }
 
-        game.Session.Cleared();
-        game.boardController.Tilemap.Color = Rgba.Clear;
+        session.Cleared();
+        view.Tilemap.Color = Rgba.Clear;
     }
 
     private static void ShowInTitle(string title)
@@ -166,14 +204,14 @@ internal sealed class LevelLoader(GameController game)
     // The header and the window's title: the level's number, or the daily with its streak.
     public void SetLevelLabel(int lv)
     {
-        if (game.DailyDay != 0)
+        if (session.DailyDay != 0)
         {
-            game.screenGame?.SetDaily(PlayerData.Instance.DailyStreak(game.DailyDay));
+            stage.Header?.SetDaily(PlayerData.Instance.DailyStreak(session.DailyDay));
             ShowInTitle(GameController.DailyTitle);
         }
         else
         {
-            game.screenGame?.SetLevel(lv);
+            stage.Header?.SetLevel(lv);
             ShowInTitle(GameController.TitleOf(lv));
         }
     }
@@ -211,7 +249,7 @@ internal sealed class LevelLoader(GameController game)
     /// <summary>Shows every tile on the board in the palette now chosen; the kinds dealt stay.</summary>
     public void ApplyPalette()
     {
-        if (game.CurrentBoard is not { } board)
+        if (session.Board is not { } board)
         {
             return;
         }
@@ -220,8 +258,8 @@ internal sealed class LevelLoader(GameController game)
         {
             if (p.Data is BoardElement e)
             {
-                e.UpdateElement(e.Shown, game.boardController.Orientation);
-                if (game.boardController.CompleteAt(p.Point) is { } mark && mark.SceneObject.ActiveSelf)
+                e.UpdateElement(e.Shown, view.Orientation);
+                if (view.CompleteAt(p.Point) is { } mark && mark.SceneObject.ActiveSelf)
                 {
                     mark.Show(e.Color, false);
                 }
@@ -232,23 +270,23 @@ internal sealed class LevelLoader(GameController game)
     /// <summary>Redraws the board in the current skin; the kinds dealt at load still decide the groups.</summary>
     public void UpdateSkin()
     {
-        var board = game.CurrentBoard;
+        var board = session.Board;
         if (board is null || board.Positions.Any(p => p.Data is null))
         {
             Log.Warning("No level in play: the new skin shows from the next level");
             return;
         }
 
-        var kinds = game.GetRandomTile();
+        var kinds = stage.KindsFor(LevelIndices);
         foreach (var p in board.Positions)
         {
             var e = (BoardElement)p.Data!;
             if (e.IdSprite < kinds.Length)
             {
-                e.UpdateElement(kinds[e.IdSprite], game.boardController.Orientation);
+                e.UpdateElement(kinds[e.IdSprite], view.Orientation);
             }
         }
 
-        game.CheckGameComplete();
+        stage.CheckComplete();
     }
 }
