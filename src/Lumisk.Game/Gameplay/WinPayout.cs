@@ -1,5 +1,5 @@
-/// <summary>What a win paid, as the level-complete popup tells it (its <c>PopupComplete.InputData</c>).</summary>
-public sealed class WinPayout
+/// <summary>What a win paid, as the level-complete popup tells it (the popup takes it as it stands).</summary>
+public class WinPayout
 {
     /// <summary>Stars of this win, 1 to 3.</summary>
     public int Star;
@@ -19,7 +19,7 @@ public sealed class WinPayout
     /// <summary>Days in a row with the daily solved, this one included (the daily only).</summary>
     public int Streak;
 
-    /// <summary>The win already settled the item (<see cref="ItemBox"/>, <see cref="Item"/>).</summary>
+    /// <summary>The win already settled the item (<see cref="ItemBox"/>, <see cref="Item"/>); else the popup gives one itself.</summary>
     public bool ItemPaid;
 
     /// <summary>Whether the level still had its item to give before this win.</summary>

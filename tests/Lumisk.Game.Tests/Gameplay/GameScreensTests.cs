@@ -15,10 +15,8 @@ public sealed class GameScreensTests
         GM.Screens!.ShowWin(paid);
         game.World.Step();
 
-        var shown = UIManager.Instance.GetPopup<PopupComplete>()!.Data;
-        var fields = typeof(WinPayout).GetFields();
-        Assert.Equal(fields.Select(f => f.Name), typeof(PopupComplete.InputData).GetFields().Select(f => f.Name));
-        Assert.All(fields, f => Assert.Equal(f.GetValue(paid), typeof(PopupComplete.InputData).GetField(f.Name)!.GetValue(shown)));
+        // The popup shows the record the rules made, not a copy that could miss a field.
+        Assert.Same(paid, UIManager.Instance.GetPopup<PopupComplete>()!.Data);
         Assert.Same(UIManager.Instance.TopPopup, UIManager.Instance.GetPopup<PopupComplete>());
     }
 

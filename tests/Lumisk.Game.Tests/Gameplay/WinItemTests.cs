@@ -45,7 +45,7 @@ public sealed class WinItemTests
     private static void ShowThenWin(GameWorld game, Action win)
     {
         var ui = UIManager.Instance;
-        ui.ShowPopup<PopupComplete, PopupComplete.InputData>(new PopupComplete.InputData { Star = 2 });
+        ui.ShowPopup<PopupComplete, WinPayout>(new PopupComplete.InputData { Star = 2 });
         game.World.StepSeconds(0.6f);
         Assert.Contains(LockMessage, game.World.Recorder.Snapshot().Texts);
         ui.GetPopup<PopupComplete>()!.Hide();

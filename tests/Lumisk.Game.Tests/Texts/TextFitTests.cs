@@ -51,11 +51,11 @@ public sealed class TextFitTests
         Popup<PopupSetting>(game, "the settings", faults);
         Popup<PopupLevels>(game, "the level select", faults, null, () => Toast.Show(PopupLevelsLocked(), 1.5f));
         Popup<PopupCollection>(game, "the tile sets", faults, null, () => game.World.ClickButton("BtnNext"));
-        Popup<PopupComplete>(game, "level complete, three stars", faults, () => UIManager.Instance.ShowPopup<PopupComplete, PopupComplete.InputData>(new PopupComplete.InputData { Star = 3, CoinCurrent = 12345, CoinReward = 150 }));
-        Popup<PopupComplete>(game, "level complete, two stars", faults, () => UIManager.Instance.ShowPopup<PopupComplete, PopupComplete.InputData>(new PopupComplete.InputData { Star = 2, CoinCurrent = 12345, CoinReward = 50 }));
-        Popup<PopupComplete>(game, "the daily solved", faults, () => UIManager.Instance.ShowPopup<PopupComplete, PopupComplete.InputData>(new PopupComplete.InputData { Star = 3, Daily = 20270104, Streak = 23 }));
-        Popup<PopupComplete>(game, "level complete, perfect", faults, () => UIManager.Instance.ShowPopup<PopupComplete, PopupComplete.InputData>(new PopupComplete.InputData { Star = 3, CoinCurrent = 12345, CoinReward = 150, Perfect = true }), () => { });
-        Popup<PopupComplete>(game, "the daily's result copied", faults, () => UIManager.Instance.ShowPopup<PopupComplete, PopupComplete.InputData>(new PopupComplete.InputData { Star = 3, Daily = 20271228, Streak = 123, Moves = 5, Optimum = 5 }), () => game.World.ClickButton("BtnCopy"));
+        Popup<PopupComplete>(game, "level complete, three stars", faults, () => UIManager.Instance.ShowPopup<PopupComplete, WinPayout>(new PopupComplete.InputData { Star = 3, CoinCurrent = 12345, CoinReward = 150 }));
+        Popup<PopupComplete>(game, "level complete, two stars", faults, () => UIManager.Instance.ShowPopup<PopupComplete, WinPayout>(new PopupComplete.InputData { Star = 2, CoinCurrent = 12345, CoinReward = 50 }));
+        Popup<PopupComplete>(game, "the daily solved", faults, () => UIManager.Instance.ShowPopup<PopupComplete, WinPayout>(new PopupComplete.InputData { Star = 3, Daily = 20270104, Streak = 23 }));
+        Popup<PopupComplete>(game, "level complete, perfect", faults, () => UIManager.Instance.ShowPopup<PopupComplete, WinPayout>(new PopupComplete.InputData { Star = 3, CoinCurrent = 12345, CoinReward = 150, Perfect = true }), () => { });
+        Popup<PopupComplete>(game, "the daily's result copied", faults, () => UIManager.Instance.ShowPopup<PopupComplete, WinPayout>(new PopupComplete.InputData { Star = 3, Daily = 20271228, Streak = 123, Moves = 5, Optimum = 5 }), () => game.World.ClickButton("BtnCopy"));
         PlayerData.Instance.CountPlay(PlayerData.Stat.Moves, 1_234_567);
         PlayerData.Instance.CountPlay(PlayerData.Stat.Seconds, 987_654);
         Popup<PopupStats>(game, "the statistics", faults);

@@ -10,7 +10,7 @@ public static class DailyShare
     public const float ToastSeconds = 3f;
 
     /// <summary>The text of a daily's win, in the language in use.</summary>
-    public static string Text(PopupComplete.InputData win)
+    public static string Text(WinPayout win)
     {
         ArgumentNullException.ThrowIfNull(win);
         var date = Lumisk.Puzzle.DailyPuzzle.DateOf(win.Daily) is { } day ? Loc.Date(day) : win.Daily.ToString(CultureInfo.InvariantCulture);

@@ -12,47 +12,10 @@ using UIVarnet;
 /// Shown after a win: the stars one by one, the coins before and the reward, the item of the
 /// level on a first three-star win; Next goes on, Replay plays the level again.
 /// </summary>
-public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
+public sealed class PopupComplete : UIPopup<WinPayout>
 {
-    /// <summary>What a win hands to the popup.</summary>
-    public sealed class InputData
-    {
-        /// <summary>Stars of this win, 1 to 3.</summary>
-        public int Star;
-
-        /// <summary>The player's coins before the reward.</summary>
-        public int CoinCurrent;
-
-        /// <summary>Coins this win added.</summary>
-        public int CoinReward;
-
-        /// <summary>The day (yyyymmdd) of the daily puzzle won, or 0 for a level of the set.</summary>
-        public int Daily;
-
-        /// <summary>The number of the endless level won, or 0 for a level of the set or the daily.</summary>
-        public int Endless;
-
-        /// <summary>Days in a row with the daily solved, this one included (the daily only).</summary>
-        public int Streak;
-
-        /// <summary>The win already settled the item (<see cref="ItemBox"/>, <see cref="Item"/>); else the popup gives one itself.</summary>
-        public bool ItemPaid;
-
-        /// <summary>Whether the level still had its item to give before this win.</summary>
-        public bool ItemBox;
-
-        /// <summary>The kind this win gave, or null for none.</summary>
-        public int? Item;
-
-        /// <summary>Moves counted in the win (undone ones given back).</summary>
-        public int Moves;
-
-        /// <summary>The level's fewest moves, or null where they are not known.</summary>
-        public int? Optimum;
-
-        /// <summary>Won in the fewest moves without a hint.</summary>
-        public bool Perfect;
-    }
+    /// <summary>What a win hands to the popup: the rules' own record, under the popup's name.</summary>
+    public sealed class InputData : WinPayout;
 
     public Image[] star = [];
     public Image? imgItem;
@@ -76,10 +39,10 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
     public Transform? imgCoin;
     public CanvasGroup? canvasGroup;
 
-    private InputData data = new();
+    private WinPayout data = new();
 
     /// <summary>The record of the current showing.</summary>
-    public InputData Data => data;
+    public WinPayout Data => data;
 
     protected override void OnDisable()
     {
@@ -89,7 +52,7 @@ public sealed class PopupComplete : UIPopup<PopupComplete.InputData>
 
     public override void OnBeforeShow()
     {
-        data = Args ?? new InputData();
+        data = Args ?? new WinPayout();
         waitingEndless = 0;
         ShowMaking(false);
         foreach (var s in star)

@@ -25,20 +25,6 @@ internal sealed class GameScreens : IGameScreens
     public void ShowWin(WinPayout paid)
     {
         ArgumentNullException.ThrowIfNull(paid);
-        UIManager.Instance?.ShowPopup<PopupComplete, PopupComplete.InputData>(new PopupComplete.InputData
-        {
-            Star = paid.Star,
-            CoinCurrent = paid.CoinCurrent,
-            CoinReward = paid.CoinReward,
-            Daily = paid.Daily,
-            Endless = paid.Endless,
-            Streak = paid.Streak,
-            ItemPaid = paid.ItemPaid,
-            ItemBox = paid.ItemBox,
-            Item = paid.Item,
-            Moves = paid.Moves,
-            Optimum = paid.Optimum,
-            Perfect = paid.Perfect,
-        });
+        UIManager.Instance?.ShowPopup<PopupComplete, WinPayout>(paid);
     }
 }
