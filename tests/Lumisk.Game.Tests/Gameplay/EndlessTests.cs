@@ -208,6 +208,27 @@ public sealed class EndlessTests
         Assert.Equal(101, game.Game.EndlessNumber);
     }
 
+    [Fact]
+    public void The_end_of_the_game_cancels_the_level_being_made_and_nothing_is_kept_of_it()
+    {
+        CancellationToken seen = default;
+        var asked = new ManualResetEventSlim();
+        var game = Start(OnLastLevel, (n, cancel) =>
+        {
+            seen = cancel;
+            asked.Set();
+            cancel.WaitHandle.WaitOne(TimeSpan.FromSeconds(30));
+            return GameWorld.ShippedAsEndless(n);
+        });
+        var folder = game.EndlessFolder;
+        Assert.True(asked.Wait(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken));
+
+        game.Dispose();
+
+        Assert.True(seen.IsCancellationRequested);
+        Assert.False(File.Exists(Path.Combine(folder, "101.json")));
+    }
+
     [Theory]
     [InlineData("""{"_isTutorial":true}""", 0, 0)]
     [InlineData("""{"_isTutorial":true,"_endlessLevel":-4,"_endlessStars":[9,2]}""", 0, 2)]
