@@ -124,7 +124,17 @@ public static class EndlessLevels
         var cancel = works.Cancel.Token;
         var thread = new Thread(() =>
         {
-            var level = Obtain(number, maker, folder, skins, cancel);
+            LevelSO? level = null;
+            try
+            {
+                level = Obtain(number, maker, folder, skins, cancel);
+            }
+            catch (Exception ex)
+            {
+                // On this thread an escaping exception would end the program: it becomes a log line.
+                Log.Error("Endless level " + number.ToString(CultureInfo.InvariantCulture) + " could not be made (" + ex.Message + ")");
+            }
+
             runtime.Post(() => Finished(works, number, level));
         })
         {

@@ -141,7 +141,10 @@ public sealed class EndlessTests
         game.World.StepUntil(() => game.Game.EndlessNumber == 106 && game.Game.IsPlaying, 500_000);
         game.World.StepSeconds(0.6f);
         Assert.Equal("Level 106", Header(game));
-        Assert.Equal(2, maker.Asked.Count(n => n == 106) + maker.Asked.Count(n => n == 105));
+        lock (maker.Asked)
+        {
+            Assert.Equal([105, 106], maker.Asked.Where(n => n is 105 or 106));
+        }
     }
 
     [Fact]
@@ -206,6 +209,19 @@ public sealed class EndlessTests
         Assert.Contains(game.World.Log.Messages(LogLevel.Error), m => m.Contains("Endless level 102", StringComparison.Ordinal) && m.Contains("certificate", StringComparison.Ordinal));
         Assert.True(game.World.FindButton("BtnNext").Interactable);
         Assert.Equal(101, game.Game.EndlessNumber);
+    }
+
+    [Fact]
+    public void A_maker_that_throws_gives_an_error_line_and_no_level_and_the_next_one_is_still_made()
+    {
+        const string onEndless = """{"_isTutorial":true,"_level":50,"_levelHighest":99,"_checkMaxLevel":100,"_endlessLevel":101}""";
+        using var game = Start(onEndless, (n, _) => n == 101 ? throw new AggregateException(new ArgumentException("no board")) : GameWorld.ShippedAsEndless(n));
+        LevelSO? first = GameWorld.ShippedAsEndless(1);
+        EndlessLevels.Request(101, l => first = l);
+        game.World.StepUntil(() => EndlessLevels.IsReady(102), 500_000);
+
+        Assert.Null(first);
+        Assert.Contains(game.World.Log.Messages(LogLevel.Error), m => m.Contains("Endless level 101 could not be made", StringComparison.Ordinal) && m.Contains("no board", StringComparison.Ordinal));
     }
 
     [Fact]
