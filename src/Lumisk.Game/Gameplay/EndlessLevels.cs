@@ -152,7 +152,8 @@ public static class EndlessLevels
             works.Made[number] = level;
         }
 
-        works.Current = 0;
+        // The answers may ask for more levels: those wait in the queue until the worker is free,
+        // so no two levels are ever made at once.
         if (works.Waiting.Remove(number, out var waiting))
         {
             foreach (var w in waiting)
@@ -161,6 +162,7 @@ public static class EndlessLevels
             }
         }
 
+        works.Current = 0;
         StartNext(works);
     }
 
