@@ -42,34 +42,9 @@ internal static class PopupSettingTemplate
         off.RaycastTarget = false;
         Text("SoundCaption", panel, Tr("settings.sound"), 36f, new Vector2(260f, 100f), new Vector2(-260f, 288f), Palette.TextDim);
 
-        // The colour-blind friendly palette: a bright tick while it is on, a faint one while off.
-        var colorBlind = Ui.CreateToggle("ToggleColorBlind", panel, GameArt.Sprite(ArtNames.RoundButton), GameArt.Sprite(ArtNames.Check), new Vector2(150f, 150f));
-        colorBlind.OnValueChanged.AddListener(popup.OnColorBlindChange);
-        Feel(colorBlind.SceneObject);
-        colorBlind.RectTransform.AnchoredPosition = new Vector2(0f, 423f);
-        var faint = Ui.CreateImage("TickOff", colorBlind.RectTransform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
-        faint.Color = new Rgba(1f, 1f, 1f, 0.25f);
-        faint.RaycastTarget = false;
-        var tick = colorBlind.Graphic!.RectTransform;
-        tick.SetAsLastSibling();
-        tick.AnchorMin = tick.AnchorMax = new Vector2(0.5f, 0.5f);
-        tick.SizeDelta = new Vector2(84f, 84f);
-        Text("ColorBlindCaption", panel, Tr("settings.colorBlind"), 36f, new Vector2(260f, 100f), new Vector2(0f, 288f), Palette.TextDim);
-
-        // Less motion: the same bright or faint tick as the palette's switch.
-        var motion = Ui.CreateToggle("ToggleMotion", panel, GameArt.Sprite(ArtNames.RoundButton), GameArt.Sprite(ArtNames.Check), new Vector2(150f, 150f));
-        motion.OnValueChanged.AddListener(PopupSetting.OnMotionChange);
-        Feel(motion.SceneObject);
-        motion.RectTransform.AnchoredPosition = new Vector2(260f, 423f);
-        var faintMotion = Ui.CreateImage("TickOff", motion.RectTransform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
-        faintMotion.Color = new Rgba(1f, 1f, 1f, 0.25f);
-        faintMotion.RaycastTarget = false;
-        var motionTick = motion.Graphic!.RectTransform;
-        motionTick.SetAsLastSibling();
-        motionTick.AnchorMin = motionTick.AnchorMax = new Vector2(0.5f, 0.5f);
-        motionTick.SizeDelta = new Vector2(84f, 84f);
-        Text("MotionCaption", panel, Tr("settings.reducedMotion"), 36f, new Vector2(260f, 100f), new Vector2(260f, 288f), Palette.TextDim);
-        popup.toggleMotion = motion;
+        // The colour-blind friendly palette and less motion: a bright tick while on, a faint one while off.
+        popup.toggleColorBlind = TickToggle("ToggleColorBlind", panel, 0f, "ColorBlindCaption", Tr("settings.colorBlind"), popup.OnColorBlindChange);
+        popup.toggleMotion = TickToggle("ToggleMotion", panel, 260f, "MotionCaption", Tr("settings.reducedMotion"), PopupSetting.OnMotionChange);
 
         popup.btnReload = ButtonAt("BtnReload", panel, Tr("settings.restart"), new Vector2(0f, 183f), onClick: popup.ReloadClick, new Vector2(560f, 112f));
         popup.btnDaily = ButtonAt("BtnDaily", panel, Tr("settings.daily"), new Vector2(0f, 57f), onClick: popup.DailyClick, new Vector2(560f, 112f));
@@ -88,7 +63,6 @@ internal static class PopupSettingTemplate
         popup.toggleSound = toggle;
         popup.soundOn = on.SceneObject;
         popup.soundOff = off.SceneObject;
-        popup.toggleColorBlind = colorBlind;
         return root.SceneObject;
     }
 
@@ -100,5 +74,23 @@ internal static class PopupSettingTemplate
         label.SceneObject.GetComponent<LocalText>()!.Fit = true;
         FitText.Apply(label);
         return button;
+    }
+
+    /// <summary>A round switch at <paramref name="x"/> in the row of switches, its tick bright while on and faint while off, with its caption below.</summary>
+    private static Toggle TickToggle(string name, RectTransform panel, float x, string captionName, TextKey caption, Action<bool> onChange)
+    {
+        var toggle = Ui.CreateToggle(name, panel, GameArt.Sprite(ArtNames.RoundButton), GameArt.Sprite(ArtNames.Check), new Vector2(150f, 150f));
+        toggle.OnValueChanged.AddListener(onChange);
+        Feel(toggle.SceneObject);
+        toggle.RectTransform.AnchoredPosition = new Vector2(x, 423f);
+        var faint = Ui.CreateImage("TickOff", toggle.RectTransform, GameArt.Sprite(ArtNames.Check), new Vector2(84f, 84f));
+        faint.Color = new Rgba(1f, 1f, 1f, 0.25f);
+        faint.RaycastTarget = false;
+        var tick = toggle.Graphic!.RectTransform;
+        tick.SetAsLastSibling();
+        tick.AnchorMin = tick.AnchorMax = new Vector2(0.5f, 0.5f);
+        tick.SizeDelta = new Vector2(84f, 84f);
+        Text(captionName, panel, caption, 36f, new Vector2(260f, 100f), new Vector2(x, 288f), Palette.TextDim);
+        return toggle;
     }
 }
