@@ -158,7 +158,7 @@ public sealed class StatsTests
     public void A_daily_without_a_proved_fewest_shares_its_moves_alone()
     {
         using var game = GameWorld.Started(OnLevelFive);
-        var win = new PopupComplete.InputData { Daily = 20270104, Star = 2, Moves = 7, Streak = 3 };
+        var win = new WinPayout { Daily = 20270104, Star = 2, Moves = 7, Streak = 3 };
         Assert.Equal("Lumisk daily 1/4/2027\nStars: 2/3\nMoves: 7\nStreak: 3 days", DailyShare.Text(win));
         win.Optimum = 5;
         Assert.Equal("Lumisk daily 1/4/2027\nStars: 2/3\nMoves: 7 (fewest 5)\nStreak: 3 days", DailyShare.Text(win));

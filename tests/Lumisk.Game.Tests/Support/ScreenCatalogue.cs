@@ -14,7 +14,7 @@ internal static class ScreenCatalogue
 {
     private static readonly Dictionary<Type, object> SampleArgs = new()
     {
-        [typeof(PopupComplete)] = new PopupComplete.InputData { Star = 2, CoinCurrent = 10, CoinReward = 100 },
+        [typeof(PopupComplete)] = new WinPayout { Star = 2, CoinCurrent = 10, CoinReward = 100 },
     };
 
     private static readonly MethodInfo ShowPlain = typeof(UIManager).GetMethod(nameof(UIManager.ShowPopup), Type.EmptyTypes)!;
