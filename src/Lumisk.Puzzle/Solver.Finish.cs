@@ -22,6 +22,7 @@ namespace Lumisk.Puzzle;
 public sealed partial class Solver
 {
     private readonly ulong[] joinMoveBits;
+    private readonly ulong[] kindGroupBits = new ulong[64];
     private readonly bool deepBound;
 
     /// <summary>The group cover and the finishing-move bound of a layout as it stands, each at most one past the deep cap.</summary>
@@ -29,6 +30,11 @@ public sealed partial class Solver
     {
         var (layout, kindCount) = Densify(colours);
         var solver = new Solver(board, layout, kindCount, SolveBudget.Small with { GroupCover = true });
+        if (!solver.strong)
+        {
+            throw new ArgumentException("the group bound needs a board of up to 128 cells", nameof(board));
+        }
+
         solver.CountRuns();
         if (solver.grid.Solved)
         {
@@ -50,7 +56,6 @@ public sealed partial class Solver
 
         return (cover, finish);
     }
-    private readonly ulong[] kindGroupBits = new ulong[64];
 
     /// <summary>
     /// False when no move, joining the kinds it joins as they stand, leaves the rest of the
