@@ -37,4 +37,9 @@ public enum InputAction
     Fullscreen,
     Quit,
     Help,
+
+    /// <summary>The UI one step larger, one step smaller, back to its own size.</summary>
+    UiLarger,
+    UiSmaller,
+    UiReset,
 }

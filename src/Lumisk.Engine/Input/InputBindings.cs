@@ -72,6 +72,9 @@ public sealed class InputBindings
         b.Bind(Key.P, InputAction.Pause).Bind(Key.O, InputAction.Resume).Bind(Key.S, InputAction.Screenshot);
         b.Bind(Key.F11, InputAction.Fullscreen);
         b.Bind(Key.Q, KeyModifiers.Control, InputAction.Quit);
+        b.Bind(Key.Equal, KeyModifiers.Control, InputAction.UiLarger).Bind(Key.KpAdd, KeyModifiers.Control, InputAction.UiLarger)
+            .Bind(Key.Minus, KeyModifiers.Control, InputAction.UiSmaller).Bind(Key.KpSubtract, KeyModifiers.Control, InputAction.UiSmaller)
+            .Bind(Key.D0, KeyModifiers.Control, InputAction.UiReset).Bind(Key.Kp0, KeyModifiers.Control, InputAction.UiReset);
         b.Bind(Key.F1, InputAction.Help).Bind(Key.Slash, KeyModifiers.Shift, InputAction.Help);
         b.Bind(PointerButton.Back, InputAction.Back);
         b.Bind(PadButton.DPadUp, InputAction.NavigateUp).Bind(PadButton.DPadDown, InputAction.NavigateDown)

@@ -64,6 +64,15 @@ public enum Key
 
     /// <summary>The key of / and ? on a US layout (Shift + Slash is ?).</summary>
     Slash,
+
+    /// <summary>The key of = and + on a US layout (Shift + Equal is +).</summary>
+    Equal,
+    Minus,
+
+    /// <summary>The keypad's +, - and 0.</summary>
+    KpAdd,
+    KpSubtract,
+    Kp0,
     LeftShift,
     RightShift,
     LeftControl,

@@ -14,6 +14,11 @@ namespace Lumisk.Engine.UI;
 /// <see cref="SortingOrder"/> (higher on top), then in creation order; a canvas below another
 /// canvas is drawn as part of the outer one. Its object gets a <see cref="RectTransform"/> that the
 /// canvas keeps at the layout size (<see cref="LayoutSize"/>).
+/// <para>The world's <see cref="UiScale"/> multiplies that scale for every canvas: a growing
+/// canvas then lays out less (or more) of its units into the window, so its elements grow (or
+/// shrink) while its edges stay at the window's. <see cref="LeastLayout"/> and
+/// <see cref="LeastScale"/> hold the factor in use (<see cref="UsedUiScale"/>) within what the
+/// canvas's contents need.</para>
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -57,23 +62,98 @@ public sealed class Canvas : Component
             }
 
             var (w, h) = WindowSize;
-            var s = Scale;
-            var width = FillWideWindows ? Math.Max(referenceResolution.X, w / s) : referenceResolution.X;
-            var height = FillTallWindows ? Math.Max(referenceResolution.Y, h / s) : referenceResolution.Y;
+            var b = BaseScale;
+            var k = UsedFactor(b);
+            var s = b * k;
+
+            // At a UI scale above 1 the grown layout may be smaller than the reference.
+            var width = FillWideWindows ? Math.Max(referenceResolution.X / k, w / s) : referenceResolution.X;
+            var height = FillTallWindows ? Math.Max(referenceResolution.Y / k, h / s) : referenceResolution.Y;
             return new Vector2(width, height);
         }
     }
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
+    /// <summary>The smallest UI scale the world accepts.</summary>
+    public const float LeastUiScale = 0.25f;
+
+    /// <summary>The largest UI scale the world accepts.</summary>
+    public const float MostUiScale = 4f;
+
+    /// <summary>
+    /// The world's wished UI scale, a factor on every canvas's scale (1: the reference layout
+    /// shown whole); held within <see cref="LeastUiScale"/> to <see cref="MostUiScale"/>, and a
+    /// value that is not a number is 1.
+    /// </summary>
+    public static float UiScale
+    {
+        get => SceneSystem.CurrentOrNull?.Part<UiScaleState>().Factor ?? 1f;
+        set => SceneSystem.Current.Part<UiScaleState>().Factor = float.IsFinite(value) ? Math.Clamp(value, LeastUiScale, MostUiScale) : 1f;
+    }
+
+    /// <summary>
+    /// The least layout, in canvas units, this canvas's contents need in a direction it grows in
+    /// (zero: no need; a direction it does not grow in needs the whole reference). A UI scale above
+    /// 1 that would lay out less in either direction is cut back to the largest that still lays
+    /// out this much, though never below 1.
+    /// </summary>
+    public Vector2 LeastLayout { get; set; }
+
+    /// <summary>
+    /// Window pixels per canvas unit a UI scale below 1 never goes under (zero: no floor); where
+    /// the window itself gives less at 1, it is drawn at 1.
+    /// </summary>
+    public float LeastScale { get; set; }
+
+    /// <summary>The factor on the reference scale in use for the window's current size: the world's <see cref="UiScale"/> within this canvas's needs.</summary>
+    public float UsedUiScale => UsedFactor(BaseScale);
+
     /// <summary>Window pixels per canvas unit for the window's current size.</summary>
     public float Scale
+    {
+        get
+        {
+            var b = BaseScale;
+            return b * UsedFactor(b);
+        }
+    }
+
+    // The scale that shows the reference layout whole.
+    private float BaseScale
     {
         get
         {
             var (w, h) = WindowSize;
             return MathF.Min(w / referenceResolution.X, h / referenceResolution.Y);
         }
+    }
+
+    private float UsedFactor(float b)
+    {
+        var wish = SceneObject.Scenes.Part<UiScaleState>().Factor;
+        if (wish == 1f)
+        {
+            return 1f;
+        }
+
+        // A direction that does not grow keeps the reference layout, which must stay whole.
+        var (w, h) = WindowSize;
+        var k = wish;
+        var leastX = FillWideWindows ? LeastLayout.X : referenceResolution.X;
+        var leastY = FillTallWindows ? LeastLayout.Y : referenceResolution.Y;
+        if (leastX > 0f)
+        {
+            k = MathF.Min(k, w / (b * leastX));
+        }
+
+        if (leastY > 0f)
+        {
+            k = MathF.Min(k, h / (b * leastY));
+        }
+
+        k = MathF.Max(k, MathF.Min(wish, 1f));
+        return LeastScale > 0f ? MathF.Max(k, MathF.Min(1f, LeastScale / b)) : k;
     }
 
     /// <summary>Window pixel of the laid-out area's top-left corner.</summary>

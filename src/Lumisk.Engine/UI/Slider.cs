@@ -21,6 +21,9 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
 
     public UiEvent OnReleased { get; } = new();
 
+    /// <summary>Whether a primary press on it is down (the value follows the pointer).</summary>
+    public bool IsHeld => held;
+
     /// <summary>Kept on multiples of this (0 = any value).</summary>
     public float Snap { get; set; }
 

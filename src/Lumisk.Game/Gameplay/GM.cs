@@ -62,6 +62,7 @@ public sealed class GM : SingletonMono<GM>
     {
         PlayerData.Create();
         Lumisk.Engine.Tweening.Tween.ReducedMotion = PlayerData.Instance.ReducedMotion;
+        Lumisk.Engine.UI.Canvas.UiScale = PlayerData.Instance.UiScale / 100f;
         Lumisk.Game.Texts.Loc.Use(Lumisk.Game.Texts.Loc.Forced ?? PlayerData.Instance.Language);
         AnalyticsHelper.Initialize();
         AssetLoadService.Instance.LoadAllSkin();

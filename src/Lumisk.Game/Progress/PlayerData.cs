@@ -432,11 +432,7 @@ public sealed partial class PlayerData
         }
 
         TrimDays(record._dailyStars);
-        if (record._sfxVolume is < 0 or > 100)
-        {
-            Log.Warning("The stored effects volume " + record._sfxVolume + " lies outside 0 to 100; full volume is used");
-            record._sfxVolume = null;
-        }
+        KeepSettingsInRange(record);
 
         record.levelCount = Math.Max(1, levelCount);
         fault = Check(record);

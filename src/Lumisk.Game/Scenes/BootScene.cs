@@ -48,9 +48,12 @@ public static class BootScene
         var ads = new SceneObject(nameof(ADSManager)).AddComponent<ADSManager>();
         ads.switchedOff = options.AdsOff;
 
+        // The stored UI size from the first frame; the boot screen needs the height of its flower, name and loading line.
+        UiScaling.Apply(UiScaling.StoredWish());
         var canvas = Ui.CreateCanvas("BootUI");
         canvas.FillTallWindows = true;
         canvas.FillWideWindows = true;
+        CanvasFit.Prepare(canvas, new Vector2(1080f, 1440f));
         var root = canvas.RectTransform;
         // Seven tiles of the first tile set above the name.
         string[] glyphs = ["star", "heart", "drop", "flower", "moon", "cloud", "circle"];

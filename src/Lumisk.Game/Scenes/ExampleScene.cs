@@ -39,6 +39,7 @@ public static class ExampleScene
         var camera = ScenePieces.MainCamera();
 
         var canvas = Ui.CreateCanvas("UI");
+        CanvasFit.Prepare(canvas);
         var manager = canvas.SceneObject.AddComponent<UIManager>();
         manager.UICamera = camera;
         var screens = Ui.CreateElement("Screens", canvas.Transform);

@@ -88,6 +88,7 @@ public static class GameScene
         var canvas = Ui.CreateCanvas("ScreenshotCanvas");
         canvas.FillTallWindows = true;
         canvas.FillWideWindows = true;
+        CanvasFit.Prepare(canvas);
         canvas.SortingOrder = 100;
 
         // Clear, under the sign, and well past the canvas's edges, so no window shape leaves a strip open.
@@ -149,6 +150,13 @@ public static class GameScene
         var banner = ADSManager.IsInstanceValid() && ADSManager.Instance.IsInitialized ? bars + (HouseAdSize.Banner.Height * scale) : 0f;
         // The tutorial's panel is centred, so a layout grown for a tall window lifts it by half the growth.
         var panelTop = PopupTutorialTemplate.PanelTop + ((canvas.LayoutSize.Y - canvas.ReferenceResolution.Y) * 0.5f);
+        if (canvas.UsedUiScale > 1f)
+        {
+            // A large UI size may draw the panel smaller or move it up into the window (FitPanel).
+            var (panelScale, at) = FitPanel.Place(canvas, PopupTutorialTemplate.PanelSize, new Vector2(0f, PopupTutorialTemplate.PanelY));
+            panelTop = (canvas.LayoutSize.Y * 0.5f) + at.Y + (PopupTutorialTemplate.PanelSize.Y * panelScale * 0.5f) + 30f;
+        }
+
         var bottom = TutorialUp() ? Math.Max(banner, bars + (panelTop * scale)) : banner;
         return (bars + (ScreenGameTemplate.TopBarHeight * scale), bottom);
     }
@@ -299,6 +307,7 @@ public static class GameScene
         var canvas = Ui.CreateCanvas("UI");
         canvas.FillTallWindows = true;
         canvas.FillWideWindows = true;
+        CanvasFit.Prepare(canvas);
         var manager = canvas.SceneObject.AddComponent<UIManager>();
         manager.UICamera = camera;
         manager.screenContainer = Ui.CreateElement("Screens", canvas.Transform).Stretched();

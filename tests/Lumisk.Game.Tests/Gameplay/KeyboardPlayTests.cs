@@ -276,6 +276,8 @@ public sealed class KeyboardPlayTests
         Tap(world, Key.Tab);
         Assert.Equal("SliderVolume", Keys.Focused?.Name);
         Tap(world, Key.Tab);
+        Assert.Equal("SliderUiScale", Keys.Focused?.Name);
+        Tap(world, Key.Tab);
         Assert.Equal("ToggleSound", Keys.Focused?.Name);
         Tap(world, Key.Tab);
         Assert.Equal("ToggleColorBlind", Keys.Focused?.Name);
@@ -299,11 +301,14 @@ public sealed class KeyboardPlayTests
         Tap(world, Key.Tab, shift: true);
         Tap(world, Key.Tab, shift: true);
         Tap(world, Key.Tab, shift: true);
+        Tap(world, Key.Tab, shift: true);
         Assert.Equal("BtnQuit", Keys.Focused?.Name);
 
         // Enter on the sound switch flips it, as a click would.
         Tap(world, Key.Tab);
         Tap(world, Key.Tab);
+        Tap(world, Key.Tab);
+        Assert.Equal("ToggleSound", Keys.Focused?.Name);
         var muted = PlayerData.Instance.MuteSound;
         Tap(world, Key.Enter);
         Assert.Equal(!muted, PlayerData.Instance.MuteSound);

@@ -163,6 +163,9 @@ public sealed class KeysPopupTests
         ["F1"] = Key.F1,
         ["F11"] = Key.F11,
         ["?"] = Key.Slash,
+        ["+"] = Key.Equal,
+        ["\u2212"] = Key.Minus,
+        ["0"] = Key.D0,
     };
 
     private static readonly Dictionary<string, PadButton[]> PadNames = new()
@@ -178,19 +181,21 @@ public sealed class KeysPopupTests
         ["Select"] = [PadButton.Select],
     };
 
-    /// <summary>"Ctrl+Shift+Z" as its key and modifiers; "?" is Shift and the slash key.</summary>
+    /// <summary>"Ctrl+Shift+Z" as its key and modifiers; "?" is Shift and the slash key; "Ctrl++ \u2212 0" is Ctrl with +, minus and 0.</summary>
     private static IEnumerable<(Key Key, KeyModifiers Modifiers)> Chords(string shown)
     {
         foreach (var part in shown.Split(", "))
         {
-            var pieces = part.Split('+');
+            var rest = part;
             var mods = KeyModifiers.None;
-            foreach (var m in pieces[..^1])
+            while (rest.IndexOf('+', 1) is > 0 and var plus)
             {
+                var m = rest[..plus];
                 mods |= m == "Ctrl" ? KeyModifiers.Control : m == "Shift" ? KeyModifiers.Shift : throw new Xunit.Sdk.XunitException("unknown modifier " + m);
+                rest = rest[(plus + 1)..];
             }
 
-            foreach (var name in pieces[^1].Split(' '))
+            foreach (var name in rest.Split(' '))
             {
                 var key = KeyNames.TryGetValue(name, out var k) ? k : Enum.Parse<Key>(name);
                 yield return (key, name == "?" ? mods | KeyModifiers.Shift : mods);

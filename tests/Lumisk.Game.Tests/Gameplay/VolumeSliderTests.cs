@@ -37,7 +37,7 @@ public sealed class VolumeSliderTests
         Assert.Equal(0.3f, slider.Value, 3);
         Assert.Equal("Effects volume: 30%", Caption(game));
         var track = game.World.Recorder.Snapshot().Of("SliderVolume").Single().Rect;
-        var handle = game.World.Recorder.Snapshot().Of("Handle").Single(i => i.Rect.Center.Y > track.Y && i.Rect.Center.Y < track.Bottom).Rect;
+        var handle = game.World.Recorder.Snapshot().Of("Handle").Single(i => i.Rect.Center.Y > track.Y && i.Rect.Center.Y < track.Bottom && i.Rect.Center.X >= track.X - 1f && i.Rect.Center.X <= track.Right + 1f).Rect;
         Assert.Equal(track.X + (track.Width * 0.3f), handle.Center.X, 1f);
     }
 

@@ -87,4 +87,52 @@ public sealed class SettingsRecordTests
         using var doc = JsonDocument.Parse(store.Saved[PlayerData.Key]);
         Assert.Equal(!reduced, doc.RootElement.GetProperty("_reducedMotion").GetBoolean());
     }
+
+    [Theory]
+    [InlineData("""{"_coin":5}""", 100, 0)]
+    [InlineData("""{"_coin":5,"_uiScale":null}""", 100, 0)]
+    [InlineData("""{"_coin":5,"_uiScale":80}""", 80, 0)]
+    [InlineData("""{"_coin":5,"_uiScale":130}""", 130, 0)]
+    [InlineData("""{"_coin":5,"_uiScale":400}""", 150, 1)]
+    [InlineData("""{"_coin":5,"_uiScale":10}""", 80, 1)]
+    [InlineData("""{"_coin":5,"_uiScale":-100}""", 80, 1)]
+    [InlineData("""{"_coin":5,"_uiScale":"big"}""", 100, 1)]
+    [InlineData("""{"_coin":5,"_uiScale":1.25}""", 100, 1)]
+    public void The_ui_size_is_read_a_record_without_it_is_at_100_and_one_out_of_range_is_held_within_80_to_150(string stored, int percent, int warnings)
+    {
+        var (world, store) = NewWorld(stored);
+        using var _ = world;
+        PlayerData.Create(100);
+
+        Assert.Equal(percent, PlayerData.Instance.UiScale);
+        Assert.Equal(5, PlayerData.Instance.Coin);
+        Assert.Equal(warnings, world.Log.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.DoesNotContain(world.Log.Entries, e => e.Level == LogLevel.Error);
+        PlayerData.Instance.UiScale = 120;
+        using var doc = JsonDocument.Parse(store.Saved[PlayerData.Key]);
+        Assert.Equal(120, doc.RootElement.GetProperty("_uiScale").GetInt32());
+    }
+
+    [Theory]
+    [InlineData(30, 80)]
+    [InlineData(200, 150)]
+    [InlineData(110, 110)]
+    public void A_ui_size_set_out_of_range_is_kept_within_80_to_150(int set, int kept)
+    {
+        var (world, _) = NewWorld();
+        using var __ = world;
+        PlayerData.Create(100);
+        PlayerData.Instance.UiScale = set;
+        Assert.Equal(kept, PlayerData.Instance.UiScale);
+    }
+
+    [Fact]
+    public void A_record_that_never_chose_a_ui_size_is_written_without_one()
+    {
+        var (world, store) = NewWorld("""{"_coin":5}""");
+        using var _ = world;
+        PlayerData.Create(100);
+        PlayerData.Instance.Coin = 6;
+        Assert.DoesNotContain("_uiScale", store.Saved[PlayerData.Key], StringComparison.Ordinal);
+    }
 }

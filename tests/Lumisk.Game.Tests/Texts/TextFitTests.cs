@@ -49,6 +49,13 @@ public sealed class TextFitTests
         Check(game, "a long level number", faults);
 
         Popup<PopupSetting>(game, "the settings", faults);
+
+        // A UI size the window cannot hold: its caption says the size in use too.
+        UiScaling.Choose(UiScaling.Most);
+        game.World.SetWindow(720, 1000);
+        Popup<PopupSetting>(game, "the settings at a UI size cut back", faults, then: () => Assert.Contains(SceneManager.FindAll<Label>(), l => l.Name == "UiScaleCaption" && l.Text.Contains('\n', StringComparison.Ordinal)));
+        UiScaling.Choose(100);
+        game.World.SetWindow(1080, 1920);
         Popup<PopupLevels>(game, "the level select", faults, null, () => Toast.Show(PopupLevelsLocked(), 1.5f));
         Popup<PopupCollection>(game, "the tile sets", faults, null, () => game.World.ClickButton("BtnNext"));
         Popup<PopupComplete>(game, "level complete, three stars", faults, () => UIManager.Instance.ShowPopup<PopupComplete, WinPayout>(new PopupComplete.InputData { Star = 3, CoinCurrent = 12345, CoinReward = 150 }));

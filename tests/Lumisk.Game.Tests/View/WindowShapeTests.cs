@@ -101,13 +101,27 @@ public sealed class WindowShapeTests
     }
 
     // The least window the desktop allows (480 x 640): every text drawn on the game screen and
-    // in every popup stays at least 10.5 pixels tall, shrunk-to-fit ones too.
-    public static TheoryData<int, int, Type?> LeastWindows()
+    // in every popup stays at least 10.5 pixels tall, shrunk-to-fit ones too. So at every UI
+    // size, at three window shapes, for the game screen and every popup, and nothing readable or
+    // pressable runs out of the window, nor do two buttons overlap.
+    public static TheoryData<int, int, Type?, int> LeastWindows()
     {
-        var data = new TheoryData<int, int, Type?> { { 480, 640, null }, { 640, 640, null }, { 1200, 640, typeof(PopupSetting) } };
+        var data = new TheoryData<int, int, Type?, int> { { 480, 640, null, 100 }, { 640, 640, null, 100 }, { 1200, 640, typeof(PopupSetting), 100 } };
         foreach (var popup in ScreenCatalogue.GamePopups)
         {
-            data.Add(480, 640, popup);
+            data.Add(480, 640, popup, 100);
+        }
+
+        foreach (var (w, h) in new[] { (720, 1000), (1600, 900), (480, 640) })
+        {
+            foreach (var scale in new[] { 80, 100, 150 })
+            {
+                data.Add(w, h, null, scale);
+                foreach (var popup in ScreenCatalogue.GamePopups.Where(_ => (w, h, scale) != (480, 640, 100)))
+                {
+                    data.Add(w, h, popup, scale);
+                }
+            }
         }
 
         return data;
@@ -115,32 +129,75 @@ public sealed class WindowShapeTests
 
     [Theory]
     [MemberData(nameof(LeastWindows))]
-    public void At_the_least_window_every_text_stays_readable(int width, int height, Type? popup)
+    public void At_the_least_window_every_text_stays_readable(int width, int height, Type? popup, int uiScale)
     {
-        using var boot = InGame(width, height, 12);
+        using var boot = InGame(width, height, 12, uiScale);
+        Assert.Equal(uiScale / 100f, Lumisk.Engine.UI.Canvas.UiScale, 3);
         if (popup is not null)
         {
+            // Long enough for the level-complete popup's count and the tutorial's OK to come up.
             ScreenCatalogue.OpenPopup(popup);
-            boot.World.StepSeconds(1f);
+            boot.World.StepSeconds(4f);
         }
 
-        var labels = new List<(string Text, float Size)>();
+        var frame = boot.World.Recorder.Snapshot();
+        var labels = new List<(string Text, float Size, ScreenRect Rect)>();
         foreach (ref readonly var item in boot.World.Recorder.LastFrame.Items)
         {
             if (item.Kind == DrawKind.Label && !string.IsNullOrWhiteSpace(item.Text) && item.Color.A > 0.05f)
             {
-                labels.Add((item.Text, item.FontSize));
+                // A scroll view's rows show only within its view.
+                labels.Add((item.Text, item.FontSize, item.IsClipped ? Clipped(item.Rect, item.Clip) : item.Rect));
             }
         }
 
+        var at = width + " x " + height + " at " + uiScale + " %" + (popup is null ? string.Empty : ", " + popup.Name);
         Assert.NotEmpty(labels);
         var small = labels.Where(l => l.Size < 10.5f).Select(l => "\"" + l.Text + "\" at " + l.Size.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " px").ToList();
-        Assert.True(small.Count == 0, "too small to read at " + width + " x " + height + ": " + string.Join(", ", small));
+        Assert.True(small.Count == 0, "too small to read at " + at + ": " + string.Join(", ", small));
+        var window = new ScreenRect(-1f, -1f, width + 2f, height + 2f);
+        var outside = labels.Where(l => l.Rect.Width > 0f && !Inside(l.Rect, window)).Select(l => "\"" + l.Text + "\" at " + l.Rect).ToList();
+        Assert.True(outside.Count == 0, "out of the window at " + at + ": " + string.Join(", ", outside));
+
+        // What can be pressed on what is up (the top popup, else the game screen): inside the
+        // window and clear of each other (a scroll view's rows out of its view are not drawn).
+        var up = popup is null ? ScreenCatalogue.Object(nameof(ScreenGame))! : ScreenCatalogue.Popup(popup)!.SceneObject;
+        var all = new List<Lumisk.Engine.UI.Selectable>();
+        up.GetComponentsInChildren(all);
+        var pressable = all
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.RectTransform.ScreenRect.Width > 0f && frame.Items.Any(i => i.Object == b.SceneObject.Name && Overlap(i.Rect, b.RectTransform.ScreenRect) > 0.5f * Area(b.RectTransform.ScreenRect)))
+            .Select(b => (b.SceneObject.Name, Rect: b.RectTransform.ScreenRect, Scrolled: b.GetComponentInParent<Lumisk.Engine.UI.ScrollView>() is not null))
+            .ToList();
+        Assert.NotEmpty(pressable);
+        var off = pressable.Where(b => !b.Scrolled && !Inside(b.Rect, window)).Select(b => b.Name + " at " + b.Rect).ToList();
+        Assert.True(off.Count == 0, "pressable out of the window at " + at + ": " + string.Join(", ", off));
+        for (var i = 0; i < pressable.Count; i++)
+        {
+            for (var j = i + 1; j < pressable.Count; j++)
+            {
+                var shared = Overlap(pressable[i].Rect, pressable[j].Rect);
+                Assert.True(shared < 1f, pressable[i].Name + " " + pressable[i].Rect + " and " + pressable[j].Name + " " + pressable[j].Rect + " overlap at " + at);
+            }
+        }
     }
 
-    private static BootWorld InGame(int width, int height, int level)
+    private static bool Inside(ScreenRect r, ScreenRect window) => r.X >= window.X && r.Y >= window.Y && r.Right <= window.Right && r.Bottom <= window.Bottom;
+
+    private static ScreenRect Clipped(ScreenRect r, ScreenRect clip)
     {
-        var boot = new BootWorld(BootWorld.Ads(loadSeconds: 0.5f), progress: "{\"_isTutorial\":true,\"_level\":" + (level - 1) + ",\"_levelHighest\":" + (level - 1) + "}");
+        var x = Math.Max(r.X, clip.X);
+        var y = Math.Max(r.Y, clip.Y);
+        return new ScreenRect(x, y, Math.Max(0f, Math.Min(r.Right, clip.Right) - x), Math.Max(0f, Math.Min(r.Bottom, clip.Bottom) - y));
+    }
+
+    private static float Area(ScreenRect r) => r.Width * r.Height;
+
+    private static float Overlap(ScreenRect a, ScreenRect b) =>
+        Math.Max(0f, Math.Min(a.Right, b.Right) - Math.Max(a.X, b.X)) * Math.Max(0f, Math.Min(a.Bottom, b.Bottom) - Math.Max(a.Y, b.Y));
+
+    private static BootWorld InGame(int width, int height, int level, int uiScale = 100)
+    {
+        var boot = new BootWorld(BootWorld.Ads(loadSeconds: 0.5f), progress: "{\"_isTutorial\":true,\"_level\":" + (level - 1) + ",\"_levelHighest\":" + (level - 1) + (uiScale == 100 ? string.Empty : ",\"_uiScale\":" + uiScale) + "}");
         boot.World.SetWindow(width, height);
         boot.StepIntoGame();
         boot.World.StepSeconds(1.5f);

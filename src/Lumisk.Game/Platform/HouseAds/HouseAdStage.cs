@@ -32,6 +32,7 @@ public static class HouseAdStage
                 canvas = Ui.CreateCanvas("HouseAds");
                 canvas.FillTallWindows = true;
                 canvas.FillWideWindows = true;
+                CanvasFit.Prepare(canvas);
                 canvas.SortingOrder = SortingOrder;
                 canvas.SceneObject.DontDestroyOnLoad();
                 Made.Value = canvas;
@@ -111,6 +112,7 @@ public static class HouseAdStage
         var panel = Ui.CreateImage("Panel", root, Sprite(ArtNames.Panel), new Vector2(920f, 1380f));
         panel.Type = ImageType.Sliced;
         panel.Color = GamePalette.Panel;
+        panel.SceneObject.AddComponent<FitPanel>();
         var body = panel.SceneObject.AddComponent<Button>();
         body.TargetGraphic = panel;
         body.NormalColor = Rgba.White;

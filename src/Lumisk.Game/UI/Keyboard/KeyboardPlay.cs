@@ -61,6 +61,8 @@ public sealed partial class KeyboardPlay : Component
             return;
         }
 
+        UiScaling.FollowKeys();
+
         // The capture keys' hold: a key of play now would act on a game that stands still.
         if (ScreenshotTool.HoldsGame)
         {

@@ -33,6 +33,7 @@ public sealed class PopupKeys : UIPopup
         new("Anywhere", "Settings", None, "Start", InputAction.Menu),
         new("Anywhere", "This list", "F1, ?", "Select", InputAction.Help),
         new("Anywhere", "Full screen", "F11", None, InputAction.Fullscreen),
+        new("Anywhere", "UI size", "Ctrl++ \u2212 0", None, InputAction.UiLarger, InputAction.UiSmaller, InputAction.UiReset),
         new("Anywhere", "Quit", "Ctrl+Q", None, InputAction.Quit),
     ];
 

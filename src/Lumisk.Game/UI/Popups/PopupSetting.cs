@@ -6,7 +6,7 @@ using Lumisk.Game.Platform;
 using Lumisk.Game.Texts;
 using UIVarnet;
 
-/// <summary>The settings: the effects volume, sound on or off, the colour-blind friendly palette, restart the level, the daily, the level select, the tile sets, the store pages, the statistics, the language, close.</summary>
+/// <summary>The settings: the effects volume, the UI size, sound on or off, the colour-blind friendly palette, restart the level, the daily, the level select, the tile sets, the store pages, the statistics, the language, close.</summary>
 public sealed class PopupSetting : UIPopup
 {
     public Toggle? toggleSound;
@@ -25,6 +25,17 @@ public sealed class PopupSetting : UIPopup
     /// <summary>The effects' volume, 0 to 100 % in steps of 1 % (10 % by the keys).</summary>
     public Slider? sliderVolume;
     public Label? txtVolume;
+
+    /// <summary>The UI size, <see cref="UiScaling.Least"/> to <see cref="UiScaling.Most"/> % in steps of 10 %.</summary>
+    public Slider? sliderUiScale;
+    public Label? txtUiScale;
+
+    /// <summary>One 10 % step of the UI size on its slider.</summary>
+    public const float UiScaleStep = (float)UiScaling.Step / (UiScaling.Most - UiScaling.Least);
+
+    // The size in use the caption last told, so a resized window or a key brings it up to date.
+    private int shownScale;
+    private int shownUsed;
 
     /// <summary>Steps to the next language; its caption names the one in use.</summary>
     public Button? btnLanguage;
@@ -71,13 +82,70 @@ public sealed class PopupSetting : UIPopup
         if (txtVolume is not null)
         {
             txtVolume.Text = Lumisk.Game.Texts.Loc.Text("settings.volume", ("percent", PlayerData.Instance.SfxVolume.ToString(CultureInfo.InvariantCulture)));
-            FitText.Apply(txtVolume);
         }
+    }
+
+    // Stored at once; in use at once from the keys, and once let go from the pointer, so the
+    // slider does not grow away under it.
+    internal void OnUiScaleChange(float value)
+    {
+        PlayerData.Instance.UiScale = PercentOf(value);
+        if (sliderUiScale is not { IsHeld: true })
+        {
+            UseUiScale();
+        }
+
+        ShowUiScale();
+    }
+
+    internal void UseUiScale()
+    {
+        UiScaling.Choose(PlayerData.Instance.UiScale);
+        ShowUiScale();
+    }
+
+    /// <summary>The percentage at a place of the UI size slider.</summary>
+    public static int PercentOf(float value) => UiScaling.Least + ((int)MathF.Round(value / UiScaleStep) * UiScaling.Step);
+
+    private static float ValueOf(int percent) => (UiScaling.Clamp(percent) - UiScaling.Least) / (float)(UiScaling.Most - UiScaling.Least);
+
+    // The caption says the wish, and the size in use where the window holds less.
+    private void ShowUiScale()
+    {
+        var wish = PlayerData.Instance.UiScale;
+        var used = GetComponentInParent<Canvas>() is { } canvas ? (int)MathF.Round(canvas.UsedUiScale * 100f) : wish;
+        shownScale = wish;
+        shownUsed = used;
+        if (txtUiScale is not null)
+        {
+            txtUiScale.Text = used == wish
+                ? Lumisk.Game.Texts.Loc.Text("settings.uiScale", ("percent", wish.ToString(CultureInfo.InvariantCulture)))
+                : Lumisk.Game.Texts.Loc.Text("settings.uiScaleUsed", ("percent", wish.ToString(CultureInfo.InvariantCulture)), ("used", used.ToString(CultureInfo.InvariantCulture)));
+        }
+    }
+
+    // A key (Ctrl + Plus) or a resized window changes what the slider and caption say.
+    protected override void Update()
+    {
+        var wish = PlayerData.Instance.UiScale;
+        var used = GetComponentInParent<Canvas>() is { } canvas ? (int)MathF.Round(canvas.UsedUiScale * 100f) : wish;
+        if (wish == shownScale && used == shownUsed)
+        {
+            return;
+        }
+
+        if (sliderUiScale is { IsHeld: false } slider)
+        {
+            slider.SetValueWithoutNotify(ValueOf(wish));
+        }
+
+        ShowUiScale();
     }
 
     private void ShowLanguage()
     {
         ShowVolume();
+        ShowUiScale();
         if (txtLanguage is not null)
         {
             txtLanguage.Text = Lumisk.Game.Texts.Loc.Text("settings.language", ("name", Lumisk.Game.Texts.Loc.NameOf(Lumisk.Game.Texts.Loc.Language)));
@@ -90,6 +158,7 @@ public sealed class PopupSetting : UIPopup
     {
         ShowLanguage();
         sliderVolume?.SetValueWithoutNotify(PlayerData.Instance.SfxVolume / 100f);
+        sliderUiScale?.SetValueWithoutNotify(ValueOf(PlayerData.Instance.UiScale));
         toggleColorBlind?.SetIsOnWithoutNotify(PlayerData.Instance.ColorBlind);
         toggleMotion?.SetIsOnWithoutNotify(PlayerData.Instance.ReducedMotion);
         if (toggleSound is null)

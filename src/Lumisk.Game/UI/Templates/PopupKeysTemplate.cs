@@ -31,7 +31,7 @@ internal static class PopupKeysTemplate
     internal static SceneObject Build()
     {
         var lines = PopupKeys.Lines;
-        var (popup, root, panel, _, _) = PopupFrame<PopupKeys>(new Vector2(1060f, 1600f), new Heading(Tr("keys.title"), 700f, new Vector2(700f, 110f)));
+        var (popup, root, panel, _, _) = PopupFrame<PopupKeys>(new Vector2(1060f, 1600f), new Heading(Tr("keys.title"), 700f, new Vector2(700f, 110f)), fit: false);
         var firstGroup = lines[0].Group;
         popup.blocks =
         [

@@ -7,27 +7,28 @@ using static Lumisk.Game.UI.Templates.TemplateParts;
 
 namespace Lumisk.Game.UI.Templates;
 
-/// <summary>The settings popup: the effects volume, sound and colour-blind toggles, the menu buttons (the statistics among them), the language and the build number.</summary>
+/// <summary>The settings popup: the effects volume and the UI size, sound and colour-blind toggles, the menu buttons (the statistics among them), the language and the build number.</summary>
 internal static class PopupSettingTemplate
 {
     internal static SceneObject Build()
     {
         var (popup, root, panel, _, _) = PopupFrame<PopupSetting>(new Vector2(820f, 1716f), new Heading(Tr("settings.title"), 748f, new Vector2(700f, 110f)));
 
-        // The effects' volume: its caption says the percentage, the slider steps 10 % by the keys.
-        popup.txtVolume = Text("VolumeCaption", panel, string.Empty, 40f, new Vector2(640f, 56f), new Vector2(0f, 628f), Palette.TextDim);
-        var volume = Ui.CreateSlider("SliderVolume", panel, GameArt.Sprite(ArtNames.Button), GameArt.Sprite(ArtNames.RoundButton), new Vector2(560f, 36f));
-        volume.RectTransform.AnchoredPosition = new Vector2(0f, 560f);
-        volume.Snap = 0.01f;
-        var track = volume.SceneObject.GetComponent<Image>()!;
-        track.Type = ImageType.Sliced;
-        track.Color = new Rgba(0.18f, 0.2f, 0.3f, 1f);
-        var fill = volume.Fill!.SceneObject.GetComponent<Image>()!;
-        fill.Type = ImageType.Sliced;
-        fill.Color = Palette.Text;
-        volume.OnValueChanged.AddListener(popup.OnVolumeChange);
-        volume.OnReleased.AddListener(PopupSetting.VolumeSample);
-        popup.sliderVolume = volume;
+        // The effects' volume and the UI size side by side: each caption says its percentage
+        // (on two lines where a language needs them), the volume steps 10 % by the keys, the size
+        // steps 10 % always.
+        popup.txtVolume = Text("VolumeCaption", panel, string.Empty, 36f, new Vector2(390f, 96f), new Vector2(-195f, 625f), Palette.TextDim);
+        popup.txtVolume.Align = TextAlign.LowerCenter;
+        popup.sliderVolume = Slider("SliderVolume", panel, new Vector2(-190f, 545f));
+        popup.sliderVolume.Snap = 0.01f;
+        popup.sliderVolume.OnValueChanged.AddListener(popup.OnVolumeChange);
+        popup.sliderVolume.OnReleased.AddListener(PopupSetting.VolumeSample);
+        popup.txtUiScale = Text("UiScaleCaption", panel, string.Empty, 36f, new Vector2(390f, 96f), new Vector2(195f, 625f), Palette.TextDim);
+        popup.txtUiScale.Align = TextAlign.LowerCenter;
+        popup.sliderUiScale = Slider("SliderUiScale", panel, new Vector2(190f, 545f));
+        popup.sliderUiScale.Snap = popup.sliderUiScale.StepSize = PopupSetting.UiScaleStep;
+        popup.sliderUiScale.OnValueChanged.AddListener(popup.OnUiScaleChange);
+        popup.sliderUiScale.OnReleased.AddListener(popup.UseUiScale);
 
         var toggle = Ui.CreateToggle("ToggleSound", panel, GameArt.Sprite(ArtNames.RoundButton), null, new Vector2(150f, 150f));
         toggle.OnValueChanged.AddListener(popup.OnSoundChange);
@@ -92,5 +93,19 @@ internal static class PopupSettingTemplate
         tick.SizeDelta = new Vector2(84f, 84f);
         Text(captionName, panel, caption, 36f, new Vector2(260f, 100f), new Vector2(x, 288f), Palette.TextDim);
         return toggle;
+    }
+
+    /// <summary>A slider in the track's colours, its fill in the text colour.</summary>
+    private static Slider Slider(string name, RectTransform panel, Vector2 at)
+    {
+        var slider = Ui.CreateSlider(name, panel, GameArt.Sprite(ArtNames.Button), GameArt.Sprite(ArtNames.RoundButton), new Vector2(300f, 36f));
+        slider.RectTransform.AnchoredPosition = at;
+        var track = slider.SceneObject.GetComponent<Image>()!;
+        track.Type = ImageType.Sliced;
+        track.Color = new Rgba(0.18f, 0.2f, 0.3f, 1f);
+        var fill = slider.Fill!.SceneObject.GetComponent<Image>()!;
+        fill.Type = ImageType.Sliced;
+        fill.Color = Palette.Text;
+        return slider;
     }
 }

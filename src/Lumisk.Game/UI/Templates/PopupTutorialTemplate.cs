@@ -15,13 +15,15 @@ internal static class PopupTutorialTemplate
     /// <summary>Canvas units from the layout's bottom to the top of the panel, with a small gap.</summary>
     internal const float PanelTop = PanelY + (PanelHeight * 0.5f) + 960f + 30f;
 
-    private const float PanelY = -600f;
+    /// <summary>The panel's centre below the layout's middle, and its size.</summary>
+    internal const float PanelY = -600f;
     private const float PanelHeight = 700f;
+    internal static readonly Vector2 PanelSize = new(940f, PanelHeight);
 
     internal static SceneObject Build()
     {
         // The board stays in view above the explanation (the camera keeps it clear of the panel), under a lighter shade.
-        var (popup, root, panel, _, _) = PopupFrame<PopupTutorial>(new Vector2(940f, PanelHeight), new Heading(Tr("tutorial.title"), 285f, new Vector2(800f, 90f), 60f), shade: 0.45f);
+        var (popup, root, panel, _, _) = PopupFrame<PopupTutorial>(PanelSize, new Heading(Tr("tutorial.title"), 285f, new Vector2(800f, 90f), 60f), shade: 0.45f);
         panel.AnchoredPosition = new Vector2(0f, PanelY);
 
         // Three pictures of a move, pulsed in turn: pick, press along the line, join.

@@ -22,7 +22,7 @@ internal static class TemplateParts
     /// A popup's root named after <typeparamref name="TPopup"/>, a dimmed backdrop over the whole
     /// window that keeps presses off the board, a panel on it, the popup component and the title.
     /// </summary>
-    internal static PopupParts<TPopup> PopupFrame<TPopup>(Vector2 panelSize, Heading title, float shade = 0.72f)
+    internal static PopupParts<TPopup> PopupFrame<TPopup>(Vector2 panelSize, Heading title, float shade = 0.72f, bool fit = true)
         where TPopup : Component, new()
     {
         var root = Ui.CreateElement(typeof(TPopup).Name, null!);
@@ -37,6 +37,13 @@ internal static class TemplateParts
         var panel = Ui.CreateImage("Panel", root, GameArt.Sprite(ArtNames.Panel), panelSize);
         panel.Type = ImageType.Sliced;
         panel.Color = Palette.Panel;
+
+        // A large UI size draws the panel no larger than the window holds.
+        if (fit)
+        {
+            panel.SceneObject.AddComponent<FitPanel>();
+        }
+
         var popup = root.SceneObject.AddComponent<TPopup>();
         var heading = Text("Title", panel.RectTransform, title.Text, title.Size, title.Box, new Vector2(0f, title.Y), title.Colour ?? Palette.Text);
 
