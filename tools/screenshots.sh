@@ -270,6 +270,20 @@ volume() {
     echo "screenshots: $shown/volume.png"
 }
 
+# The UI size in the wide window: the settings at 150 % (the gear lower and further in), and a
+# level at 80 % and at 150 %.
+ui_size() {
+    local data
+    data=$(data_with "$(on_level 9 '"_uiScale":150')")
+    "$game" --data-dir "$data" --windowed --size 1600x900 --mute --no-ads --screenshot-after "9:$out/ui-size-settings-150.png" --click-after 6:1530,84 >/dev/null
+    "$game" --data-dir "$data" --windowed --size 1600x900 --mute --screenshot-after "6.5:$out/ui-size-game-150.png" >/dev/null
+    rm -rf "$data"
+    data=$(data_with "$(on_level 9 '"_uiScale":80')")
+    "$game" --data-dir "$data" --windowed --size 1600x900 --mute --screenshot-after "6.5:$out/ui-size-game-80.png" >/dev/null
+    rm -rf "$data"
+    echo "screenshots: $shown/ui-size-settings-150.png, $shown/ui-size-game-150.png, $shown/ui-size-game-80.png"
+}
+
 # LUMISK_SHOTS="hint_and_daily" takes only the named pictures.
 if [ -n "${LUMISK_SHOTS:-}" ]; then
     for f in $LUMISK_SHOTS; do "$f"; done
@@ -291,3 +305,4 @@ drag_preview
 wide_window
 languages
 volume
+ui_size

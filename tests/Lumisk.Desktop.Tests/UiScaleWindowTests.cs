@@ -8,12 +8,15 @@ public sealed class UiScaleWindowTests
     [Fact]
     public void Real_ctrl_plus_grows_the_ui_at_once_and_stores_it_and_ctrl_minus_and_ctrl_0_follow_in_the_open_settings()
     {
-        using var game = LiveGame.Start(size: "1600x900");
+        using var game = LiveGame.Start(size: "1200x800");
         var gear = game.UsableButton("BtnSetting");
 
         // The gear sits in the top bar's middle height: a larger bar puts it lower and further in.
-        game.Key("ctrl+plus");
-        game.Key("ctrl+plus");
+        // (With no window manager the keys go to the window under the pointer; the window is
+        // smaller than the virtual screen, so every point of it can be reached.)
+        game.MoveTo(600f, 400f);
+        // Keys 60 ms apart, as a quick hand types them.
+        game.Xdotool(true, "key", "--delay", "60", "ctrl+plus", "ctrl+plus");
         var grown = game.WaitFor(s => s.Button("BtnSetting") is { } g && g.Y > gear.Y * 1.15f, "the gear lower in a taller top bar");
         Assert.Equal(120, Stored(game));
         var at = grown.Button("BtnSetting")!.Value;
