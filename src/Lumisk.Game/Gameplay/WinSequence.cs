@@ -267,6 +267,7 @@ internal sealed class WinSequence(LevelSession session, BoardController view)
             player.EndlessReached = number + 1;
         }
 
+        var optimum = session.Level?.Optimum;
         var data = new WinPayout
         {
             Star = star,
@@ -275,8 +276,12 @@ internal sealed class WinSequence(LevelSession session, BoardController view)
             Endless = number,
             ItemPaid = true,
             ItemBox = player.EndlessCanGetReward(number),
+            Moves = session.CountMove,
+            Optimum = optimum,
+            Perfect = WinRewards.IsPerfect(session.CountMove, optimum, session.HintUsed),
         };
         player.Coin = PlayerData.AddCoins(player.Coin, data.CoinReward);
+        player.CountWin(data.Perfect);
         if (data.ItemBox && star == 3)
         {
             data.Item = WinRewards.GiveItem(session.SkinLevelId, number);

@@ -54,6 +54,10 @@ public sealed partial class PlayerData
         return name == Stat.Wins ? _levelStars.Count(s => s > 0) + (_dailyStars?.Count ?? 0) : 0;
     }
 
+    /// <summary>The best stars held: of every level of the set and every endless level won.</summary>
+    [JsonIgnore]
+    public long StarsHeld => _levelStars.Sum(s => (long)s) + (_endlessStars?.Where(s => s is >= 1 and <= 3).Sum(s => (long)s) ?? 0);
+
     /// <summary>Whether level index <paramref name="level"/> was won in its fewest moves.</summary>
     public bool IsPerfect(int level) => _perfectLevels?.Contains(level) ?? false;
 

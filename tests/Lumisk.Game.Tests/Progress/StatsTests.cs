@@ -180,14 +180,14 @@ public sealed class StatsTests
         (string, string)[] english =
         [
             ("Levels won", "12"), ("Stars", "9"), ("Perfect wins", "3"), ("Moves made", "12,345"), ("Hints used", "4"),
-            ("Undos used", "7"), ("Daily streak", "2"), ("Best daily streak", "6"), ("Time played", "2 h 05 min"),
+            ("Undos used", "7"), ("Daily streak", "2"), ("Best daily streak", "6"), ("Endless level reached", "—"), ("Time played", "2 h 05 min"),
         ];
         Assert.Equal(english, Rows(world));
 
         Lumisk.Game.Texts.Loc.Use("de");
         world.Step();
         Assert.Equal(("Gemachte Züge", "12.345"), Rows(world)[3]);
-        Assert.Equal(("Spielzeit", "2 Std. 05 Min."), Rows(world)[8]);
+        Assert.Equal(("Spielzeit", "2 Std. 05 Min."), Rows(world)[9]);
 
         world.ClickButton("BtnClose");
         world.StepSeconds(0.5f);
@@ -210,6 +210,55 @@ public sealed class StatsTests
         }
 
         return [.. rows];
+    }
+
+    [Fact]
+    public void An_endless_level_won_in_its_fewest_moves_counts_as_a_perfect_win_and_the_statistics_show_its_reach_and_stars()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(PlayerData.Key, "{\"_isTutorial\":true,\"_level\":99,\"_levelHighest\":99,\"_levelStars\":[" + string.Join(",", Enumerable.Repeat(3, 99)) + "]}");
+        using var game = new GameWorld(store);
+        EndlessLevels.Maker = (number, _) => GameWorld.ShippedAsEndless(number);
+        game.StepUntilPlaying();
+        game.World.StepSeconds(0.6f);
+        game.World.StepUntil(() => EndlessLevels.IsReady(101), 500_000);
+        foreach (var move in game.Game.CurrentLevel!.Solution!)
+        {
+            game.Play(move);
+        }
+
+        game.World.StepUntil(() => SceneManager.FindAll<Lumisk.Engine.UI.Button>().Any(b => b.Name == "BtnNext" && b.SceneObject.ActiveInHierarchy), 900);
+        game.World.ClickButton("BtnNext");
+        game.World.Step(3);
+        game.World.ClickButton("BtnEndless");
+        game.World.StepUntil(() => game.Game.EndlessNumber == 101 && game.Game.IsPlaying, 900);
+        game.World.StepSeconds(0.6f);
+        PlayToTheWinOf(game);
+
+        var popup = UIManager.Instance.GetPopup<PopupComplete>()!;
+        Assert.True(popup.Data.Perfect);
+        Assert.Single(game.World.Recorder.Snapshot().Of("TxtPerfect"));
+        Assert.Equal((99 + 2, 2), (PlayerData.Instance.StatOf(PlayerData.Stat.Wins), PlayerData.Instance.StatOf(PlayerData.Stat.PerfectWins)));
+
+        popup.Hide();
+        game.World.StepSeconds(0.5f);
+        game.Open<PopupStats>();
+        game.World.StepSeconds(0.5f);
+        var rows = Rows(game.World);
+        Assert.Contains(("Stars", (300 + 3).ToString("N0", System.Globalization.CultureInfo.GetCultureInfo("en-US"))), rows);
+        Assert.Contains(("Endless level reached", "102"), rows);
+    }
+
+    private static void PlayToTheWinOf(GameWorld game)
+    {
+        foreach (var move in game.Game.CurrentLevel!.Solution!)
+        {
+            game.Play(move);
+        }
+
+        game.World.StepUntil(() => PlayerData.Instance.EndlessReached == 102, 900);
+        game.World.StepUntil(() => UIManager.Instance.TopPopup is PopupComplete { btnNext.SceneObject.ActiveInHierarchy: true }, 900);
+        game.World.StepSeconds(0.5f);
     }
 
     [Fact]

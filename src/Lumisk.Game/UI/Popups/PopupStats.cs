@@ -4,7 +4,7 @@ using UIVarnet;
 
 /// <summary>
 /// The statistics, opened from the settings: levels won, stars, perfect wins, moves, hints and
-/// undos, the daily streak now and at its best, and the time played; each value read from the
+/// undos, the daily streak now and at its best, the endless level reached and the time played; each value read from the
 /// record as the popup opens, in the language's numbers.
 /// </summary>
 public sealed class PopupStats : UIPopup
@@ -23,13 +23,14 @@ public sealed class PopupStats : UIPopup
     public static IReadOnlyList<Row> Rows { get; } =
     [
         new("stats.levelsWon", () => Loc.Number(Player.StatOf(PlayerData.Stat.Wins))),
-        new("stats.stars", () => Loc.Number(Player.LevelStars.Sum())),
+        new("stats.stars", () => Loc.Number(Player.StarsHeld)),
         new("stats.perfectWins", () => Loc.Number(Player.StatOf(PlayerData.Stat.PerfectWins))),
         new("stats.moves", () => Loc.Number(Player.StatOf(PlayerData.Stat.Moves))),
         new("stats.hints", () => Loc.Number(Player.StatOf(PlayerData.Stat.Hints))),
         new("stats.undos", () => Loc.Number(Player.StatOf(PlayerData.Stat.Undos))),
         new("stats.streak", () => Loc.Number(Player.DailyStreak(DailyLevel.Today))),
         new("stats.bestStreak", () => Loc.Number(Player.BestDailyStreak)),
+        new("stats.endless", () => Player.EndlessReached == 0 ? Loc.Text("stats.none") : Loc.Number(Player.EndlessReached)),
         new("stats.time", () => TimeText(Player.StatOf(PlayerData.Stat.Seconds))),
     ];
 
