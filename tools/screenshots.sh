@@ -135,9 +135,16 @@ boot_and_adverts() {
 }
 
 # The level-complete popup after the level's stored solution is played, in the 3 s it is left
-# whole before the flag presses Next.
+# whole before the flag presses Next: the level's fewest moves, so "Perfect!" shows.
 level_complete() {
     shot 11 level-complete.png --play-solution --no-ads
+}
+
+# The statistics, opened from the settings, on progress with some play behind it; and today's
+# daily played through its certificate, "Copy result" pressed, the toast showing what was copied.
+statistics_and_share() {
+    shot_with "$(on_level 6 '"_levelStars":[3,3,2,3,1,3],"_perfectLevels":[0,1,3],"_stats":{"wins":9,"perfectWins":3,"moves":187,"hints":2,"undos":11,"seconds":4520,"bestStreak":4}')" 10 stats.png --no-ads --click-after 6:$gear --click-after 7.5:360,938
+    shot_with "$(on_level 6)" 15.5 daily-copied.png --no-ads --daily --play-solution --click-after 14.5:360,775
 }
 
 # Keyboard play and undo, keys tapped as a player would: the first arrow shows the cursor on the
@@ -189,10 +196,10 @@ hint_and_daily() {
     shot_with "$(on_level 34 '"_coin":500,"_dailyStars":{'"${days%,}"'}')" 10 daily.png --no-ads --click-after 6:$gear --click-after 7:360,601
 }
 
-# The level select, opened from the settings: reached levels with their stars, the next one
-# framed, the rest dimmed behind a padlock.
+# The level select, opened from the settings: reached levels with their stars (a gold tick on
+# those won in their fewest moves), the next one framed, the rest dimmed behind a padlock.
 level_select() {
-    shot_with "$(on_level 6 '"_levelStars":[3,3,2,3,1,3]')" 11 level-select.png --no-ads --click-after 6:$gear --click-after 7.5:360,685
+    shot_with "$(on_level 6 '"_levelStars":[3,3,2,3,1,3],"_perfectLevels":[0,1,3]')" 11 level-select.png --no-ads --click-after 6:$gear --click-after 7.5:360,685
 }
 
 # The README's level in play (level 10, no advert strip); a first start with the tutorial's
@@ -294,6 +301,7 @@ capture_through_the_tool
 example_scene
 boot_and_adverts
 level_complete
+statistics_and_share
 keyboard_and_undo
 keyboard_focus
 keys_list

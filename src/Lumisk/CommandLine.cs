@@ -63,9 +63,11 @@ internal sealed class CommandLine
           --show-ad KIND           as soon as an advert of KIND (interstitial or rewarded) has
                                    loaded in the game, show it, whatever the spacing between
                                    interstitials says
-          --play-solution          play the current level's stored solution, a move every half
-                                   second, and press Next 3 s after the level-complete popup
-                                   is fully shown
+          --play-solution          play the stored solution of the level in play, a move every
+                                   half second, and press Next 3 s after the level-complete
+                                   popup is fully shown
+          --daily                  play today's daily puzzle as soon as the level in progress
+                                   is in play (with --play-solution, its certificate is played)
           --play-levels N          as --play-solution, for N levels one after the other (to
                                    watch memory over many levels, say)
           --no-ad-spacing          let interstitials show at any time, not only once the
@@ -115,6 +117,9 @@ internal sealed class CommandLine
     public bool NoAds { get; private set; }
 
     public bool PlaySolution { get; private set; }
+
+    /// <summary>Today's daily puzzle in place of the level in progress, once that is in play.</summary>
+    public bool Daily { get; private set; }
 
     /// <summary>Levels the solution player plays one after the other (1 unless --play-levels).</summary>
     public int PlayLevels { get; private set; } = 1;
@@ -182,6 +187,7 @@ internal sealed class CommandLine
         ["--quiet"] = (c, _) => c.Quiet = true,
         ["--no-ads"] = (c, _) => c.NoAds = true,
         ["--play-solution"] = (c, _) => c.PlaySolution = true,
+        ["--daily"] = (c, _) => c.Daily = true,
         ["--no-ad-spacing"] = (c, _) => c.NoAdSpacing = true,
         ["--every-frame"] = (c, _) => c.EveryFrame = true,
         ["--mute"] = (c, _) => c.Mute = true,

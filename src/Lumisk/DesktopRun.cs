@@ -185,6 +185,7 @@ internal static class DesktopRun
         var shotAt = options.ScreenshotAfter;
         var requested = false;
         var pendingAd = options.ShowAd;
+        var pendingDaily = options.Daily;
         var solver = options.PlaySolution ? new SolutionPlayer(options.PlayLevels) : null;
         if (options.NoAdSpacing)
         {
@@ -228,6 +229,11 @@ internal static class DesktopRun
                 }
 
                 platform.RequestScreenshot(options.ScreenshotFile!);
+            }
+
+            if (pendingDaily && DailyAutomation.TryStart())
+            {
+                pendingDaily = false;
             }
 
             if (pendingAd is { } kind && AdAutomation.TryShow(kind))

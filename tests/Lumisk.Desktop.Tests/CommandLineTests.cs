@@ -16,6 +16,7 @@ public sealed class CommandLineTests
         { "--example --quiet --no-ads --no-ad-spacing", "example quiet no-ads no-ad-spacing" },
         { "--play-levels 12", "play-solution levels=12" },
         { "--play-solution --show-ad=rewarded", "play-solution show-ad=rewarded" },
+        { "--daily --play-solution", "play-solution daily" },
         { "--write-icons out/icons --write-ico=out/lumisk.ico", "icons=out/icons ico=out/lumisk.ico" },
         { "--screenshot-after 7.5:a:b.png --camera-shot c.png --frame-report r.json", "shot=7.5@a:b.png camera=c.png report=r.json" },
         { "--board-report b.json", "board=b.json" },
@@ -109,6 +110,7 @@ public sealed class CommandLineTests
         Flag(c.NoAdSpacing, "no-ad-spacing");
         Flag(c.EveryFrame, "every-frame");
         Flag(c.PlaySolution, "play-solution");
+        Flag(c.Daily, "daily");
         Value(c.PlayLevels == 1 ? null : c.PlayLevels, "levels");
         Value(c.ShowAd, "show-ad");
         Value(c.IconFolder, "icons");

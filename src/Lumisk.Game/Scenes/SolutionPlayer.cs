@@ -4,8 +4,8 @@ using Lumisk.Engine.Runtime;
 using Lumisk.Engine.Scenes;
 
 /// <summary>
-/// For screenshots and checks (the program's --play-solution): plays the current level's stored
-/// solution, one move every half second of game time, and once the level-complete popup offers
+/// For screenshots and checks (the program's --play-solution): plays the stored solution of the
+/// level in play, one move every half second of game time, and once the level-complete popup offers
 /// Next, leaves it fully shown for <see cref="HoldSeconds"/> (a screenshot taken then sees it
 /// whole) before pressing Next; then stops. The tutorial's OK is pressed first when it shows.
 /// Each level won logs the memory in use (an information line).
@@ -19,6 +19,7 @@ public sealed class SolutionPlayer(int levels = 1)
 
     private double nextAt = -1;
     private int[][]? moves;
+    private LevelSO? solving;
     private int next;
     private double due;
     private bool done;
@@ -76,7 +77,15 @@ public sealed class SolutionPlayer(int levels = 1)
             return;
         }
 
-        moves ??= Resources.Load<LevelSO>("Levels/" + (PlayerData.Instance.Level + 1).ToString(CultureInfo.InvariantCulture))?.Solution;
+        // The level in play's own solution (a daily's certificate too); a new level starts it again.
+        if (!ReferenceEquals(solving, game.CurrentLevel))
+        {
+            solving = game.CurrentLevel;
+            moves = null;
+            next = 0;
+        }
+
+        moves ??= solving?.Solution ?? Resources.Load<LevelSO>("Levels/" + (PlayerData.Instance.Level + 1).ToString(CultureInfo.InvariantCulture))?.Solution;
         if (moves is null || next >= moves.Length)
         {
             done = moves is null;

@@ -72,6 +72,9 @@ internal static class PopupSettingTemplate
     {
         var button = ButtonAt(name, panel, caption, at, out var label, onClick, new Vector2(274f, 112f));
         label.FontSize = 40f;
+
+        // A margin inside the rim, so a caption drawn smaller still clears the button's ends.
+        label.RectTransform.SizeDelta = new Vector2(-24f, 0f);
         label.SceneObject.GetComponent<LocalText>()!.Fit = true;
         FitText.Apply(label);
         return button;
