@@ -106,6 +106,9 @@ internal sealed partial class LiveGame : IDisposable
 
     public string AuthorityFile => Authority;
 
+    /// <summary>Waits for the game (and its virtual screen) to end by itself; false when it has not within <paramref name="limit"/>.</summary>
+    public bool WaitForExit(TimeSpan limit) => process.WaitForExit(limit);
+
     /// <summary>Where the program <paramref name="name"/> is on the path, or null.</summary>
     public static string? Tool(string name) => FindOnPath(name);
 
