@@ -140,9 +140,50 @@ public sealed class WindowShapeTests
             boot.World.StepSeconds(4f);
         }
 
-        var frame = boot.World.Recorder.Snapshot();
+        var at = width + " x " + height + " at " + uiScale + " %" + (popup is null ? string.Empty : ", " + popup.Name);
+        var up = popup is null ? ScreenCatalogue.Object(nameof(ScreenGame))! : ScreenCatalogue.Popup(popup)!.SceneObject;
+        Fits(boot.World, up, at);
+    }
+
+    // The boot screen, and an advert's card over the game (an interstitial and a rewarded one), likewise.
+    [Theory]
+    [InlineData(720, 1000, 80)]
+    [InlineData(720, 1000, 150)]
+    [InlineData(1600, 900, 80)]
+    [InlineData(1600, 900, 150)]
+    [InlineData(480, 640, 80)]
+    [InlineData(480, 640, 150)]
+    [InlineData(480, 640, 100)]
+    public void The_boot_screen_and_the_advert_cards_stay_readable_and_in_the_window_at_every_ui_size(int width, int height, int uiScale)
+    {
+        var boot = new BootWorld(BootWorld.Ads(loadSeconds: 0.5f), progress: "{\"_isTutorial\":true,\"_level\":11,\"_levelHighest\":11,\"_uiScale\":" + uiScale + "}");
+        using var _ = boot;
+        boot.World.SetWindow(width, height);
+        boot.World.StepSeconds(1.5f);
+        var at = width + " x " + height + " at " + uiScale + " %";
+        Assert.Equal(uiScale / 100f, Lumisk.Engine.UI.Canvas.UiScale, 3);
+        Fits(boot.World, null, "the boot screen, " + at);
+
+        boot.StepIntoGame();
+        boot.World.StepSeconds(1.5f);
+        foreach (var rewarded in new[] { false, true })
+        {
+            var card = Lumisk.Game.Platform.HouseAds.HouseAdStage.BuildCard(Lumisk.Game.Platform.HouseAds.HouseAdCreatives.All()[0], rewarded);
+            boot.World.StepSeconds(6f);
+            Fits(boot.World, card.SceneObject, (rewarded ? "the rewarded card, " : "the card, ") + at);
+            card.Discard();
+            boot.World.Step();
+        }
+    }
+
+    // Every text drawn is readable and in the window; what can be pressed on UP (when given) is
+    // in the window and clear of each other (a scroll view's rows out of its view are not drawn).
+    private static void Fits(Lumisk.Testing.TestWorld world, Lumisk.Engine.Scenes.SceneObject? up, string at)
+    {
+        var (width, height) = (world.Platform.HeadlessWindow.Width, world.Platform.HeadlessWindow.Height);
+        var frame = world.Recorder.Snapshot();
         var labels = new List<(string Text, float Size, ScreenRect Rect)>();
-        foreach (ref readonly var item in boot.World.Recorder.LastFrame.Items)
+        foreach (ref readonly var item in world.Recorder.LastFrame.Items)
         {
             if (item.Kind == DrawKind.Label && !string.IsNullOrWhiteSpace(item.Text) && item.Color.A > 0.05f)
             {
@@ -151,7 +192,6 @@ public sealed class WindowShapeTests
             }
         }
 
-        var at = width + " x " + height + " at " + uiScale + " %" + (popup is null ? string.Empty : ", " + popup.Name);
         Assert.NotEmpty(labels);
         var small = labels.Where(l => l.Size < 10.5f).Select(l => "\"" + l.Text + "\" at " + l.Size.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " px").ToList();
         Assert.True(small.Count == 0, "too small to read at " + at + ": " + string.Join(", ", small));
@@ -159,14 +199,16 @@ public sealed class WindowShapeTests
         var outside = labels.Where(l => l.Rect.Width > 0f && !Inside(l.Rect, window)).Select(l => "\"" + l.Text + "\" at " + l.Rect).ToList();
         Assert.True(outside.Count == 0, "out of the window at " + at + ": " + string.Join(", ", outside));
 
-        // What can be pressed on what is up (the top popup, else the game screen): inside the
-        // window and clear of each other (a scroll view's rows out of its view are not drawn).
-        var up = popup is null ? ScreenCatalogue.Object(nameof(ScreenGame))! : ScreenCatalogue.Popup(popup)!.SceneObject;
+        if (up is null)
+        {
+            return;
+        }
+
         var all = new List<Lumisk.Engine.UI.Selectable>();
         up.GetComponentsInChildren(all);
         var pressable = all
             .Where(b => b.SceneObject.ActiveInHierarchy && b.RectTransform.ScreenRect.Width > 0f && frame.Items.Any(i => i.Object == b.SceneObject.Name && Overlap(i.Rect, b.RectTransform.ScreenRect) > 0.5f * Area(b.RectTransform.ScreenRect)))
-            .Select(b => (b.SceneObject.Name, Rect: b.RectTransform.ScreenRect, Scrolled: b.GetComponentInParent<Lumisk.Engine.UI.ScrollView>() is not null))
+            .Select(b => (b.SceneObject.Name, Rect: b.RectTransform.ScreenRect, Scrolled: b.GetComponentInParent<Lumisk.Engine.UI.ScrollView>() is not null, Owner: b.Transform))
             .ToList();
         Assert.NotEmpty(pressable);
         var off = pressable.Where(b => !b.Scrolled && !Inside(b.Rect, window)).Select(b => b.Name + " at " + b.Rect).ToList();
@@ -175,10 +217,29 @@ public sealed class WindowShapeTests
         {
             for (var j = i + 1; j < pressable.Count; j++)
             {
+                // A pressable card holds its own buttons.
+                if (Holds(pressable[i].Owner, pressable[j].Owner) || Holds(pressable[j].Owner, pressable[i].Owner))
+                {
+                    continue;
+                }
+
                 var shared = Overlap(pressable[i].Rect, pressable[j].Rect);
                 Assert.True(shared < 1f, pressable[i].Name + " " + pressable[i].Rect + " and " + pressable[j].Name + " " + pressable[j].Rect + " overlap at " + at);
             }
         }
+    }
+
+    private static bool Holds(Lumisk.Engine.Scenes.Transform outer, Lumisk.Engine.Scenes.Transform inner)
+    {
+        for (var t = inner.Parent; t is not null; t = t.Parent)
+        {
+            if (t == outer)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool Inside(ScreenRect r, ScreenRect window) => r.X >= window.X && r.Y >= window.Y && r.Right <= window.Right && r.Bottom <= window.Bottom;
