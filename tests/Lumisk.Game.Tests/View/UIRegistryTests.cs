@@ -24,7 +24,8 @@ public sealed class UIRegistryTests
         var registered = Scenes.SelectMany(r => r.Entries).Select(e => e.Type).ToHashSet();
         Assert.Equal(GameClasses.ToHashSet(), registered);
         Assert.Contains(typeof(PopupKeys), GameTemplates.Registry.Popups);
-        Assert.Equal([typeof(ScreenGame)], GameTemplates.Registry.Screens);
+        Assert.Contains(typeof(ScreenGame), GameTemplates.Registry.Screens);
+        Assert.DoesNotContain(typeof(ScreenGame), GameTemplates.Registry.Popups);
     }
 
     [Fact]

@@ -8,8 +8,8 @@ using Lumisk.Engine.Scenes;
 namespace UIVarnet;
 
 /// <summary>
-/// Makes screens and popups from the templates "Screens/" and "Popups/" + class name on first
-/// request and keeps them; shows and hides them through their hooks; keeps a stack of screens
+/// Makes screens and popups from the templates "Screens/" and "Popups/" + class name (which the
+/// scene's <see cref="UIRegistry"/> registers) on first request and keeps them; shows and hides them through their hooks; keeps a stack of screens
 /// left by forward navigation (never the same screen twice in a row). The Escape (Back) key
 /// first answers what lies on top: an advert card closes when its close button shows (else
 /// nothing happens); otherwise, with a popup up, the topmost popup closes through its close
