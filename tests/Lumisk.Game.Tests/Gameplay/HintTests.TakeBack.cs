@@ -24,14 +24,46 @@ public sealed partial class HintTests
         world.KeyDown(Key.H);
         world.StepUntil(() => HintController.Instance!.Shown is not null, 600);
 
-        // No way in two moves from there: the wasted moves are taken back, one after another, and
-        // the hint points at the certificate's first move.
+        // No way in two moves from there: the wasted moves are taken back and the hint points at
+        // the certificate's first move.
         var (pick, target) = HintController.Instance!.Shown!.Value;
         Assert.Equal(0, game.Game.UndoCount);
         Assert.Equal((solution[0][0], solution[0][1], solution[0][2], solution[0][3]), (pick.q, pick.r, target.q, target.r));
         Assert.Equal(level.StepMove, game.Game.MoveRemain);
 
         Assert.Equal(450, PlayerData.Instance.Coin);
+    }
+
+    [Fact]
+    public void The_take_back_goes_only_as_far_as_the_history_and_only_while_the_hint_holds_the_board()
+    {
+        using var game = GameWorld.Started(Progress(34, 500));
+        var world = game.World;
+        var level = Resources.Load<LevelSO>("Levels/35")!;
+        var start = Layout(game);
+        var wasted = WasteMoves(game, level.Solution![0]);
+        Assert.True(wasted >= 2);
+
+        // Not the hint's: refused, nothing moves.
+        Assert.Equal(0, game.Game.TakeBack(1));
+        Assert.Equal(wasted, game.Game.UndoCount);
+
+        // More than were made: all of them, in one glide; while it runs nothing more is taken.
+        game.Game.Session.BeginTakeBack();
+        Assert.Equal(wasted, game.Game.TakeBack(wasted + 3));
+        Assert.True(game.Game.IsMoving);
+        Assert.Equal(0, game.Game.TakeBack(1));
+        world.StepUntil(() => !game.Game.IsMoving, 60);
+        game.Game.Session.EndTakeBack();
+
+        Assert.Equal(start, Layout(game));
+        Assert.Equal((0, wasted, level.StepMove), (game.Game.UndoCount, game.Game.RedoCount, game.Game.MoveRemain));
+        Assert.False(game.Game.CanUndo);
+
+        // The moves taken back are undone moves: a redo plays the last of them again.
+        Assert.True(game.Game.Redo());
+        world.StepUntil(() => !game.Game.IsMoving, 60);
+        Assert.Equal((1, level.StepMove - 1), (game.Game.UndoCount, game.Game.MoveRemain));
     }
 
     // The slowest hints: the search finds nothing within the moves left and the play went far
