@@ -1,7 +1,5 @@
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
 using Lumisk.Game.Art;
-using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.Art;
 

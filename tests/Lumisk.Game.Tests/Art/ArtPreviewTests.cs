@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lumisk.Engine.Rendering.Raster;
 using Lumisk.Game.Art;
 

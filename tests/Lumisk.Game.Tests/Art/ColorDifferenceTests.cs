@@ -1,4 +1,3 @@
-using Lumisk.Engine.Rendering;
 using Lumisk.Game.Art;
 
 namespace Lumisk.Game.Tests.Art;

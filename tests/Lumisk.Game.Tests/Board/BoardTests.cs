@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lumisk.Engine.Tiles;
 
 namespace Lumisk.Game.Tests.BoardModel;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using HexBoardGame.SharedData;
 using Lumisk.Engine.Tiles;
 

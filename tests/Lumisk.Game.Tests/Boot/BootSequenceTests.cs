@@ -1,7 +1,4 @@
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Scenes;
 using Lumisk.Game.Scenes;
-using Lumisk.Game.Tests.Support;
 
 namespace Lumisk.Game.Tests.Boot;
 

@@ -1,11 +1,6 @@
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Scenes;
 using Lumisk.Game.Platform.HouseAds;
 using Lumisk.Game.Scenes;
 using Lumisk.Game.Tests.Services;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

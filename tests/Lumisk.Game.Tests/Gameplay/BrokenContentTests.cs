@@ -1,6 +1,3 @@
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Game.Tests.Support;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 public sealed class BrokenContentTests

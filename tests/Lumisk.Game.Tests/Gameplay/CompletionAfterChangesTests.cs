@@ -1,8 +1,3 @@
-using System.Globalization;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Input;
-using Lumisk.Game.Tests.Support;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 /// <summary>

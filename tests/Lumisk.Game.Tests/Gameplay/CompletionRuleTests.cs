@@ -1,5 +1,4 @@
 using HexBoardGame.SharedData;
-using Lumisk.Game.Tests.Support;
 using Lumisk.Puzzle;
 
 namespace Lumisk.Game.Tests.Gameplay;

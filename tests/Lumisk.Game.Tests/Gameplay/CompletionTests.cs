@@ -1,7 +1,3 @@
-using Lumisk.Engine.Content;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 public sealed class CompletionTests

@@ -1,7 +1,4 @@
-using Lumisk.Engine.Diagnostics;
 using Lumisk.Game.Tests.Services;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

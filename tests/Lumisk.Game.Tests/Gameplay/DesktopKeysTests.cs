@@ -1,8 +1,3 @@
-using Lumisk.Engine.Input;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 /// <summary>The desktop keys through the game's bindings: redo, restart, the keys list and quit.</summary>

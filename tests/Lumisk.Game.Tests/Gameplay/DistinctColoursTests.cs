@@ -1,9 +1,4 @@
-using System.Globalization;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
 using Lumisk.Game.Art;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

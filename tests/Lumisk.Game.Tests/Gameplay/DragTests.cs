@@ -1,10 +1,4 @@
-using System.Numerics;
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Input;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Timing;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

@@ -1,9 +1,3 @@
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Scenes;
-using Lumisk.Engine.UI;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 public sealed class EndlessTests

@@ -1,11 +1,4 @@
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Input;
-using Lumisk.Engine.Scenes;
 using Lumisk.Game.Scenes;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
-using UIVarnet;
 using UIVarnet.Example;
 
 namespace Lumisk.Game.Tests.Gameplay;

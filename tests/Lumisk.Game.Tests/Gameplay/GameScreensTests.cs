@@ -1,6 +1,3 @@
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 /// <summary>The rules reach the screens only through the scene's <see cref="IGameScreens"/>.</summary>

@@ -1,6 +1,3 @@
-using Lumisk.Engine.Scenes;
-using Lumisk.Testing;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 public sealed class GmRegistryTests

@@ -1,7 +1,3 @@
-using Lumisk.Engine.Scenes;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 /// <summary>Buttons that cannot act say so: greyed while a press would be ignored, a word when coins are short.</summary>

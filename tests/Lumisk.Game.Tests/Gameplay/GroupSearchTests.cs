@@ -1,5 +1,4 @@
 using Lumisk.Engine.Tiles;
-using Lumisk.Game.Tests.Support;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

@@ -1,7 +1,4 @@
-using System.Globalization;
-using Lumisk.Engine.Input;
 using Lumisk.Game.Platform;
-using Lumisk.Game.Tests.Support;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

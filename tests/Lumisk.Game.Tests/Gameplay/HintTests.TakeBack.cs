@@ -1,10 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Input;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 // The hint that first takes the play back to the level's certificate.

@@ -1,10 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Input;
 using Lumisk.Game.Platform;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

@@ -1,7 +1,3 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Rendering;
-using Lumisk.Game.Tests.Support;
 using Lumisk.Levels;
 
 namespace Lumisk.Game.Tests.Gameplay;

@@ -1,9 +1,3 @@
-using System.Globalization;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Scenes;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 /// <summary>

@@ -1,13 +1,5 @@
-using System.Numerics;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Input;
-using Lumisk.Engine.Scenes;
-using Lumisk.Engine.UI;
 using Lumisk.Game.Platform.HouseAds;
 using Lumisk.Game.Tests.Services;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

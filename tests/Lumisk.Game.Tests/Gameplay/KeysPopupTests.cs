@@ -1,10 +1,3 @@
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Input;
-using Lumisk.Engine.Rendering;
-using Lumisk.Engine.UI;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 public sealed class KeysPopupTests

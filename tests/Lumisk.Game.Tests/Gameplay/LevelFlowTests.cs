@@ -1,10 +1,3 @@
-using System.Numerics;
-using Lumisk.Engine.Input;
-using Lumisk.Engine.Scenes;
-using Lumisk.Engine.UI;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 /// <summary>Starting, restarting and leaving levels: one tile per cell, drawn where it belongs.</summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Rendering;
-using Lumisk.Game.Tests.Support;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 public sealed class LevelLoadingTests

@@ -1,5 +1,3 @@
-using Lumisk.Game.Tests.Support;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 public sealed class MoveTests

@@ -1,11 +1,4 @@
-using System.Numerics;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Input;
-using Lumisk.Engine.Scenes;
 using Lumisk.Game.Platform.HouseAds;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

@@ -1,10 +1,4 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Rendering;
-using Lumisk.Engine.UI;
 using Lumisk.Game.Art;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Game.Tests.Support;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

@@ -1,10 +1,4 @@
-using System.Globalization;
 using System.Text;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Scenes;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

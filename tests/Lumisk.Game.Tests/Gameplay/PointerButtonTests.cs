@@ -1,7 +1,3 @@
-using Lumisk.Engine.Input;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 /// <summary>The desktop's buttons: only the primary one presses cells and buttons; the secondary one puts a pick down.</summary>

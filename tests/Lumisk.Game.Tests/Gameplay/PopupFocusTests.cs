@@ -1,11 +1,4 @@
-using Lumisk.Engine.Content;
 using Lumisk.Engine.Core;
-using Lumisk.Engine.Input;
-using Lumisk.Engine.Scenes;
-using Lumisk.Engine.UI;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

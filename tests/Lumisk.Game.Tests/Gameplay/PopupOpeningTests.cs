@@ -1,9 +1,4 @@
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Scenes;
-using Lumisk.Engine.UI;
 using Lumisk.Game.Platform;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

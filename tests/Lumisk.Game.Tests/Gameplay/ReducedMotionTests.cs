@@ -1,8 +1,4 @@
-using Lumisk.Engine.Content;
 using Lumisk.Engine.Tweening;
-using Lumisk.Engine.UI;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

@@ -1,10 +1,3 @@
-using Lumisk.Engine.Input;
-using Lumisk.Engine.Scenes;
-using Lumisk.Engine.UI;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 public sealed class ScreenFocusTests

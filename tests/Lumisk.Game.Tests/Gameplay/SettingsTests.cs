@@ -1,9 +1,5 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Runtime;
 using Lumisk.Game.Platform;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

@@ -1,7 +1,3 @@
-using Lumisk.Engine.Content;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 /// <summary>The level tool proves its certificates on its own model; here the game itself plays them.</summary>

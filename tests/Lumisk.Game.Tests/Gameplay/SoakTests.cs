@@ -1,12 +1,5 @@
-using System.Globalization;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Rendering;
-using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
 using Lumisk.Game.Art;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

@@ -1,6 +1,3 @@
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 /// <summary>A settled level, left alone, runs its frames without allocating (nothing for the collector to do while idle).</summary>

@@ -1,9 +1,4 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Rendering;
 using Lumisk.Game.Platform;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

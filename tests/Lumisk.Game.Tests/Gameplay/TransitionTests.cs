@@ -1,10 +1,5 @@
-using Lumisk.Engine.Rendering;
-using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
 using Lumisk.Engine.Tweening;
-using Lumisk.Engine.UI;
-using Lumisk.Testing;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

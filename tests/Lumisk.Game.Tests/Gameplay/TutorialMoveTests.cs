@@ -1,10 +1,3 @@
-using System.Numerics;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Input;
-using Lumisk.Engine.Scenes;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 /// <summary>The tutorial takes its one move only: other tiles shake and knock, a pick can be put down, the hands stay.</summary>

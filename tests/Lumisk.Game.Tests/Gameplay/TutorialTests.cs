@@ -1,11 +1,4 @@
-using System.Numerics;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Rendering;
-using Lumisk.Engine.Scenes;
 using Lumisk.Game.Platform;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Gameplay;
 

@@ -1,8 +1,3 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Input;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 public sealed class UndoTests

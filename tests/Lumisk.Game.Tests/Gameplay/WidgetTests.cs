@@ -1,11 +1,3 @@
-using System.Numerics;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Input;
-using Lumisk.Engine.Scenes;
-using Lumisk.Engine.UI;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 public sealed class WidgetTests

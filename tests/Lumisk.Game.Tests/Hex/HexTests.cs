@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lumisk.Engine.Tiles;
 
 // Not "...Tests.Hex": a namespace of that name would hide the Hex type in these files.

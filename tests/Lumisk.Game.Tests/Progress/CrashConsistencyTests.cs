@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
-using Lumisk.Engine.Content;
-using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.Progress;
 

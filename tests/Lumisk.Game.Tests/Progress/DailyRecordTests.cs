@@ -1,6 +1,3 @@
-using Lumisk.Engine.Content;
-using Lumisk.Testing;
-
 namespace Lumisk.Game.Tests.Progress;
 
 public sealed class DailyRecordTests

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Lumisk.Engine.Content;
 
 namespace Lumisk.Game.Tests.Progress;
 

@@ -1,7 +1,3 @@
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
-
 namespace Lumisk.Game.Tests.Progress;
 
 /// <summary>The tuning record read from hostile texts: every value ends in range, every fault is one line.</summary>

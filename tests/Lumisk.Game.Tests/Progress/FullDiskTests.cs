@@ -1,11 +1,4 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Rendering;
-using Lumisk.Engine.Scenes;
 using Lumisk.Game.Scenes;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Progress;
 

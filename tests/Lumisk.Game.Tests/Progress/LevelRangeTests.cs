@@ -1,9 +1,3 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Progress;
 
 /// <summary>A record whose level lies beyond the levels in play keeps the player's progress.</summary>

@@ -1,7 +1,3 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Testing;
-
 namespace Lumisk.Game.Tests.Progress;
 
 /// <summary>A record that is missing or unusable falls back to the backup before the defaults.</summary>

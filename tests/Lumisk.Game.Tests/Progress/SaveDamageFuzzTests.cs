@@ -1,10 +1,4 @@
-using System.Globalization;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Scenes;
 using Lumisk.Game.Scenes;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.Progress;
 

@@ -1,6 +1,3 @@
-using Lumisk.Engine.Content;
-using Lumisk.Testing;
-
 namespace Lumisk.Game.Tests.Progress;
 
 /// <summary>The stored text of a record with every key set stays the same, character for character, from version to version.</summary>

@@ -1,7 +1,4 @@
 using System.Text.Json;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.Progress;
 

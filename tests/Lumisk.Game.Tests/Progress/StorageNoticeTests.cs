@@ -1,8 +1,3 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Rendering;
-using Lumisk.Game.Tests.Support;
-
 namespace Lumisk.Game.Tests.Progress;
 
 /// <summary>The player sees, once, when progress cannot be kept.</summary>

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
-using Lumisk.Game.Tests.Support;
 
 namespace Lumisk.Game.Tests.Progress;
 

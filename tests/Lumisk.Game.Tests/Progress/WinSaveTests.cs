@@ -1,9 +1,4 @@
 using System.Text.Json;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Progress;
 

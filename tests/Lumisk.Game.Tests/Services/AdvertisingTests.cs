@@ -1,9 +1,3 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Scenes;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
-
 namespace Lumisk.Game.Tests.Services;
 
 public sealed class AdvertisingTests

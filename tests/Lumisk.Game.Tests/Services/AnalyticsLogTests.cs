@@ -1,6 +1,5 @@
 using Lumisk.Engine.Runtime;
 using Lumisk.Game.Platform;
-using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.Services;
 

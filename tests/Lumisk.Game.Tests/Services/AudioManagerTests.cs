@@ -1,6 +1,4 @@
 using Lumisk.Engine.Audio;
-using Lumisk.Engine.Scenes;
-using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.Services;
 

@@ -1,7 +1,3 @@
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Scenes;
-using Lumisk.Game.Tests.Support;
-
 namespace Lumisk.Game.Tests.Services;
 
 public sealed class SolutionPlayerTests

@@ -1,6 +1,4 @@
-using Lumisk.Engine.Input;
 using Lumisk.Engine.Timing;
-using Lumisk.Game.Tests.Support;
 
 namespace Lumisk.Game.Tests.Services;
 

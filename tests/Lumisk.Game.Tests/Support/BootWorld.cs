@@ -1,7 +1,4 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Scenes;
 using Lumisk.Game.Scenes;
-using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.Support;
 

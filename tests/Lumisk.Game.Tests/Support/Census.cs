@@ -1,5 +1,4 @@
 using Lumisk.Engine.Runtime;
-using Lumisk.Engine.Scenes;
 
 namespace Lumisk.Game.Tests.Support;
 

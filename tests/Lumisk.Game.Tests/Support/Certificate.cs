@@ -1,9 +1,3 @@
-using System.Globalization;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Scenes;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Support;
 
 /// <summary>Plays a shipped level's solution certificate and reads what the frame draws of the board.</summary>

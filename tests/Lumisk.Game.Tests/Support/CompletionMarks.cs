@@ -1,5 +1,3 @@
-using Lumisk.Engine.Headless;
-
 namespace Lumisk.Game.Tests.Support;
 
 /// <summary>The completion marks a frame draws, and those the tiles on the board call for.</summary>

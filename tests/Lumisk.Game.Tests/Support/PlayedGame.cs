@@ -1,5 +1,3 @@
-using Lumisk.Engine.Content;
-
 namespace Lumisk.Game.Tests.Support;
 
 /// <summary>A game on its own content copy whose level 1 is the given text, past the tutorial.</summary>

@@ -1,7 +1,5 @@
 using System.Reflection;
-using Lumisk.Engine.Scenes;
 using Lumisk.Game.Scenes;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Support;
 

@@ -1,13 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Input;
-using Lumisk.Engine.Scenes;
-using Lumisk.Engine.UI;
 using Lumisk.Game.Platform;
-using Lumisk.Testing;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Support;
 

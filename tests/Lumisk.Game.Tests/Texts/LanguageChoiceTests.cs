@@ -1,8 +1,4 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Rendering;
-using Lumisk.Game.Tests.Support;
 using Lumisk.Game.Texts;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Texts;
 

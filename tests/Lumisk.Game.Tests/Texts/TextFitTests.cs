@@ -1,10 +1,4 @@
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Rendering;
-using Lumisk.Engine.Scenes;
-using Lumisk.Engine.UI;
-using Lumisk.Game.Tests.Support;
 using Lumisk.Game.Texts;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Texts;
 

@@ -1,8 +1,4 @@
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Rendering;
-using Lumisk.Game.Tests.Support;
 using Lumisk.Game.Texts;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.Texts;
 

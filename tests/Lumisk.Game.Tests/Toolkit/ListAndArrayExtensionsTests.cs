@@ -1,5 +1,3 @@
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Testing;
 using Tools.Extensions;
 using Tools.Extensions.Arrays;
 using Tools.Extensions.List;

@@ -1,7 +1,5 @@
 using Lumisk.Engine.Runtime;
-using Lumisk.Engine.Scenes;
 using Lumisk.Game.Tests.Toolkit.Fixtures;
-using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.Toolkit;
 

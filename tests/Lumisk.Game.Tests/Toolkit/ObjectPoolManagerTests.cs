@@ -1,9 +1,5 @@
-using System.Numerics;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
 using Lumisk.Game.Tests.Toolkit.Fixtures;
-using Lumisk.Testing;
 using Tools.Patterns.ObjectPool;
 
 namespace Lumisk.Game.Tests.Toolkit;

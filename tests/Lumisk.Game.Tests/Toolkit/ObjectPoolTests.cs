@@ -1,6 +1,4 @@
-using Lumisk.Engine.Diagnostics;
 using Lumisk.Game.Tests.Toolkit.Fixtures;
-using Lumisk.Testing;
 using Tools.Patterns.ObjectPool;
 
 namespace Lumisk.Game.Tests.Toolkit;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Lumisk.Engine.Rendering;
-using Lumisk.Engine.UI;
-using Lumisk.Testing;
 using Tools.Extensions;
 
 namespace Lumisk.Game.Tests.Toolkit;

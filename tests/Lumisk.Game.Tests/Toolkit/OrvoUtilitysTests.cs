@@ -1,9 +1,4 @@
-using System.Globalization;
-using System.Numerics;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Input;
 using Lumisk.Game.Tests.Toolkit.Fixtures;
-using Lumisk.Testing;
 using Tools.Extensions;
 
 namespace Lumisk.Game.Tests.Toolkit;

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Scenes;
 using Lumisk.Game.Tests.Toolkit.Fixtures;
-using Lumisk.Testing;
 using Tools.Patterns.GenericPrefabPooler;
 
 namespace Lumisk.Game.Tests.Toolkit;

@@ -1,7 +1,3 @@
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Input;
-using Lumisk.Testing;
-
 namespace Lumisk.Game.Tests.Toolkit;
 
 /// <summary>Captures are private like the rest of the data folder and never go where a planted link points.</summary>

@@ -1,9 +1,3 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Input;
-using Lumisk.Engine.Scenes;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
-
 namespace Lumisk.Game.Tests.Toolkit;
 
 /// <summary>The capture keys' hold: the game stands still for presses as for time, and captures show the game alone.</summary>

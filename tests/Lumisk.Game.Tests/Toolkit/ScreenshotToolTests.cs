@@ -1,13 +1,7 @@
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Input;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
-using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
 using Lumisk.Game.Scenes;
-using Lumisk.Game.Tests.Support;
 using Lumisk.Game.Tests.Toolkit.Fixtures;
-using Lumisk.Testing;
 using Tools.Extensions;
 
 namespace Lumisk.Game.Tests.Toolkit;

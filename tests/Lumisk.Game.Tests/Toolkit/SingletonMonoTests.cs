@@ -1,6 +1,4 @@
-using Lumisk.Engine.Scenes;
 using Lumisk.Game.Tests.Toolkit.Fixtures;
-using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.Toolkit;
 

@@ -1,7 +1,3 @@
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Rendering;
-using Lumisk.Game.Tests.Support;
-
 namespace Lumisk.Game.Tests.View;
 
 public sealed class BannerRoomTests

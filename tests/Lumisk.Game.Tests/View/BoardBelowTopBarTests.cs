@@ -1,6 +1,3 @@
-using Lumisk.Engine.Scenes;
-using Lumisk.Engine.UI;
-using Lumisk.Game.Tests.Support;
 using Lumisk.Game.UI.Templates;
 
 namespace Lumisk.Game.Tests.View;

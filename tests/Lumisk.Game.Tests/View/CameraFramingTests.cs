@@ -1,8 +1,4 @@
-using System.Numerics;
-using Lumisk.Engine.Rendering;
-using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Tiles;
-using Lumisk.Testing;
 
 namespace Lumisk.Game.Tests.View;
 

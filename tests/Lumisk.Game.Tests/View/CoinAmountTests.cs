@@ -1,7 +1,4 @@
-using System.Globalization;
 using Lumisk.Engine.Core;
-using Lumisk.Engine.Rendering;
-using Lumisk.Game.Tests.Support;
 
 namespace Lumisk.Game.Tests.View;
 

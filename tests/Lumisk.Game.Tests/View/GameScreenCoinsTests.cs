@@ -1,8 +1,4 @@
-using System.Globalization;
 using Lumisk.Engine.Core;
-using Lumisk.Engine.Input;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.View;
 

@@ -1,7 +1,5 @@
-using Lumisk.Engine.Scenes;
 using Lumisk.Game.Platform.HouseAds;
 using Lumisk.Game.Tests.Services;
-using Lumisk.Game.Tests.Support;
 
 namespace Lumisk.Game.Tests.View;
 

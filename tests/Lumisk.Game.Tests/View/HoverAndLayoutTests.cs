@@ -1,9 +1,3 @@
-using System.Numerics;
-using Lumisk.Engine.Scenes;
-using Lumisk.Engine.UI;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
-
 namespace Lumisk.Game.Tests.View;
 
 public sealed class HoverAndLayoutTests

@@ -1,9 +1,4 @@
 using System.Reflection;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Rendering;
-using Lumisk.Engine.Scenes;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.View;
 

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Rendering;
-using Lumisk.Engine.Scenes;
-using Lumisk.Testing;
 using Tools.Input.Mouse;
 
 namespace Lumisk.Game.Tests.View;

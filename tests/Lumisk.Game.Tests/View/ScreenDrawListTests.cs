@@ -1,12 +1,5 @@
-using System.Globalization;
 using System.Text;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Scenes;
 using Lumisk.Game.Scenes;
-using Lumisk.Game.Tests.Support;
-using Lumisk.Testing;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.View;
 

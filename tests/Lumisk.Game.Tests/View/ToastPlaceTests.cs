@@ -1,9 +1,5 @@
 using Lumisk.Engine.Core;
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.UI;
 using Lumisk.Game.Platform;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.View;
 

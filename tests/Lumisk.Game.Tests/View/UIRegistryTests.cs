@@ -1,8 +1,4 @@
-using Lumisk.Engine.Scenes;
-using Lumisk.Engine.UI;
 using Lumisk.Game.Scenes;
-using Lumisk.Game.Tests.Support;
-using UIVarnet;
 
 namespace Lumisk.Game.Tests.View;
 

@@ -1,8 +1,4 @@
-using System.Numerics;
 using Lumisk.Engine.Core;
-using Lumisk.Engine.Headless;
-using Lumisk.Engine.Rendering;
-using Lumisk.Game.Tests.Support;
 
 namespace Lumisk.Game.Tests.View;
 

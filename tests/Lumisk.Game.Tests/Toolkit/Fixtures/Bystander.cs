@@ -1,5 +1,3 @@
-using Lumisk.Engine.Scenes;
-
 namespace Lumisk.Game.Tests.Toolkit.Fixtures;
 
 /// <summary>An unrelated component sharing an object with a tested one.</summary>

@@ -1,5 +1,3 @@
-using Lumisk.Engine.Scenes;
-
 namespace Lumisk.Game.Tests.Toolkit.Fixtures;
 
 /// <summary>A template whose copies are numbered in the order they are built.</summary>

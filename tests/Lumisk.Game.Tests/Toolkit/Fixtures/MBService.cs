@@ -1,4 +1,3 @@
-using Lumisk.Engine.Scenes;
 using Tools.Patterns.Singleton;
 
 namespace Lumisk.Game.Tests.Toolkit.Fixtures;

@@ -1,5 +1,3 @@
-using Lumisk.Engine.Input;
-
 namespace Lumisk.Game.Tests.Toolkit.Fixtures;
 
 /// <summary>Says every pointer is over the UI when told so.</summary>

@@ -1,5 +1,3 @@
-using Lumisk.Engine.Scenes;
-using Lumisk.Testing;
 using Tools.Patterns.GenericPrefabPooler;
 
 namespace Lumisk.Game.Tests.Toolkit.Fixtures;
