@@ -126,19 +126,7 @@ public static class OwnFile
             return new FileStream(path, options);
         }
 
-        var flags = NativeFile.WriteOnly | NativeFile.Append | NativeFile.Create | NativeFile.NoBlock | NativeFile.NoFollow | NativeFile.CloseOnExec;
-        int fd;
-        try
-        {
-            fd = OpenChecked(path, flags);
-        }
-        catch (NotOwnFileException ex)
-        {
-            SetAsideStranger(path, ex.Fault == OwnFileFault.Link ? "a link" : "not a regular file");
-            fd = OpenChecked(path, flags | NativeFile.Exclusive);
-        }
-
-        NativeFile.MakePrivate(fd);
+        var fd = OpenPrivate(path, NativeFile.WriteOnly | NativeFile.Append | NativeFile.Create | NativeFile.NoBlock | NativeFile.NoFollow | NativeFile.CloseOnExec);
         var stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write, bufferSize: 0);
         stream.Seek(0, SeekOrigin.End);
         return stream;
@@ -147,7 +135,15 @@ public static class OwnFile
     /// <summary>Opens (creating when missing) the file <paramref name="path"/> to hold a lock on it; a link there is set aside first.</summary>
     internal static SafeFileHandle OpenForLock(string path)
     {
-        var flags = NativeFile.ReadWrite | NativeFile.Create | NativeFile.NoBlock | NativeFile.NoFollow | NativeFile.CloseOnExec;
+        var fd = OpenPrivate(path, NativeFile.ReadWrite | NativeFile.Create | NativeFile.NoBlock | NativeFile.NoFollow | NativeFile.CloseOnExec);
+        return new SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    // Opens with flags that create and do not follow links; a link or a non-file standing there is
+    // set aside and the file made anew (exclusively, so no stranger slips in between), open to
+    // its owner alone.
+    private static int OpenPrivate(string path, int flags)
+    {
         int fd;
         try
         {
@@ -160,7 +156,7 @@ public static class OwnFile
         }
 
         NativeFile.MakePrivate(fd);
-        return new SafeFileHandle(fd, ownsHandle: true);
+        return fd;
     }
 
     /// <summary>Whether a symbolic link (or a reparse point) stands at <paramref name="path"/> (the link itself is looked at, not its target).</summary>
