@@ -62,18 +62,6 @@ public sealed class BuildTests
         Assert.Equal((540, 960), (picture.Width, picture.Height));
 
         // Not one flat colour, nor a message on a plain backdrop: tiles, panels and text.
-        var colours = new Dictionary<Rgba, int>();
-        var samples = 0;
-        for (var y = 0; y < picture.Height; y += 7)
-        {
-            for (var x = 0; x < picture.Width; x += 7)
-            {
-                colours[picture.At(x, y)] = colours.GetValueOrDefault(picture.At(x, y)) + 1;
-                samples++;
-            }
-        }
-
-        Assert.True(colours.Values.Max() < samples * 0.85, "one colour covers " + colours.Values.Max() + " of " + samples + " samples: a blank frame?");
-        Assert.True(colours.Count > 200, "only " + colours.Count + " colours: a blank frame?");
+        picture.AssertNotBlank();
     }
 }

@@ -17,11 +17,7 @@ public sealed class DragWindowTests
         var off = start.At(offLine);
 
         // Pressed, dragged along the line, then off it and let go: the drag is cancelled.
-        game.MoveTo(a.X, a.Y);
-        game.Down();
-        game.WaitFor(s => s.Picked, "the press picking the tile");
-        game.Glide(a.X, a.Y, b.X, b.Y);
-        game.WaitFor(s => s.Dragging, "the drag under way");
+        StartDrag(game, a, b);
         game.Glide(b.X, b.Y, off.X, off.Y);
         game.Up();
         var cancelled = game.WaitFor(s => !s.Dragging && !s.Picked, "the drag cancelled and its tile put down");
@@ -52,11 +48,7 @@ public sealed class DragWindowTests
         var a = start.At(from);
         var b = start.At(target);
 
-        game.MoveTo(a.X, a.Y);
-        game.Down();
-        game.WaitFor(s => s.Picked, "the press picking the tile");
-        game.Glide(a.X, a.Y, b.X, b.Y);
-        game.WaitFor(s => s.Dragging, "the drag under way");
+        StartDrag(game, a, b);
         game.Xdotool(true, "key", "Escape");
         var cancelled = game.WaitFor(s => !s.Dragging && !s.Picked, "the drag called off and its tile put down");
         game.Up();
@@ -71,6 +63,16 @@ public sealed class DragWindowTests
         Assert.True(picked.Playing);
         Assert.Equal(0, picked.Moves);
         Assert.Equal(start.Layout(), picked.Layout());
+    }
+
+    // Presses the tile at a and, the button held, glides to b until the game reports the drag.
+    private static void StartDrag(LiveGame game, BoardCell a, BoardCell b)
+    {
+        game.MoveTo(a.X, a.Y);
+        game.Down();
+        game.WaitFor(s => s.Picked, "the press picking the tile");
+        game.Glide(a.X, a.Y, b.X, b.Y);
+        game.WaitFor(s => s.Dragging, "the drag under way");
     }
 
     // A tile with two more cells beyond it on one of its lines whose move changes the layout, and a

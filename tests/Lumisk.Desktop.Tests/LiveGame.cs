@@ -210,23 +210,7 @@ internal sealed partial class LiveGame : IDisposable
     }
 
     /// <summary>Runs xdotool on the game's screen; its output.</summary>
-    public string Xdotool(bool mustWork, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment["DISPLAY"] = display;
-        start.Environment["XAUTHORITY"] = Authority;
-        using var run = Process.Start(start)!;
-        var stdout = run.StandardOutput.ReadToEnd();
-        var stderr = run.StandardError.ReadToEnd();
-        run.WaitForExit();
-        Assert.True(!mustWork || run.ExitCode == 0, "xdotool " + string.Join(' ', args) + " failed: " + stderr);
-        return stdout;
-    }
+    public string Xdotool(bool mustWork, params string[] args) => Run("xdotool", mustWork, args);
 
     public void Dispose()
     {

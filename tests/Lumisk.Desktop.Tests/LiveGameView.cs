@@ -66,6 +66,7 @@ internal sealed partial class LiveGame
         }
     }
 
+    /// <summary>Runs an X tool on the game's screen; its output.</summary>
     private string Run(string tool, bool mustWork, params string[] args)
     {
         var start = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

@@ -33,6 +33,27 @@ internal sealed class Picture(PixelBuffer pixels)
         Assert.True(d <= tolerance, $"{what} at ({x}, {y}): expected {expected}, found {actual} ({d} steps off, {tolerance} allowed)");
     }
 
+    /// <summary>
+    /// The picture shows the game, not a blank or stalled window: no colour covers most of it and
+    /// tiles, panels and text give it many colours (every seventh pixel across and down counted).
+    /// </summary>
+    public void AssertNotBlank()
+    {
+        var colours = new Dictionary<Rgba, int>();
+        var samples = 0;
+        for (var y = 0; y < Height; y += 7)
+        {
+            for (var x = 0; x < Width; x += 7)
+            {
+                colours[At(x, y)] = colours.GetValueOrDefault(At(x, y)) + 1;
+                samples++;
+            }
+        }
+
+        Assert.True(colours.Values.Max() < samples * 0.85, "one colour covers " + colours.Values.Max() + " of " + samples + " samples: a blank frame?");
+        Assert.True(colours.Count > 200, "only " + colours.Count + " colours: a blank frame?");
+    }
+
     /// <summary>Pixels of a box within <paramref name="tolerance"/> of a colour.</summary>
     public int Count(int x0, int y0, int x1, int y1, Rgba colour, int tolerance)
     {

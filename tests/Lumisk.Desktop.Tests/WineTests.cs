@@ -51,19 +51,7 @@ public sealed class WineTests
         Assert.Equal((540, 960), (picture.Width, picture.Height));
 
         // The first level past the boot screen: not one flat colour, tiles and panels in many colours.
-        var colours = new Dictionary<Rgba, int>();
-        var samples = 0;
-        for (var y = 0; y < picture.Height; y += 7)
-        {
-            for (var x = 0; x < picture.Width; x += 7)
-            {
-                colours[picture.At(x, y)] = colours.GetValueOrDefault(picture.At(x, y)) + 1;
-                samples++;
-            }
-        }
-
-        Assert.True(colours.Values.Max() < samples * 0.85, "one colour covers " + colours.Values.Max() + " of " + samples + " samples: a blank frame?");
-        Assert.True(colours.Count > 200, "only " + colours.Count + " colours: a blank frame?");
+        picture.AssertNotBlank();
 
         // S in the level: the game's own capture, written into the data folder, like the window.
         var capture = Picture.Read(Assert.Single(Directory.GetFiles(Path.Combine(folder.File("data"), "Screenshots"), "540x960_IMG_*.png")));
