@@ -150,11 +150,7 @@ public sealed class DragTests
         Assert.Equal(before, Records(played));
         Assert.DoesNotContain("Swap", Sounds(played));
         Assert.Equal("PickDown", Sounds(played).Last());
-        var frame = world.Recorder.Snapshot();
-        for (var k = 0; k < 4; k++)
-        {
-            AssertDrawnAt(frame, drag, k, drag.At(k, 0));
-        }
+        AssertLineAtHome(played, drag);
 
         // The screen the game was on is still up: Back only cancelled the drag.
         Assert.IsType<ScreenGame>(UIVarnet.UIManager.Instance.ScreenCurrent);
@@ -204,11 +200,7 @@ public sealed class DragTests
 
         Assert.Equal(before, Records(played));
         Assert.DoesNotContain("Swap", Sounds(played));
-        var frame = played.Game.World.Recorder.Snapshot();
-        for (var k = 0; k < 4; k++)
-        {
-            AssertDrawnAt(frame, drag, k, drag.At(k, 0));
-        }
+        AssertLineAtHome(played, drag);
     }
 
     [Fact]
@@ -292,11 +284,7 @@ public sealed class DragTests
         played.Game.World.StepSeconds(0.3f);
 
         Assert.Equal(0, played.Controller.CountMove);
-        var frame = played.Game.World.Recorder.Snapshot();
-        for (var k = 0; k < 4; k++)
-        {
-            AssertDrawnAt(frame, drag, k, drag.At(k, 0));
-        }
+        AssertLineAtHome(played, drag);
     }
 
     [Fact]
@@ -386,6 +374,16 @@ public sealed class DragTests
         foreach (var p in board.Positions)
         {
             Assert.True(Vector2.Distance(rest[p.Point], game.World.ScreenOf(((BoardElement)p.Data!).WorldPosition)) < 0.5f, "the tile on " + p.Point + " did not come back");
+        }
+    }
+
+    // The four tiles of the line drawn on their own cells, kind k at cell (k, 0), as dealt.
+    private static void AssertLineAtHome(PlayedGame played, Drag drag)
+    {
+        var frame = played.Game.World.Recorder.Snapshot();
+        for (var k = 0; k < 4; k++)
+        {
+            AssertDrawnAt(frame, drag, k, drag.At(k, 0));
         }
     }
 

@@ -1,5 +1,6 @@
 using Lumisk.Game.Platform.HouseAds;
 using Lumisk.Game.Tests.Services;
+using static Lumisk.Game.Tests.Support.KeyTaps;
 
 namespace Lumisk.Game.Tests.Gameplay;
 
@@ -30,19 +31,6 @@ public sealed class KeyboardPlayTests
             _ => (x, y),
         };
         return BoardManipulationOddR.GetHexCoordinate(new Lumisk.Engine.Core.CellCoord(to.X, to.Y, 0));
-    }
-
-    private static void Tap(TestWorld world, Key key, bool shift = false)
-    {
-        if (shift)
-        {
-            world.Platform.Script.KeyHold(Key.LeftShift);
-        }
-
-        world.KeyDown(key);
-        world.Step();
-        world.Platform.Script.KeyUp(Key.LeftShift);
-        world.Step();
     }
 
     /// <summary>Where the cursor is drawn, as a window point, or null when it is not drawn.</summary>

@@ -1,3 +1,5 @@
+using static Lumisk.Game.Tests.Support.KeyTaps;
+
 namespace Lumisk.Game.Tests.Gameplay;
 
 public sealed class ScreenFocusTests
@@ -5,19 +7,6 @@ public sealed class ScreenFocusTests
     private static readonly (int Q, int R, int Id)[] Cells = [(0, 0, 0), (1, 0, 1), (2, 0, 0), (0, 1, 1), (1, 1, 2)];
 
     private static KeyboardPlay Keys => SceneManager.FindFirst<KeyboardPlay>()!;
-
-    private static void Tap(TestWorld world, Key key, bool shift = false)
-    {
-        if (shift)
-        {
-            world.Platform.Script.KeyHold(Key.LeftShift);
-        }
-
-        world.KeyDown(key);
-        world.Step();
-        world.Platform.Script.KeyUp(Key.LeftShift);
-        world.Step();
-    }
 
     /// <summary>What the frame is drawn round (by the button it surrounds), and whether the board's cursor is drawn.</summary>
     private static (string? Framed, bool Cursor) Seen(TestWorld world)

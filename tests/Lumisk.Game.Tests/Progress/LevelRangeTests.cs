@@ -6,6 +6,17 @@ public sealed class LevelRangeTests
     private const string OnLevelEleven =
         """{"_level":10,"_levelHighest":10,"_coin":900,"_isTutorial":true,"_items":[108],"_rewardLevels":[2],"_levelStars":[3,3,3,3,3,3,3,3,3,3]}""";
 
+    // The game started from OnLevelEleven in store, over content whose tuning record is defines, and settled in play.
+    private static GameWorld StartedOnLevelEleven(ContentCopy content, string? defines, MemoryPreferenceStore store)
+    {
+        content.Defines(defines);
+        store.SetString(PlayerData.Key, OnLevelEleven);
+        var game = new GameWorld(store, content.Root, rethrow: false);
+        game.StepUntilPlaying();
+        game.World.StepSeconds(0.6f);
+        return game;
+    }
+
     public static TheoryData<string?, int, string> TuningRecords() => new()
     {
         // A content update that ships fewer levels.
@@ -18,13 +29,8 @@ public sealed class LevelRangeTests
     public void A_player_beyond_the_levels_in_play_keeps_coins_tutorial_and_stars_and_plays_the_last_level(string? defines, int levels, string logged)
     {
         using var content = new ContentCopy();
-        content.Defines(defines);
         var store = new MemoryPreferenceStore();
-        store.SetString(PlayerData.Key, OnLevelEleven);
-        using var game = new GameWorld(store, content.Root, rethrow: false);
-
-        game.StepUntilPlaying();
-        game.World.StepSeconds(0.6f);
+        using var game = StartedOnLevelEleven(content, defines, store);
 
         var p = PlayerData.Instance;
         Assert.Equal((levels - 1, levels - 1, 900, true), (p.Level, p.LevelHighest, p.Coin, p.DoneTutorial));
@@ -58,13 +64,8 @@ public sealed class LevelRangeTests
     public void A_tuning_record_that_fails_leaves_the_level_count_to_the_shipped_level_files_and_the_player_s_level_alone(string? defines, string logged)
     {
         using var content = new ContentCopy();
-        content.Defines(defines);
         var store = new MemoryPreferenceStore();
-        store.SetString(PlayerData.Key, OnLevelEleven);
-        using var game = new GameWorld(store, content.Root, rethrow: false);
-
-        game.StepUntilPlaying();
-        game.World.StepSeconds(0.6f);
+        using var game = StartedOnLevelEleven(content, defines, store);
 
         var p = PlayerData.Instance;
         Assert.Equal(100, Defines.Instance.MaxLevel);

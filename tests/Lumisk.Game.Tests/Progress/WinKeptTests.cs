@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Lumisk.Game.Tests.Progress;
 
 /// <summary>
@@ -33,13 +31,7 @@ public sealed class WinKeptTests
             }
         }
 
-        using var saved = JsonDocument.Parse(store.Saved[PlayerData.Key]);
-        var root = saved.RootElement;
-        Assert.Equal(1, root.GetProperty("_levelHighest").GetInt32());
-        Assert.Equal(190, root.GetProperty("_coin").GetInt32());
-        Assert.Equal([3], root.GetProperty("_levelStars").EnumerateArray().Select(e => e.GetInt32()));
-        Assert.Equal(1, root.GetProperty("_items").GetArrayLength());
-        Assert.Equal([0], root.GetProperty("_rewardLevels").EnumerateArray().Select(e => e.GetInt32()));
+        SavedWin.AssertLevelOneWon(store);
     }
 
     [Fact]

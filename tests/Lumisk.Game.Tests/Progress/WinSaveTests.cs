@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Lumisk.Game.Tests.Progress;
 
 /// <summary>A win is written as one record; coins stay in range.</summary>
@@ -27,13 +25,7 @@ public sealed class WinSaveTests
 
         // The effects and the popup add no write of their own.
         Assert.Equal(before + 1, store.SaveCount);
-        using var saved = JsonDocument.Parse(store.Saved[PlayerData.Key]);
-        var root = saved.RootElement;
-        Assert.Equal(1, root.GetProperty("_levelHighest").GetInt32());
-        Assert.Equal(190, root.GetProperty("_coin").GetInt32());
-        Assert.Equal([3], root.GetProperty("_levelStars").EnumerateArray().Select(e => e.GetInt32()));
-        Assert.Equal(1, root.GetProperty("_items").GetArrayLength());
-        Assert.Equal([0], root.GetProperty("_rewardLevels").EnumerateArray().Select(e => e.GetInt32()));
+        SavedWin.AssertLevelOneWon(store);
 
         // The popup still saw the record before the stars: it offered the item of a first 3-star win.
         Assert.Contains("You got a new tile!", game.World.Recorder.Snapshot().Texts);

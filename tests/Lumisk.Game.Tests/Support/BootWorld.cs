@@ -53,6 +53,20 @@ internal sealed class BootWorld : IDisposable
         World.StepUntil(() => GM.GameController is not null && GM.GameController.IsPlaying, 600);
     }
 
+    /// <summary>
+    /// Booted into a <paramref name="width"/> x <paramref name="height"/> window at level
+    /// <paramref name="level"/> (reached, tutorial done), with quick adverts, and settled: the banner
+    /// in and the board dealt; the interface at <paramref name="uiScale"/> per cent.
+    /// </summary>
+    public static BootWorld InGame(int width, int height, int level, int uiScale = 100)
+    {
+        var boot = new BootWorld(Ads(loadSeconds: 0.5f), progress: "{\"_isTutorial\":true,\"_level\":" + (level - 1) + ",\"_levelHighest\":" + (level - 1) + (uiScale == 100 ? string.Empty : ",\"_uiScale\":" + uiScale) + "}");
+        boot.World.SetWindow(width, height);
+        boot.StepIntoGame();
+        boot.World.StepSeconds(1.5f);
+        return boot;
+    }
+
     /// <summary>The alpha of the black cover in the last recorded frame (0 when it was not drawn).</summary>
     public float CoverAlpha() => World.Recorder.Snapshot().Of("Black").Select(i => i.Color.A).DefaultIfEmpty(0f).Single();
 

@@ -20,6 +20,19 @@ public sealed class ScreenshotToolTests : IDisposable
         }
     }
 
+    private static readonly DateTime StillClock = new(2026, 1, 1, 10, 0, 0);
+
+    /// <summary>A tool in a 90x160 window whose clock stands still, saving to this test's folder, made already.</summary>
+    private ScreenshotTool StillClockTool(TestWorld world)
+    {
+        world.SetWindow(90, 160);
+        var tool = world.Add<ScreenshotTool>("Tool");
+        tool.folder = folder;
+        tool.now = () => StillClock;
+        Directory.CreateDirectory(folder);
+        return tool;
+    }
+
     public static TheoryData<int, int, DateTime, string> Names => new()
     {
         { 1080, 1920, new DateTime(2026, 3, 5, 14, 7, 9, 42), "1080x1920_IMG_20260305_140709042.png" },
@@ -45,13 +58,8 @@ public sealed class ScreenshotToolTests : IDisposable
     public void A_capture_never_replaces_a_file_and_takes_the_next_free_number()
     {
         using var world = new TestWorld();
-        world.SetWindow(90, 160);
-        var tool = world.Add<ScreenshotTool>("Tool");
-        tool.folder = folder;
-        var time = new DateTime(2026, 1, 1, 10, 0, 0);
-        tool.now = () => time;
-        Directory.CreateDirectory(folder);
-        var name = ScreenshotTool.FileName(90, 160, time);
+        var tool = StillClockTool(world);
+        var name = ScreenshotTool.FileName(90, 160, StillClock);
         File.WriteAllText(Path.Combine(folder, name), "an earlier capture");
         File.WriteAllText(Path.Combine(folder, ScreenshotTool.Numbered(name, 2)), "another");
         tool.Screenshot();
@@ -75,13 +83,8 @@ public sealed class ScreenshotToolTests : IDisposable
     public void When_every_numbered_name_is_taken_the_capture_is_given_up_with_a_warning()
     {
         using var world = new TestWorld();
-        world.SetWindow(90, 160);
-        var tool = world.Add<ScreenshotTool>("Tool");
-        tool.folder = folder;
-        var time = new DateTime(2026, 1, 1, 10, 0, 0);
-        tool.now = () => time;
-        Directory.CreateDirectory(folder);
-        var name = ScreenshotTool.FileName(90, 160, time);
+        var tool = StillClockTool(world);
+        var name = ScreenshotTool.FileName(90, 160, StillClock);
         for (var n = 1; n <= ScreenshotTool.MaxSameName; n++)
         {
             File.WriteAllText(Path.Combine(folder, ScreenshotTool.Numbered(name, n)), "kept");

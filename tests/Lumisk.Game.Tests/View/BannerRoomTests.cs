@@ -11,10 +11,7 @@ public sealed class BannerRoomTests
     [InlineData(800, 800, 100)]
     public void The_banner_and_the_top_bar_never_cover_a_cell_of_the_board(int width, int height, int level)
     {
-        using var boot = new BootWorld(BootWorld.Ads(loadSeconds: 0.5f), progress: "{\"_isTutorial\":true,\"_level\":" + (level - 1) + ",\"_levelHighest\":" + (level - 1) + "}");
-        boot.World.SetWindow(width, height);
-        boot.StepIntoGame();
-        boot.World.StepSeconds(1.5f);
+        using var boot = BootWorld.InGame(width, height, level);
 
         var frame = boot.World.Recorder.Snapshot();
         var banner = frame.Of("HouseBannerBack").Single().Rect;
@@ -39,10 +36,7 @@ public sealed class BannerRoomTests
     [InlineData(400, 1600)]
     public void In_a_window_taller_than_the_layout_the_bar_and_the_banner_sit_at_its_edges(int width, int height)
     {
-        using var boot = new BootWorld(BootWorld.Ads(loadSeconds: 0.5f), progress: "{\"_isTutorial\":true,\"_level\":9,\"_levelHighest\":9}");
-        boot.World.SetWindow(width, height);
-        boot.StepIntoGame();
-        boot.World.StepSeconds(1.5f);
+        using var boot = BootWorld.InGame(width, height, 10);
 
         // No empty band above the bar or below the banner: both keep only their own small margin.
         var frame = boot.World.Recorder.Snapshot();

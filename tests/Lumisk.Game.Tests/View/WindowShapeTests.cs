@@ -1,4 +1,8 @@
+using System.Numerics;
 using Lumisk.Engine.Core;
+using Lumisk.Engine.Headless;
+using Lumisk.Engine.Rendering;
+using Lumisk.Game.Tests.Support;
 
 namespace Lumisk.Game.Tests.View;
 
@@ -19,7 +23,7 @@ public sealed class WindowShapeTests
     [InlineData(480, 480, 100)]
     public void The_bar_and_banner_span_the_window_and_the_board_fills_the_room_between_them(int width, int height, int level)
     {
-        using var boot = InGame(width, height, level);
+        using var boot = BootWorld.InGame(width, height, level);
         var frame = boot.World.Recorder.Snapshot();
         var bar = frame.Of("Bar").Single().Rect;
         var banner = frame.Of("HouseBannerBack").Single().Rect;
@@ -62,7 +66,7 @@ public sealed class WindowShapeTests
     {
         float Height(int width)
         {
-            using var boot = InGame(width, 900, level);
+            using var boot = BootWorld.InGame(width, 900, level);
             return Union(Tiles(boot.World.Recorder.Snapshot())).Height;
         }
 
@@ -82,7 +86,7 @@ public sealed class WindowShapeTests
     {
         ScreenRect Panel(int w)
         {
-            using var boot = InGame(w, 900, 10);
+            using var boot = BootWorld.InGame(w, 900, 10);
             UIVarnet.UIManager.Instance.ShowPopup<PopupSetting>();
             boot.World.StepSeconds(1f);
             return UIVarnet.UIManager.Instance.GetPopup<PopupSetting>()!.panel!.ScreenRect;
@@ -127,7 +131,7 @@ public sealed class WindowShapeTests
     [MemberData(nameof(LeastWindows))]
     public void At_the_least_window_every_text_stays_readable(int width, int height, Type? popup, int uiScale)
     {
-        using var boot = InGame(width, height, 12, uiScale);
+        using var boot = BootWorld.InGame(width, height, 12, uiScale);
         Assert.Equal(uiScale / 100f, Lumisk.Engine.UI.Canvas.UiScale, 3);
         if (popup is not null)
         {
@@ -251,15 +255,6 @@ public sealed class WindowShapeTests
 
     private static float Overlap(ScreenRect a, ScreenRect b) =>
         Math.Max(0f, Math.Min(a.Right, b.Right) - Math.Max(a.X, b.X)) * Math.Max(0f, Math.Min(a.Bottom, b.Bottom) - Math.Max(a.Y, b.Y));
-
-    private static BootWorld InGame(int width, int height, int level, int uiScale = 100)
-    {
-        var boot = new BootWorld(BootWorld.Ads(loadSeconds: 0.5f), progress: "{\"_isTutorial\":true,\"_level\":" + (level - 1) + ",\"_levelHighest\":" + (level - 1) + (uiScale == 100 ? string.Empty : ",\"_uiScale\":" + uiScale) + "}");
-        boot.World.SetWindow(width, height);
-        boot.StepIntoGame();
-        boot.World.StepSeconds(1.5f);
-        return boot;
-    }
 
     private static List<RecordedItem> Tiles(RecordedFrame frame)
     {
