@@ -316,11 +316,7 @@ public sealed class DragTests
     public void In_the_tutorial_the_pointed_tile_dragged_to_its_target_makes_the_move_and_ends_the_tutorial()
     {
         using var game = new GameWorld();
-        game.World.StepUntil(() => UIVarnet.UIManager.Instance.GetPopup<PopupTutorial>() is { SceneObject.ActiveSelf: true }, 600);
-        game.World.StepSeconds(2.5f);
-        game.World.ClickButton("BtnOK");
-        game.World.StepSeconds(0.5f);
-        var move = Lumisk.Engine.Content.Resources.Load<LevelSO>("Levels/1")!.Solution![0];
+        var move = game.AnswerTutorialPopup();
         Vector2 At(int q, int r) => game.World.ScreenOf(game.Game.CurrentBoard!.GetPosition(new Hex(q, r))!.WorldPosition);
 
         game.World.Press(At(move[0], move[1]));
@@ -343,11 +339,7 @@ public sealed class DragTests
     public void In_the_tutorial_the_pointed_tile_dragged_to_another_cell_of_its_line_slides_back_and_the_tutorial_waits()
     {
         using var game = new GameWorld();
-        game.World.StepUntil(() => UIVarnet.UIManager.Instance.GetPopup<PopupTutorial>() is { SceneObject.ActiveSelf: true }, 600);
-        game.World.StepSeconds(2.5f);
-        game.World.ClickButton("BtnOK");
-        game.World.StepSeconds(0.5f);
-        var move = Lumisk.Engine.Content.Resources.Load<LevelSO>("Levels/1")!.Solution![0];
+        var move = game.AnswerTutorialPopup();
         var board = game.Game.CurrentBoard!;
         var pick = new Hex(move[0], move[1]);
         var target = new Hex(move[2], move[3]);

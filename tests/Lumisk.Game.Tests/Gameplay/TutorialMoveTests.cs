@@ -13,11 +13,7 @@ public sealed class TutorialMoveTests
     private static (GameWorld Game, Hex Pick, Hex Target) AtStepOne()
     {
         var game = new GameWorld();
-        game.World.StepUntil(() => UIManager.Instance.GetPopup<PopupTutorial>() is { SceneObject.ActiveSelf: true }, 600);
-        game.World.StepSeconds(2.5f);
-        game.World.ClickButton("BtnOK");
-        game.World.StepSeconds(0.5f);
-        var move = Resources.Load<LevelSO>("Levels/1")!.Solution![0];
+        var move = game.AnswerTutorialPopup();
         return (game, new Hex(move[0], move[1]), new Hex(move[2], move[3]));
     }
 

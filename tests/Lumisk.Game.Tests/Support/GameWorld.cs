@@ -55,6 +55,19 @@ internal sealed class GameWorld : IDisposable
         World.StepUntil(() => !Game.IsMoving, 120);
     }
 
+    /// <summary>
+    /// On a first game: waits for the tutorial's popup, presses its OK once the pictures have
+    /// pulsed and steps to the tutorial's first step; the move it points at, [q1, r1, q2, r2].
+    /// </summary>
+    public int[] AnswerTutorialPopup()
+    {
+        World.StepUntil(() => UIVarnet.UIManager.Instance.GetPopup<PopupTutorial>() is { SceneObject.ActiveSelf: true }, 600);
+        World.StepSeconds(2.5f);
+        World.ClickButton("BtnOK");
+        World.StepSeconds(0.5f);
+        return Resources.Load<LevelSO>("Levels/1")!.Solution![0];
+    }
+
     /// <summary>Opens popup <typeparamref name="T"/> as the settings would and steps it in.</summary>
     public T Open<T>()
         where T : UIVarnet.UIPopup
