@@ -1,6 +1,4 @@
 using Lumisk.Engine.Audio;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Audio;
 

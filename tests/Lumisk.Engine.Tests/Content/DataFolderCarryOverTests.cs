@@ -1,5 +1,3 @@
-using Lumisk.Engine.Content;
-
 namespace Lumisk.Engine.Tests.Content;
 
 /// <summary>

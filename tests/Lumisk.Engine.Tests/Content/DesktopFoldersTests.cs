@@ -1,5 +1,3 @@
-using Lumisk.Engine.Content;
-
 namespace Lumisk.Engine.Tests.Content;
 
 /// <summary>Where each kind of file goes on each system, with and without the XDG variables and a given data folder.</summary>

@@ -1,7 +1,4 @@
 using System.Globalization;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Content;
 

@@ -1,6 +1,3 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-
 namespace Lumisk.Engine.Tests.Content;
 
 /// <summary>

@@ -1,8 +1,4 @@
 using System.Collections;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Scenes;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Content;
 

@@ -1,5 +1,3 @@
-using Lumisk.Engine.Content;
-
 namespace Lumisk.Engine.Tests.Content;
 
 /// <summary>The log and window files move from the data folder to the state folder once, and none is ever lost on the way.</summary>

@@ -1,6 +1,4 @@
 using System.Text;
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
 
 namespace Lumisk.Engine.Tests.Content;
 

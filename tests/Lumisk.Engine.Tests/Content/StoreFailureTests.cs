@@ -1,6 +1,3 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-
 namespace Lumisk.Engine.Tests.Content;
 
 /// <summary>Disks that fail: unreadable files are kept, failed syncs are failed saves, and the player is told once.</summary>

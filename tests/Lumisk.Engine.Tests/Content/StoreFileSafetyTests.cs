@@ -1,6 +1,3 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
-
 namespace Lumisk.Engine.Tests.Content;
 
 /// <summary>Files of the store are the user's alone and are never written through a planted link.</summary>

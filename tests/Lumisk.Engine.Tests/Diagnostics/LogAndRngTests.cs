@@ -1,7 +1,4 @@
-using Lumisk.Engine.Content;
-using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Timing;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Diagnostics;
 

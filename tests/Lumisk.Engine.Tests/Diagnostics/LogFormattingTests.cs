@@ -1,6 +1,3 @@
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Testing;
-
 namespace Lumisk.Engine.Tests.Diagnostics;
 
 public sealed class LogFormattingTests

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Lumisk.Engine.Input;
-using Lumisk.Engine.Scenes;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Input;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lumisk.Engine.Input;
 
 namespace Lumisk.Engine.Tests.Input;

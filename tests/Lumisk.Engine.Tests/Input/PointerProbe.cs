@@ -1,6 +1,4 @@
 using Lumisk.Engine.Input;
-using Lumisk.Engine.Scenes;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Input;
 

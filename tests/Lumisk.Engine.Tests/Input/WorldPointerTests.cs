@@ -1,9 +1,5 @@
-using System.Numerics;
 using Lumisk.Engine.Input;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Tiles;
-using Lumisk.Engine.UI;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Input;
 

@@ -1,8 +1,5 @@
 using System.Collections;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Tweening;
-using Lumisk.Engine.UI;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Rendering;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Lumisk.Engine.Rendering;
-using Lumisk.Testing;
-
 namespace Lumisk.Engine.Tests.Rendering;
 
 public sealed class DrawOrderTests

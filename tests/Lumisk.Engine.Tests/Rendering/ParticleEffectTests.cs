@@ -1,8 +1,3 @@
-using System.Numerics;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Rendering;
-using Lumisk.Testing;
-
 namespace Lumisk.Engine.Tests.Rendering;
 
 public sealed class ParticleEffectTests

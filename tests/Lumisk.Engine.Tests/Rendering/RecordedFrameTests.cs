@@ -1,8 +1,4 @@
-using System.Numerics;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Tiles;
-using Lumisk.Engine.UI;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Rendering;
 

@@ -1,10 +1,6 @@
-using System.Numerics;
 using Lumisk.Engine.Input;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Tests.Input;
 using Lumisk.Engine.Tiles;
-using Lumisk.Engine.UI;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Rendering;
 

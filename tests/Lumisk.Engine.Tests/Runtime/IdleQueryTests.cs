@@ -1,10 +1,6 @@
 using System.Collections;
-using System.Numerics;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Timing;
 using Lumisk.Engine.Tweening;
-using Lumisk.Engine.UI;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Runtime;
 

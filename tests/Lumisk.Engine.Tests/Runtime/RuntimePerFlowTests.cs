@@ -1,15 +1,9 @@
-using System.Numerics;
 using Lumisk.Engine.Audio;
-using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Headless;
 using Lumisk.Engine.Input;
 using Lumisk.Engine.Platform;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Runtime;
-using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
-using Lumisk.Engine.UI;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Runtime;
 

@@ -1,9 +1,6 @@
 using System.Collections;
-using System.Numerics;
-using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
 using Lumisk.Engine.Tweening;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Runtime;
 

@@ -1,6 +1,3 @@
-using Lumisk.Engine.Scenes;
-using Lumisk.Testing;
-
 namespace Lumisk.Engine.Tests.Scenes;
 
 public sealed class LifecycleTests

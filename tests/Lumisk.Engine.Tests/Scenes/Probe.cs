@@ -1,6 +1,3 @@
-using Lumisk.Engine.Scenes;
-using Lumisk.Testing;
-
 namespace Lumisk.Engine.Tests.Scenes;
 
 /// <summary>A component that writes each lifecycle call it gets into a shared log.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Lumisk.Engine.Scenes;
-using Lumisk.Testing;
-
 namespace Lumisk.Engine.Tests.Scenes;
 
 public sealed class TransformTests

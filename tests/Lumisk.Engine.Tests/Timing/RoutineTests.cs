@@ -1,9 +1,6 @@
 using System.Collections;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
 using Lumisk.Engine.Tweening;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Timing;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Lumisk.Engine.Scenes;
 using Lumisk.Engine.Timing;
 
 namespace Lumisk.Engine.Tests.Timing;

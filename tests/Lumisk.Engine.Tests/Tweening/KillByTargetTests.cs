@@ -1,6 +1,5 @@
 using Lumisk.Engine.Runtime;
 using Lumisk.Engine.Tweening;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Tweening;
 

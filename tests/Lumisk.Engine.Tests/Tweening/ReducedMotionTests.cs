@@ -1,8 +1,5 @@
-using System.Numerics;
 using Lumisk.Engine.Core;
 using Lumisk.Engine.Tweening;
-using Lumisk.Engine.UI;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Tweening;
 

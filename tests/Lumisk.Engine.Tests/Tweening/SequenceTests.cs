@@ -1,6 +1,4 @@
-using System.Numerics;
 using Lumisk.Engine.Tweening;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Tweening;
 

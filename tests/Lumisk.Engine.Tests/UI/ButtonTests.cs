@@ -1,8 +1,5 @@
-using System.Numerics;
 using Lumisk.Engine.Input;
 using Lumisk.Engine.Tests.Input;
-using Lumisk.Engine.UI;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.UI;
 

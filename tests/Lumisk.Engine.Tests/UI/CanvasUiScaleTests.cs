@@ -1,7 +1,4 @@
-using System.Numerics;
 using Lumisk.Engine.Input;
-using Lumisk.Engine.UI;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.UI;
 

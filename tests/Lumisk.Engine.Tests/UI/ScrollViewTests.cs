@@ -1,7 +1,3 @@
-using System.Numerics;
-using Lumisk.Engine.UI;
-using Lumisk.Testing;
-
 namespace Lumisk.Engine.Tests.UI;
 
 public sealed class ScrollViewTests

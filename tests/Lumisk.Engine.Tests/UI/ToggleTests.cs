@@ -1,6 +1,3 @@
-using Lumisk.Engine.UI;
-using Lumisk.Testing;
-
 namespace Lumisk.Engine.Tests.UI;
 
 public sealed class ToggleTests

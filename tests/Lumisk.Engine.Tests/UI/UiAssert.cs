@@ -1,5 +1,3 @@
-using Lumisk.Engine.Rendering;
-
 namespace Lumisk.Engine.Tests.UI;
 
 internal static class UiAssert

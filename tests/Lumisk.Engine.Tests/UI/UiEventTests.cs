@@ -1,5 +1,3 @@
-using Lumisk.Engine.UI;
-
 namespace Lumisk.Engine.Tests.UI;
 
 public sealed class UiEventTests

@@ -1,4 +1,3 @@
-using Lumisk.Engine.Diagnostics;
 using Lumisk.Engine.Rendering.Raster;
 
 namespace Lumisk.Engine.Tests.Rendering.Raster;

@@ -1,5 +1,3 @@
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
 
 namespace Lumisk.Engine.Tests.Rendering.Raster;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
 
 namespace Lumisk.Engine.Tests.Rendering.Raster;

@@ -1,9 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
-using Lumisk.Engine.Diagnostics;
-using Lumisk.Engine.Rendering;
 using Lumisk.Engine.Rendering.Raster;
-using Lumisk.Testing;
 
 namespace Lumisk.Engine.Tests.Rendering.Raster;
 
