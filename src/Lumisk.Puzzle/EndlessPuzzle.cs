@@ -3,7 +3,7 @@ namespace Lumisk.Puzzle;
 /// <summary>What an endless level is asked to be.</summary>
 public sealed record EndlessPlan(int Number, int Cells, int Kinds, int Moves, int Slack, bool FlatTop, string Family, int Coin);
 
-/// <summary>An endless level as made: its board, the colour of each cell, its proven fewest moves (cell move indices of <see cref="Puzzle"/>) and its move allowance.</summary>
+/// <summary>An endless level as made: its board, the colour of each cell, its proven fewest moves (move indices of <see cref="Puzzle"/>) and its move allowance.</summary>
 public sealed record EndlessLayout(EndlessPlan Plan, int Draw, string Board, PuzzleBoard Puzzle, int[] Colours, int[] Solution, int StepMove, long Nodes);
 
 /// <summary>One draw of an endless level before it is judged: the board, the scrambled layout, its certificate and the proof's result.</summary>
