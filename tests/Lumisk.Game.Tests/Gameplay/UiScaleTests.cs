@@ -158,6 +158,28 @@ public sealed class UiScaleTests
     }
 
     [Fact]
+    public void Settings_closed_while_the_slider_is_held_put_the_size_stored_on_the_way_in_use()
+    {
+        using var game = Started(1600, 900);
+        var popup = OpenSettings(game);
+        var track = popup.sliderUiScale!.RectTransform.ScreenRect;
+        game.World.Press(new Vector2(track.X + (track.Width * 0.3f), track.Center.Y));
+        game.World.Step();
+        game.World.MovePointer(new Vector2(track.Right - 1f, track.Center.Y));
+        game.World.Step(2);
+        Assert.Equal(1f, Canvas.UiScale);
+
+        game.World.PressAction(InputAction.Back);
+        game.World.StepSeconds(0.6f);
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Equal(1.5f, Canvas.UiScale, 3);
+        game.World.Release(new Vector2(track.Right - 1f, track.Center.Y));
+        game.World.Step(2);
+        Assert.Equal(150, PlayerData.Instance.UiScale);
+        Assert.Equal(1.5f, Canvas.UiScale, 3);
+    }
+
+    [Fact]
     public void A_window_that_holds_less_than_the_wish_uses_the_largest_that_fits_and_the_caption_says_so()
     {
         using var game = Started(720, 1000, """{"_isTutorial":true,"_level":4,"_levelHighest":4,"_uiScale":150}""");

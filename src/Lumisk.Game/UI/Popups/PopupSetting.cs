@@ -263,7 +263,16 @@ public sealed class PopupSetting : UIPopup
         base.Hide();
     }
 
-    protected override void OnDisable() => StopWaiting();
+    protected override void OnDisable()
+    {
+        StopWaiting();
+
+        // Closed while the UI size slider was held: the size stored on the way is put in use.
+        if (PlayerData.Instance is { } data && MathF.Abs(Canvas.UiScale - (data.UiScale / 100f)) > 0.001f)
+        {
+            UiScaling.Apply(data.UiScale);
+        }
+    }
 
     private void StopWaiting()
     {
