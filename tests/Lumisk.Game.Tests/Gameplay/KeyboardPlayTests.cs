@@ -127,13 +127,7 @@ public sealed class KeyboardPlayTests
             }
 
             Assert.NotNull(CursorDrawn(world));
-            foreach (var move in solution)
-            {
-                PressCell(game, new Hex(move[0], move[1]));
-                Assert.NotNull(game.Game.Selected);
-                PressCell(game, new Hex(move[2], move[3]));
-                world.StepUntil(() => !game.Game.IsMoving, 120);
-            }
+            game.PlayEach(solution, h => PressCell(game, h));
 
             world.StepUntil(() => UIManager.Instance.GetPopup<PopupComplete>() is { SceneObject.ActiveSelf: true }, 900);
             Assert.Equal(solution.Length, game.Game.CountMove);
@@ -142,16 +136,7 @@ public sealed class KeyboardPlayTests
             // The popup's buttons become usable once its count is done.
             world.StepSeconds(3f);
             PressButton(world, "BtnNext");
-            static bool CardUp() => SceneManager.FindFirst<HouseAdCard>() is { IsClosed: false };
-            world.StepUntil(() => CardUp() || (game.Game.IsPlaying && !game.Game.BlockUI), 900);
-            if (CardUp())
-            {
-                world.StepSeconds(HouseAdCard.CloseDelay + 0.2f);
-                Tap(world, Key.Escape);
-                Assert.False(CardUp());
-            }
-
-            world.StepUntil(() => game.Game.IsPlaying, 900);
+            game.StepIntoNextLevel(() => Tap(world, Key.Escape));
             world.StepSeconds(0.6f);
         }
 
@@ -434,11 +419,11 @@ public sealed class KeyboardPlayTests
         Assert.True(played.Controller.IsPlaying);
     }
 
-    /// <summary>Shows the game screen again forward, as the level select does, so a Back would be seen.</summary>
     // The picked tile's ring and the marks on its lines, as drawn.
     private static List<string> Lines(TestWorld world) =>
         world.Recorder.Snapshot().Items.Select(i => i.Object).Where(o => o == "CircleHighlight" || o.StartsWith("highlight-", StringComparison.Ordinal)).ToList();
 
+    /// <summary>Shows the game screen again forward, as the level select does, so a Back would be seen.</summary>
     private static UIScreen OnTheStack(PlayedGame played)
     {
         UIManager.Instance.ShowScreen<ScreenGame>(null, false);

@@ -1,5 +1,3 @@
-using Lumisk.Game.Platform.HouseAds;
-
 namespace Lumisk.Game.Tests.Gameplay;
 
 /// <summary>The game played with a pad alone: the D-pad and A over the board, LB/RB and A in popups, B back, Start for the settings.</summary>
@@ -82,27 +80,12 @@ public sealed class PadPlayTests
         world.PadPress(PadButton.DPadRight);
         Assert.True(Keys.CursorShown);
         var solution = Resources.Load<LevelSO>("Levels/1")!.Solution!;
-        foreach (var move in solution)
-        {
-            PressCell(game, new Hex(move[0], move[1]));
-            Assert.NotNull(game.Game.Selected);
-            PressCell(game, new Hex(move[2], move[3]));
-            world.StepUntil(() => !game.Game.IsMoving, 120);
-        }
+        game.PlayEach(solution, h => PressCell(game, h));
 
         world.StepUntil(() => UIManager.Instance.GetPopup<PopupComplete>() is { SceneObject.ActiveSelf: true }, 900);
         world.StepSeconds(3f);
         PressButton(world, "BtnNext");
-        static bool CardUp() => SceneManager.FindFirst<HouseAdCard>() is { IsClosed: false };
-        world.StepUntil(() => CardUp() || (game.Game.IsPlaying && !game.Game.BlockUI), 900);
-        if (CardUp())
-        {
-            world.StepSeconds(HouseAdCard.CloseDelay + 0.2f);
-            world.PadPress(PadButton.FaceRight);
-            Assert.False(CardUp());
-        }
-
-        world.StepUntil(() => game.Game.IsPlaying, 900);
+        game.StepIntoNextLevel(() => world.PadPress(PadButton.FaceRight));
         Assert.Equal(1, PlayerData.Instance.Level);
     }
 

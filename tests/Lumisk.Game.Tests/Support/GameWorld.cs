@@ -1,3 +1,4 @@
+using Lumisk.Game.Platform.HouseAds;
 using Lumisk.Game.Scenes;
 
 namespace Lumisk.Game.Tests.Support;
@@ -66,6 +67,40 @@ internal sealed class GameWorld : IDisposable
         World.ClickButton("BtnOK");
         World.StepSeconds(0.5f);
         return Resources.Load<LevelSO>("Levels/1")!.Solution![0];
+    }
+
+    /// <summary>
+    /// Plays <paramref name="moves"/> ([q1, r1, q2, r2] each) through <paramref name="pressCell"/>,
+    /// a way of pressing a cell: the tile (which must then be picked), its target, and steps until
+    /// the move's tiles have stopped.
+    /// </summary>
+    public void PlayEach(int[][] moves, Action<Hex> pressCell)
+    {
+        foreach (var move in moves)
+        {
+            pressCell(new Hex(move[0], move[1]));
+            Assert.NotNull(Game.Selected);
+            pressCell(new Hex(move[2], move[3]));
+            World.StepUntil(() => !Game.IsMoving, 120);
+        }
+    }
+
+    /// <summary>
+    /// After Next: steps until the next level plays, closing an advert card that comes up first,
+    /// once its close button shows, with <paramref name="closeCard"/> (which must close it).
+    /// </summary>
+    public void StepIntoNextLevel(Action closeCard)
+    {
+        static bool CardUp() => SceneManager.FindFirst<HouseAdCard>() is { IsClosed: false };
+        World.StepUntil(() => CardUp() || (Game.IsPlaying && !Game.BlockUI), 900);
+        if (CardUp())
+        {
+            World.StepSeconds(HouseAdCard.CloseDelay + 0.2f);
+            closeCard();
+            Assert.False(CardUp());
+        }
+
+        World.StepUntil(() => Game.IsPlaying, 900);
     }
 
     /// <summary>Opens popup <typeparamref name="T"/> as the settings would and steps it in.</summary>
