@@ -173,6 +173,14 @@ internal sealed partial class LiveGame : IDisposable
         Xdotool(true, "mousedown", b, "sleep", "0.08", "mouseup", b);
     }
 
+    /// <summary>Clicks the tile of <paramref name="cell"/> and waits until the game has it picked.</summary>
+    public BoardState Pick(BoardCell cell)
+    {
+        MoveTo(cell.X, cell.Y);
+        Click();
+        return WaitFor(s => s.Picked, "the tile picked");
+    }
+
     /// <summary>Taps a key (an X key name: "p", "Return", "Escape") in the window with the focus.</summary>
     public void Key(string name) => Xdotool(true, "key", name);
 

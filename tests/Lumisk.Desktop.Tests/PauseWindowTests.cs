@@ -37,9 +37,7 @@ public sealed class PauseWindowTests
         var (from, to) = AnyMove(start);
         var a = start.At(from);
         var b = start.At(to);
-        game.MoveTo(a.X, a.Y);
-        game.Click();
-        game.WaitFor(s => s.Picked, "the tile picked");
+        game.Pick(a);
 
         // On a cell of its line, where a left click would move it: it is put down instead.
         game.MoveTo(b.X, b.Y);
@@ -71,9 +69,7 @@ public sealed class PauseWindowTests
         // Time runs again: a move's slide ends and is counted.
         var a = start.At(from);
         var b = start.At(to);
-        game.MoveTo(a.X, a.Y);
-        game.Click();
-        game.WaitFor(s => s.Picked, "the tile picked");
+        game.Pick(a);
         game.MoveTo(b.X, b.Y);
         game.Click();
         var moved = game.WaitFor(s => s.Moves == 1, "the move");
