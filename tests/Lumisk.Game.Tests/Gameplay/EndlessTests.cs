@@ -206,6 +206,33 @@ public sealed class EndlessTests
     }
 
     [Fact]
+    public void Restart_and_Replay_play_the_endless_level_in_play_again()
+    {
+        const string onEndless = """{"_isTutorial":true,"_level":50,"_levelHighest":99,"_checkMaxLevel":100,"_endlessLevel":104}""";
+        using var game = Start(onEndless, (n, _) => GameWorld.ShippedAsEndless(n));
+        var levels = game.Open<PopupLevels>();
+        game.World.Click(game.World.CenterOf((RectTransform)levels.EndlessItem!.Transform));
+        game.World.StepUntil(() => game.Game.EndlessNumber == 104 && game.Game.IsPlaying, 500_000);
+        game.World.StepSeconds(0.6f);
+        var layout = game.Game.CurrentBoard!.Positions.Select(p => ((BoardElement)p.Data!).IdSprite).ToList();
+        game.Play(game.Game.CurrentLevel!.Solution![0]);
+
+        Assert.True(PopupSetting.RestartLevel());
+        game.StepUntilPlaying();
+        game.World.StepSeconds(0.6f);
+        Assert.Equal((104, 0), (game.Game.EndlessNumber, game.Game.CountMove));
+        Assert.Equal(layout, game.Game.CurrentBoard!.Positions.Select(p => ((BoardElement)p.Data!).IdSprite));
+
+        WinInPlay(game);
+        game.World.ClickButton("BtnReplay");
+        game.World.StepUntil(() => game.Game.IsPlaying, 900);
+        game.World.StepSeconds(0.6f);
+        Assert.Equal("Level 104", Header(game));
+        Assert.Equal(layout, game.Game.CurrentBoard!.Positions.Select(p => ((BoardElement)p.Data!).IdSprite));
+        Assert.Equal(105, PlayerData.Instance.EndlessReached);
+    }
+
+    [Fact]
     public void A_maker_that_throws_gives_an_error_line_and_no_level_and_the_next_one_is_still_made()
     {
         const string onEndless = """{"_isTutorial":true,"_level":50,"_levelHighest":99,"_checkMaxLevel":100,"_endlessLevel":101}""";
