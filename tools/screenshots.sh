@@ -291,6 +291,32 @@ ui_size() {
     echo "screenshots: $shown/ui-size-settings-150.png, $shown/ui-size-game-150.png, $shown/ui-size-game-80.png"
 }
 
+# The endless levels: the all-cleared popup once level 100's stored solution is played (its
+# Endless button), Next while level 101 is still being made, the level select's last tile, and
+# level 101 in play once the game has made it into the data folder's cache (the first run waits
+# for that, up to five minutes).
+endless() {
+    local data pid
+    data=$(data_with "$(on_level 99 '"_coin":240')")
+    shot_in "$data" 20 clear-all-endless.png --no-ads --play-solution
+    rm -rf "$data"
+    data=$(data_with "$(on_level 99 '"_coin":240')")
+    shot_in "$data" 23 endless-making.png --no-ads --play-solution --click-after 21:360,725
+    rm -rf "$data"
+    data=$(data_with '{"_isTutorial":true,"_level":20,"_levelHighest":99,"_checkMaxLevel":100,"_endlessLevel":101,"_coin":240}')
+    shot_in "$data" 10 level-select-endless.png --no-ads --click-after 6:$gear --click-after 7.5:360,685
+    "$game" --data-dir "$data" "${window_flags[@]}" --no-ads --click-after 6:$gear --click-after 7.5:360,685 --click-after 10:130,1000 --screenshot-after "300:$data/unused.png" >/dev/null &
+    pid=$!
+    for _ in $(seq 1 60); do
+        [ -f "$data/cache/endless-1/101.json" ] && break
+        sleep 5
+    done
+    kill "$pid" 2>/dev/null || true
+    wait "$pid" 2>/dev/null || true
+    shot_in "$data" 13 endless.png --no-ads --click-after 6:$gear --click-after 7.5:360,685 --click-after 10:130,1000
+    rm -rf "$data"
+}
+
 # LUMISK_SHOTS="hint_and_daily" takes only the named pictures.
 if [ -n "${LUMISK_SHOTS:-}" ]; then
     for f in $LUMISK_SHOTS; do "$f"; done
@@ -314,3 +340,4 @@ wide_window
 languages
 volume
 ui_size
+endless
