@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Lumisk.Engine.Content;
 using Lumisk.Engine.Scenes;
@@ -57,6 +58,9 @@ public sealed class UIRegistry
     }
 
     /// <summary>Every class of <paramref name="assembly"/> that a manager can show: the screens and popups that can be made.</summary>
+    // A trimmed build lists only the classes it kept; one it dropped is never named anywhere,
+    // so it can never be shown either, and leaving it out of the check is right.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only classes that survive trimming can be shown; those are the ones to check.")]
     public static IEnumerable<Type> ShownClasses(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
