@@ -47,8 +47,12 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         (PadButton.Select, GamepadButton.MiddleLeft),
     ];
 
-    // Keys pressed since the last frame, from raylib's queue (emptied by every poll): a tap shorter than a frame still counts.
-    private readonly bool[] pressed = new bool[512];
+    // Keys pressed and not yet handed to a frame, from raylib's queue (emptied by every poll): a
+    // tap shorter than a frame still counts, and two presses within one frame count twice.
+    private readonly KeyPressQueue keys = new();
+    private static readonly Key[] FromNative = BuildFromNative();
+    private static readonly KeyboardKey[] ToNative = BuildToNative();
+    private static readonly Func<Key, bool> IsDown = key => ToNative[(int)key] != KeyboardKey.Null && RL.IsKeyDown(ToNative[(int)key]);
 
     // Taps asked for by automation, seen by the next poll.
     private readonly List<Key> taps = [];
@@ -127,17 +131,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         }
 
         DrainPressedKeys();
-        foreach (var (key, native) in KeyMap)
-        {
-            var down = RL.IsKeyDown(native);
-            if (pressed[(int)native] && !down && !state.GetKey(key))
-            {
-                // Down and up again within the frame: this frame sees both edges.
-                state.SetKey(key, true);
-            }
-
-            state.SetKey(key, down);
-        }
+        keys.Apply(state, IsDown);
 
         foreach (var key in taps)
         {
@@ -151,7 +145,6 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         PollPad(state);
         lastPad = PadState();
         taps.Clear();
-        Array.Clear(pressed);
         anyPressed = false;
         lastMouse = RL.GetMousePosition();
         lastOnScreen = RL.IsCursorOnScreen();
@@ -192,11 +185,11 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     /// changed).
     /// </summary>
     public bool HasNewInput() =>
-        edges.Count > 0 || anyPressed || taps.Count > 0 || wheel != 0f || RL.GetMousePosition() != lastMouse
+        edges.Count > 0 || anyPressed || keys.Count > 0 || taps.Count > 0 || wheel != 0f || RL.GetMousePosition() != lastMouse
         || RL.IsCursorOnScreen() != lastOnScreen || AnyKeyChanged() || PadState() != lastPad;
 
-    /// <summary>Whether frames should come at the full rate even when nothing changes: edges wait, or a pad direction is held (it repeats).</summary>
-    public bool WantsFrames => edges.Count > 0 || (lastPad & DirectionBits) != 0;
+    /// <summary>Whether frames should come at the full rate even when nothing changes: edges or key presses wait, or a pad direction is held (it repeats).</summary>
+    public bool WantsFrames => edges.Count > 0 || keys.Count > 0 || (lastPad & DirectionBits) != 0;
 
     private const int DirectionBits = 0xF | (0xF << 16);
 
@@ -241,15 +234,37 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     {
         for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
         {
-            if ((uint)k < (uint)pressed.Length)
+            if ((uint)k < (uint)FromNative.Length && FromNative[k] != Key.None)
             {
-                pressed[k] = true;
+                keys.Press(FromNative[k]);
                 anyPressed = true;
             }
         }
     }
 
     internal static Vector2 Mouse => RL.GetMousePosition();
+
+    private static Key[] BuildFromNative()
+    {
+        var from = new Key[512];
+        foreach (var (key, native) in KeyMap)
+        {
+            from[(int)native] = key;
+        }
+
+        return from;
+    }
+
+    private static KeyboardKey[] BuildToNative()
+    {
+        var to = new KeyboardKey[Enum.GetValues<Key>().Length];
+        foreach (var (key, native) in KeyMap)
+        {
+            to[(int)key] = native;
+        }
+
+        return to;
+    }
 
     // Raylib names every key as the engine does but the digits (Zero to Nine).
     private static (Key, KeyboardKey)[] BuildKeyMap()
