@@ -58,11 +58,13 @@ public sealed class DataFolderWindowTests
         using var folder = new TempFolder();
         var data = folder.DataWith();
         var run = RunScript(folder, """
-            dotnet "$GAME" --data-dir "$DATA" --mute --windowed --size 540x960 & A=$!
+            dotnet "$GAME" --data-dir "$DATA" --mute --windowed --size 540x960 --board-report "$OUT/board.json" & A=$!
             W=$(xdotool search --sync --pid $A | head -n 1)
+            # The window exists before the game has sized and placed it: wait for its first frame.
+            n=0; while [ ! -s "$OUT/board.json" ] && [ $n -lt 1200 ]; do sleep 0.05; n=$((n+1)); done
             xdotool windowsize "$W" 600 700
             xdotool windowmove "$W" 40 50
-            n=0; while ! grep -q '"X": 40' "$DATA/window.json" 2>/dev/null && [ $n -lt 200 ]; do sleep 0.05; n=$((n+1)); done
+            n=0; while ! grep -q '"X": 40' "$DATA/window.json" 2>/dev/null && [ $n -lt 1200 ]; do sleep 0.05; n=$((n+1)); done
             kill -9 $A; wait $A
             exit 0
             """, data);
