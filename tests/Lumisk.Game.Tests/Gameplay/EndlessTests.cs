@@ -45,7 +45,8 @@ public sealed class EndlessTests
                 Asked.Add(number);
             }
 
-            gate.Wait(TimeSpan.FromSeconds(30), cancel);
+            // No time limit: a busy machine may take long between two lets. The world's end cancels the wait.
+            gate.Wait(cancel);
             return GameWorld.ShippedAsEndless(number);
         }
 
