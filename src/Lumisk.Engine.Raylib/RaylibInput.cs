@@ -15,7 +15,8 @@ namespace Lumisk.Engine.Raylib;
 /// click's press in one frame and its release in the next. A press and release within one raylib
 /// poll leave raylib's state as it was (raylib 5.5 exports no event callbacks); on X11 the edges
 /// come from the input extension's raw events instead (<see cref="X11RawButtons"/>), elsewhere
-/// the loop polls every few milliseconds, so only a click shorter than that is lost.</para>
+/// the loop polls every few milliseconds, so only a click shorter than that is lost. Key presses
+/// are queued the same way (<see cref="KeyPressQueue"/>), one a frame.</para>
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDisposable
 {
