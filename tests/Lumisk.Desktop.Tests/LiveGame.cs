@@ -20,7 +20,7 @@ internal sealed partial class LiveGame : IDisposable
     private string? window;
     private int? gamePid;
 
-    private LiveGame(string progress, string size, IReadOnlyList<string> extra, Action<string> prepare)
+    private LiveGame(string progress, string size, IReadOnlyList<string> extra, Action<string> prepare, bool adverts)
     {
         var data = folder.DataWith(progress);
         prepare(data);
@@ -43,7 +43,8 @@ internal sealed partial class LiveGame : IDisposable
         start.ArgumentList.Add("echo \"$DISPLAY\" > \"$LUMISK_TEST_DISPLAY\"; exec \"$0\" \"$@\"");
         start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(DesktopHost.Executable);
-        foreach (var a in new[] { "--data-dir", data, "--mute", "--no-ads", "--windowed", "--size", size, "--board-report", ReportFile }.Concat(extra))
+        string[] flags = ["--data-dir", data, "--mute", .. adverts ? Array.Empty<string>() : ["--no-ads"], "--windowed", "--size", size, "--board-report", ReportFile];
+        foreach (var a in flags.Concat(extra))
         {
             start.ArgumentList.Add(a);
         }
@@ -74,7 +75,14 @@ internal sealed partial class LiveGame : IDisposable
         Start(progress, _ => { }, size, extra);
 
     /// <summary>The same, with <paramref name="prepare"/> handed the data folder before the game starts (files the game should find there).</summary>
-    public static LiveGame Start(string progress, Action<string> prepare, string size = "720x1000", params string[] extra)
+    public static LiveGame Start(string progress, Action<string> prepare, string size = "720x1000", params string[] extra) =>
+        Launch(progress, prepare, size, extra, adverts: false);
+
+    /// <summary>The same with the house adverts on (the others run without them), the banner at the window's foot.</summary>
+    public static LiveGame StartWithAdverts(string progress, string size = "720x1000") =>
+        Launch(progress, _ => { }, size, [], adverts: true);
+
+    private static LiveGame Launch(string progress, Action<string> prepare, string size, string[] extra, bool adverts)
     {
         ArgumentNullException.ThrowIfNull(prepare);
         if (Reason is { } reason)
@@ -82,7 +90,7 @@ internal sealed partial class LiveGame : IDisposable
             Assert.Skip(reason);
         }
 
-        var game = new LiveGame(progress, size, extra, prepare);
+        var game = new LiveGame(progress, size, extra, prepare, adverts);
         try
         {
             game.gamePid = game.WaitFor(b => b.Playing, "the level in play").Pid;

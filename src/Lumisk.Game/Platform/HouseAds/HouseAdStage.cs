@@ -10,36 +10,47 @@ using GamePalette = Lumisk.Game.Art.Palette;
 namespace Lumisk.Game.Platform.HouseAds;
 
 /// <summary>
-/// Where house adverts are drawn: a canvas of their own above the game's, kept across scene
-/// changes. The banner strip sits at the bottom of the layout, across its width; a full-screen card covers the whole
-/// window and takes every press while it is up.
+/// Where house adverts are drawn, on two canvases of their own kept across scene changes. The
+/// banner strip sits at the bottom of the layout, across its width, under the game's canvases:
+/// a popup and its shade draw over it, as over the rest of the game screen, and take the presses
+/// there. A full-screen card sits above every canvas of the game, covers the whole window and
+/// takes every press while it is up.
 /// </summary>
 public static class HouseAdStage
 {
-    /// <summary>Above every canvas of the game.</summary>
+    /// <summary>The cards' canvas: above every canvas of the game.</summary>
     public const int SortingOrder = 1000;
 
+    /// <summary>
+    /// The banner's canvas: under the game's UI canvas (order 0), over the board, which the world
+    /// draws before every canvas. The game screen leaves the strip's rows free, so it shows there.
+    /// </summary>
+    public const int BannerSortingOrder = -10;
+
     private static readonly RuntimeLocal<Canvas?> Made = new();
+    private static readonly RuntimeLocal<Canvas?> MadeForBanner = new();
 
-    /// <summary>The adverts' canvas, made on first use.</summary>
-    public static Canvas Canvas
+    /// <summary>The cards' canvas, made on first use.</summary>
+    public static Canvas Canvas => Use(Made, "HouseAds", SortingOrder);
+
+    /// <summary>The banner's canvas, made on first use.</summary>
+    public static Canvas BannerCanvas => Use(MadeForBanner, "HouseBannerCanvas", BannerSortingOrder);
+
+    private static Canvas Use(RuntimeLocal<Canvas?> made, string name, int order)
     {
-        get
+        var canvas = made.Value;
+        if (canvas.IsMissing())
         {
-            var canvas = Made.Value;
-            if (canvas.IsMissing())
-            {
-                canvas = Ui.CreateCanvas("HouseAds");
-                canvas.FillTallWindows = true;
-                canvas.FillWideWindows = true;
-                CanvasFit.Prepare(canvas);
-                canvas.SortingOrder = SortingOrder;
-                canvas.SceneObject.DontDestroyOnLoad();
-                Made.Value = canvas;
-            }
-
-            return canvas!;
+            canvas = Ui.CreateCanvas(name);
+            canvas.FillTallWindows = true;
+            canvas.FillWideWindows = true;
+            CanvasFit.Prepare(canvas);
+            canvas.SortingOrder = order;
+            canvas.SceneObject.DontDestroyOnLoad();
+            made.Value = canvas;
         }
+
+        return canvas!;
     }
 
     /// <summary>
@@ -49,7 +60,7 @@ public static class HouseAdStage
     /// </summary>
     public static RectTransform BuildBanner(HouseAdCreative creative, HouseAdSize size, HouseAdPosition position, Action onClick)
     {
-        var strip = Ui.CreateElement("HouseBanner", Canvas.Transform, new Vector2(0f, size.Height));
+        var strip = Ui.CreateElement("HouseBanner", BannerCanvas.Transform, new Vector2(0f, size.Height));
         var bottom = position == HouseAdPosition.Bottom;
         var y = bottom ? 0f : 1f;
         strip.AnchorMin = new Vector2(0f, y);
