@@ -354,7 +354,15 @@ public sealed class GameController : Component, ILevelStage
             case WinSequence.Outcome.Win:
                 // Kept from this moment: the whole win is written before any of its effects play.
                 Session.Win();
-                StartRoutine(GameWin(groups!, win.Pay()));
+                var paid = win.Pay();
+
+                // The daily's header tells the run of days the win has just made.
+                if (paid.Daily != 0)
+                {
+                    screenGame?.SetDaily(paid.Streak);
+                }
+
+                StartRoutine(GameWin(groups!, paid));
                 break;
             case WinSequence.Outcome.OutOfMoves:
                 Session.OutOfMoves();

@@ -88,6 +88,32 @@ public sealed class DailyTests
         Assert.Equal(1, PlayerData.Instance.DailyStreak(20261224));
     }
 
+    // The header follows the win at once: the frame of the winning move already shows the new
+    // streak, and it stays under the level-complete popup.
+    [Theory]
+    [InlineData("""{"_isTutorial":true,"_level":6,"_levelHighest":9}""", "Streak: none yet", "Streak: 1 day")]
+    [InlineData("""{"_isTutorial":true,"_level":6,"_levelHighest":9,"_dailyStars":{"20261222":2,"20261223":1}}""", "Streak: 2 days", "Streak: 3 days")]
+    public void The_header_shows_the_new_streak_as_soon_as_the_daily_is_won(string progress, string before, string after)
+    {
+        using var game = OpenDaily(progress, new DateTime(2026, 12, 24, 12, 0, 0));
+        string Header() => game.World.Recorder.Snapshot().Of("TxtStreak").Single(i => i.Color.A > 0.5f).Text!;
+        var moves = game.Game.CurrentLevel!.Solution!;
+        foreach (var move in moves.Take(moves.Length - 1))
+        {
+            game.Play(move);
+        }
+
+        Assert.Equal(before, Header());
+        game.Play(moves[^1]);
+        game.World.StepUntil(() => game.Game.IsWinPlaying, 60);
+        game.World.Step();
+        Assert.Equal(after, Header());
+
+        game.World.StepUntil(() => SceneManager.FindAll<Lumisk.Engine.UI.Button>().Any(b => b.Name == "BtnNext"), 900);
+        game.World.Step(2);
+        Assert.Equal(after, Header());
+    }
+
     [Fact]
     public void Days_in_a_row_make_the_streak_shown_after_the_win()
     {
