@@ -73,7 +73,7 @@ public sealed class PopupFocusTests
                 break;
             case nameof(PopupClearAllLevel):
                 game.Open<PopupClearAllLevel>();
-                expected = ("BtnClose", () => !Up<PopupClearAllLevel>());
+                expected = ("BtnEndless", () => !Up<PopupClearAllLevel>() && game.Game is { IsPlaying: true, EndlessNumber: 101 });
                 break;
             case nameof(PopupLevels):
                 game.Open<PopupLevels>();

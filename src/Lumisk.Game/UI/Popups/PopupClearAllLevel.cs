@@ -14,6 +14,9 @@ public sealed class PopupClearAllLevel : UIPopup
 
     public override Button? CloseButton => btnClose;
 
+    // The way on is what a player who cleared the set wants most.
+    public override Selectable? MainButton => btnEndless ?? btnClose;
+
     public override void Show() => PlayerData.Instance.CheckMaxLevel = Defines.Instance.MaxLevel;
 
     internal void MoreGame()
