@@ -53,16 +53,29 @@ public sealed class SettingsRecordTests
         Assert.Equal(LogLevel.Warning, warning.Level);
     }
 
+    // The volume is held within 0 to 100, the UI size within 80 to 150.
     [Theory]
-    [InlineData(-20, 0)]
-    [InlineData(140, 100)]
-    public void A_volume_set_out_of_range_is_kept_within_0_to_100(int set, int kept)
+    [InlineData("volume", -20, 0)]
+    [InlineData("volume", 140, 100)]
+    [InlineData("ui size", 30, 80)]
+    [InlineData("ui size", 200, 150)]
+    [InlineData("ui size", 110, 110)]
+    public void A_setting_set_out_of_range_is_kept_within_its_range(string setting, int set, int kept)
     {
         var (world, _) = NewWorld();
         using var __ = world;
         PlayerData.Create(100);
-        PlayerData.Instance.SfxVolume = set;
-        Assert.Equal(kept, PlayerData.Instance.SfxVolume);
+        var data = PlayerData.Instance;
+        if (setting == "volume")
+        {
+            data.SfxVolume = set;
+            Assert.Equal(kept, data.SfxVolume);
+        }
+        else
+        {
+            data.UiScale = set;
+            Assert.Equal(kept, data.UiScale);
+        }
     }
 
     [Theory]
@@ -108,19 +121,6 @@ public sealed class SettingsRecordTests
         PlayerData.Instance.UiScale = 120;
         using var doc = JsonDocument.Parse(store.Saved[PlayerData.Key]);
         Assert.Equal(120, doc.RootElement.GetProperty("_uiScale").GetInt32());
-    }
-
-    [Theory]
-    [InlineData(30, 80)]
-    [InlineData(200, 150)]
-    [InlineData(110, 110)]
-    public void A_ui_size_set_out_of_range_is_kept_within_80_to_150(int set, int kept)
-    {
-        var (world, _) = NewWorld();
-        using var __ = world;
-        PlayerData.Create(100);
-        PlayerData.Instance.UiScale = set;
-        Assert.Equal(kept, PlayerData.Instance.UiScale);
     }
 
     [Fact]
